@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Vexel.Engine;
+
+/// <summary>
+/// Copies an object tree with every component's field values. References to objects inside the
+/// copied tree are remapped to their copies; references outside it are kept. Lists, arrays and
+/// [Serializable] classes are copied deeply; fields marked [NonSerialized] start at their defaults.
+/// </summary>
+internal static class TemplateCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject CloneTree(World world, GameObject source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var root = CreateShells(world, source, null, map);
+        CopyFields(source, map);
+        return root;
+    }
+
+    private static GameObject CreateShells(World world, GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = GameObject.CreateClone(source.Name, world);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        if (!source.ActiveSelf) copy.SetActiveSelfSilently(false);
+        copy.ActiveInHierarchyCached = false; // set for real once the whole tree exists
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        copy.Transform.CopyLocalFrom(source.Transform);
+        if (parent is not null) parent.AttachChildForClone(copy.Transform);
+
+        var components = source.ComponentList;
+        for (int i = 1; i < components.Count; i++) // 0 is the transform
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            copy.AttachComponent(cc, runLifecycle: false);
+            map[c] = cc;
+        }
+
+        var t = source.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CreateShells(world, t.GetChild(i).GameObject, copy.Transform, map);
+        return copy;
+    }
+
+    private static void CopyFields(GameObject source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var components = source.ComponentList;
+        for (int i = 1; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            var cc = map[c];
+            foreach (var f in FieldsOf(c.GetType()))
+            {
+                f.SetValue(cc, CopyValue(f.GetValue(c), map));
+            }
+            ((Component)cc).Enabled = c.Enabled;
+        }
+        var t = source.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CopyFields(t.GetChild(i).GameObject, map);
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsInitOnly && f.FieldType.IsValueType) continue;
+                fields.Add(f);
+            }
+        }
+        return fields.ToArray();
+    });
+
+    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case Delegate d: return CopyDelegate(d, map);
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum) return value;
+        if (type.IsArray)
+        {
+            var src = (Array)value;
+            var dst = Array.CreateInstance(type.GetElementType()!, src.Length);
+            for (int i = 0; i < src.Length; i++) dst.SetValue(CopyValue(src.GetValue(i), map), i);
+            return dst;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var src = (IList)value;
+            var dst = (IList)Activator.CreateInstance(type, src.Count)!;
+            for (int i = 0; i < src.Count; i++) dst.Add(CopyValue(src[i], map));
+            return dst;
+        }
+        if (type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(Dictionary<,>) || type.GetGenericTypeDefinition() == typeof(HashSet<>)))
+        {
+            // Runtime tables must not be shared between a template and its copies.
+            return Activator.CreateInstance(type, value);
+        }
+        if (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), false) && type.IsClass && !typeof(Delegate).IsAssignableFrom(type) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+        {
+            // Structs and the game's [Serializable] records: copy member by member so lists inside are not shared.
+            var copy = type.IsValueType ? value : RuntimeHelpers.GetUninitializedObject(type);
+            if (type.IsValueType && !HasReferenceFields(type)) return value;
+            for (var k = type; k is not null && k != typeof(object) && k != typeof(ValueType); k = k.BaseType)
+            {
+                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                    f.SetValue(copy, CopyValue(f.GetValue(value), map));
+                }
+            }
+            return copy;
+        }
+        return value;
+    }
+
+    private static readonly ConcurrentDictionary<Type, bool> RefFieldCache = new();
+
+    private static bool HasReferenceFields(Type type) => RefFieldCache.GetOrAdd(type, static t =>
+    {
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!f.FieldType.IsValueType) return true;
+        }
+        return false;
+    });
+
+    private static Delegate? CopyDelegate(Delegate d, Dictionary<EngineObject, EngineObject> map)
+    {
+        Delegate? result = null;
+        foreach (var part in d.GetInvocationList())
+        {
+            var target = part.Target;
+            Delegate piece = part;
+            if (target is EngineObject eo && map.TryGetValue(eo, out var mapped))
+                piece = Delegate.CreateDelegate(part.GetType(), mapped, part.Method);
+            result = Delegate.Combine(result, piece);
+        }
+        return result;
+    }
+}

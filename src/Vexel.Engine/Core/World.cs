@@ -1,0 +1,526 @@
+using System.Numerics;
+
+namespace Vexel.Engine;
+
+/// <summary>
+/// Every live scene object and the lifecycle rules that tie activation, enabling and destruction
+/// to the component hooks.
+/// </summary>
+internal sealed class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
+    private long _creationCounter;
+    private bool _compactNeeded;
+    private int _holdDepth;
+
+    public Engine Engine { get; }
+    public Scene ActiveScene { get; internal set; }
+    public Scene PersistentScene { get; } = new("DontDestroyOnLoad", -1, persistent: true);
+
+    public World(Engine engine)
+    {
+        Engine = engine;
+        ActiveScene = new Scene("Untitled", -1);
+    }
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>While held (a scene being built), no lifecycle hooks run; they run when the hold ends.</summary>
+    public bool IsHeld => _holdDepth > 0;
+
+    internal long NextCreationOrder() => _creationCounter++;
+
+    internal void Register(GameObject go) => _objects.Add(go);
+
+    // ---- lifecycle ----
+
+    public void Hold() => _holdDepth++;
+
+    public void Release()
+    {
+        if (--_holdDepth > 0) return;
+        // Activate everything built while held, in creation order.
+        int count = _objects.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var go = _objects[i];
+            if (!go.IsDestroyed && go.ActiveInHierarchy) ActivateComponents(go);
+        }
+    }
+
+    internal void OnComponentAdded(GameObject go, Component c)
+    {
+        if (IsHeld || !go.ActiveInHierarchy) return;
+        ActivateComponent(c);
+    }
+
+    internal void OnActiveChanged(GameObject go) => Propagate(go);
+
+    internal void OnParentChanged(GameObject go)
+    {
+        if (go.IsTemplate)
+        {
+            SetInactiveTree(go);
+            return;
+        }
+        Propagate(go);
+    }
+
+    private static void SetInactiveTree(GameObject go)
+    {
+        go.ActiveInHierarchyCached = false;
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) SetInactiveTree(t.GetChild(i).GameObject);
+    }
+
+    private void Propagate(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        bool now = go.ActiveSelf && !go.IsTemplate && (parent is null || parent.GameObject.ActiveInHierarchyCached);
+        if (now != go.ActiveInHierarchyCached)
+        {
+            go.ActiveInHierarchyCached = now;
+            if (!IsHeld)
+            {
+                if (now) ActivateComponents(go);
+                else DeactivateComponents(go);
+            }
+        }
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Propagate(t.GetChild(i).GameObject);
+    }
+
+    private void ActivateComponents(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!go.ActiveInHierarchyCached) return; // a hook switched it off again
+            ActivateComponent(list[i]);
+        }
+    }
+
+    private void ActivateComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            RegisterUpdates(c);
+            if (c.Hooks.Awake) Call(c, 0);
+        }
+        if (c.Enabled && !c.EnableCalled && !c.IsDestroyed && c.GameObject.ActiveInHierarchyCached)
+        {
+            c.EnableCalled = true;
+            if (c.Hooks.OnEnable) Call(c, 1);
+            QueueStart(c);
+        }
+    }
+
+    private void DeactivateComponents(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.EnableCalled) continue;
+            c.EnableCalled = false;
+            if (c.Hooks.OnDisable) Call(c, 2);
+        }
+        Engine.Routines.StopAllOn(go);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (IsHeld || !c.Awoken || c.IsDestroyed || !c.GameObject.ActiveInHierarchyCached) return;
+        if (c.Enabled && !c.EnableCalled)
+        {
+            c.EnableCalled = true;
+            if (c.Hooks.OnEnable) Call(c, 1);
+            QueueStart(c);
+        }
+        else if (!c.Enabled && c.EnableCalled)
+        {
+            c.EnableCalled = false;
+            if (c.Hooks.OnDisable) Call(c, 2);
+        }
+    }
+
+    private void QueueStart(Component c)
+    {
+        if (c.Started || c.StartQueued) return;
+        if (!c.Hooks.Start && !NeedsStartedFlag(c))
+        {
+            c.Started = true;
+            return;
+        }
+        c.StartQueued = true;
+        _startQueue.Add(c);
+    }
+
+    // Components without a Start still must not Update before the frame after they woke.
+    private static bool NeedsStartedFlag(Component c) => c.Hooks.Update || c.Hooks.FixedUpdate || c.Hooks.LateUpdate;
+
+    private void RegisterUpdates(Component c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        var h = c.Hooks;
+        if (h.Update) _updaters.Add(c);
+        if (h.FixedUpdate) _fixedUpdaters.Add(c);
+        if (h.LateUpdate) _lateUpdaters.Add(c);
+    }
+
+    private void Call(Component c, int hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case 0: c.Awake(); break;
+                case 1: c.OnEnable(); break;
+                case 2: c.OnDisable(); break;
+                case 3: c.OnDestroy(); break;
+                case 4: c.Start(); break;
+            }
+        }
+        catch (Exception e) when (Engine.ReportHookException(e, c))
+        {
+        }
+    }
+
+    // ---- per-frame calls ----
+
+    public void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        _startBatch.Clear();
+        _startBatch.AddRange(_startQueue);
+        _startQueue.Clear();
+        for (int i = 0; i < _startBatch.Count; i++)
+        {
+            var c = _startBatch[i];
+            c.StartQueued = false;
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            if (c.Hooks.Start) Call(c, 4);
+        }
+        _startBatch.Clear();
+    }
+
+    public void RunUpdate()
+    {
+        var list = _updaters;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.EnableCalled || c.IsDestroyed) continue;
+            try { c.Update(); }
+            catch (Exception e) when (Engine.ReportHookException(e, c)) { }
+        }
+    }
+
+    public void RunFixedUpdate()
+    {
+        var list = _fixedUpdaters;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.EnableCalled || c.IsDestroyed) continue;
+            try { c.FixedUpdate(); }
+            catch (Exception e) when (Engine.ReportHookException(e, c)) { }
+        }
+    }
+
+    public void RunLateUpdate()
+    {
+        var list = _lateUpdaters;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.EnableCalled || c.IsDestroyed) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) when (Engine.ReportHookException(e, c)) { }
+        }
+    }
+
+    // ---- destruction ----
+
+    public void Destroy(EngineObject obj, float delay)
+    {
+        if (obj is Transform)
+        {
+            Log.Error($"A transform cannot be destroyed on its own; destroy '{((Transform)obj).GameObject.Name}' instead.");
+            return;
+        }
+        if (delay > 0f)
+        {
+            _delayedDestroy.Add((obj, Engine.Clock.Elapsed + delay));
+            return;
+        }
+        if (obj.IsPendingDestroy) return;
+        obj.IsPendingDestroy = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go: DestroyTree(go, detach: true); break;
+            case Transform: break;
+            case Component c: DestroyComponent(c); break;
+        }
+    }
+
+    public void RunEndOfFrameDestruction()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            double now = Engine.Clock.Elapsed;
+            for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                var (target, due) = _delayedDestroy[i];
+                if (target.IsDestroyed) { _delayedDestroy.RemoveAt(i); continue; }
+                if (due <= now + 1e-9)
+                {
+                    _delayedDestroy.RemoveAt(i);
+                    if (!target.IsPendingDestroy)
+                    {
+                        target.IsPendingDestroy = true;
+                        _destroyQueue.Add(target);
+                    }
+                }
+            }
+        }
+        // Destroying may queue more (OnDestroy destroying others): drain until empty.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var obj = _destroyQueue[i];
+            if (!obj.IsDestroyed) DestroyNow(obj);
+        }
+        _destroyQueue.Clear();
+        Compact();
+    }
+
+    private void DestroyTree(GameObject go, bool detach)
+    {
+        if (go.IsDestroyed) return;
+        if (go.ActiveInHierarchyCached && !IsHeld)
+        {
+            go.ActiveInHierarchyCached = false;
+            DeactivateTree(go);
+        }
+        DestroyTreeFinal(go);
+        if (detach) go.Transform.DetachFromParentForDestroy();
+        _compactNeeded = true;
+    }
+
+    private void DeactivateTree(GameObject go)
+    {
+        DeactivateComponents(go);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveInHierarchyCached)
+            {
+                child.ActiveInHierarchyCached = false;
+                DeactivateTree(child);
+            }
+        }
+    }
+
+    private void DestroyTreeFinal(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            if (c.Awoken && c.Hooks.OnDestroy) Call(c, 3);
+            c.IsDestroyed = true;
+        }
+        Engine.Routines.StopAllOn(go);
+        Engine.Invoker.CancelAllOn(go);
+        go.IsDestroyed = true;
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) DestroyTreeFinal(t.GetChild(i).GameObject);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnableCalled)
+        {
+            c.EnableCalled = false;
+            if (c.Hooks.OnDisable) Call(c, 2);
+        }
+        if (c.Awoken && c.Hooks.OnDestroy) Call(c, 3);
+        Engine.Routines.StopAll(c);
+        Engine.Invoker.Cancel(c, null);
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponentFromList(c);
+        _compactNeeded = true;
+    }
+
+    private void Compact()
+    {
+        if (!_compactNeeded) return;
+        _compactNeeded = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _startQueue.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    // ---- scenes ----
+
+    public void MarkPersistent(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        SetScene(root, PersistentScene);
+    }
+
+    private static void SetScene(GameObject go, Scene scene)
+    {
+        go.Scene = scene;
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) SetScene(t.GetChild(i).GameObject, scene);
+    }
+
+    /// <summary>Destroys every object that is not persistent (templates included), at once.</summary>
+    public void UnloadActiveScene()
+    {
+        int count = _objects.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var go = _objects[i];
+            if (go.IsDestroyed || go.Scene.IsPersistent || go.Transform.Parent is not null) continue;
+            DestroyTree(go, detach: false);
+        }
+        _delayedDestroy.RemoveAll(static d => d.Target.IsDestroyed);
+        Compact();
+    }
+
+    // ---- copies of templates ----
+
+    public T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed) throw new ArgumentException($"Cannot copy destroyed object '{original.Name}'.", nameof(original));
+        GameObject source = original switch
+        {
+            GameObject g => g,
+            Component c => c.GameObject,
+            _ => throw new ArgumentException($"Cannot copy a {original.GetType().Name}.", nameof(original)),
+        };
+
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copy = TemplateCloner.CloneTree(this, source, map);
+        copy.Name = source.Name + "(Clone)";
+
+        if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
+        if (position.HasValue) copy.Transform.Position = position.Value;
+        if (rotation.HasValue) copy.Transform.Rotation = rotation.Value;
+        if (parent is null && !position.HasValue && !source.TemplateFlag && source.Transform.Parent is not null)
+        {
+            // A copy of a child keeps its world placement.
+            copy.Transform.Position = source.Transform.Position;
+            copy.Transform.Rotation = source.Transform.Rotation;
+        }
+
+        // Copies come alive now, parent first.
+        PropagateNew(copy);
+
+        return original is GameObject ? (T)(EngineObject)copy : (T)map[original];
+    }
+
+    private void PropagateNew(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        go.ActiveInHierarchyCached = go.ActiveSelf && !go.IsTemplate && (parent is null || parent.GameObject.ActiveInHierarchyCached);
+        if (go.ActiveInHierarchyCached && !IsHeld) ActivateComponents(go);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) PropagateNew(t.GetChild(i).GameObject);
+    }
+
+    // ---- finding ----
+
+    public GameObject? FindByName(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go.ActiveInHierarchy && go.Name == name) return go;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go.ActiveInHierarchy && go.CompareTag(tag)) return go;
+        }
+        return null;
+    }
+
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var result = new List<GameObject>();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go.ActiveInHierarchy && go.CompareTag(tag)) result.Add(go);
+        }
+        return result.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go.IsDestroyed || go.IsTemplate) continue;
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            var list = go.ComponentList;
+            for (int j = 0; j < list.Count; j++)
+            {
+                var c = list[j];
+                if (c is T match && !c.IsDestroyed && (includeInactive || c.Enabled)) return match;
+            }
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var result = new List<T>();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go.IsDestroyed || go.IsTemplate) continue;
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            var list = go.ComponentList;
+            for (int j = 0; j < list.Count; j++)
+            {
+                var c = list[j];
+                if (c is T match && !c.IsDestroyed && (includeInactive || c.Enabled)) result.Add(match);
+            }
+        }
+        return result.ToArray();
+    }
+}

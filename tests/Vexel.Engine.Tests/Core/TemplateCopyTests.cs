@@ -1,0 +1,101 @@
+using System.Numerics;
+using Vexel.Engine;
+
+namespace Vexel.Engine.Tests.Core;
+
+public class TemplateCopyTests : EngineFixture
+{
+    [Serializable]
+    public sealed class Entry
+    {
+        public int Weight;
+        public GameObject? Target;
+    }
+
+    private sealed class Holder : Component
+    {
+        public GameObject? Inner;
+        public Holder? Sibling;
+        public GameObject? Outside;
+        public List<Transform> Points = new();
+        public Entry[] Entries = Array.Empty<Entry>();
+        public float Speed;
+        [NonSerialized] public int RuntimeOnly;
+        public int Awakes;
+        protected internal override void Awake() => Awakes++;
+    }
+
+    [Fact]
+    public void Copy_remaps_references_inside_the_tree_and_keeps_those_outside()
+    {
+        var outside = new GameObject("World");
+        var template = GameObject.CreateTemplate("_Usp");
+        var muzzle = new GameObject("Muzzle", template.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var h = template.AddComponent<Holder>();
+        var other = muzzle.AddComponent<Holder>();
+        h.Inner = muzzle;
+        h.Sibling = other;
+        h.Outside = outside;
+        h.Points.Add(muzzle.Transform);
+        h.Entries = new[] { new Entry { Weight = 3, Target = muzzle } };
+        h.Speed = 2.5f;
+        h.RuntimeOnly = 7;
+
+        var copy = EngineObject.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
+        var ch = copy.GetComponent<Holder>()!;
+        var copiedMuzzle = copy.Transform.Find("Muzzle")!.GameObject;
+
+        Assert.Equal("_Usp(Clone)", copy.Name);
+        Assert.Equal("Muzzle", copiedMuzzle.Name);
+        Assert.Same(copiedMuzzle, ch.Inner);
+        Assert.Same(copiedMuzzle.GetComponent<Holder>(), ch.Sibling);
+        Assert.Same(outside, ch.Outside);
+        Assert.Same(copiedMuzzle.Transform, Assert.Single(ch.Points));
+        Assert.NotSame(h.Points, ch.Points);
+        Assert.Same(copiedMuzzle, ch.Entries[0].Target);
+        Assert.NotSame(h.Entries[0], ch.Entries[0]);
+        Assert.Equal(3, ch.Entries[0].Weight);
+        Assert.Equal(2.5f, ch.Speed);
+        Assert.Equal(0, ch.RuntimeOnly);
+        Assert.Equal(new Vector3(5, 0, 1), copiedMuzzle.Transform.Position);
+    }
+
+    [Fact]
+    public void Template_stays_dormant_while_its_copies_live()
+    {
+        var template = GameObject.CreateTemplate("Zombie");
+        var h = template.AddComponent<Holder>();
+        Frames(2);
+        Assert.Equal(0, h.Awakes);
+        Assert.False(template.ActiveInHierarchy);
+        Assert.Null(GameObject.Find("Zombie"));
+
+        var copy = EngineObject.Instantiate(h);
+        Assert.Equal(1, copy.Awakes);
+        Assert.True(copy.GameObject.ActiveInHierarchy);
+        Assert.Equal("Zombie(Clone)", copy.GameObject.Name);
+
+        // A copy of a copy carries the suffix twice, as players of such engines know it.
+        var again = EngineObject.Instantiate(copy.GameObject);
+        Assert.Equal("Zombie(Clone)(Clone)", again.Name);
+    }
+
+    [Fact]
+    public void Inactive_template_gives_inactive_copy_under_parent()
+    {
+        var parent = new GameObject("Hand");
+        parent.Transform.Position = new Vector3(1, 2, 3);
+        var template = GameObject.CreateTemplate("Box");
+        template.SetActive(false);
+        template.AddComponent<Holder>();
+
+        var copy = EngineObject.Instantiate(template, parent.Transform);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal(0, copy.GetComponent<Holder>()!.Awakes);
+        copy.SetActive(true);
+        Assert.Equal(1, copy.GetComponent<Holder>()!.Awakes);
+    }
+}
