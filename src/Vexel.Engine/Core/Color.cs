@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vexel.Engine.UI;
+namespace Vexel.Engine;
 
 /// <summary>A colour with straight alpha, each channel 0..1.</summary>
 public readonly struct Color : IEquatable<Color>
