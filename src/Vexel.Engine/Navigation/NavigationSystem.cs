@@ -1,0 +1,587 @@
+using System.Diagnostics;
+using System.Numerics;
+using Vexel.Engine.Physics;
+
+namespace Vexel.Engine.Navigation;
+
+/// <summary>
+/// Moves every navigation agent once per fixed step, before the physics step: routes (straight
+/// line when the destination is in sight, a flow field shared by all agents heading for the same
+/// cell, or an A* path with string pulling for a lone destination), then a crowd step that keeps
+/// agents apart and off blocked cells. Living agents therefore cost no solver work; bodies whose
+/// agent is off (thrown, dead) are simulated by the physics world as usual.
+/// </summary>
+public sealed class NavigationSystem : IEngineModule
+{
+    private static NavigationSystem? _cached;
+    private static Engine? _cachedEngine;
+
+    private readonly List<NavAgent> _agents = new();
+    private readonly List<NavObstacle> _obstacles = new();
+    private readonly List<Collider> _obstacleColliders = new();
+    private readonly List<FlowField> _fields = new();
+    private readonly Dictionary<int, int> _demand = new();
+    private PathFinder? _pathFinder;
+    private int _step;
+
+    // Crowd step buffers, grown with the agent count.
+    private Vector3[] _next = new Vector3[64];
+    private int[] _hashNext = new int[64];
+    private int[] _hashHead = Array.Empty<int>();
+    private int _hashW, _hashD;
+    private float _hashCell;
+    private Vector2 _hashOrigin;
+
+    /// <summary>Before the physics system, which moves the bodies the agents steer.</summary>
+    public int Order => 50;
+
+    public NavGrid? Grid { get; private set; }
+
+    /// <summary>Most flow fields alive at once; more distinct chased cells fall back to paths.</summary>
+    public int MaxFlowFields { get; set; } = 8;
+
+    /// <summary>Flow fields built per step at most; agents keep their previous field meanwhile.</summary>
+    public int FlowFieldBuildsPerStep { get; set; } = 2;
+
+    /// <summary>Agents that must share a goal cell before it gets a flow field instead of paths.</summary>
+    public int FlowFieldMinAgents { get; set; } = 2;
+
+    /// <summary>A* searches per step at most; the rest wait for later steps on their old routes.</summary>
+    public int PathsPerStep { get; set; } = 24;
+
+    /// <summary>Steps between an agent's line-of-sight checks (staggered across agents).</summary>
+    public int SightInterval { get; set; } = 4;
+
+    /// <summary>Milliseconds the last step took (for the benchmark).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
+    public static NavigationSystem? Current
+    {
+        get
+        {
+            var e = Engine.Current;
+            if (e is null) return null;
+            if (!ReferenceEquals(e, _cachedEngine))
+            {
+                _cachedEngine = e;
+                _cached = e.GetModule<NavigationSystem>();
+            }
+            return _cached;
+        }
+    }
+
+    public static NavigationSystem Require()
+    {
+        var e = Engine.Current ?? throw new InvalidOperationException("navigation needs a running Engine");
+        var n = Current;
+        if (n is null)
+        {
+            n = new NavigationSystem();
+            e.AddModule(n);
+            _cachedEngine = e;
+            _cached = n;
+        }
+        return n;
+    }
+
+    internal void Register(NavAgent a)
+    {
+        if (a.RegistryIndex >= 0) return;
+        a.RegistryIndex = _agents.Count;
+        _agents.Add(a);
+        // Spread the agents' sight checks over steps.
+        a.LosCountdown = a.RegistryIndex % Math.Max(1, SightInterval);
+    }
+
+    internal void Unregister(NavAgent a)
+    {
+        if (a.RegistryIndex < 0) return;
+        int i = a.RegistryIndex;
+        var last = _agents[^1];
+        _agents[i] = last;
+        last.RegistryIndex = i;
+        _agents.RemoveAt(_agents.Count - 1);
+        a.RegistryIndex = -1;
+        a.Field = null;
+    }
+
+    internal void Register(NavObstacle o)
+    {
+        if (!_obstacles.Contains(o)) _obstacles.Add(o);
+    }
+
+    internal void Unregister(NavObstacle o) => _obstacles.Remove(o);
+
+    /// <summary>Bakes the grid again over the same area, from the obstacles as they stand now.</summary>
+    public void Rebuild()
+    {
+        if (Grid is null) return;
+        Rebuild(Grid.Origin, Grid.Width, Grid.Depth, Grid.CellSize, Grid.AgentRadius);
+    }
+
+    /// <summary>Bakes a grid of <paramref name="width"/> × <paramref name="depth"/> cells from <paramref name="origin"/> (min x, min z).</summary>
+    public void Rebuild(Vector2 origin, int width, int depth, float cellSize, float agentRadius)
+    {
+        var g = Grid;
+        if (g is null || g.Origin != origin || g.Width != width || g.Depth != depth || g.CellSize != cellSize)
+        {
+            g = new NavGrid(origin, width, depth, cellSize);
+            Grid = g;
+            _fields.Clear();
+            _pathFinder = new PathFinder(g.CellCount);
+            _hashHead = Array.Empty<int>();
+        }
+        _obstacleColliders.Clear();
+        foreach (var o in _obstacles)
+        {
+            if (o.IsActiveAndEnabled) o.CollectColliders(_obstacleColliders);
+        }
+        g.Bake(_obstacleColliders, agentRadius);
+        foreach (var f in _fields) f.InUse = false;
+        foreach (var a in _agents)
+        {
+            a.Field = null;
+            a.PathGoalCell = -1;
+            a.GoalVersion = -1;
+            a.LosCountdown = 0;
+        }
+    }
+
+    public void ClearGrid()
+    {
+        Grid = null;
+        _fields.Clear();
+        _pathFinder = null;
+        foreach (var a in _agents)
+        {
+            a.Field = null;
+            a.PathGoalCell = -1;
+        }
+    }
+
+    /// <summary>Live flow fields (for debug drawing).</summary>
+    public int GetFlowFields(List<FlowField> into)
+    {
+        into.Clear();
+        foreach (var f in _fields)
+        {
+            if (f.InUse) into.Add(f);
+        }
+        return into.Count;
+    }
+
+    void IEngineModule.FixedStep(float dt) => Step(dt);
+
+    void IEngineModule.SceneUnloading()
+    {
+        _fields.Clear();
+    }
+
+    /// <summary>One navigation step of <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        _step++;
+        var grid = Grid;
+        int n = _agents.Count;
+        if (_next.Length < n)
+        {
+            _next = new Vector3[Math.Max(n, _next.Length * 2)];
+            _hashNext = new int[_next.Length];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            if (a.Body is null || a.Body.IsDestroyed) a.AttachBody();
+            a.StepPosition = a.Body is not null && a.Body.Body is not null ? a.Body.Position : a.Transform.Position;
+        }
+
+        if (grid is not null) PlanRoutes(grid);
+
+        for (int i = 0; i < n; i++) Steer(_agents[i], grid, dt, i);
+
+        Crowd(grid, dt);
+
+        for (int i = 0; i < n; i++) Apply(_agents[i], _next[i], dt);
+
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    private void PlanRoutes(NavGrid grid)
+    {
+        _demand.Clear();
+        int n = _agents.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            a.Mode = NavMode.Idle;
+            a.PathPending = false;
+            if (!a.HasDestination) continue;
+            var pos = a.StepPosition;
+            int agentCell = grid.CellAt(pos);
+            if (!grid.IsWalkable(agentCell)) agentCell = grid.NearestWalkable(agentCell);
+            int region = grid.Region(agentCell);
+            if (agentCell < 0 || region < 0) { a.Mode = NavMode.Straight; continue; }
+
+            bool changed = a.GoalVersion != a.DestinationVersion + grid.Version * 7919;
+            if (changed)
+            {
+                a.GoalVersion = a.DestinationVersion + grid.Version * 7919;
+                int goal = grid.NearestWalkable(grid.CellAt(a.Destination));
+                a.Partial = false;
+                a.GoalPoint = a.Destination;
+                if (goal >= 0 && grid.Region(goal) != region)
+                {
+                    // Cut off: head for the reachable cell nearest to it.
+                    goal = grid.NearestWalkable(grid.CellAt(a.Destination), region);
+                    a.Partial = true;
+                }
+                if (goal >= 0 && goal != grid.CellAt(a.Destination)) a.Partial = true;
+                if (a.Partial && goal >= 0) a.GoalPoint = grid.CellCenter(goal, a.Destination.Y);
+                if (a.GoalCell != goal) a.LosCountdown = 0;
+                a.GoalCell = goal;
+            }
+            a.PathPartial = a.Partial;
+            if (a.GoalCell < 0) { a.Mode = NavMode.Straight; continue; }
+
+            if (--a.LosCountdown <= 0)
+            {
+                a.LosCountdown = Math.Max(1, SightInterval);
+                a.InSight = grid.LineOfSight(pos, a.GoalPoint);
+            }
+            if (a.InSight) { a.Mode = NavMode.Straight; continue; }
+
+            var field = FindField(grid, a.GoalCell);
+            if (field is not null && field.DistanceAt(agentCell) < float.PositiveInfinity)
+            {
+                a.Field = field;
+                field.LastUsedStep = _step;
+                a.Mode = NavMode.Field;
+                continue;
+            }
+            _demand.TryGetValue(a.GoalCell, out int count);
+            _demand[a.GoalCell] = count + 1;
+        }
+
+        int builds = 0;
+        foreach (var kv in _demand)
+        {
+            if (kv.Value < FlowFieldMinAgents || builds >= FlowFieldBuildsPerStep) continue;
+            var f = AllocateField();
+            if (f is null) break;
+            f.Build(grid, kv.Key);
+            f.InUse = true;
+            f.LastUsedStep = _step;
+            builds++;
+        }
+
+        int paths = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            if (a.Mode != NavMode.Idle || !a.HasDestination || a.GoalCell < 0) continue;
+            int agentCell = grid.CellAt(a.StepPosition);
+            var field = FindField(grid, a.GoalCell);
+            if (field is not null && field.DistanceAt(agentCell) < float.PositiveInfinity)
+            {
+                a.Field = field;
+                field.LastUsedStep = _step;
+                a.Mode = NavMode.Field;
+                continue;
+            }
+            _demand.TryGetValue(a.GoalCell, out int count);
+            if (count >= FlowFieldMinAgents && a.Field is not null && a.Field.InUse && a.Field.GridVersion == grid.Version
+                && a.Field.DistanceAt(agentCell) < float.PositiveInfinity)
+            {
+                // Its new field waits for the build budget: keep walking the old one.
+                a.Field.LastUsedStep = _step;
+                a.Mode = NavMode.Field;
+                a.PathPending = true;
+                continue;
+            }
+            bool stale = a.PathGoalCell != a.GoalCell || a.PathGridVersion != grid.Version
+                || Vector3.DistanceSquared(a.PathGoalPoint, a.GoalPoint) > grid.CellSize * grid.CellSize;
+            if (stale)
+            {
+                if (paths < PathsPerStep)
+                {
+                    paths++;
+                    BuildPath(grid, a);
+                }
+                else
+                {
+                    a.PathPending = true;
+                }
+            }
+            a.Mode = a.Corners.Count > 0 ? NavMode.Path : NavMode.Straight;
+        }
+
+        foreach (var f in _fields)
+        {
+            if (f.InUse && f.LastUsedStep != _step) f.InUse = false;
+        }
+    }
+
+    private void BuildPath(NavGrid grid, NavAgent a)
+    {
+        var pos = a.StepPosition;
+        int start = grid.CellAt(pos);
+        if (!grid.IsWalkable(start)) start = grid.NearestWalkable(start);
+        a.PathGoalCell = a.GoalCell;
+        a.PathGridVersion = grid.Version;
+        a.PathGoalPoint = a.GoalPoint;
+        a.CornerIndex = 0;
+        var goalPoint = new Vector3(a.GoalPoint.X, pos.Y, a.GoalPoint.Z);
+        if (!_pathFinder!.FindPath(grid, pos, start, a.GoalCell, goalPoint, a.Corners))
+        {
+            a.Corners.Clear();
+            a.Corners.Add(goalPoint);
+        }
+        // Remaining length after each corner, for RemainingDistance.
+        a.CornerRemaining.Clear();
+        float acc = 0f;
+        for (int k = a.Corners.Count - 1; k >= 0; k--)
+        {
+            a.CornerRemaining.Add(acc);
+            if (k > 0) acc += NavAgent.FlatDistance(a.Corners[k], a.Corners[k - 1]);
+        }
+        a.CornerRemaining.Reverse();
+    }
+
+    private FlowField? FindField(NavGrid grid, int goal)
+    {
+        foreach (var f in _fields)
+        {
+            if (f.InUse && f.GoalCell == goal && f.GridVersion == grid.Version) return f;
+        }
+        return null;
+    }
+
+    private FlowField? AllocateField()
+    {
+        foreach (var f in _fields)
+        {
+            if (!f.InUse) return f;
+        }
+        if (_fields.Count >= MaxFlowFields) return null;
+        var nf = new FlowField(Grid!.CellCount);
+        _fields.Add(nf);
+        return nf;
+    }
+
+    private void Steer(NavAgent a, NavGrid? grid, float dt, int index)
+    {
+        var pos = a.StepPosition;
+        var desired = Vector3.Zero;
+        if (!a.HasDestination)
+        {
+            a.RemainingDistance = 0f;
+        }
+        else
+        {
+            Vector3 target;
+            float remaining;
+            bool final;
+            var dest = grid is not null && a.Partial ? a.GoalPoint : a.Destination;
+            switch (grid is null ? NavMode.Straight : a.Mode)
+            {
+                case NavMode.Field:
+                {
+                    int cell = grid!.CellAt(pos);
+                    var f = a.Field!;
+                    if (cell == f.GoalCell)
+                    {
+                        target = dest;
+                        remaining = NavAgent.FlatDistance(pos, dest);
+                        final = true;
+                    }
+                    else
+                    {
+                        target = f.SteerTarget(grid, pos, cell, 4);
+                        remaining = NavAgent.FlatDistance(pos, target) + f.DistanceAt(grid.CellAt(target))
+                            + NavAgent.FlatDistance(grid.CellCenter(f.GoalCell), new Vector3(dest.X, 0f, dest.Z));
+                        final = false;
+                    }
+                    break;
+                }
+                case NavMode.Path:
+                {
+                    var corners = a.Corners;
+                    float reach = MathF.Max(0.1f, a.Speed * dt);
+                    while (a.CornerIndex < corners.Count - 1 && NavAgent.FlatDistance(pos, corners[a.CornerIndex]) <= reach)
+                        a.CornerIndex++;
+                    target = corners[a.CornerIndex];
+                    remaining = NavAgent.FlatDistance(pos, target) + a.CornerRemaining[a.CornerIndex];
+                    final = a.CornerIndex == corners.Count - 1;
+                    break;
+                }
+                default:
+                    target = dest;
+                    remaining = NavAgent.FlatDistance(pos, dest);
+                    final = true;
+                    break;
+            }
+            if (grid is not null && !grid.IsWalkable(pos))
+            {
+                // Pushed into an obstacle's margin (a blast, a warp): step back onto open ground first.
+                int open = grid.NearestWalkable(grid.CellAt(pos));
+                if (open >= 0) target = grid.CellCenter(open, pos.Y);
+                final = false;
+            }
+            a.StepTarget = target;
+            a.RemainingDistance = remaining;
+            if (!a.IsStopped && remaining > a.StoppingDistance && a.Speed > 0f)
+            {
+                var to = new Vector3(target.X - pos.X, 0f, target.Z - pos.Z);
+                float len = to.Length();
+                if (len > 1e-5f)
+                {
+                    float speed = a.Speed;
+                    if (final) speed = MathF.Min(speed, (remaining - a.StoppingDistance * 0.5f) / dt);
+                    if (final && a.StoppingDistance <= 0f) speed = MathF.Min(a.Speed, len / dt);
+                    desired = to / len * MathF.Max(0f, speed);
+                }
+            }
+        }
+        a.DesiredVelocity = desired;
+        _next[index] = pos + desired * dt;
+    }
+
+    // Keeps agents apart (pairwise push on a spatial hash) and on walkable cells (sliding along walls).
+    private void Crowd(NavGrid? grid, float dt)
+    {
+        int n = _agents.Count;
+        if (n == 0) return;
+        float maxR = 0.1f;
+        for (int i = 0; i < n; i++) maxR = MathF.Max(maxR, _agents[i].Radius);
+        PrepareHash(grid, maxR * 2f);
+        Array.Fill(_hashHead, -1);
+        for (int i = 0; i < n; i++)
+        {
+            int h = HashCell(_next[i]);
+            _hashNext[i] = _hashHead[h];
+            _hashHead[h] = i;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            var p = _next[i];
+            int hx = Math.Clamp((int)((p.X - _hashOrigin.X) / _hashCell), 0, _hashW - 1);
+            int hz = Math.Clamp((int)((p.Z - _hashOrigin.Y) / _hashCell), 0, _hashD - 1);
+            for (int z = Math.Max(0, hz - 1); z <= Math.Min(_hashD - 1, hz + 1); z++)
+            {
+                for (int x = Math.Max(0, hx - 1); x <= Math.Min(_hashW - 1, hx + 1); x++)
+                {
+                    for (int j = _hashHead[z * _hashW + x]; j >= 0; j = _hashNext[j])
+                    {
+                        if (j <= i) continue;
+                        var q = _next[j];
+                        float dx = q.X - p.X, dz = q.Z - p.Z;
+                        float r = a.Radius + _agents[j].Radius;
+                        float d2 = dx * dx + dz * dz;
+                        if (d2 >= r * r) continue;
+                        float d = MathF.Sqrt(d2);
+                        float nx, nz;
+                        if (d > 1e-5f) { nx = dx / d; nz = dz / d; }
+                        else
+                        {
+                            // Same spot: split them along a direction fixed by their indices.
+                            float ang = (i * 73 + j * 151) * 0.618f;
+                            nx = MathF.Cos(ang); nz = MathF.Sin(ang);
+                        }
+                        float push = (r - d) * 0.5f;
+                        p.X -= nx * push; p.Z -= nz * push;
+                        _next[j] = new Vector3(q.X + nx * push, q.Y, q.Z + nz * push);
+                    }
+                }
+            }
+            _next[i] = p;
+        }
+        if (grid is null) return;
+        for (int i = 0; i < n; i++)
+        {
+            var from = _agents[i].StepPosition;
+            var to = _next[i];
+            if (!grid.IsWalkable(from) || grid.IsWalkable(to)) continue;
+            var slideX = new Vector3(to.X, to.Y, from.Z);
+            var slideZ = new Vector3(from.X, to.Y, to.Z);
+            if (grid.IsWalkable(slideX)) _next[i] = slideX;
+            else if (grid.IsWalkable(slideZ)) _next[i] = slideZ;
+            else _next[i] = from;
+        }
+    }
+
+    private void PrepareHash(NavGrid? grid, float cell)
+    {
+        Vector2 min, max;
+        if (grid is not null)
+        {
+            min = grid.Origin;
+            max = grid.Origin + new Vector2(grid.Width, grid.Depth) * grid.CellSize;
+        }
+        else
+        {
+            min = new Vector2(float.MaxValue);
+            max = new Vector2(float.MinValue);
+            for (int i = 0; i < _agents.Count; i++)
+            {
+                var p = _next[i];
+                min = Vector2.Min(min, new Vector2(p.X, p.Z));
+                max = Vector2.Max(max, new Vector2(p.X, p.Z));
+            }
+        }
+        cell = MathF.Max(cell, 0.5f);
+        int w = Math.Clamp((int)MathF.Ceiling((max.X - min.X) / cell) + 1, 1, 512);
+        int d = Math.Clamp((int)MathF.Ceiling((max.Y - min.Y) / cell) + 1, 1, 512);
+        cell = MathF.Max(cell, MathF.Max((max.X - min.X) / (w - 0.5f), (max.Y - min.Y) / (d - 0.5f)));
+        _hashOrigin = min;
+        _hashCell = cell;
+        _hashW = w;
+        _hashD = d;
+        if (_hashHead.Length < w * d) _hashHead = new int[w * d];
+    }
+
+    private int HashCell(Vector3 p)
+    {
+        int x = Math.Clamp((int)((p.X - _hashOrigin.X) / _hashCell), 0, _hashW - 1);
+        int z = Math.Clamp((int)((p.Z - _hashOrigin.Y) / _hashCell), 0, _hashD - 1);
+        return z * _hashW + x;
+    }
+
+    private static void Apply(NavAgent a, Vector3 next, float dt)
+    {
+        var pos = a.StepPosition;
+        var v = (next - pos) / dt;
+        v.Y = 0f;
+        a.Velocity = v;
+        Quaternion? turn = null;
+        if (a.UpdateRotation && a.DesiredVelocity.LengthSquared() > 1e-4f)
+        {
+            var current = a.Body is not null && a.Body.Body is not null ? a.Body.Rotation : a.Transform.Rotation;
+            var d = a.DesiredVelocity;
+            var want = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
+            float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, want)));
+            float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
+            float step = a.AngularSpeed * dt;
+            turn = angle <= step || angle < 1e-3f ? want : Quaternion.Slerp(current, want, step / angle);
+        }
+        var rb = a.Body;
+        if (rb is not null && rb.Body is not null)
+        {
+            rb.AgentVelocity = a.UpdatePosition ? v : Vector3.Zero;
+            if (turn.HasValue)
+            {
+                rb.AgentRotation = turn.Value;
+                rb.HasAgentRotation = true;
+            }
+        }
+        else
+        {
+            if (a.UpdatePosition && v != Vector3.Zero) a.Transform.Position = next;
+            if (turn.HasValue) a.Transform.Rotation = turn.Value;
+        }
+    }
+}

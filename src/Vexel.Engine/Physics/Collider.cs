@@ -1,0 +1,118 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Vexel.Engine.Physics;
+
+/// <summary>
+/// Base of all colliders. A collider belongs to the nearest <see cref="Rigidbody"/> on its object or
+/// a parent; with none it is static (it still follows its transform when game code moves it).
+/// Its layer is its object's layer. A disabled collider, or one on an inactive object, is out of
+/// the world: nothing hits it and it touches nothing.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    [NonSerialized] internal ColliderShape? Shape;
+    [NonSerialized] internal PhysicsBody? Body;
+    [NonSerialized] internal int Id;
+    // Index in the physics system's collider list, -1 when not registered.
+    [NonSerialized] internal int RegistryIndex = -1;
+    [NonSerialized] internal int TriggerIndex = -1;
+    [NonSerialized] internal int CachedLayer;
+    [NonSerialized] internal bool ShapeDirty = true;
+
+    /// <summary>A trigger reports overlaps through OnTriggerEnter/Stay/Exit and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            PhysicsSystem.Current?.OnTriggerFlagChanged(this);
+        }
+    }
+
+    /// <summary>Centre of the shape in the collider's own (scaled) space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; MarkShapeDirty(); }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Body?.Owner;
+
+    /// <summary>World-axis-aligned bounds of the shape as the physics world last placed it.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (Shape is not null && Shape.RigidBody is not null)
+            {
+                var bb = Shape.WorldBoundingBox;
+                return Bounds.FromMinMax(bb.Min, bb.Max);
+            }
+            return ComputeBounds();
+        }
+    }
+
+    /// <summary>The point on this collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        GetWorldPose(out var pos, out var rot);
+        var local = Vector3.Transform(point - pos, Quaternion.Conjugate(rot));
+        var c = ClosestPointLocal(local, Vector3.Abs(Transform.LossyScale));
+        return pos + Vector3.Transform(c, rot);
+    }
+
+    internal void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        if (RegistryIndex >= 0) PhysicsSystem.Current?.MarkDirty();
+    }
+
+    // World position of the shape's centre and the shape's world rotation (axis rotation included).
+    internal void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        rotation = t.Rotation * LocalAxisRotation();
+        position = t.Position + Vector3.Transform(_center * scale, t.Rotation);
+    }
+
+    internal Bounds ComputeBounds()
+    {
+        GetWorldPose(out var pos, out var rot);
+        var he = LocalHalfExtents(Vector3.Abs(Transform.LossyScale));
+        var m = Matrix4x4.CreateFromQuaternion(rot);
+        var ext = new Vector3(
+            MathF.Abs(m.M11) * he.X + MathF.Abs(m.M21) * he.Y + MathF.Abs(m.M31) * he.Z,
+            MathF.Abs(m.M12) * he.X + MathF.Abs(m.M22) * he.Y + MathF.Abs(m.M32) * he.Z,
+            MathF.Abs(m.M13) * he.X + MathF.Abs(m.M23) * he.Y + MathF.Abs(m.M33) * he.Z);
+        return new Bounds(pos, ext * 2f);
+    }
+
+    /// <summary>The Jitter shape for the given absolute lossy scale, centred on the origin.</summary>
+    internal abstract RigidBodyShape CreateInnerShape(Vector3 absScale);
+
+    /// <summary>Rotation from the shape's own frame to the collider's (capsules along X or Z).</summary>
+    internal virtual Quaternion LocalAxisRotation() => Quaternion.Identity;
+
+    /// <summary>Half extents in the shape's own frame.</summary>
+    internal abstract Vector3 LocalHalfExtents(Vector3 absScale);
+
+    /// <summary>Closest point in the shape's own frame (origin at its centre).</summary>
+    internal abstract Vector3 ClosestPointLocal(Vector3 p, Vector3 absScale);
+
+    /// <summary>What the debug view draws for this collider.</summary>
+    internal abstract DebugShapeKind DebugKind { get; }
+
+    protected internal override void OnEnable() => PhysicsSystem.Require().Register(this);
+
+    protected internal override void OnDisable() => PhysicsSystem.Current?.Unregister(this);
+
+    protected internal override void OnDestroy() => PhysicsSystem.Current?.Unregister(this);
+}

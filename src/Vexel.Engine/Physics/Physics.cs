@@ -1,0 +1,256 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Vexel.Engine.Physics;
+
+/// <summary>
+/// Scene queries: ray casts, overlaps and occupancy tests, filtered by a layer mask and by whether
+/// triggers count. Rays that start inside a collider do not report that collider.
+/// Queries see the world as of the last physics step, plus colliders created since.
+/// </summary>
+public static class Physics
+{
+    public const int AllLayers = ~0;
+    public const int DefaultRaycastLayers = ~0;
+
+    internal static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    public static Vector3 Gravity
+    {
+        get => PhysicsSystem.Current?.Gravity ?? DefaultGravity;
+        set => PhysicsSystem.Require().Gravity = value;
+    }
+
+    private static IDynamicTreeProxy[] _candidates = new IDynamicTreeProxy[128];
+    private static readonly List<Collider> CollectList = new();
+    private static readonly List<RaycastHit> HitList = new();
+
+    // Filter state for the single-hit ray cast; queries run on the main thread only.
+    private static int _rayMask;
+    private static bool _rayTriggers;
+    private static readonly DynamicTree.RayCastFilterPre RayPre = RayPreFilter;
+    private static readonly DynamicTree.RayCastFilterPost RayPost = RayPostFilter;
+
+    private static bool RayPreFilter(IDynamicTreeProxy proxy)
+        => proxy is ColliderShape s && Accepts(s.Owner, _rayMask, _rayTriggers);
+
+    private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f;
+
+    private static bool Accepts(Collider c, int mask, bool triggers)
+        => (mask & (1 << (c.CachedLayer & 31))) != 0 && (triggers || !c.IsTrigger) && c.RegistryIndex >= 0;
+
+    private static bool HitTriggers(QueryTriggerInteraction q)
+        => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+
+    private static PhysicsSystem? Ready()
+    {
+        var p = PhysicsSystem.Current;
+        p?.SyncForQuery();
+        return p;
+    }
+
+    private static float Limit(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : 1e7f;
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        var p = Ready();
+        float len = direction.Length();
+        if (p is null || len < 1e-9f || !(maxDistance > 0f)) return false;
+        var dir = direction / len;
+        _rayMask = layerMask;
+        _rayTriggers = HitTriggers(queryTriggerInteraction);
+        if (!p.World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), RayPre, RayPost, out var proxy, out var normal, out float lambda))
+            return false;
+        if (proxy is not ColliderShape s) return false;
+        hit.Collider = s.Owner;
+        hit.Distance = lambda;
+        hit.Point = origin + dir * lambda;
+        hit.Normal = normal;
+        return true;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>
+    /// Every hit along the ray into <paramref name="results"/>, nearest first; returns how many.
+    /// When the buffer is too small it keeps the nearest ones.
+    /// </summary>
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var p = Ready();
+        float len = direction.Length();
+        if (p is null || len < 1e-9f || results.Length == 0 || !(maxDistance > 0f)) return 0;
+        JVector dir = direction / len;
+        JVector o = origin;
+        bool triggers = HitTriggers(queryTriggerInteraction);
+        var sink = new ProxySink(_candidates);
+        p.World.DynamicTree.Query(ref sink, in o, in dir);
+        _candidates = sink.Items;
+        int count = 0;
+        for (int i = 0; i < sink.Count; i++)
+        {
+            if (sink.Items[i] is not ColliderShape s || s.RigidBody is null) continue;
+            if (!Accepts(s.Owner, layerMask, triggers)) continue;
+            if (!s.RayCast(in o, in dir, out var normal, out float lambda)) continue;
+            if (!(lambda > 0f) || lambda > maxDistance) continue;
+            var hit = new RaycastHit
+            {
+                Collider = s.Owner,
+                Distance = lambda,
+                Point = origin + (Vector3)dir * lambda,
+                Normal = normal,
+            };
+            // Insertion into the sorted buffer; the farthest falls off a full one.
+            int at = count;
+            while (at > 0 && results[at - 1].Distance > lambda) at--;
+            if (at >= results.Length) continue;
+            int end = Math.Min(count, results.Length - 1);
+            for (int k = end; k > at; k--) results[k] = results[k - 1];
+            results[at] = hit;
+            if (count < results.Length) count++;
+        }
+        sink.Items.AsSpan(0, sink.Count).Clear();
+        return count;
+    }
+
+    /// <summary>Every hit along the ray, nearest first (allocates the array).</summary>
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var buffer = new RaycastHit[64];
+        int n;
+        while ((n = RaycastNonAlloc(origin, direction, buffer, maxDistance, layerMask, queryTriggerInteraction)) == buffer.Length)
+            buffer = new RaycastHit[buffer.Length * 4];
+        Array.Resize(ref buffer, n);
+        return buffer;
+    }
+
+    /// <summary>Colliders touching the sphere, into <paramref name="results"/>; returns how many (at most its length).</summary>
+    public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => OverlapSphereCore(position, radius, results, null, layerMask, queryTriggerInteraction, false);
+
+    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectList.Clear();
+        OverlapSphereCore(position, radius, null, CollectList, layerMask, queryTriggerInteraction, false);
+        var arr = CollectList.ToArray();
+        CollectList.Clear();
+        return arr;
+    }
+
+    /// <summary>True when any collider of the mask touches the sphere (an occupancy test).</summary>
+    public static bool CheckSphere(Vector3 position, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => OverlapSphereCore(position, radius, null, null, layerMask, queryTriggerInteraction, true) > 0;
+
+    private static int OverlapSphereCore(Vector3 position, float radius, Collider[]? results, List<Collider>? list,
+        int layerMask, QueryTriggerInteraction q, bool firstOnly)
+    {
+        var p = Ready();
+        if (p is null || !(radius >= 0f)) return 0;
+        if (results is not null && results.Length == 0) return 0;
+        var r = new Vector3(radius);
+        var box = new JBoundingBox(position - r, position + r);
+        var sphere = new Jitter2.Collision.SupportPrimitives.Sphere(MathF.Max(radius, 1e-5f));
+        JQuaternion ori = JQuaternion.Identity;
+        JVector pos = position;
+        return Collect(p, in box, in sphere, in ori, in pos, results, list, layerMask, HitTriggers(q), firstOnly);
+    }
+
+    /// <summary>Colliders touching the box (half extents, optional rotation), into <paramref name="results"/>.</summary>
+    public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation = default,
+        int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => OverlapBoxCore(center, halfExtents, orientation, results, null, layerMask, queryTriggerInteraction, false);
+
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation = default,
+        int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectList.Clear();
+        OverlapBoxCore(center, halfExtents, orientation, null, CollectList, layerMask, queryTriggerInteraction, false);
+        var arr = CollectList.ToArray();
+        CollectList.Clear();
+        return arr;
+    }
+
+    public static bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation = default,
+        int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => OverlapBoxCore(center, halfExtents, orientation, null, null, layerMask, queryTriggerInteraction, true) > 0;
+
+    private static int OverlapBoxCore(Vector3 center, Vector3 halfExtents, Quaternion orientation, Collider[]? results,
+        List<Collider>? list, int layerMask, QueryTriggerInteraction q, bool firstOnly)
+    {
+        var p = Ready();
+        if (p is null) return 0;
+        if (results is not null && results.Length == 0) return 0;
+        // default(Quaternion) is all zeros: read it as no rotation.
+        if (orientation == default) orientation = Quaternion.Identity;
+        orientation = Quaternion.Normalize(orientation);
+        var he = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-5f));
+        var m = Matrix4x4.CreateFromQuaternion(orientation);
+        var ext = new Vector3(
+            MathF.Abs(m.M11) * he.X + MathF.Abs(m.M21) * he.Y + MathF.Abs(m.M31) * he.Z,
+            MathF.Abs(m.M12) * he.X + MathF.Abs(m.M22) * he.Y + MathF.Abs(m.M32) * he.Z,
+            MathF.Abs(m.M13) * he.X + MathF.Abs(m.M23) * he.Y + MathF.Abs(m.M33) * he.Z);
+        var box = new JBoundingBox(center - ext, center + ext);
+        var prim = new Jitter2.Collision.SupportPrimitives.Box(he);
+        JQuaternion ori = orientation;
+        JVector pos = center;
+        return Collect(p, in box, in prim, in ori, in pos, results, list, layerMask, HitTriggers(q), firstOnly);
+    }
+
+    private static int Collect<T>(PhysicsSystem p, in JBoundingBox box, in T support, in JQuaternion ori, in JVector pos,
+        Collider[]? results, List<Collider>? list, int layerMask, bool triggers, bool firstOnly)
+        where T : ISupportMappable
+    {
+        var sink = new ProxySink(_candidates);
+        p.World.DynamicTree.Query(ref sink, in box);
+        _candidates = sink.Items;
+        int count = 0;
+        for (int i = 0; i < sink.Count; i++)
+        {
+            if (sink.Items[i] is not ColliderShape s || s.RigidBody is null) continue;
+            if (!Accepts(s.Owner, layerMask, triggers)) continue;
+            if (!QueryMath.Overlaps(in support, in ori, in pos, s)) continue;
+            if (results is not null)
+            {
+                results[count++] = s.Owner;
+                if (count == results.Length) break;
+            }
+            else
+            {
+                list?.Add(s.Owner);
+                count++;
+            }
+            if (firstOnly) break;
+        }
+        sink.Items.AsSpan(0, sink.Count).Clear();
+        return count;
+    }
+
+    /// <summary>Stops (or restores) contacts and trigger reports between two colliders.</summary>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a is null || b is null) return;
+        PhysicsSystem.Require().IgnoreCollision(a, b, ignore);
+    }
+
+    public static bool GetIgnoreCollision(Collider a, Collider b) => PhysicsSystem.Current?.IsIgnored(a, b) ?? false;
+
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => Layers.IgnoreLayerCollision(layerA, layerB, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => Layers.GetIgnoreLayerCollision(layerA, layerB);
+
+    /// <summary>Pushes every transform moved by game code into the physics world now.</summary>
+    public static void SyncTransforms() => PhysicsSystem.Current?.SyncIn();
+}

@@ -1,0 +1,331 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Vexel.Engine.Physics;
+
+// One Jitter body: either a Rigidbody with all its colliders, or a single static collider.
+internal sealed class PhysicsBody
+{
+    public readonly PhysicsSystem System;
+    public readonly RigidBody J;
+    public readonly Rigidbody? Owner;
+    public readonly Transform Root;
+    public readonly List<Collider> Colliders = new(2);
+    public int Index = -1;
+    public int WrittenVersion = int.MinValue;
+    public Vector3 BuiltScale;
+    public bool ShapesDirty = true;
+
+    private bool _hasMoveTarget;
+    private Vector3 _moveTarget;
+    private bool _hasMoveRotation;
+    private Quaternion _moveRotation;
+    private Vector3 _frozenPosition;
+
+    public PhysicsBody(PhysicsSystem system, Rigidbody? owner, Transform root)
+    {
+        System = system;
+        Owner = owner;
+        Root = root;
+        J = system.World.CreateRigidBody();
+        J.Tag = this;
+        J.Position = root.Position;
+        J.Orientation = root.Rotation;
+        _frozenPosition = root.Position;
+        if (owner is null)
+        {
+            J.MotionType = MotionType.Static;
+        }
+        else
+        {
+            ApplyMotion();
+            ApplyDamping();
+            ApplyConstraints();
+            J.Velocity = owner.StoredVelocity;
+            J.AngularVelocity = owner.StoredAngularVelocity;
+        }
+        WrittenVersion = PhysicsSystem.ChainVersion(root);
+    }
+
+    public bool IsStatic => Owner is null;
+
+    public Vector3 Position => J.Position;
+    public Quaternion Rotation => J.Orientation;
+
+    public bool IsSleeping => Owner is not null && !J.IsActive;
+
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        J.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var scaleRoot = Root.Rotation;
+        var inv = Quaternion.Conjugate(scaleRoot);
+        var rootPos = Root.Position;
+        foreach (var c in Colliders)
+        {
+            var t = c.Transform;
+            var absScale = Vector3.Abs(t.LossyScale);
+            RigidBodyShape inner = c.CreateInnerShape(absScale);
+            // Pose of the shape centre in the body's frame.
+            var worldCentre = t.Position + Vector3.Transform(c.Center * t.LossyScale, t.Rotation);
+            var localPos = Vector3.Transform(worldCentre - rootPos, inv);
+            var localRot = inv * t.Rotation * c.LocalAxisRotation();
+            var m = JMatrix.CreateFromQuaternion(localRot);
+            var shape = new ColliderShape(c, inner, localPos, m);
+            c.Shape = shape;
+            J.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        BuiltScale = Root.LossyScale;
+        if (Owner is not null) ApplyMass();
+    }
+
+    public void ApplyMass()
+    {
+        if (Owner is null) return;
+        if (J.Shapes.Count > 0) J.SetMassInertia(Owner.Mass);
+        else
+        {
+            var inertia = JSymmetricMatrix.Identity;
+            J.SetMassInertia(inertia, Owner.Mass, false);
+        }
+    }
+
+    public void ApplyDamping()
+    {
+        if (Owner is null) return;
+        float h = System.SubStepLength;
+        J.Damping = (Damp(Owner.Drag, h), Damp(Owner.AngularDrag, h));
+    }
+
+    // A per-second drag coefficient as Jitter's per-step velocity fraction: v /= (1 + c h).
+    private static float Damp(float c, float h) => Math.Clamp(c * h / (1f + c * h), 0f, 1f);
+
+    public void ApplyMotion()
+    {
+        if (Owner is null) return;
+        var type = Owner.EffectiveKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (J.MotionType != type) J.MotionType = type;
+        J.AffectedByGravity = Owner.UseGravity && type == MotionType.Dynamic;
+        if (type == MotionType.Dynamic) J.SetActivationState(true);
+    }
+
+    public void ApplyConstraints()
+    {
+        if (Owner is null) return;
+        var c = Owner.Constraints;
+        // Only turning is locked inside Jitter; locked position axes are held by us, because
+        // Jitter's linear locks drive upright capsules to NaN against walls.
+        var axes = MotionAxes.Linear;
+        if ((c & RigidbodyConstraints.FreezeRotationX) == 0) axes |= MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) == 0) axes |= MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) == 0) axes |= MotionAxes.AngularZ;
+        if (J.AllowedMotion != axes) J.AllowedMotion = axes;
+        _frozenPosition = J.Position;
+    }
+
+    public Vector3 GetVelocity() => J.Velocity;
+    public Vector3 GetAngularVelocity() => J.AngularVelocity;
+
+    public void SetVelocity(Vector3 v)
+    {
+        if (Owner is null || !float.IsFinite(v.X + v.Y + v.Z)) return;
+        if (Owner.DrivenByAgent && !Owner.IsKinematic)
+        {
+            Owner.PushVelocity = v - Owner.AgentVelocity;
+            return;
+        }
+        J.Velocity = v;
+        if (v != Vector3.Zero) J.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Vector3 w)
+    {
+        if (Owner is null || !float.IsFinite(w.X + w.Y + w.Z)) return;
+        J.AngularVelocity = w;
+        if (w != Vector3.Zero) J.SetActivationState(true);
+    }
+
+    public void AddVelocity(Vector3 dv, Vector3 point, bool atPoint)
+    {
+        if (J.MotionType != MotionType.Dynamic) return;
+        JVector impulse = dv * Owner!.Mass;
+        if (atPoint)
+        {
+            JVector p = point;
+            J.ApplyImpulse(in impulse, in p, true);
+        }
+        else
+        {
+            J.ApplyImpulse(in impulse, true);
+        }
+        J.SetActivationState(true);
+    }
+
+    public void AddAngularImpulse(Vector3 l)
+    {
+        if (J.MotionType != MotionType.Dynamic) return;
+        float len = l.Length();
+        if (len < 1e-9f) return;
+        // Two opposite pushes a unit apart give a pure turn: u x (l x u) = l for unit u normal to l.
+        var axis = l / len;
+        var u = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        JVector f = Vector3.Cross(l, u);
+        JVector nf = -(Vector3)f;
+        JVector at = (Vector3)J.Position + u;
+        JVector centre = J.Position;
+        J.ApplyImpulse(in f, in at, true);
+        J.ApplyImpulse(in nf, in centre, true);
+    }
+
+    public void Sleep()
+    {
+        if (Owner is not null) J.SetActivationState(false);
+    }
+
+    public void WakeUp()
+    {
+        if (Owner is not null) J.SetActivationState(true);
+    }
+
+    public Vector3 ClosestPoint(Vector3 p)
+    {
+        if (Colliders.Count == 0) return J.Position;
+        var best = Colliders[0].ClosestPoint(p);
+        float bestD = Vector3.DistanceSquared(best, p);
+        for (int i = 1; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i].ClosestPoint(p);
+            float d = Vector3.DistanceSquared(c, p);
+            if (d < bestD) { best = c; bestD = d; }
+        }
+        return best;
+    }
+
+    public void MovePosition(Vector3 target)
+    {
+        if (Owner is not null && Owner.IsKinematic)
+        {
+            _hasMoveTarget = true;
+            _moveTarget = target;
+        }
+        else
+        {
+            Root.Position = target;
+            Teleport();
+        }
+    }
+
+    public void MoveRotation(Quaternion q)
+    {
+        if (Owner is not null && Owner.IsKinematic)
+        {
+            _hasMoveRotation = true;
+            _moveRotation = q;
+        }
+        else
+        {
+            Root.Rotation = q;
+            Teleport();
+        }
+    }
+
+    // Game code moved the transform: move the body there.
+    public void Teleport()
+    {
+        var scale = Root.LossyScale;
+        if (scale != BuiltScale) ShapesDirty = true;
+        J.Position = Root.Position;
+        J.Orientation = Root.Rotation;
+        _frozenPosition = J.Position;
+        if (Owner is not null && J.MotionType != MotionType.Static) J.SetActivationState(true);
+        foreach (var c in Colliders)
+        {
+            if (c.Shape is not null)
+            {
+                c.Shape.UpdateWorldBoundingBox(0f);
+                System.World.DynamicTree.Update(c.Shape);
+            }
+        }
+        WrittenVersion = PhysicsSystem.ChainVersion(Root);
+    }
+
+    public void BeforeStep(float dt)
+    {
+        var o = Owner!;
+        if (o.DrivenByAgent && !o.IsKinematic)
+        {
+            var v = o.AgentVelocity + o.PushVelocity;
+            if (J.Velocity != (JVector)v)
+            {
+                J.Velocity = v;
+            }
+            if (v != Vector3.Zero && !J.IsActive) J.SetActivationState(true);
+            // The push fades with the body's drag.
+            o.PushVelocity *= 1f / (1f + MathF.Max(o.Drag, 1f) * dt);
+            if (o.PushVelocity.LengthSquared() < 1e-4f) o.PushVelocity = Vector3.Zero;
+        }
+        else if (_hasMoveTarget)
+        {
+            J.Velocity = (_moveTarget - (Vector3)J.Position) / dt;
+            J.SetActivationState(true);
+        }
+        if (o.HasAgentRotation)
+        {
+            o.HasAgentRotation = false;
+            J.Orientation = o.AgentRotation;
+        }
+        if (_hasMoveRotation)
+        {
+            J.Orientation = _moveRotation;
+            _hasMoveRotation = false;
+        }
+        HoldFrozenAxes();
+    }
+
+    public void HoldFrozenAxes()
+    {
+        var c = Owner!.Constraints & RigidbodyConstraints.FreezePosition;
+        if (c == 0) return;
+        Vector3 p = J.Position, v = J.Velocity;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) { p.X = _frozenPosition.X; v.X = 0; }
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) { p.Y = _frozenPosition.Y; v.Y = 0; }
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) { p.Z = _frozenPosition.Z; v.Z = 0; }
+        if ((Vector3)J.Position != p) J.Position = p;
+        if ((Vector3)J.Velocity != v) J.Velocity = v;
+    }
+
+    public void AfterStep()
+    {
+        if (_hasMoveTarget)
+        {
+            _hasMoveTarget = false;
+            J.Position = _moveTarget;
+            J.Velocity = JVector.Zero;
+        }
+        Vector3 pos = J.Position;
+        if (!float.IsFinite(pos.X + pos.Y + pos.Z))
+        {
+            // Never hand NaN to the scene: put the body back where the transform was.
+            J.Position = Root.Position;
+            J.Orientation = Root.Rotation;
+            J.Velocity = JVector.Zero;
+            J.AngularVelocity = JVector.Zero;
+            return;
+        }
+        Root.Position = pos;
+        Root.Rotation = J.Orientation;
+        WrittenVersion = PhysicsSystem.ChainVersion(Root);
+    }
+
+    public void Destroy()
+    {
+        foreach (var c in Colliders)
+        {
+            if (c.Body == this) { c.Body = null; c.Shape = null; }
+        }
+        Colliders.Clear();
+        if (J.IsValid && !System.World.IsDisposed) System.World.Remove(J);
+    }
+}

@@ -1,0 +1,379 @@
+using System.Numerics;
+using JWorld = Jitter2.World;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Vexel.Engine.Physics;
+
+/// <summary>
+/// The physics world of one engine: runs at each fixed step as two half-length Jitter sub-steps
+/// (one long step lets dense crowds sink into each other), syncs transforms both ways and reports
+/// trigger contacts on the main thread. Added to the engine on first use.
+/// </summary>
+public sealed class PhysicsSystem : IEngineModule
+{
+    private static PhysicsSystem? _cached;
+    private static Engine? _cachedEngine;
+
+    internal readonly JWorld World;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Rigidbody> _rigidbodies = new();
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly HashSet<long> _ignoredPairs = new();
+    private readonly TriggerTracker _triggerTracker;
+    private bool _dirty = true;
+    private bool _attachmentsDirty = true;
+    private int _nextId = 1;
+    private int _syncedFrame = -1;
+
+    /// <summary>After the navigation module, which sets the velocities of steered bodies.</summary>
+    public int Order => 100;
+
+    /// <summary>Sub-steps per fixed step.</summary>
+    public int SubSteps { get; set; } = 2;
+
+    /// <summary>Use Jitter's worker threads for the solver. Callbacks still run on the main thread.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Length of one sub-step at the engine's fixed step.</summary>
+    public float SubStepLength => Time.FixedDeltaTime / Math.Max(1, SubSteps);
+
+    /// <summary>Milliseconds the last fixed step took inside the physics system (for the benchmark).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    public PhysicsSystem()
+    {
+        World = new JWorld();
+        World.Gravity = Physics.DefaultGravity;
+        World.BroadPhaseFilter = new LayerFilter(this);
+        _triggerTracker = new TriggerTracker(this);
+    }
+
+    /// <summary>The physics system of the current engine, if it has one.</summary>
+    public static PhysicsSystem? Current
+    {
+        get
+        {
+            var e = Engine.Current;
+            if (e is null) return null;
+            if (!ReferenceEquals(e, _cachedEngine))
+            {
+                _cachedEngine = e;
+                _cached = FindModule(e);
+            }
+            return _cached;
+        }
+    }
+
+    /// <summary>The current engine's physics system, added to it when missing.</summary>
+    public static PhysicsSystem Require()
+    {
+        var e = Engine.Current ?? throw new InvalidOperationException("physics needs a running Engine");
+        var p = Current;
+        if (p is null)
+        {
+            p = new PhysicsSystem();
+            e.AddModule(p);
+            _cachedEngine = e;
+            _cached = p;
+        }
+        return p;
+    }
+
+    private static PhysicsSystem? FindModule(Engine e)
+    {
+        try
+        {
+            return e.GetModule<PhysicsSystem>();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+        catch (KeyNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    // Registration, from the components' OnEnable / OnDisable.
+
+    internal void Register(Collider c)
+    {
+        if (c.RegistryIndex >= 0) return;
+        if (c.Id == 0) c.Id = _nextId++;
+        c.RegistryIndex = _colliders.Count;
+        _colliders.Add(c);
+        c.CachedLayer = c.GameObject.Layer;
+        c.ShapeDirty = true;
+        if (c.IsTrigger) AddTrigger(c);
+        _attachmentsDirty = true;
+        _dirty = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.RegistryIndex < 0) return;
+        int i = c.RegistryIndex;
+        var last = _colliders[^1];
+        _colliders[i] = last;
+        last.RegistryIndex = i;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        c.RegistryIndex = -1;
+        RemoveTrigger(c);
+        var body = c.Body;
+        if (body is not null)
+        {
+            body.Colliders.Remove(c);
+            c.Body = null;
+            c.Shape = null;
+            if (body.IsStatic) DestroyBody(body);
+            else body.ShapesDirty = true;
+        }
+        _dirty = true;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.RegistryIndex >= 0) return;
+        rb.RegistryIndex = _rigidbodies.Count;
+        _rigidbodies.Add(rb);
+        _attachmentsDirty = true;
+        _dirty = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.RegistryIndex < 0) return;
+        int i = rb.RegistryIndex;
+        var last = _rigidbodies[^1];
+        _rigidbodies[i] = last;
+        last.RegistryIndex = i;
+        _rigidbodies.RemoveAt(_rigidbodies.Count - 1);
+        rb.RegistryIndex = -1;
+        if (rb.Body is not null)
+        {
+            var b = rb.Body;
+            rb.Body = null;
+            DestroyBody(b);
+        }
+        _attachmentsDirty = true;
+        _dirty = true;
+    }
+
+    internal void OnTriggerFlagChanged(Collider c)
+    {
+        if (c.RegistryIndex < 0) return;
+        if (c.IsTrigger) AddTrigger(c);
+        else RemoveTrigger(c);
+    }
+
+    private void AddTrigger(Collider c)
+    {
+        if (c.TriggerIndex >= 0) return;
+        c.TriggerIndex = _triggers.Count;
+        _triggers.Add(c);
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        if (c.TriggerIndex < 0) return;
+        int i = c.TriggerIndex;
+        var last = _triggers[^1];
+        _triggers[i] = last;
+        last.TriggerIndex = i;
+        _triggers.RemoveAt(_triggers.Count - 1);
+        c.TriggerIndex = -1;
+    }
+
+    internal IReadOnlyList<Collider> Triggers => _triggers;
+
+    internal void MarkDirty() => _dirty = true;
+
+    private void DestroyBody(PhysicsBody b)
+    {
+        if (b.Index >= 0)
+        {
+            int i = b.Index;
+            var last = _bodies[^1];
+            _bodies[i] = last;
+            last.Index = i;
+            _bodies.RemoveAt(_bodies.Count - 1);
+            b.Index = -1;
+        }
+        b.Destroy();
+    }
+
+    private PhysicsBody CreateBody(Rigidbody? owner, Transform root)
+    {
+        var b = new PhysicsBody(this, owner, root) { Index = _bodies.Count };
+        _bodies.Add(b);
+        return b;
+    }
+
+    // Pair keys for ignored collider pairs.
+    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    internal void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        if (a.Id == 0) a.Id = _nextId++;
+        if (b.Id == 0) b.Id = _nextId++;
+        if (ignore) _ignoredPairs.Add(PairKey(a.Id, b.Id));
+        else _ignoredPairs.Remove(PairKey(a.Id, b.Id));
+    }
+
+    internal bool IsIgnored(Collider a, Collider b)
+        => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a.Id, b.Id));
+
+    /// <summary>Sums the local-change counters up the parent chain: it changes when any of them moves.</summary>
+    internal static int ChainVersion(Transform t)
+    {
+        int v = 0;
+        for (Transform? p = t; p is not null; p = p.Parent) v = unchecked(v * 31 + p.Version);
+        return v;
+    }
+
+    // Brings the Jitter world up to date with the scene: new and removed components, changed
+    // shapes, layers, and transforms moved by game code.
+    internal void SyncIn()
+    {
+        if (_attachmentsDirty) ResolveAttachments();
+        if (_dirty)
+        {
+            _dirty = false;
+            foreach (var c in _colliders)
+            {
+                if (c.ShapeDirty && c.Body is not null)
+                {
+                    c.Body.ShapesDirty = true;
+                    c.ShapeDirty = false;
+                }
+            }
+        }
+        foreach (var b in _bodies)
+        {
+            if (ChainVersion(b.Root) != b.WrittenVersion) b.Teleport();
+            if (b.ShapesDirty) b.RebuildShapes();
+        }
+        foreach (var c in _colliders) c.CachedLayer = c.GameObject.Layer;
+    }
+
+    private void ResolveAttachments()
+    {
+        _attachmentsDirty = false;
+        foreach (var rb in _rigidbodies)
+        {
+            if (rb.Body is null)
+            {
+                rb.Body = CreateBody(rb, rb.Transform);
+                rb.Body.ShapesDirty = true;
+            }
+        }
+        foreach (var c in _colliders)
+        {
+            var rb = c.GameObject.GetComponentInParent<Rigidbody>();
+            if (rb is not null && rb.RegistryIndex < 0) rb = null;
+            var current = c.Body;
+            if (current is not null && ReferenceEquals(current.Owner, rb)) continue;
+            if (current is not null)
+            {
+                current.Colliders.Remove(c);
+                if (current.IsStatic) DestroyBody(current);
+                else current.ShapesDirty = true;
+            }
+            var target = rb is not null ? rb.Body! : CreateBody(null, c.Transform);
+            target.Colliders.Add(c);
+            target.ShapesDirty = true;
+            c.Body = target;
+        }
+    }
+
+    /// <summary>Syncs before a query: new colliders always, moved transforms once per frame.</summary>
+    internal void SyncForQuery()
+    {
+        if (_attachmentsDirty || _dirty || _syncedFrame != Time.FrameCount)
+        {
+            _syncedFrame = Time.FrameCount;
+            SyncIn();
+        }
+    }
+
+    void IEngineModule.FixedStep(float dt) => Step(dt);
+
+    /// <summary>One fixed step: sync in, sub-steps, sync out, triggers.</summary>
+    public void Step(float dt)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Layers.Version != _layersVersion) _layersVersion = Layers.Version;
+        SyncIn();
+        foreach (var b in _bodies)
+        {
+            if (!b.IsStatic) b.BeforeStep(dt);
+        }
+        int n = Math.Max(1, SubSteps);
+        float h = dt / n;
+        if (MathF.Abs(h - _dampingStep) > 1e-7f)
+        {
+            _dampingStep = h;
+            foreach (var b in _bodies) b.ApplyDamping();
+        }
+        for (int i = 0; i < n; i++)
+        {
+            World.Step(h, MultiThreaded);
+            if (i + 1 < n)
+            {
+                foreach (var b in _bodies)
+                {
+                    if (!b.IsStatic && b.J.IsActive) b.HoldFrozenAxes();
+                }
+            }
+        }
+        foreach (var b in _bodies)
+        {
+            if (b.IsStatic) continue;
+            b.HoldFrozenAxes();
+            if (b.J.IsActive || b.J.MotionType == MotionType.Kinematic) b.AfterStep();
+        }
+        _syncedFrame = Time.FrameCount;
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        _triggerTracker.Run();
+    }
+
+    private int _layersVersion;
+    private float _dampingStep;
+
+    void IEngineModule.SceneUnloading()
+    {
+        _ignoredPairs.Clear();
+    }
+
+    // Rejects contacts between triggers, ignored layer pairs and ignored collider pairs.
+    private sealed class LayerFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsSystem _system;
+
+        public LayerFilter(PhysicsSystem system) => _system = system;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.Owner;
+            var cb = b.Owner;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            if (!Layers.Collide(ca.CachedLayer, cb.CachedLayer)) return false;
+            return !_system.IsIgnored(ca, cb);
+        }
+    }
+}

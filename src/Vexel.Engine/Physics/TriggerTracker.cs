@@ -1,0 +1,113 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Vexel.Engine.Physics;
+
+// Trigger contacts found by our own overlap tests after each step, so that sleeping and
+// kinematic bodies are reported like any other, then dispatched on the main thread.
+internal sealed class TriggerTracker
+{
+    private enum Kind : byte { Enter, Stay, Exit }
+
+    private readonly struct Pair
+    {
+        public readonly Collider A;
+        public readonly Collider B;
+        public Pair(Collider a, Collider b) { A = a; B = b; }
+    }
+
+    private readonly struct Event
+    {
+        public readonly Kind Kind;
+        public readonly Collider A;
+        public readonly Collider B;
+        public Event(Kind k, Collider a, Collider b) { Kind = k; A = a; B = b; }
+    }
+
+    private readonly PhysicsSystem _system;
+    private Dictionary<long, Pair> _previous = new();
+    private Dictionary<long, Pair> _current = new();
+    private readonly List<Event> _events = new();
+    private IDynamicTreeProxy[] _buffer = new IDynamicTreeProxy[64];
+
+    public TriggerTracker(PhysicsSystem system) => _system = system;
+
+    public void Run()
+    {
+        var triggers = _system.Triggers;
+        if (triggers.Count == 0 && _previous.Count == 0) return;
+        _current.Clear();
+        var tree = _system.World.DynamicTree;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            var ts = t.Shape;
+            if (ts is null || ts.RigidBody is null) continue;
+            var sink = new ProxySink(_buffer);
+            JBoundingBox box = ts.WorldBoundingBox;
+            tree.Query(ref sink, in box);
+            _buffer = sink.Items;
+            for (int k = 0; k < sink.Count; k++)
+            {
+                if (sink.Items[k] is not ColliderShape os) continue;
+                var o = os.Owner;
+                if (ReferenceEquals(o, t) || os.RigidBody is null) continue;
+                if (o.IsTrigger && o.Id < t.Id) continue; // the other trigger's pass counts this pair
+                if (ReferenceEquals(os.RigidBody, ts.RigidBody)) continue;
+                if (!Layers.Collide(t.CachedLayer, o.CachedLayer)) continue;
+                if (_system.IsIgnored(t, o)) continue;
+                if (!QueryMath.ShapesOverlap(ts, os)) continue;
+                _current[PhysicsSystem.PairKey(t.Id, o.Id)] = new Pair(t, o);
+            }
+            sink.Items.AsSpan(0, sink.Count).Clear();
+        }
+
+        _events.Clear();
+        foreach (var kv in _current)
+        {
+            _events.Add(new Event(_previous.ContainsKey(kv.Key) ? Kind.Stay : Kind.Enter, kv.Value.A, kv.Value.B));
+        }
+        foreach (var kv in _previous)
+        {
+            if (!_current.ContainsKey(kv.Key)) _events.Add(new Event(Kind.Exit, kv.Value.A, kv.Value.B));
+        }
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            Send(e.Kind, e.A, e.B);
+            Send(e.Kind, e.B, e.A);
+        }
+        _events.Clear();
+    }
+
+    // Tells the object of `to` (and its body's object, when that is another one) about `other`.
+    private static void Send(Kind kind, Collider to, Collider other)
+    {
+        if (to.RegistryIndex < 0 || to.IsDestroyed) return;
+        var go = to.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        Dispatch(kind, go, other);
+        var rb = to.AttachedRigidbody;
+        if (rb is not null && !ReferenceEquals(rb.GameObject, go) && rb.GameObject.ActiveInHierarchy)
+            Dispatch(kind, rb.GameObject, other);
+    }
+
+    private static void Dispatch(Kind kind, GameObject go, Collider other)
+    {
+        switch (kind)
+        {
+            case Kind.Enter: LifecycleDispatch.TriggerEnter(go, other); break;
+            case Kind.Stay: LifecycleDispatch.TriggerStay(go, other); break;
+            default: LifecycleDispatch.TriggerExit(go, other); break;
+        }
+    }
+
+    public void Clear()
+    {
+        _previous.Clear();
+        _current.Clear();
+    }
+}
