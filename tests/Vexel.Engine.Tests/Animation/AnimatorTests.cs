@@ -1,0 +1,339 @@
+using Vexel.Engine.Animation;
+
+namespace Vexel.Engine.Tests.Animation;
+
+public class AnimatorTests : EngineFixture
+{
+    /// <summary>Records animation events with the game time they arrived at.</summary>
+    private sealed class Receiver : Component
+    {
+        public readonly List<(string Name, float Time)> Calls = new();
+        public readonly List<object?> Args = new();
+        public Action? OnHit;
+        public void GiveMeleeDamageToPlayer()
+        {
+            Calls.Add(("GiveMeleeDamageToPlayer", Time.Elapsed));
+            OnHit?.Invoke();
+        }
+        public void PlayStepSound() => Calls.Add(("PlayStepSound", Time.Elapsed));
+        public void Spawn(int count) => Args.Add(count);
+    }
+
+    private sealed class SecondReceiver : Component
+    {
+        public int Hits;
+        public void GiveMeleeDamageToPlayer() => Hits++;
+    }
+
+    private static AnimatorController EnemyController(out AnimationClip attack)
+    {
+        var c = new AnimatorController("Enemy");
+        c.AddTrigger("Attack").AddTrigger("Death").AddFloat("MoveSpeed");
+        var idle = c.AddState("Idle", 1f, loop: true);
+        var run = c.AddState("Run", new AnimationClip("Run", 0.6f, loop: true).AddEvent(0.15f, "PlayStepSound").AddEvent(0.45f, "PlayStepSound"));
+        attack = new AnimationClip("Attack", 1f).AddEvent(0.5f, "GiveMeleeDamageToPlayer");
+        var attackState = c.AddState("Attack", attack);
+        var death = c.AddState("Death", 2f);
+        idle.AddTransition(run).WhenGreater("MoveSpeed", 0.1f);
+        run.AddTransition(idle).WhenLess("MoveSpeed", 0.1f);
+        idle.AddTransition(attackState).OnTrigger("Attack");
+        run.AddTransition(attackState).OnTrigger("Attack");
+        attackState.AddTransition(idle).AfterExitTime(1f);
+        c.AddAnyStateTransition(death).OnTrigger("Death");
+        return c;
+    }
+
+    private (Animator Animator, Receiver Receiver) MakeEnemy()
+    {
+        var go = new GameObject("Zombie");
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = EnemyController(out _);
+        return (animator, go.AddComponent<Receiver>());
+    }
+
+    [Fact]
+    public void Float_conditions_switch_between_idle_and_run()
+    {
+        var (a, _) = MakeEnemy();
+        Frames(2);
+        Assert.Equal("Idle", a.CurrentStateName);
+
+        a.SetFloat("MoveSpeed", 3f);
+        Frames(1);
+        Assert.Equal("Run", a.CurrentStateName);
+        Assert.Equal("Idle", a.GetCurrentStateInfo().PreviousName);
+
+        a.SetFloat("MoveSpeed", 0f);
+        Frames(1);
+        Assert.Equal("Idle", a.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_trigger_is_used_up_by_the_one_transition_it_causes()
+    {
+        var (a, r) = MakeEnemy();
+        Frames(1);
+        a.SetTrigger("Attack");
+        Frames(1);
+        Assert.Equal("Attack", a.CurrentStateName);
+        Assert.False(a.IsTriggerSet("Attack"));
+
+        RunFor(3f);
+
+        // Back to idle after the clip, and not a second attack.
+        Assert.Equal("Idle", a.CurrentStateName);
+        Assert.Single(r.Calls);
+    }
+
+    [Fact]
+    public void A_trigger_no_transition_tests_waits_until_one_does()
+    {
+        var (a, _) = MakeEnemy();
+        a.SetTrigger("Death");
+        Frames(1);
+        Assert.Equal("Death", a.CurrentStateName);
+
+        // Death has no way out, so the attack trigger stays set.
+        a.SetTrigger("Attack");
+        Frames(10);
+        Assert.Equal("Death", a.CurrentStateName);
+        Assert.True(a.IsTriggerSet("Attack"));
+        a.ResetTrigger("Attack");
+        Assert.False(a.IsTriggerSet("Attack"));
+    }
+
+    [Fact]
+    public void Any_state_transition_does_not_restart_its_own_destination()
+    {
+        var (a, _) = MakeEnemy();
+        a.SetTrigger("Death");
+        Frames(30);
+        float before = a.NormalizedTime;
+        a.SetTrigger("Death");
+        Frames(1);
+        Assert.Equal("Death", a.CurrentStateName);
+        Assert.True(a.NormalizedTime > before);
+    }
+
+    [Theory]
+    // time scale, animator speed: the hit lands 0.5 s of animator time into the attack.
+    [InlineData(1f, 1f)]
+    [InlineData(0.33f, 1f)]
+    [InlineData(1f, 2f)]
+    [InlineData(0.33f, 0.5f)]
+    public void An_event_fires_once_at_its_time_under_time_scale_and_speed(float timeScale, float speed)
+    {
+        var (a, r) = MakeEnemy();
+        a.Speed = speed;
+        Time.TimeScale = timeScale;
+        Frames(1);
+        a.SetTrigger("Attack");
+        Frames(1);
+        float entered = Time.Elapsed;
+
+        RunFor(4f / (timeScale * speed));
+
+        var call = Assert.Single(r.Calls);
+        float expectedGameTime = 0.5f / speed;
+        float frameGameTime = Frame * timeScale;
+        Assert.InRange(call.Time - entered, expectedGameTime - 0.001f, expectedGameTime + frameGameTime + 0.001f);
+    }
+
+    [Fact]
+    public void Nothing_plays_at_time_scale_zero_unless_the_animator_runs_on_real_time()
+    {
+        var (a, r) = MakeEnemy();
+        Frames(1);
+        a.SetTrigger("Attack");
+        Frames(1);
+        Time.TimeScale = 0f;
+        RunFor(2f);
+        Assert.Empty(r.Calls);
+        Assert.Equal("Attack", a.CurrentStateName);
+
+        a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        RunFor(0.6f);
+        Assert.Single(r.Calls);
+    }
+
+    [Fact]
+    public void Looping_events_fire_once_per_cycle_even_with_long_frames()
+    {
+        var (a, r) = MakeEnemy();
+        a.SetFloat("MoveSpeed", 5f);
+        Frames(1); // Idle -> Run
+        Assert.Equal("Run", a.CurrentStateName);
+
+        // 3 cycles of 0.6 s in frames of 0.3 s: two steps per cycle, six in all.
+        Frames(6, dt: 0.3f);
+
+        Assert.Equal(6, r.Calls.Count(c => c.Name == "PlayStepSound"));
+    }
+
+    [Fact]
+    public void Events_reach_every_component_of_the_object_disabled_ones_too_and_carry_their_argument()
+    {
+        var go = new GameObject("Spider");
+        var animator = go.AddComponent<Animator>();
+        var c = new AnimatorController();
+        c.AddState("Fart", new AnimationClip("Fart", 0.5f).AddEvent(0.1f, "GiveMeleeDamageToPlayer").AddEvent(0.2f, "Spawn", 3));
+        animator.Controller = c;
+        var first = go.AddComponent<Receiver>();
+        var second = go.AddComponent<SecondReceiver>();
+        second.Enabled = false;
+
+        RunFor(1f);
+
+        Assert.Single(first.Calls);
+        Assert.Equal(1, second.Hits);
+        Assert.Equal(new object?[] { 3 }, first.Args);
+    }
+
+    [Fact]
+    public void An_event_that_jumps_to_another_state_cuts_off_the_rest_of_the_old_clip()
+    {
+        var go = new GameObject("Box");
+        var animator = go.AddComponent<Animator>();
+        var c = new AnimatorController();
+        c.AddState("Caduca", new AnimationClip("Caduca", 1f).AddEvent(0.2f, "GiveMeleeDamageToPlayer").AddEvent(0.21f, "PlayStepSound"));
+        c.AddState("Gone", 1f);
+        animator.Controller = c;
+        var r = go.AddComponent<Receiver>();
+        r.OnHit = () => animator.Play("Gone");
+
+        RunFor(1f, dt: 0.1f);
+
+        Assert.Equal(new[] { "GiveMeleeDamageToPlayer" }, r.Calls.Select(x => x.Name));
+        Assert.Equal("Gone", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void Speed_parameter_fits_a_clip_into_a_given_time_and_motion_time_sets_the_pose_directly()
+    {
+        var go = new GameObject("Player");
+        var a = go.AddComponent<Animator>();
+        var c = new AnimatorController();
+        c.AddFloat("SpeedReload", 1f).AddFloat("TimeForStartReloadAnimation").AddTrigger("ReloadGun").AddTrigger("Aim");
+        var idle = c.AddState("Idle", 1f, loop: true);
+        var reload = c.AddState("ReloadGun", 2f);
+        reload.SpeedParameter = "SpeedReload";
+        var aim = c.AddState("Aim", 1f);
+        aim.MotionTimeParameter = "TimeForStartReloadAnimation";
+        idle.AddTransition(reload).OnTrigger("ReloadGun");
+        reload.AddTransition(idle).AfterExitTime(1f);
+        idle.AddTransition(aim).OnTrigger("Aim");
+        a.Controller = c;
+
+        // A 2 s clip made to last 0.5 s: speed = clip length / wanted time.
+        a.SetFloat("SpeedReload", 2f / 0.5f);
+        a.SetTrigger("ReloadGun");
+        Frames(1);
+        Assert.Equal("ReloadGun", a.CurrentStateName);
+        RunFor(0.45f);
+        Assert.Equal("ReloadGun", a.CurrentStateName);
+        RunFor(0.1f);
+        Assert.Equal("Idle", a.CurrentStateName);
+
+        a.SetTrigger("Aim");
+        Frames(1);
+        a.SetFloat("TimeForStartReloadAnimation", 0.75f);
+        Frames(1);
+        Assert.Equal("Aim", a.CurrentStateName);
+        Assert.Equal(0.75f, a.NormalizedTime, 4);
+    }
+
+    [Fact]
+    public void Play_jumps_to_a_state_and_disabling_the_animator_freezes_it()
+    {
+        var (a, _) = MakeEnemy();
+        a.Play("Death", normalizedTime: 0.5f);
+        Assert.Equal("Death", a.CurrentStateName);
+        Assert.Equal(0.5f, a.NormalizedTime, 4);
+
+        a.Enabled = false;
+        RunFor(1f);
+        Assert.Equal(0.5f, a.NormalizedTime, 4);
+
+        a.Enabled = true;
+        RunFor(0.5f);
+        Assert.InRange(a.NormalizedTime, 0.74f, 0.76f);
+    }
+
+    [Fact]
+    public void Layers_run_side_by_side_on_the_same_parameters()
+    {
+        var go = new GameObject("Player");
+        var a = go.AddComponent<Animator>();
+        var c = new AnimatorController();
+        c.AddFloat("MoveSpeed").AddTrigger("AimingStart");
+        var legsIdle = c.AddState("LegsIdle", 1f, loop: true);
+        var walk = c.AddState("Walk", 1f, loop: true);
+        legsIdle.AddTransition(walk).WhenGreater("MoveSpeed", 0f);
+        var arms = c.AddLayer("Arms");
+        var armsIdle = arms.AddState("ArmsIdle", 1f, loop: true);
+        var aiming = arms.AddState("Aiming", 0.3f);
+        armsIdle.AddTransition(aiming).OnTrigger("AimingStart");
+        a.Controller = c;
+
+        a.SetFloat("MoveSpeed", 1f);
+        a.SetTrigger("AimingStart");
+        Frames(2);
+
+        Assert.Equal("Walk", a.GetCurrentStateInfo(0).Name);
+        Assert.Equal("Aiming", a.GetCurrentStateInfo(1).Name);
+        Assert.True(a.IsInState("Aiming", layer: 1));
+    }
+
+    [Fact]
+    public void Parameters_the_controller_lacks_are_kept_and_transitions_on_them_are_refused()
+    {
+        var (a, _) = MakeEnemy();
+        a.SetTrigger("ShootingManosPositionStop");
+        a.SetInteger("CurrentAmmo", 12);
+        Assert.True(a.IsTriggerSet("ShootingManosPositionStop"));
+        Assert.Equal(12, a.GetInteger("CurrentAmmo"));
+
+        var bad = new AnimatorController("Bad");
+        var s = bad.AddState("A", 1f);
+        s.AddTransition(bad.AddState("B", 1f)).OnTrigger("Missing");
+        a.Controller = bad;
+        var ex = Assert.Throws<InvalidOperationException>(() => a.SetBool("x", true));
+        Assert.Contains("'Missing'", ex.Message);
+    }
+
+    [Fact]
+    public void A_copy_has_its_own_parameters_and_state()
+    {
+        var (a, _) = MakeEnemy();
+        a.SetFloat("MoveSpeed", 4f);
+        Frames(2);
+        var copy = EngineObject.Instantiate(a.GameObject).GetComponent<Animator>()!;
+        Frames(1);
+
+        Assert.Same(a.Controller, copy.Controller);
+        Assert.Equal(0f, copy.GetFloat("MoveSpeed"));
+        Assert.Equal("Idle", copy.CurrentStateName);
+        copy.SetTrigger("Death");
+        Frames(1);
+        Assert.Equal("Run", a.CurrentStateName);
+        Assert.Equal("Death", copy.CurrentStateName);
+    }
+
+    [Fact]
+    public void Destroying_the_object_from_an_event_stops_further_calls()
+    {
+        var go = new GameObject("Box");
+        var a = go.AddComponent<Animator>();
+        var c = new AnimatorController();
+        var s = c.AddState("Caduca", new AnimationClip("Caduca", 0.5f, loop: true).AddEvent(0.1f, "GiveMeleeDamageToPlayer"));
+        a.Controller = c;
+        var r = go.AddComponent<Receiver>();
+        r.OnHit = () => EngineObject.Destroy(go);
+
+        RunFor(2f);
+
+        Assert.Single(r.Calls);
+        Assert.True(go.IsDestroyed);
+        _ = s;
+    }
+}
