@@ -8,6 +8,12 @@ public sealed class ModelRenderer : Component
     /// <summary>Multiplies the model's colours; alpha below 1 draws it see-through.</summary>
     public Color Tint = Color.White;
 
-    /// <summary>A flat tint that replaces the model's colours when set (hit flashes, ghost materials).</summary>
+    /// <summary>When set, blends the model's colours toward this colour by its alpha (hit flashes, ghost materials).</summary>
     public Color? Override;
+
+    [NonSerialized] internal int ListIndex = -1;
+
+    protected internal override void OnEnable() => RenderList.Of(Engine.Current!).Add(this);
+
+    protected internal override void OnDisable() => RenderList.Of(Engine.Current!).Remove(this);
 }

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Vexel.Desktop;
+
+/// <summary>What the player or a script asked for on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public int? Seed { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool? Fullscreen { get; init; }
+    public bool Debug { get; init; }
+    public bool Touch { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+}
+
+/// <summary>Parses the game's options. Bad input is reported, never guessed at.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--touch]";
+
+    public sealed class ParseError(string message) : Exception(message);
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--seed":
+                    o = o with { Seed = IntValue(args, ref i, a, allowNegative: true) };
+                    break;
+                case "--frames":
+                    int frames = IntValue(args, ref i, a, allowNegative: false);
+                    if (frames == 0) throw new ParseError("--frames needs a count of at least 1");
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    string path = Value(args, ref i, a);
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new ParseError($"--screenshot writes PNG files; '{path}' does not end in .png");
+                    o = o with { ScreenshotPath = path };
+                    break;
+                case "--windowed":
+                    o = o with { Fullscreen = false };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--size":
+                    var (w, h) = Size(Value(args, ref i, a));
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--debug":
+                    o = o with { Debug = true };
+                    break;
+                case "--touch":
+                    o = o with { Touch = true };
+                    break;
+                case "-h":
+                case "--help":
+                    throw new ParseError("");
+                default:
+                    throw new ParseError($"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new ParseError($"{name} needs a value");
+        return args[++i];
+    }
+
+    private static int IntValue(IReadOnlyList<string> args, ref int i, string name, bool allowNegative)
+    {
+        string v = Value(args, ref i, name);
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || (!allowNegative && n < 0))
+            throw new ParseError($"{name} needs a whole number{(allowNegative ? "" : " of 0 or more")}, not '{v}'");
+        return n;
+    }
+
+    private static (int, int) Size(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 8192 && h is >= 240 and <= 8192)
+            return (w, h);
+        throw new ParseError($"--size needs WIDTHxHEIGHT of at least 320x240, not '{v}'");
+    }
+}

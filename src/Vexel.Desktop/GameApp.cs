@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Vexel.Desktop.Rendering;
+using Vexel.Engine;
+using Vexel.Engine.Rendering;
+using Vexel.Game.Scenes;
+
+namespace Vexel.Desktop;
+
+/// <summary>The window, the frame loop and the hand-over between raylib and the engine.</summary>
+internal sealed class GameApp : IDisposable
+{
+    private const string Title = "Vexel";
+    private const int MinWidth = 640;
+    private const int MinHeight = 360;
+
+    private readonly LaunchOptions _options;
+    private readonly Engine.Engine _engine;
+    private readonly List<double> _frameMs = new();
+    private SceneRenderer? _scene;
+    private PixelCamera? _pixels;
+    private bool _windowOpen;
+    private bool _audioOpen;
+
+    public GameApp(LaunchOptions options)
+    {
+        _options = options;
+        _engine = new Engine.Engine(options.Seed ?? Environment.TickCount);
+        // A shipped game logs a faulty component and keeps running.
+        _engine.CatchHookExceptions = true;
+    }
+
+    public int Run()
+    {
+        OpenWindow();
+        VexelScenes.Register(_engine);
+        _engine.LoadSceneNow(VexelScenes.LoadingMenu);
+
+        int frame = 0;
+        var clock = Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleWindowKeys();
+            float dt = Raylib.GetFrameTime();
+            long before = clock.ElapsedTicks;
+
+            _engine.Step(frame == 0 ? 0f : dt);
+            bool last = _options.Frames is int limit && frame + 1 >= limit;
+            DrawFrame(last ? _options.ScreenshotPath : null);
+            // Measured before the swap, which waits for the display.
+            _frameMs.Add((clock.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency);
+            Raylib.EndDrawing();
+            frame++;
+            if (last) break;
+        }
+        if (_options.Frames is not null) ReportFrameTimes();
+        return 0;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // Escape belongs to the game (pause menu), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (_options.Fullscreen == true) ToggleFullscreen();
+
+        Raylib.InitAudioDevice();
+        _audioOpen = Raylib.IsAudioDeviceReady();
+        if (!_audioOpen) Log.Warning("No sound device: the game runs silent.");
+
+        _scene = new SceneRenderer();
+        _pixels = new PixelCamera();
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) ToggleFullscreen();
+    }
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless keeps the desktop resolution, so nothing flickers or changes mode.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void DrawFrame(string? screenshotPath)
+    {
+        int w = Raylib.GetRenderWidth();
+        int h = Raylib.GetRenderHeight();
+        var pixels = _pixels!;
+        pixels.Fit(w, h);
+        Camera.ScreenSize = new Vector2(w, h);
+
+        var camera = Camera.Main;
+        var bg = camera?.Background ?? new Engine.Color(0.05f, 0.05f, 0.06f);
+        pixels.Begin(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255));
+        if (camera is not null) _scene!.Draw(RenderList.Of(_engine), camera, pixels.Size);
+        pixels.End();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        pixels.Present();
+        DrawUi(w, h);
+        if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+    }
+
+    private void DrawUi(int width, int height)
+    {
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // Flush what is queued, then read the back buffer before it is swapped away.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) throw new IOException($"could not write screenshot '{full}'");
+    }
+
+    private void ReportFrameTimes()
+    {
+        if (_frameMs.Count == 0) return;
+        var sorted = _frameMs.ToArray();
+        Array.Sort(sorted);
+        double median = sorted[sorted.Length / 2];
+        double p95 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
+        Console.WriteLine($"frames: {sorted.Length}, median {median:0.00} ms, p95 {p95:0.00} ms (engine step and drawing, before the display wait)");
+    }
+
+    public void Dispose()
+    {
+        _scene?.Dispose();
+        _pixels?.Dispose();
+        if (_audioOpen) Raylib.CloseAudioDevice();
+        if (_windowOpen) Raylib.CloseWindow();
+        _engine.Dispose();
+    }
+}

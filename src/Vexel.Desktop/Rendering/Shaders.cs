@@ -1,0 +1,34 @@
+namespace Vexel.Desktop.Rendering;
+
+/// <summary>The one shader the scene needs: vertex colours, per-draw tint, instanced transforms.</summary>
+internal static class Shaders
+{
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec4 overrideColor;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 own = vertexColor * colDiffuse;
+            // The override keeps a little of the face shading so flashed models still read as solid.
+            float shade = 0.6 + 0.4 * max(max(vertexColor.r, vertexColor.g), vertexColor.b);
+            fragColor = vec4(mix(own.rgb, overrideColor.rgb * shade, overrideColor.a), own.a);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+}

@@ -1,0 +1,31 @@
+namespace Vexel.Engine.Rendering;
+
+/// <summary>The renderers that are live this frame, so the shell draws without searching the scene.</summary>
+public sealed class RenderList : IEngineModule
+{
+    private readonly List<ModelRenderer> _renderers = new();
+
+    public IReadOnlyList<ModelRenderer> Renderers => _renderers;
+
+    public static RenderList Of(Engine engine) => engine.GetOrAddModule<RenderList>();
+
+    internal void Add(ModelRenderer r)
+    {
+        if (r.ListIndex >= 0) return;
+        r.ListIndex = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    // Swap-remove: order does not matter for drawing, and thousands of enemies come and go.
+    internal void Remove(ModelRenderer r)
+    {
+        int i = r.ListIndex;
+        if (i < 0) return;
+        int last = _renderers.Count - 1;
+        var moved = _renderers[last];
+        _renderers[i] = moved;
+        moved.ListIndex = i;
+        _renderers.RemoveAt(last);
+        r.ListIndex = -1;
+    }
+}

@@ -1,0 +1,34 @@
+using Vexel.Desktop;
+
+namespace Vexel.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var o = CommandLine.Parse(new[] { "--seed", "-7", "--frames", "120", "--screenshot", "out/a.png", "--fullscreen", "--size", "1920x1080", "--debug" });
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("out/a.png", o.ScreenshotPath);
+        Assert.True(o.Fullscreen);
+        Assert.Equal((1920, 1080), (o.Width, o.Height));
+        Assert.True(o.Debug);
+        Assert.False(CommandLine.Parse(new[] { "--windowed" }).Fullscreen);
+        Assert.Null(CommandLine.Parse(Array.Empty<string>()).Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--frames needs a whole number of 0 or more, not '-3'", "--frames", "-3")]
+    [InlineData("--frames needs a count of at least 1", "--frames", "0")]
+    [InlineData("--seed needs a value", "--seed", "--debug")]
+    [InlineData("does not end in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "100x100")]
+    public void Bad_input_is_named_in_the_error(string expected, params string[] args)
+    {
+        var e = Assert.Throws<CommandLine.ParseError>(() => CommandLine.Parse(args));
+        Assert.Contains(expected, e.Message);
+    }
+}
