@@ -176,6 +176,7 @@ public sealed class PhysicsSystem : IEngineModule
     internal void OnTriggerFlagChanged(Collider c)
     {
         if (c.RegistryIndex < 0) return;
+        if (c.Body is not null) DropContacts(c.Body);
         if (c.IsTrigger) AddTrigger(c);
         else RemoveTrigger(c);
     }
@@ -232,6 +233,8 @@ public sealed class PhysicsSystem : IEngineModule
         if (b.Id == 0) b.Id = _nextId++;
         if (ignore) _ignoredPairs.Add(PairKey(a.Id, b.Id));
         else _ignoredPairs.Remove(PairKey(a.Id, b.Id));
+        if (a.Body is not null) DropContacts(a.Body);
+        if (b.Body is not null) DropContacts(b.Body);
     }
 
     internal bool IsIgnored(Collider a, Collider b)
@@ -262,12 +265,35 @@ public sealed class PhysicsSystem : IEngineModule
                 }
             }
         }
+        if (Layers.Version != _layersVersion)
+        {
+            _layersVersion = Layers.Version;
+            foreach (var b in _bodies) DropContacts(b);
+        }
         foreach (var b in _bodies)
         {
             if (ChainVersion(b.Root) != b.WrittenVersion) b.Teleport();
             if (b.ShapesDirty) b.RebuildShapes();
         }
-        foreach (var c in _colliders) c.CachedLayer = c.GameObject.Layer;
+        foreach (var c in _colliders)
+        {
+            int layer = c.GameObject.Layer;
+            if (c.CachedLayer == layer) continue;
+            c.CachedLayer = layer;
+            if (c.Body is not null) DropContacts(c.Body);
+        }
+    }
+
+    private readonly List<Arbiter> _arbiterScratch = new();
+
+    // Contacts already made survive a filter change in Jitter: drop them so the new rule applies at once.
+    internal void DropContacts(PhysicsBody b)
+    {
+        _arbiterScratch.Clear();
+        foreach (var a in b.J.Contacts) _arbiterScratch.Add(a);
+        foreach (var a in _arbiterScratch) World.Remove(a);
+        _arbiterScratch.Clear();
+        if (!b.IsStatic) b.J.SetActivationState(true);
     }
 
     private void ResolveAttachments()
@@ -316,7 +342,6 @@ public sealed class PhysicsSystem : IEngineModule
     public void Step(float dt)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Layers.Version != _layersVersion) _layersVersion = Layers.Version;
         SyncIn();
         foreach (var b in _bodies)
         {

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Vexel.Engine.Physics;
+
+namespace Vexel.Engine.Tests.Physics;
+
+public class TriggerTests : PhysicsFixture
+{
+    private sealed class Listener : Component
+    {
+        public readonly List<string> Log = new();
+        protected internal override void OnTriggerEnter(Collider other) => Log.Add("enter " + other.Name);
+        protected internal override void OnTriggerStay(Collider other) => Log.Add("stay " + other.Name);
+        protected internal override void OnTriggerExit(Collider other) => Log.Add("exit " + other.Name);
+
+        public int Count(string entry) => Log.Count(e => e == entry);
+    }
+
+    private static (BoxCollider zone, Listener listener) Zone(Vector3 at, Vector3 size, int layer = 0)
+    {
+        var zone = Box("zone", at, size, layer, trigger: true);
+        return (zone, zone.GameObject.AddComponent<Listener>());
+    }
+
+    [Fact]
+    public void A_body_falling_through_a_trigger_enters_stays_and_exits_once_and_both_sides_hear_it()
+    {
+        var (_, zone) = Zone(new Vector3(0, 5, 0), new Vector3(4, 1, 4));
+        var ball = Ball("ball", new Vector3(0, 7, 0), 0.25f);
+        var ballLog = ball.GameObject.AddComponent<Listener>();
+
+        RunFor(2f);
+
+        Assert.Equal(1, zone.Count("enter ball"));
+        Assert.Equal(1, zone.Count("exit ball"));
+        Assert.True(zone.Count("stay ball") >= 1);
+        Assert.Equal("enter ball", zone.Log[0]);
+        Assert.Equal("exit ball", zone.Log[^1]);
+        Assert.Equal(new[] { "enter zone", "exit zone" }, ballLog.Log.Where(e => !e.StartsWith("stay")).ToArray());
+    }
+
+    [Fact]
+    public void A_body_that_falls_asleep_inside_a_trigger_stays_reported_until_it_is_moved_out()
+    {
+        Ground();
+        var (_, zone) = Zone(new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4));
+        var ball = Ball("ball", new Vector3(0, 0.25f, 0), 0.25f);
+
+        RunFor(4f);
+        Assert.True(ball.IsSleeping);
+        int staysBefore = zone.Count("stay ball");
+        FixedSteps(10);
+        Assert.Equal(staysBefore + 10, zone.Count("stay ball"));
+        Assert.Equal(0, zone.Count("exit ball"));
+
+        ball.Transform.Position = new Vector3(10, 0.25f, 0);
+        FixedSteps(2);
+        Assert.Equal(1, zone.Count("exit ball"));
+        Assert.Equal(1, zone.Count("enter ball"));
+    }
+
+    [Fact]
+    public void Kinematic_bodies_and_moved_static_colliders_are_reported_too()
+    {
+        var (_, zone) = Zone(Vector3.Zero, new Vector3(2, 2, 2));
+        var mover = Ball("mover", new Vector3(-5, 0, 0), 0.25f);
+        mover.IsKinematic = true;
+        var post = Box("post", new Vector3(0, 0, -5), new Vector3(0.2f, 0.2f, 0.2f));
+
+        FixedSteps(1);
+        mover.MovePosition(Vector3.Zero);
+        post.Transform.Position = new Vector3(0.5f, 0, 0);
+        FixedSteps(1);
+        Assert.Equal(1, zone.Count("enter mover"));
+        Assert.Equal(1, zone.Count("enter post"));
+    }
+
+    [Fact]
+    public void Layers_that_do_not_collide_do_not_trigger_and_a_layer_change_counts_from_the_next_step()
+    {
+        Layers.Define(9, "Ghost");
+        Layers.IgnoreLayerCollision(0, 9);
+        var (_, zone) = Zone(Vector3.Zero, new Vector3(2, 2, 2));
+        var ghost = Ball("ghost", Vector3.Zero, 0.25f, layer: 9);
+        ghost.UseGravity = false;
+
+        FixedSteps(3);
+        Assert.Empty(zone.Log);
+
+        ghost.GameObject.Layer = 0;
+        FixedSteps(1);
+        Assert.Equal(new[] { "enter ghost" }, zone.Log);
+    }
+
+    [Fact]
+    public void Destroying_one_side_tells_the_other_that_it_left()
+    {
+        var (zone, zoneLog) = Zone(Vector3.Zero, new Vector3(2, 2, 2));
+        var ball = Ball("ball", Vector3.Zero, 0.25f);
+        ball.UseGravity = false;
+        FixedSteps(2);
+        EngineObject.Destroy(ball.GameObject);
+        FixedSteps(2);
+        Assert.Equal(1, zoneLog.Count("exit ball"));
+
+        // A trigger switched off says nothing more, and a new one starts afresh.
+        var other = Ball("other", Vector3.Zero, 0.25f);
+        other.UseGravity = false;
+        FixedSteps(1);
+        zone.Enabled = false;
+        FixedSteps(2);
+        Assert.Equal(1, zoneLog.Count("enter other"));
+        Assert.Equal(0, zoneLog.Count("exit other"));
+    }
+}
