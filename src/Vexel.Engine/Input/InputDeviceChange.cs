@@ -1,0 +1,7 @@
+namespace Vexel.Engine.Input;
+
+public enum InputDeviceChange
+{
+    Added,
+    Removed,
+}
