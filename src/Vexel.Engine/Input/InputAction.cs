@@ -306,9 +306,9 @@ public sealed partial class InputAction
         {
             handlers(ctx);
         }
-        catch (Exception e)
+        catch (Exception e) when (Engine.Current is { CatchHookExceptions: true })
         {
-            // One faulty handler must not stop input for the rest of the frame.
+            // As with component hooks in a shipped game: one faulty handler must not stop input for the rest of the frame.
             Log.Error($"input: a {phase} handler of '{this}' threw: {e}");
         }
     }

@@ -83,6 +83,21 @@ public static class InputSystem
         DeviceChanged?.Invoke(device, InputDeviceChange.Removed);
     }
 
+    /// <summary>Lets go of every key, button, stick and finger of every device (the window lost focus); seen at the next frame start.</summary>
+    public static void ReleaseAllControls()
+    {
+        for (int i = 0; i < s_devices.Count; i++)
+        {
+            switch (s_devices[i])
+            {
+                case Keyboard k: k.ReleaseAllKeys(); break;
+                case Mouse m: m.ReleaseAllButtons(); break;
+                case Gamepad g: g.ReleaseAll(); break;
+                case Touchscreen t: t.EndAllTouches(); break;
+            }
+        }
+    }
+
     /// <summary>First added device of a kind, or null.</summary>
     public static T? GetDevice<T>() where T : InputDevice
     {

@@ -212,9 +212,12 @@ public class ActionPhaseTests : InputFixture
         Assert.Throws<ObjectDisposedException>(() => asset.Enable());
     }
 
-    [Fact]
-    public void HandlerThatThrowsDoesNotStopOtherActions()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HandlerThatThrowsFollowsTheEnginesHookPolicy(bool catchHookExceptions)
     {
+        Engine.CatchHookExceptions = catchHookExceptions;
         var kb = AddKeyboard();
         var asset = Asset(Action("A") + "," + Action("B"), Binding("A", "<Keyboard>/a") + "," + Binding("B", "<Keyboard>/b"));
         string? logged = null;
@@ -228,9 +231,18 @@ public class ActionPhaseTests : InputFixture
             asset.Enable();
             kb.SetKey(Key.A, true);
             kb.SetKey(Key.B, true);
-            Step();
-            Assert.True(b);
-            Assert.Contains("boom", logged);
+            if (catchHookExceptions)
+            {
+                // A shipped game logs the fault and the other actions still run.
+                Step();
+                Assert.True(b);
+                Assert.Contains("boom", logged);
+            }
+            else
+            {
+                // Tests see the fault.
+                Assert.Throws<InvalidOperationException>(Step);
+            }
         }
         finally
         {

@@ -244,6 +244,32 @@ public class DeviceTests : InputFixture
     }
 
     [Fact]
+    public void LosingFocusReleasesEverythingAndCancelsHeldActions()
+    {
+        var kb = AddKeyboard();
+        var mouse = AddMouse();
+        var pad = AddGamepad();
+        var touch = AddTouchscreen();
+        var asset = InputActionAsset.FromJson(ControlAssetText.Json);
+        asset.Enable();
+        kb.SetKey(Key.W, true);
+        mouse.SetButton(MouseButton.Left, true);
+        pad.SetRightStick(new Vector2(0f, 1f));
+        touch.SetTouch(3, new Vector2(1, 1));
+        Step();
+        Assert.True(asset.ActionMaps[0]["LMB"].InProgress);
+        Assert.True(asset.ActionMaps[0]["LookStick"].InProgress);
+
+        InputSystem.ReleaseAllControls();
+        Step();
+        Assert.False(asset.ActionMaps[0]["LMB"].InProgress);
+        Assert.False(asset.ActionMaps[0]["LookStick"].InProgress);
+        Assert.Equal(Vector3.Zero, asset.ActionMaps[0]["Move"].ReadValue<Vector3>());
+        Assert.True(kb.WasReleasedThisFrame(Key.W));
+        Assert.Equal(TouchPhase.Ended, touch.PrimaryTouch.Phase);
+    }
+
+    [Fact]
     public void DeviceTypeIsSetByTheShell()
     {
         Assert.Equal(DeviceType.Desktop, InputSystem.DeviceType);
