@@ -87,6 +87,7 @@ public sealed class NavAgent : Component
     [NonSerialized] internal NavMode Mode;
     [NonSerialized] internal Vector3 StepPosition;
     [NonSerialized] internal Vector3 StepTarget;
+    [NonSerialized] internal float RemainingBeyond;
 
     /// <summary>Sets where to go. Returns false only when the agent is not active.</summary>
     public bool SetDestination(Vector3 target)

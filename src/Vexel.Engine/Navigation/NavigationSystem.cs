@@ -432,6 +432,7 @@ public sealed class NavigationSystem : IEngineModule
                 final = false;
             }
             a.StepTarget = target;
+            a.RemainingBeyond = MathF.Max(0f, remaining - NavAgent.FlatDistance(pos, target));
             a.RemainingDistance = remaining;
             if (!a.IsStopped && remaining > a.StoppingDistance && a.Speed > 0f)
             {
@@ -568,6 +569,8 @@ public sealed class NavigationSystem : IEngineModule
             float step = a.AngularSpeed * dt;
             turn = angle <= step || angle < 1e-3f ? want : Quaternion.Slerp(current, want, step / angle);
         }
+        // Measured from where the agent will stand after this step.
+        if (a.HasDestination) a.RemainingDistance = NavAgent.FlatDistance(next, a.StepTarget) + a.RemainingBeyond;
         var rb = a.Body;
         if (rb is not null && rb.Body is not null)
         {

@@ -251,6 +251,9 @@ internal sealed class PhysicsBody
         WrittenVersion = PhysicsSystem.ChainVersion(Root);
     }
 
+    // Per second: how fast a push on a walking agent fades out.
+    private const float PushFade = 5f;
+
     public void BeforeStep(float dt)
     {
         var o = Owner!;
@@ -262,8 +265,8 @@ internal sealed class PhysicsBody
                 J.Velocity = v;
             }
             if (v != Vector3.Zero && !J.IsActive) J.SetActivationState(true);
-            // The push fades with the body's drag.
-            o.PushVelocity *= 1f / (1f + MathF.Max(o.Drag, 1f) * dt);
+            // The agent takes back control within a fraction of a second; more drag, sooner.
+            o.PushVelocity *= 1f / (1f + (PushFade + o.Drag) * dt);
             if (o.PushVelocity.LengthSquared() < 1e-4f) o.PushVelocity = Vector3.Zero;
         }
         else if (_hasMoveTarget)

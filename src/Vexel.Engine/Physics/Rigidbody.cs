@@ -125,7 +125,7 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Adds a force. Force and Acceleration act over one physics step; Impulse and VelocityChange at
-    /// once. Kinematic bodies ignore it; a body steered by an agent keeps it as a push that fades with drag.
+    /// once. Kinematic bodies ignore it; a body steered by an agent takes it as a push that fades out within a fraction of a second (sooner with more drag).
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Vexel.Engine.Navigation;
+using Vexel.Engine.Physics;
+
+namespace Vexel.Engine.Tests.Navigation;
+
+public class NavAgentTests : NavFixture
+{
+    // An L of two walls around the goal's corner: the straight line from start to goal is blocked.
+    private void LWall()
+    {
+        Wall("long", new Vector3(0, 1, 2), new Vector3(10, 2, 0.5f));
+        Wall("short", new Vector3(4.75f, 1, -1), new Vector3(0.5f, 2, 6.5f));
+        Surface.Rebuild();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Agent_walks_around_an_L_shaped_wall_to_its_goal_and_the_remaining_distance_only_falls(bool withBody)
+    {
+        LWall();
+        var goal = new Vector3(2, 0, -1);
+        var agent = Agent("walker", new Vector3(-2, 0, 6), withBody);
+        Assert.False(Nav.Grid!.LineOfSight(agent.Transform.Position, goal));
+        agent.SetDestination(goal);
+
+        FixedSteps(1);
+        float last = agent.RemainingDistance;
+        float straight = NavAgent.FlatDistance(agent.Transform.Position, goal);
+        Assert.True(last > straight + 2f, $"route {last} should go around, straight line is {straight}");
+        bool reached = false;
+        for (int i = 0; i < 1000 && !reached; i++)
+        {
+            FixedSteps(1);
+            float now = agent.RemainingDistance;
+            Assert.True(now <= last + 1e-3f, $"remaining rose from {last} to {now} at step {i}");
+            last = now;
+            Assert.True(Nav.Grid.IsWalkable(agent.Transform.Position), $"inside a wall at {agent.Transform.Position}");
+            reached = NavAgent.FlatDistance(agent.Transform.Position, goal) < 0.05f;
+        }
+        Assert.True(reached, $"stopped at {agent.Transform.Position}, remaining {agent.RemainingDistance}");
+        Assert.Equal(0f, agent.RemainingDistance, 1);
+        FixedSteps(5);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+    }
+
+    [Fact]
+    public void An_unreachable_destination_sends_the_agent_to_the_nearest_reachable_cell()
+    {
+        // A closed box of walls around (5, 5).
+        Wall("n", new Vector3(5, 1, 7), new Vector3(5, 2, 0.5f));
+        Wall("s", new Vector3(5, 1, 3), new Vector3(5, 2, 0.5f));
+        Wall("e", new Vector3(7.25f, 1, 5), new Vector3(0.5f, 2, 4.5f));
+        Wall("w", new Vector3(2.75f, 1, 5), new Vector3(0.5f, 2, 4.5f));
+        Surface.Rebuild();
+        var agent = Agent("walker", new Vector3(-5, 0, 5), withBody: true);
+        agent.SetDestination(new Vector3(5, 0, 5));
+        RunFor(6f);
+        Assert.True(agent.PathPartial);
+        var g = Nav.Grid!;
+        var p = agent.Transform.Position;
+        // It waits outside the box, on the open cell nearest to the goal.
+        int start = g.CellAt(new Vector3(-5, 0, 5));
+        int expected = g.NearestWalkable(g.CellAt(new Vector3(5, 0, 5)), g.Region(start));
+        Assert.Equal(g.Region(start), g.Region(g.CellAt(p)));
+        Assert.True(Vector3.Distance(g.CellCenter(expected), new Vector3(p.X, 0, p.Z)) < 0.3f, $"waits at {p}");
+        Assert.True(agent.RemainingDistance < 0.1f);
+    }
+
+    [Fact]
+    public void Agents_steering_bodies_keep_apart()
+    {
+        Surface.Rebuild();
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 12; i++) agents.Add(Agent("a" + i, new Vector3(-6 + (i % 4) * 0.3f, 0, -6 + (i / 4) * 0.3f), withBody: true));
+        foreach (var a in agents) a.SetDestination(new Vector3(5, 0, 5));
+        RunFor(6f);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            for (int j = i + 1; j < agents.Count; j++)
+            {
+                float d = NavAgent.FlatDistance(agents[i].Transform.Position, agents[j].Transform.Position);
+                Assert.True(d > 0.6f, $"a{i} and a{j} overlap: {d}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_disabled_agent_hands_its_body_to_physics_and_a_push_on_a_walking_one_fades()
+    {
+        Surface.Rebuild();
+        var walker = Agent("walker", new Vector3(-5, 0, 0), withBody: true, speed: 2f);
+        var thrown = Agent("thrown", new Vector3(-5, 0, 5), withBody: true, speed: 2f);
+        walker.SetDestination(new Vector3(5, 0, 0));
+        thrown.SetDestination(new Vector3(5, 0, 5));
+        RunFor(1f);
+        var walkerBody = walker.GetComponent<Rigidbody>()!;
+        var thrownBody = thrown.GetComponent<Rigidbody>()!;
+
+        // Pushed sideways while walking: it drifts, then walks on along its line.
+        walkerBody.AddForce(new Vector3(0, 0, 5f), ForceMode.VelocityChange);
+        FixedSteps(3);
+        Assert.True(walker.Transform.Position.Z > 0.1f, $"walker at {walker.Transform.Position}, v {walkerBody.Velocity}, kinematic body {walkerBody.IsKinematic}");
+        RunFor(1f);
+        Assert.True(MathF.Abs(walkerBody.Velocity.Z) < 0.5f);
+        Assert.Equal(2f, walkerBody.Velocity.X, 1);
+
+        thrown.Enabled = false;
+        var before = thrown.Transform.Position;
+        thrownBody.AddExplosionForce(20f, before - new Vector3(0, 0, 1), 5f, 0f, ForceMode.Impulse);
+        FixedSteps(10);
+        var moved = thrown.Transform.Position - before;
+        Assert.True(moved.Z > 1.5f, $"moved {moved}");
+        Assert.True(MathF.Abs(walker.Transform.Position.Z - thrown.Transform.Position.Z) > 3f);
+    }
+
+    [Fact]
+    public void Stopped_agents_hold_still_and_warp_moves_them_at_once()
+    {
+        Surface.Rebuild();
+        var agent = Agent("walker", new Vector3(-5, 0, 0), withBody: false);
+        agent.SetDestination(new Vector3(5, 0, 0));
+        agent.IsStopped = true;
+        FixedSteps(20);
+        Assert.Equal(new Vector3(-5, 0, 0), agent.Transform.Position);
+        Assert.Equal(10f, agent.RemainingDistance, 2);
+        agent.Warp(new Vector3(4, 0, 0));
+        agent.IsStopped = false;
+        FixedSteps(30);
+        Assert.Equal(5f, agent.Transform.Position.X, 2);
+    }
+}
