@@ -5,6 +5,14 @@ namespace Vexel.Engine.Input;
 /// (run by <see cref="InputModule"/> at engine frame start) commits what the shell wrote to each
 /// device, reports devices that were used, then evaluates every enabled action and raises its events.
 /// </summary>
+/// <remarks>
+/// The shell, before each <c>Engine.Step</c>: <c>keyboard.SetKey(key, down)</c> for keys that changed,
+/// <c>mouse.SetPosition(x, y)</c>, <c>mouse.SetButton(button, down)</c>, <c>mouse.AddScroll(wheel)</c>;
+/// per connected pad <c>SetLeftStick</c>/<c>SetRightStick</c> (y up), <c>SetLeftTrigger</c>/<c>SetRightTrigger</c>
+/// (0..1), <c>SetButton</c>; <c>touchscreen.SetTouches(ids, positions)</c>. Pads are added and removed with
+/// <see cref="AddDevice{T}(T)"/>/<see cref="RemoveDevice"/> as they come and go; on focus loss,
+/// <see cref="ReleaseAllControls"/>.
+/// </remarks>
 public static class InputSystem
 {
     public const float DefaultPressPoint = 0.5f;

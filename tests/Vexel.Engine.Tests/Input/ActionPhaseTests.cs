@@ -135,6 +135,28 @@ public class ActionPhaseTests : InputFixture
         Assert.True(swap.InProgress);
     }
 
+    [Theory]
+    [InlineData("PassThrough", true, "performed")]
+    [InlineData("PassThrough", false, "")]
+    [InlineData("Value", false, "started,performed")] // a value action always looks at the state it starts in
+    public void MoveHeldWhenEnabled(string type, bool initialStateCheck, string expected)
+    {
+        var kb = AddKeyboard();
+        kb.SetKey(Key.W, true);
+        Step();
+        var asset = Asset(Action("Move", type, $"\"initialStateCheck\": {(initialStateCheck ? "true" : "false")}"),
+            Composite("Move", "3DVector", ("forward", "<Keyboard>/w"), ("backward", "<Keyboard>/s")));
+        InputAction move = asset.ActionMaps[0]["Move"];
+        var log = new List<string>();
+        move.Started += _ => log.Add("started");
+        move.Performed += _ => log.Add("performed");
+        asset.Enable();
+        Step();
+
+        Assert.Equal(expected, string.Join(",", log));
+        AssertVector(new Vector3(0, 0, 1), move.ReadValue<Vector3>()); // the value is there either way
+    }
+
     [Fact]
     public void PressWrittenRightAfterEnablingCounts()
     {

@@ -270,6 +270,32 @@ public class DeviceTests : InputFixture
     }
 
     [Fact]
+    public void PointerBindingsFollowTheMouseOrAFinger()
+    {
+        var asset = Asset(Action("Point", "PassThrough") + "," + Action("Press"),
+            Binding("Point", "<Pointer>/position") + "," + Binding("Press", "<Pointer>/press"));
+        InputAction point = asset.ActionMaps[0]["Point"];
+        InputAction press = asset.ActionMaps[0]["Press"];
+        var mouse = AddMouse();
+        var touch = AddTouchscreen();
+        asset.Enable();
+
+        mouse.SetPosition(30, 40);
+        mouse.SetButton(MouseButton.Left, true);
+        Step();
+        Assert.Equal(new Vector2(30, 40), point.ReadValue<Vector2>());
+        Assert.Same(mouse, press.ActiveControl!.Device);
+
+        mouse.SetButton(MouseButton.Left, false);
+        mouse.SetPosition(0, 0);
+        touch.SetTouch(1, new Vector2(300, 200));
+        Step();
+        Assert.Equal(new Vector2(300, 200), point.ReadValue<Vector2>());
+        Assert.True(press.IsPressed());
+        Assert.Same(touch, press.ActiveControl!.Device);
+    }
+
+    [Fact]
     public void DeviceTypeIsSetByTheShell()
     {
         Assert.Equal(DeviceType.Desktop, InputSystem.DeviceType);
