@@ -1,0 +1,20 @@
+using Raylib_cs;
+using Vexel.Engine.UI;
+
+namespace Vexel.Desktop.Ui;
+
+/// <summary>
+/// Hands the window's pointer to the UI once per frame, before <c>Engine.Step</c>: the window
+/// size, the mouse position and whether the left button is held.
+/// Touches are not fed separately: the desktop window system delivers a touch screen as the
+/// mouse, and raylib mirrors mouse presses as touch point 0, so feeding both would click twice.
+/// </summary>
+public static class UiInputFeeder
+{
+    public static void Feed()
+    {
+        if (UiSystem.Current is null) return;
+        UiSystem.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        UiSystem.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+}
