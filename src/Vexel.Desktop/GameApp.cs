@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Vexel.Desktop.Input;
 using Vexel.Desktop.Rendering;
 using Vexel.Engine;
 using Vexel.Engine.Rendering;
@@ -20,6 +21,7 @@ internal sealed class GameApp : IDisposable
     private readonly List<double> _frameMs = new();
     private SceneRenderer? _scene;
     private PixelCamera? _pixels;
+    private RaylibDevices? _devices;
     private bool _windowOpen;
     private bool _audioOpen;
 
@@ -45,6 +47,7 @@ internal sealed class GameApp : IDisposable
             float dt = Raylib.GetFrameTime();
             long before = clock.ElapsedTicks;
 
+            _devices!.Poll();
             _engine.Step(frame == 0 ? 0f : dt);
             bool last = _options.Frames is int limit && frame + 1 >= limit;
             DrawFrame(last ? _options.ScreenshotPath : null);
@@ -74,6 +77,7 @@ internal sealed class GameApp : IDisposable
         _audioOpen = Raylib.IsAudioDeviceReady();
         if (!_audioOpen) Log.Warning("No sound device: the game runs silent.");
 
+        _devices = new RaylibDevices { MouseAsTouch = _options.Touch };
         _scene = new SceneRenderer();
         _pixels = new PixelCamera();
     }
@@ -140,6 +144,7 @@ internal sealed class GameApp : IDisposable
 
     public void Dispose()
     {
+        _devices?.Dispose();
         _scene?.Dispose();
         _pixels?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();
