@@ -19,6 +19,8 @@ public static class UiRenderer
     private static UiTextDrawer? _texts;
 
     /// <summary>Folder holding DejaVuSans.ttf and DejaVuSans-Bold.ttf; the output folder's Assets/Fonts by default.</summary>
+    internal static UiFonts? Fonts => _fonts;
+
     public static string FontDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
 
     public static void Draw(int screenWidth, int screenHeight)
