@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vexel.Desktop.Input;
 using Vexel.Desktop.Rendering;
+using Vexel.Desktop.Ui;
 using Vexel.Engine;
 using Vexel.Engine.Rendering;
 using Vexel.Game.Scenes;
@@ -48,6 +49,7 @@ internal sealed class GameApp : IDisposable
             long before = clock.ElapsedTicks;
 
             _devices!.Poll();
+            UiInputFeeder.Feed();
             _engine.Step(frame == 0 ? 0f : dt);
             bool last = _options.Frames is int limit && frame + 1 >= limit;
             DrawFrame(last ? _options.ScreenshotPath : null);
@@ -115,9 +117,7 @@ internal sealed class GameApp : IDisposable
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
     }
 
-    private void DrawUi(int width, int height)
-    {
-    }
+    private static void DrawUi(int width, int height) => UiRenderer.Draw(width, height);
 
     private static void SaveScreenshot(string path)
     {
@@ -144,6 +144,7 @@ internal sealed class GameApp : IDisposable
 
     public void Dispose()
     {
+        UiRenderer.Unload();
         _devices?.Dispose();
         _scene?.Dispose();
         _pixels?.Dispose();
