@@ -371,7 +371,8 @@ public sealed partial class InputAction
         {
             BindingEntry p = e.Parts[i];
             if (p.MaskedOut || p.Path.IsEmpty) continue;
-            float m = ReadDirect(p, asset, out Vector3 v, out InputControl? c, ref unusedTap, ref unusedTapControl);
+            ReadDirect(p, asset, out Vector3 v, out InputControl? c, ref unusedTap, ref unusedTapControl);
+            // Parts are magnitudes; several bindings of one part (W and the up arrow) take the stronger.
             int slot = (int)p.Part;
             float part = MathF.Max(0f, v.X);
             if (c != null && part > _parts[slot])
@@ -379,7 +380,6 @@ public sealed partial class InputAction
                 _parts[slot] = part;
                 _partControls[slot] = c;
             }
-            _ = m;
         }
         value = e.Composite!.Compose(_parts, InputSystem.DefaultButtonPressPoint);
         if (e.Processors.Length > 0) value = Processors.Apply(e.Processors, value);
