@@ -143,4 +143,27 @@ public class ClickByNameTests : EngineFixture
         Assert.False(UiSystem.TryClick("Close", out var reason));
         Assert.Contains("no button named", reason);
     }
+
+    [Fact]
+    public void After_a_scene_reload_only_the_new_scenes_buttons_answer()
+    {
+        int clicks = 0;
+        Engine.RegisterScene("Menu", () =>
+        {
+            var canvas = UiFactory.CreateCanvas("Canvas");
+            UiFactory.CreateButton("Play", canvas.Transform, "PLAY", Color.White)
+                .Place(Anchor.Center, Vector2.Zero, new Vector2(300, 100))
+                .OnClick.AddListener(() => clicks++);
+        });
+        Engine.LoadSceneNow("Menu");
+        Engine.LoadSceneNow("Menu");
+        Frames(1);
+
+        UiSystem.Click("Play");
+
+        Assert.Equal(1, clicks);
+        int canvases = 0;
+        foreach (var n in UiSystem.Current!.Nodes) if (n.Parent < 0) canvases++;
+        Assert.Equal(1, canvases);
+    }
 }
