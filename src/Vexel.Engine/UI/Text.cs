@@ -54,12 +54,12 @@ public sealed class Text : Graphic
     /// <summary>Outline thickness in canvas units.</summary>
     public float OutlineWidth { get; set; } = 2f;
 
-    /// <summary>The value split into styled runs (cached until the value changes).</summary>
+    /// <summary>The value split into styled runs, parsed again only when the text itself changes.</summary>
     public IReadOnlyList<TextRun> Runs
     {
         get
         {
-            if (_runs is null || !ReferenceEquals(_runsFor, _value) || _runsRich != RichText)
+            if (_runs is null || !string.Equals(_runsFor, _value, StringComparison.Ordinal) || _runsRich != RichText)
             {
                 var runs = new List<TextRun>();
                 UI.RichText.Parse(_value, runs, RichText);
