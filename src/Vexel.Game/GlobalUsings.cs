@@ -1,0 +1,13 @@
+global using System.Numerics;
+global using Vexel.Engine;
+global using Vexel.Engine.Animation;
+global using Vexel.Engine.UI;
+global using Vexel.Game.Ads;
+global using Vexel.Game.Audio;
+global using Vexel.Game.Flow;
+global using Vexel.Game.Players;
+global using Vexel.Game.Localization;
+global using Vexel.Game.Persistence;
+global using Vexel.Game.Shop;
+global using Vexel.Game.Waves;
+global using Color = Vexel.Engine.Color;
