@@ -8,51 +8,58 @@ namespace Vexel.Engine.Navigation;
 /// </summary>
 public sealed class FlowField
 {
-    private static readonly float Diagonal = MathF.Sqrt(2f);
+    // Step costs in tenths of a cell: straight 10, diagonal 14 (close to 10 * sqrt 2).
+    private const int Straight = 10;
+    private const int Diagonal = 14;
+    private const int Unreached = int.MaxValue;
 
-    private readonly float[] _distance;
-    private readonly CellHeap _heap;
+    private readonly int[] _cost;
 
     public int GoalCell { get; private set; } = -1;
     public int GridVersion { get; private set; } = -1;
+    private float _metresPerUnit;
     internal int LastUsedStep;
     internal bool InUse;
 
     internal FlowField(int cells)
     {
-        _distance = new float[cells];
-        _heap = new CellHeap(1024);
+        _cost = new int[cells];
     }
 
     /// <summary>Path length in metres from a cell to the goal; infinity when it cannot get there.</summary>
-    public float DistanceAt(int cell) => (uint)cell < (uint)_distance.Length ? _distance[cell] : float.PositiveInfinity;
+    public float DistanceAt(int cell)
+    {
+        if ((uint)cell >= (uint)_cost.Length) return float.PositiveInfinity;
+        int c = _cost[cell];
+        return c == Unreached ? float.PositiveInfinity : c * _metresPerUnit;
+    }
 
-    internal void Build(NavGrid grid, int goal)
+    // Dijkstra with a bucket queue: costs are small integers, so every pop is O(1).
+    internal void Build(NavGrid grid, int goal, BucketQueue queue)
     {
         GoalCell = goal;
         GridVersion = grid.Version;
-        Array.Fill(_distance, float.PositiveInfinity);
+        _metresPerUnit = grid.CellSize / Straight;
+        Array.Fill(_cost, Unreached);
         if (!grid.IsWalkable(goal)) return;
-        float straight = grid.CellSize, diagonal = grid.CellSize * Diagonal;
-        _heap.Clear();
-        _distance[goal] = 0f;
-        _heap.Push(0f, goal);
+        queue.Reset();
+        _cost[goal] = 0;
+        queue.Push(0, goal);
         int w = grid.Width;
-        while (_heap.Count > 0)
+        while (queue.TryPop(out int d, out int cell))
         {
-            int cell = _heap.Pop(out float d);
-            if (d > _distance[cell]) continue;
+            if (d > _cost[cell]) continue;
             int z = cell / w, x = cell - z * w;
             for (int k = 0; k < 8; k++)
             {
                 int nx = x + NavGrid.Dx[k], nz = z + NavGrid.Dz[k];
                 if (!grid.CanStep(x, z, nx, nz)) continue;
                 int n = nz * w + nx;
-                float nd = d + (k < 4 ? straight : diagonal);
-                if (nd < _distance[n])
+                int nd = d + (k < 4 ? Straight : Diagonal);
+                if (nd < _cost[n])
                 {
-                    _distance[n] = nd;
-                    _heap.Push(nd, n);
+                    _cost[n] = nd;
+                    queue.Push(nd, n);
                 }
             }
         }
@@ -61,8 +68,9 @@ public sealed class FlowField
     /// <summary>The neighbour of <paramref name="cell"/> nearest the goal, or -1 at the goal or when cut off.</summary>
     public int NextCell(NavGrid grid, int cell)
     {
-        float best = DistanceAt(cell);
-        if (best == 0f || float.IsPositiveInfinity(best)) return -1;
+        if ((uint)cell >= (uint)_cost.Length) return -1;
+        int best = _cost[cell];
+        if (best == 0 || best == Unreached) return -1;
         grid.CellCoords(cell, out int x, out int z);
         int next = -1;
         for (int k = 0; k < 8; k++)
@@ -70,9 +78,9 @@ public sealed class FlowField
             int nx = x + NavGrid.Dx[k], nz = z + NavGrid.Dz[k];
             if (!grid.CanStep(x, z, nx, nz)) continue;
             int n = nz * grid.Width + nx;
-            if (_distance[n] < best)
+            if (_cost[n] < best)
             {
-                best = _distance[n];
+                best = _cost[n];
                 next = n;
             }
         }
@@ -98,5 +106,55 @@ public sealed class FlowField
             c = n;
         }
         return target;
+    }
+}
+
+// Dial's queue: a ring of buckets indexed by cost modulo its size. Every cost waiting lies within
+// one step cost of the current one, and the ring is larger than that, so a bucket holds one cost.
+internal sealed class BucketQueue
+{
+    private const int Buckets = 16;
+    private readonly int[][] _items = new int[Buckets][];
+    private readonly int[] _counts = new int[Buckets];
+    private int _current;
+    private int _total;
+
+    public BucketQueue(int capacity)
+    {
+        for (int i = 0; i < Buckets; i++) _items[i] = new int[Math.Max(16, capacity / 4)];
+    }
+
+    public void Reset()
+    {
+        Array.Clear(_counts);
+        _current = 0;
+        _total = 0;
+    }
+
+    public void Push(int cost, int cell)
+    {
+        int b = cost & (Buckets - 1);
+        if (_counts[b] == _items[b].Length) Array.Resize(ref _items[b], _items[b].Length * 2);
+        _items[b][_counts[b]++] = cell;
+        _total++;
+    }
+
+    public bool TryPop(out int cost, out int cell)
+    {
+        while (_total > 0)
+        {
+            int b = _current & (Buckets - 1);
+            if (_counts[b] > 0)
+            {
+                cell = _items[b][--_counts[b]];
+                cost = _current;
+                _total--;
+                return true;
+            }
+            _current++;
+        }
+        cost = 0;
+        cell = -1;
+        return false;
     }
 }

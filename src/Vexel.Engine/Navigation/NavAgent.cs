@@ -183,6 +183,7 @@ public sealed class NavAgent : Component
         {
             rb.Body.ApplyMotion();
             rb.Body.SetVelocity(carry);
+            rb.Body.SetAngularVelocity(Vector3.Zero);
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class NavigationSystem : IEngineModule
     private readonly List<FlowField> _fields = new();
     private readonly Dictionary<int, int> _demand = new();
     private PathFinder? _pathFinder;
+    private BucketQueue? _queue;
     private int _step;
 
     // Crowd step buffers, grown with the agent count.
@@ -49,11 +50,17 @@ public sealed class NavigationSystem : IEngineModule
     /// <summary>A* searches per step at most; the rest wait for later steps on their old routes.</summary>
     public int PathsPerStep { get; set; } = 24;
 
+    /// <summary>Relaxation passes of the crowd step; more keep dense crowds apart better.</summary>
+    public int CrowdIterations { get; set; } = 3;
+
     /// <summary>Steps between an agent's line-of-sight checks (staggered across agents).</summary>
     public int SightInterval { get; set; } = 4;
 
     /// <summary>Milliseconds the last step took (for the benchmark).</summary>
     public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds spent in all steps so far.</summary>
+    public double TotalMilliseconds { get; private set; }
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
@@ -131,6 +138,7 @@ public sealed class NavigationSystem : IEngineModule
             Grid = g;
             _fields.Clear();
             _pathFinder = new PathFinder(g.CellCount);
+            _queue = new BucketQueue(g.CellCount);
             _hashHead = Array.Empty<int>();
         }
         _obstacleColliders.Clear();
@@ -154,6 +162,7 @@ public sealed class NavigationSystem : IEngineModule
         Grid = null;
         _fields.Clear();
         _pathFinder = null;
+        _queue = null;
         foreach (var a in _agents)
         {
             a.Field = null;
@@ -208,6 +217,7 @@ public sealed class NavigationSystem : IEngineModule
         for (int i = 0; i < n; i++) Apply(_agents[i], _next[i], dt);
 
         LastStepMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        TotalMilliseconds += LastStepMilliseconds;
     }
 
     private void PlanRoutes(NavGrid grid)
@@ -272,7 +282,7 @@ public sealed class NavigationSystem : IEngineModule
             if (kv.Value < FlowFieldMinAgents || builds >= FlowFieldBuildsPerStep) continue;
             var f = AllocateField();
             if (f is null) break;
-            f.Build(grid, kv.Key);
+            f.Build(grid, kv.Key, _queue!);
             f.InUse = true;
             f.LastUsedStep = _step;
             builds++;
@@ -466,6 +476,24 @@ public sealed class NavigationSystem : IEngineModule
             _hashNext[i] = _hashHead[h];
             _hashHead[h] = i;
         }
+        for (int iteration = 0; iteration < CrowdIterations; iteration++) Separate(n);
+        if (grid is null) return;
+        for (int i = 0; i < n; i++)
+        {
+            var from = _agents[i].StepPosition;
+            var to = _next[i];
+            if (!grid.IsWalkable(from) || grid.IsWalkable(to)) continue;
+            var slideX = new Vector3(to.X, to.Y, from.Z);
+            var slideZ = new Vector3(from.X, to.Y, to.Z);
+            if (grid.IsWalkable(slideX)) _next[i] = slideX;
+            else if (grid.IsWalkable(slideZ)) _next[i] = slideZ;
+            else _next[i] = from;
+        }
+    }
+
+    // One relaxation pass: every overlapping pair is pushed apart, half each.
+    private void Separate(int n)
+    {
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
@@ -500,18 +528,6 @@ public sealed class NavigationSystem : IEngineModule
                 }
             }
             _next[i] = p;
-        }
-        if (grid is null) return;
-        for (int i = 0; i < n; i++)
-        {
-            var from = _agents[i].StepPosition;
-            var to = _next[i];
-            if (!grid.IsWalkable(from) || grid.IsWalkable(to)) continue;
-            var slideX = new Vector3(to.X, to.Y, from.Z);
-            var slideZ = new Vector3(from.X, to.Y, to.Z);
-            if (grid.IsWalkable(slideX)) _next[i] = slideX;
-            else if (grid.IsWalkable(slideZ)) _next[i] = slideZ;
-            else _next[i] = from;
         }
     }
 

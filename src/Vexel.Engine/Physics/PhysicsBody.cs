@@ -51,6 +51,8 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Owner is null;
 
+    public bool HasMoveTarget => _hasMoveTarget;
+
     public Vector3 Position => J.Position;
     public Quaternion Rotation => J.Orientation;
 
@@ -95,7 +97,8 @@ internal sealed class PhysicsBody
     public void ApplyDamping()
     {
         if (Owner is null) return;
-        float h = System.SubStepLength;
+        // Jitter damps once per world step, whatever its sub-step count.
+        float h = Time.FixedDeltaTime;
         J.Damping = (Damp(Owner.Drag, h), Damp(Owner.AngularDrag, h));
     }
 
@@ -108,6 +111,7 @@ internal sealed class PhysicsBody
         var type = Owner.EffectiveKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (J.MotionType != type) J.MotionType = type;
         J.AffectedByGravity = Owner.UseGravity && type == MotionType.Dynamic;
+        ApplyConstraints();
         if (type == MotionType.Dynamic) J.SetActivationState(true);
     }
 
@@ -116,11 +120,13 @@ internal sealed class PhysicsBody
         if (Owner is null) return;
         var c = Owner.Constraints;
         // Only turning is locked inside Jitter; locked position axes are held by us, because
-        // Jitter's linear locks drive upright capsules to NaN against walls.
+        // Jitter's linear locks drive upright capsules to NaN against walls. A body steered by an
+        // agent is turned by the agent, so it keeps every axis.
         var axes = MotionAxes.Linear;
-        if ((c & RigidbodyConstraints.FreezeRotationX) == 0) axes |= MotionAxes.AngularX;
-        if ((c & RigidbodyConstraints.FreezeRotationY) == 0) axes |= MotionAxes.AngularY;
-        if ((c & RigidbodyConstraints.FreezeRotationZ) == 0) axes |= MotionAxes.AngularZ;
+        bool steered = Owner.DrivenByAgent && !Owner.IsKinematic;
+        if (steered || (c & RigidbodyConstraints.FreezeRotationX) == 0) axes |= MotionAxes.AngularX;
+        if (steered || (c & RigidbodyConstraints.FreezeRotationY) == 0) axes |= MotionAxes.AngularY;
+        if (steered || (c & RigidbodyConstraints.FreezeRotationZ) == 0) axes |= MotionAxes.AngularZ;
         if (J.AllowedMotion != axes) J.AllowedMotion = axes;
         _frozenPosition = J.Position;
     }
@@ -274,10 +280,24 @@ internal sealed class PhysicsBody
             J.Velocity = (_moveTarget - (Vector3)J.Position) / dt;
             J.SetActivationState(true);
         }
-        if (o.HasAgentRotation)
+        if (o.DrivenByAgent && !o.IsKinematic)
         {
-            o.HasAgentRotation = false;
-            J.Orientation = o.AgentRotation;
+            // Turn by angular velocity: setting the orientation of many bodies each step is costly in Jitter.
+            var w = Vector3.Zero;
+            if (o.HasAgentRotation)
+            {
+                o.HasAgentRotation = false;
+                Quaternion q = J.Orientation;
+                var d = o.AgentRotation * Quaternion.Conjugate(q);
+                if (d.W < 0f) d = -d;
+                float sinHalf = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+                if (sinHalf > 1e-6f)
+                {
+                    float angle = 2f * MathF.Atan2(sinHalf, d.W);
+                    w = new Vector3(d.X, d.Y, d.Z) / sinHalf * (angle / dt);
+                }
+            }
+            if ((Vector3)J.AngularVelocity != w) J.AngularVelocity = w;
         }
         if (_hasMoveRotation)
         {

@@ -8,9 +8,9 @@ using Jitter2.LinearMath;
 namespace Vexel.Engine.Physics;
 
 /// <summary>
-/// The physics world of one engine: runs at each fixed step as two half-length Jitter sub-steps
-/// (one long step lets dense crowds sink into each other), syncs transforms both ways and reports
-/// trigger contacts on the main thread. Added to the engine on first use.
+/// The physics world of one engine: each fixed step is one Jitter step of two sub-steps (one long
+/// step lets dense piles of bodies sink into each other), with transforms synced both ways and
+/// trigger contacts reported on the main thread. Added to the engine on first use.
 /// </summary>
 public sealed class PhysicsSystem : IEngineModule
 {
@@ -38,11 +38,18 @@ public sealed class PhysicsSystem : IEngineModule
     /// <summary>Use Jitter's worker threads for the solver. Callbacks still run on the main thread.</summary>
     public bool MultiThreaded { get; set; }
 
-    /// <summary>Length of one sub-step at the engine's fixed step.</summary>
-    public float SubStepLength => Time.FixedDeltaTime / Math.Max(1, SubSteps);
+    /// <summary>Keep Jitter's worker threads spinning between steps (lower latency, more CPU).</summary>
+    public bool PersistentThreads
+    {
+        get => World.ThreadModel == JWorld.ThreadModelType.Persistent;
+        set => World.ThreadModel = value ? JWorld.ThreadModelType.Persistent : JWorld.ThreadModelType.Regular;
+    }
 
     /// <summary>Milliseconds the last fixed step took inside the physics system (for the benchmark).</summary>
     public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds spent in all steps so far.</summary>
+    public double TotalMilliseconds { get; private set; }
 
     public Vector3 Gravity
     {
@@ -348,32 +355,24 @@ public sealed class PhysicsSystem : IEngineModule
             if (!b.IsStatic) b.BeforeStep(dt);
         }
         int n = Math.Max(1, SubSteps);
-        float h = dt / n;
-        if (MathF.Abs(h - _dampingStep) > 1e-7f)
+        if (MathF.Abs(dt - _dampingStep) > 1e-7f)
         {
-            _dampingStep = h;
+            _dampingStep = dt;
             foreach (var b in _bodies) b.ApplyDamping();
         }
-        for (int i = 0; i < n; i++)
-        {
-            World.Step(h, MultiThreaded);
-            if (i + 1 < n)
-            {
-                foreach (var b in _bodies)
-                {
-                    if (!b.IsStatic && b.J.IsActive) b.HoldFrozenAxes();
-                }
-            }
-        }
+        // Jitter's own sub-steps: contacts are found once, the solver and integration run n times.
+        if (World.SubstepCount != n) World.SubstepCount = n;
+        World.Step(dt, MultiThreaded);
         foreach (var b in _bodies)
         {
             if (b.IsStatic) continue;
             b.HoldFrozenAxes();
-            if (b.J.IsActive || b.J.MotionType == MotionType.Kinematic) b.AfterStep();
+            if (b.J.IsActive || b.HasMoveTarget) b.AfterStep();
         }
         _syncedFrame = Time.FrameCount;
-        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         _triggerTracker.Run();
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        TotalMilliseconds += LastStepMilliseconds;
     }
 
     private int _layersVersion;
@@ -397,6 +396,9 @@ public sealed class PhysicsSystem : IEngineModule
             var ca = a.Owner;
             var cb = b.Owner;
             if (ca.IsTrigger || cb.IsTrigger) return false;
+            // Two bodies that cannot be pushed (static, kinematic, steered by agents) need no contact.
+            if (a.RigidBody is { } ra && b.RigidBody is { } rb
+                && ra.MotionType != MotionType.Dynamic && rb.MotionType != MotionType.Dynamic) return false;
             if (!Layers.Collide(ca.CachedLayer, cb.CachedLayer)) return false;
             return !_system.IsIgnored(ca, cb);
         }

@@ -115,6 +115,21 @@ public class NavAgentTests : NavFixture
         Assert.True(MathF.Abs(walker.Transform.Position.Z - thrown.Transform.Position.Z) > 3f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_agent_turns_to_face_where_it_walks(bool withBody)
+    {
+        Surface.Rebuild();
+        var agent = Agent("walker", new Vector3(0, 0, -5), withBody);
+        agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        agent.SetDestination(new Vector3(8, 0, -5));
+        RunFor(1f);
+        var forward = Vector3.Transform(Vector3.UnitZ, agent.Transform.Rotation);
+        Assert.True(Vector3.Dot(forward, Vector3.UnitX) > 0.99f, $"faces {forward}");
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, agent.Transform.Rotation), Vector3.UnitY) > 0.999f);
+    }
+
     [Fact]
     public void Stopped_agents_hold_still_and_warp_moves_them_at_once()
     {
