@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vexel.Engine.Rendering;
 using EngineColor = Vexel.Engine.Color;
+using Material = Raylib_cs.Material;
 
 namespace Vexel.Desktop.Rendering;
 
