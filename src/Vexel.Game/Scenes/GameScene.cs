@@ -1,0 +1,251 @@
+using Vexel.Engine.Rendering;
+using Vexel.Game.Content;
+
+namespace Vexel.Game.Scenes;
+
+/// <summary>
+/// Builds the game scene: the surviving first-load flag, the texts, a small walled yard with cover,
+/// the player, the camera, the run's machinery (inactive until play starts) and every screen.
+/// Every tuning value of an object is set where that object is built.
+/// </summary>
+internal sealed partial class GameScene
+{
+    private readonly List<Text> _labels = new();
+    private GameController _controller = null!;
+    private Player _player = null!;
+
+    public static void Build() => new GameScene().BuildAll();
+
+    private void BuildAll()
+    {
+        Icons.Register();
+        BuildFirstLoadFlag();
+        var texts = BuildTexts();
+        BuildMap();
+        var camera = BuildCamera();
+        var run = BuildRunObjects();
+
+        var controllerObject = new GameObject("GameController");
+        _controller = controllerObject.AddComponent<GameController>();
+        // Fade length: 1.7 s fade-in at scene start, 0.5 s fade to black before a reload.
+        _controller._delayForResetScene = 2f;
+        _controller._mainCamera = camera;
+        _controller._waveLogic = run.WaveLogic;
+        _controller._enemySpawner = run.EnemySpawner;
+        _controller._weaponSpawner = run.WeaponSpawner;
+        _controller._mushroomSpawner = run.MushroomSpawner;
+
+        _player = BuildPlayer();
+
+        var hud = UiKit.Canvas("HudCanvas", 0);
+        var menus = UiKit.Canvas("MenuCanvas", 10);
+        var fade = UiKit.Canvas("FadeCanvas", 100);
+        BuildHud(hud.Transform);
+        BuildMainMenu(menus.Transform);
+        BuildDeathMenu(menus.Transform);
+        BuildVictoryPanel(menus.Transform);
+        BuildFade(fade.Transform);
+
+        texts._labels.AddRange(_labels);
+    }
+
+    private static void BuildFirstLoadFlag()
+    {
+        // Made first, so the flag is registered before the controller looks for it.
+        var go = new GameObject("SceneFirstLoadChecker");
+        go.AddComponent<DontDestroyOnReloadScript>();
+        go.AddComponent<SceneFirstLoadChecker>();
+    }
+
+    private static LocalizationSetting BuildTexts()
+    {
+        var table = new GameObject("LocalizationSetting").AddComponent<LocalizationSetting>();
+        table.CurrentLocalization = LocalizationSetting.Localization.Eng;
+        return table;
+    }
+
+    /// <summary>English text of a slot, for labels built before the table fills them.</summary>
+    private static LocalizationSetting T => LocalizationSetting.Texts;
+
+    private Text Bound(Text label)
+    {
+        _labels.Add(label);
+        return label;
+    }
+
+    // ---- the map ----
+
+    private static void BuildMap()
+    {
+        const float size = 44f;
+        Place("Ground", Models.Ground(size), Vector3.Zero, 0f);
+
+        var wall = Models.Wall(size);
+        Place("WallNorth", wall, new Vector3(0f, 0f, size * 0.5f - 0.25f), 0f);
+        Place("WallSouth", wall, new Vector3(0f, 0f, -size * 0.5f + 0.25f), 0f);
+        Place("WallEast", wall, new Vector3(size * 0.5f - 0.25f, 0f, 0f), 90f);
+        Place("WallWest", wall, new Vector3(-size * 0.5f + 0.25f, 0f, 0f), 90f);
+
+        var crate = Models.Crate();
+        Place("Crate", crate, new Vector3(-6f, 0f, 5f), 12f);
+        Place("Crate", crate, new Vector3(-7.2f, 0f, 5.6f), -8f);
+        Place("Crate", crate, new Vector3(-6.6f, 1.3f, 5.3f), 30f);
+        Place("Crate", crate, new Vector3(7f, 0f, -6f), 20f);
+        Place("Crate", crate, new Vector3(12f, 0f, 10f), -15f);
+
+        var barrel = Models.Barrel();
+        Place("Barrel", barrel, new Vector3(5.2f, 0f, 4.8f), 0f);
+        Place("Barrel", barrel, new Vector3(6f, 0f, 5.4f), 0f);
+        Place("Barrel", barrel, new Vector3(-11f, 0f, -8f), 0f);
+        Place("Barrel", barrel, new Vector3(14f, 0f, -13f), 0f);
+
+        var bags = Models.Sandbags();
+        Place("Sandbags", bags, new Vector3(0f, 0f, 7.5f), 0f);
+        Place("Sandbags", bags, new Vector3(-4f, 0f, -6f), 35f);
+        Place("Sandbags", bags, new Vector3(9f, 0f, 1f), 90f);
+
+        Place("Container", Models.ShippingContainer(), new Vector3(-13f, 0f, 12f), 90f);
+        Place("Container", Models.ShippingContainer(), new Vector3(13f, 0f, -3f), 0f);
+
+        var tree = Models.Tree();
+        Place("Tree", tree, new Vector3(-16f, 0f, -15f), 0f);
+        Place("Tree", tree, new Vector3(16f, 0f, 16f), 40f);
+        Place("Tree", tree, new Vector3(-17f, 0f, 2f), 15f);
+        Place("Tree", tree, new Vector3(4f, 0f, 17f), 70f);
+    }
+
+    private static GameObject Place(string name, BlockModel model, Vector3 position, float yaw)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        go.AddComponent<ModelRenderer>().Model = model;
+        return go;
+    }
+
+    // ---- player and camera ----
+
+    private Player BuildPlayer()
+    {
+        var go = new GameObject("Player") { Tag = "Player" };
+        // Facing the camera, in the middle of the yard.
+        go.Transform.Position = Vector3.Zero;
+        go.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        go.AddComponent<ModelRenderer>().Model = Models.Soldier();
+
+        var animator = go.AddComponent<Animator>();
+        var controller = new AnimatorController("Player").AddTrigger(Player.DeathTrigger);
+        controller.AddState("Idle", 2f, loop: true);
+        var death = controller.AddState("Death", 1.2f);
+        controller.AddAnyStateTransition(death).OnTrigger(Player.DeathTrigger);
+        animator.Controller = controller;
+
+        go.AddComponent<TakeDamageSound>()._percentDePlaySound = 70;
+        go.AddComponent<EatAlgoSound>()._percentDePlaySound = 100;
+        go.AddComponent<StepSound>();
+
+        var player = go.AddComponent<Player>();
+        player._healthDafault = 100f;
+        player._tickPereodickPoisonDamageDeley = 1f;
+        player._tickPereodicPavutinaDamageDeley = 1f;
+        player._takeDamageSound = go.GetComponent<TakeDamageSound>();
+        player._eatAlgoSound = go.GetComponent<EatAlgoSound>();
+        player._stepSound = go.GetComponent<StepSound>();
+
+        go.AddComponent<PlayerDebugKeys>()._damagePerPress = 25f;
+        return player;
+    }
+
+    private static GameObject BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.Background = new Color(0.07f, 0.08f, 0.10f);
+
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = MenuCameraPositions.MakeController();
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+
+        var poses = go.AddComponent<MenuCameraPositions>();
+        // Play: high over the yard, looking down at 57 degrees.
+        poses._defaultPosition = new Vector3(0f, 17f, -11f);
+        poses._defaultEuler = new Vector3(57f, 0f, 0f);
+        // Main menu: close on the soldier, who stands right of the menu column.
+        poses._leftMenuPosition = new Vector3(-1.9f, 3.3f, -6.6f);
+        poses._leftMenuEuler = new Vector3(18f, 0f, 0f);
+        // Shop: the soldier stands left of the shop panel.
+        poses._rightMenuPosition = new Vector3(2.3f, 3.3f, -6.6f);
+        poses._rightMenuEuler = new Vector3(18f, 0f, 0f);
+        poses._glideRate = 3f;
+        go.Transform.Position = poses._defaultPosition;
+        go.Transform.EulerAngles = poses._defaultEuler;
+        return go;
+    }
+
+    // ---- the run's machinery ----
+
+    private readonly record struct RunObjects(GameObject WaveLogic, GameObject EnemySpawner, GameObject WeaponSpawner, GameObject MushroomSpawner);
+
+    private static RunObjects BuildRunObjects()
+    {
+        var waveObject = new GameObject("WaveLogic");
+        var w = waveObject.AddComponent<WaveLogic>();
+        w._waveGamingMod = true;
+        // Anything but level 0, so the first wave step applies the preparation settings.
+        w.DifficultyLevelWave = WaveLogic.DifficultyLevel._lvl_Dev;
+        // About 15 minutes: half a minute to get ready, then waves that grow from 70 s to 120 s long.
+        w._timeCodeDeWaves1 = 30f;
+        w._timeCodeDeWaves2 = 100f;
+        w._timeCodeDeWaves3 = 175f;
+        w._timeCodeDeWaves4 = 255f;
+        w._timeCodeDeWaves5 = 340f;
+        w._timeCodeDeWaves6 = 430f;
+        w._timeCodeDeWaves7 = 530f;
+        w._timeCodeDeWaves8 = 640f;
+        w._timeCodeDeWaves9 = 760f;
+        w._timeCodeDeWavesEndGameFinish = 880f;
+        // Living enemies at once: a trickle at first, a crowd at the end.
+        w._limitEnemyDeWavesPreparado = 3;
+        w._limitEnemyDeWaves1 = 6;
+        w._limitEnemyDeWaves2 = 9;
+        w._limitEnemyDeWaves3 = 12;
+        w._limitEnemyDeWaves4 = 16;
+        w._limitEnemyDeWaves5 = 20;
+        w._limitEnemyDeWaves6 = 25;
+        w._limitEnemyDeWaves7 = 30;
+        w._limitEnemyDeWaves8 = 36;
+        w._limitEnemyDeWaves9 = 42;
+        w._limitEnemyDeWavesEndGameFinish = 50;
+        w._limitEnemyDeWavesDev = 20;
+        // New enemies get 4 % faster per wave.
+        w._enemyMoveSpeedLogicMultiply = 0.8f;
+        w._enemyMoveSpeedMircoAdd = 1f;
+        w._enemyMoveSpeedLvl0 = 0.80f;
+        w._enemyMoveSpeedLvl1 = 0.84f;
+        w._enemyMoveSpeedLvl2 = 0.88f;
+        w._enemyMoveSpeedLvl3 = 0.92f;
+        w._enemyMoveSpeedLvl4 = 0.96f;
+        w._enemyMoveSpeedLvl5 = 1.00f;
+        w._enemyMoveSpeedLvl6 = 1.04f;
+        w._enemyMoveSpeedLvl7 = 1.08f;
+        w._enemyMoveSpeedLvl8 = 1.12f;
+        w._enemyMoveSpeedLvl9 = 1.16f;
+        w._enemyMoveSpeedLvl10 = 1.20f;
+        w._scoreForEnemyKillMultiply = 1f;
+        // Fast killers reach the end a little sooner (a 10-point kill is 0.5 s).
+        w._plusTimeInTimeWaveAfterKill = true;
+        w._plusTimeInTimeWaveAfterKillMultiply = 0.05f;
+        w._frameInterval = 5;
+        w._score = 0f;
+        waveObject.SetActive(false);
+
+        var enemies = new GameObject("EnemySpawner");
+        enemies.SetActive(false);
+        var weapons = new GameObject("WeaponSpawner");
+        weapons.SetActive(false);
+        var mushrooms = new GameObject("MushroomSpawner");
+        mushrooms.SetActive(false);
+        return new RunObjects(waveObject, enemies, weapons, mushrooms);
+    }
+}
