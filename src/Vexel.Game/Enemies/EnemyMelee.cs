@@ -1,0 +1,742 @@
+using System.Collections;
+using Vexel.Engine.Navigation;
+using Vexel.Engine.Physics;
+
+namespace Vexel.Game.Enemies;
+
+/// <summary>
+/// The body of every hittable enemy: finds the player on the navigation grid and walks to it,
+/// attacks on a timer (the attack animation's event delivers the blow), slows down when stunned
+/// or pushed, is thrown by blasts and then resumes the chase, wanders and despawns or teleports
+/// when far away, and on death drops its bar, falls free and fades. The heavy step runs once every
+/// few frames, an interval drawn per enemy; its timers scale by that interval.
+/// </summary>
+public class EnemyMelee : Enemy
+{
+    public enum TipoDeAttack
+    {
+        Melee = 0,
+        Range = 1,
+    }
+
+    public const string MoveSpeedParameter = "MoveSpeed";
+    private const float PushSlowTime = 0.01f;
+    private const float PushHoldTime = 0.08f;
+    private const float PushRecoverTime = 0.5f;
+    private const float PushHoldSpeedDivider = 2.5f;
+    private const float TurnRate = 2f;
+
+    private static readonly WaitForEndOfFrame s_endOfFrame = new();
+
+    /// <summary>The map's random free points for wandering; when empty, a random open cell of the navigation grid.</summary>
+    public static IEnemyGround? Ground;
+
+    public TipoDeAttack tipoDeAttackEnemy;
+    public SoundEnemyObject? _soundEnemyObject;
+    public EnemyAnimationController? _enemyAnimationController;
+    public Animator? _animator;
+    public bool _runState;
+    public Rigidbody? _rigidbody;
+    public NavAgent? _navMeshAgent;
+    /// <summary>Thrown by a blast: a reset routine is pending.</summary>
+    public bool ShockMod;
+    public ProjectileEnemyPoint? _projectilePoint;
+    public ProjectileEnemyPoint? _projectPointParticleSystem;
+    /// <summary>The visible model; hidden while the enemy is out of the look distance.</summary>
+    public GameObject? _modelForRenering;
+    public List<TransparentAndDestoryer> _transparentAndDestoryersList = new();
+    public float _timeHasteResetAfterWaveExplosion = 1.5f;
+    public float _defaultSpeedMovment = 3f;
+    public float _normalSpeedMovment;
+    public float _speedRandomRange;
+    public float _minSpeedRange = 0.1f;
+    public float _maxSpeedRange = 0.1f;
+    public float _distansHastaPlayer;
+    public float _distansRemaining;
+    /// <summary>Path left at or below which the enemy stands and faces the player.</summary>
+    public float _minDistansDeUpdatePosAndROtation = 0.2f;
+    /// <summary>Look distance: nearer than this the enemy chases.</summary>
+    public float _distatnsForLookDetecting = 30f;
+    /// <summary>Beyond this a wandering enemy stops and its despawn clock runs.</summary>
+    public float _distansHastaFreezEmemy = 45f;
+    /// <summary>Attacks per second.</summary>
+    public float _originalSpeedAttack = 1f;
+    public float _currentSpeedAttack;
+    public float _attackDelay = 1f;
+    public float _timeHastaAttack;
+    public float _attackMaxDistans = 1.6f;
+    public float _forceOfRandomRegdolDeath;
+    public bool _kamikadzeMode;
+    public ScriptKamikadze? _scriptKamikadze;
+    public bool _goingTorandnomPoing;
+    public bool _newDistotatinIsHave;
+    public Vector3 _newRandomDestinatiom;
+    public float _distansRandomDestoninion;
+    public bool _playerEnLookZone;
+    public float _microStanDropAndRemovResist = 1f;
+    public float _microStanResist = 1f;
+    public float _timeHastaMicroStan;
+    public float _timeInMicroStan;
+    public float _timeHastaDefautSpeedMovment;
+    public float _microStanMultiplySpeedDown;
+    public float _microStanMultipliSpeedToVolverOrigSpeed;
+    /// <summary>A stun or push routine owns the walking speed; the path finder leaves it alone.</summary>
+    public bool _nowSpeedDownChecker;
+    public float _enemyMass = 70f;
+    public float _enemyDrag = 1f;
+    public float _enemyAngularDrag = 2f;
+    public float _enemyPersanalDragResistansMultily = 1f;
+    public float _enemyPersanalAngularResistansMultily = 1f;
+    public float _enemyDeathResistansMassMultiply = 0.5f;
+    public float _enemyDeathResistansDragMultiply;
+    public float _enemyDeathResistansAngularMultiply;
+    public float _enemyPushResistansMulti = 1f;
+    public float _enemyExpoResistansMulti = 1f;
+    public float _enemyLastShootResiransMulti = 1f;
+    public float _timeHastaDestroyPorAFKMin = 8f;
+    public float _timeHastaDestroyPorAFKMax = 15f;
+    public float _timeHastaDestroyPorAFK;
+    public float _afkDestoryerCounter;
+    public GameObject? _colliderForPenetration;
+    public bool _despawnForExtraDistans = true;
+    /// <summary>Chance in percent that a despawning enemy is teleported instead of removed.</summary>
+    public int _persentToTeleport = 50;
+    public BloodPoolSpawner? _bloodPoolSpawner;
+    public float _persentToSpawnLittleBloodPool = 30f;
+    public float _persentToSpawnMiddleBloodPool = 10f;
+    public float _persentToSpawnLargeBloodPool = 60f;
+    public bool _bloodPoolSpawnweEnable;
+    public float _bloodPoolTimeReload = 1f;
+    public float _bloodPoolTimeReloadCounter;
+    public float _bloodPoolTimeForeceDelay = 0.25f;
+    public int _rndFlameIntervalMin = 2;
+    public int _rndFlameIntervalMax = 4;
+    public int _rndFrameInterval;
+    public int _frameInterval;
+    public int _frameCounter = 1;
+    public string _newLayerName = "GoreElements";
+
+    /// <summary>
+    /// Close to the player the enemy heads for its own spot on a ring of this radius around the
+    /// player (on its side of approach) instead of the player's centre, so a crowd spreads around
+    /// the player; 0 chases the centre. Farther away every enemy shares the player's flow field.
+    /// </summary>
+    public float _crowdRingRadius = 1.1f;
+    /// <summary>The ring spot is used within this many ring radii of the player.</summary>
+    public float _crowdRingReach = 4f;
+
+    [NonSerialized] private Coroutine? _mictoStanCorutine;
+    [NonSerialized] private Coroutine? _pushCorutine;
+    [NonSerialized] private Coroutine? _resetAfterWaveExplosionWithDelayCorutine;
+    [NonSerialized] private float _groundHeight;
+
+    // ---- creation ----
+
+    protected override void Awake()
+    {
+        _rndFrameInterval = Rng.Range(_rndFlameIntervalMin, _rndFlameIntervalMax + 1);
+        _timeHastaDestroyPorAFK = Rng.Range(_timeHastaDestroyPorAFKMin, _timeHastaDestroyPorAFKMax);
+        _frameInterval = _rndFrameInterval;
+        _frameCounter = 0;
+
+        _distansHastaPlayer = DistanceToTarget();
+
+        _bloodPoolSpawnweEnable = true;
+        _alive = true;
+        _afkDestoryerCounter = _timeHastaDestroyPorAFK;
+        _bloodPoolTimeReloadCounter = _bloodPoolTimeReload;
+        _timeHastaAttack = _attackDelay;
+
+        IsLastShootEnableOn();
+
+        _enemyAnimationController = GetComponent<EnemyAnimationController>();
+        _animator = GetComponent<Animator>();
+        _rigidbody = GetComponent<Rigidbody>();
+        _navMeshAgent = GetComponent<NavAgent>();
+        SetRigidbodyDefalutSetting();
+
+        _nowSpeedDownChecker = false;
+
+        // Drawn once: a later change of the wave's speed factor is for enemies made afterwards.
+        float baseSpeed = _defaultSpeedMovment * WaveLogic.EnemyMoveSpeedLogicMultiplyStatic;
+        _normalSpeedMovment = GetRandomSpeedMovment(baseSpeed);
+        if (_navMeshAgent != null)
+        {
+            _navMeshAgent.Speed = _normalSpeedMovment;
+            _navMeshAgent.UpdatePosition = true;
+            _navMeshAgent.UpdateRotation = true;
+            _navMeshAgent.StoppingDistance = 0.01f;
+        }
+
+        UpdateSpeedAttack();
+
+        _projectilePoint = GetComponentInChildren<ProjectileEnemyPoint>(includeInactive: true);
+        if (_projectilePoint != null) _projectPointParticleSystem = _projectilePoint;
+
+        for (int i = 0; i < _transparentAndDestoryersList.Count; i++)
+        {
+            var t = _transparentAndDestoryersList[i];
+            if (t != null) t.Enabled = false;
+        }
+
+        _maxHealth = _health;
+        if (_hpBarEnemy != null) _hpBarEnemy.HpBarImageUpdate(_health, _health);
+        _groundHeight = Transform.Position.Y;
+    }
+
+    // ---- every frame ----
+
+    protected override void Update()
+    {
+        _frameCounter++;
+        if (_frameCounter < _frameInterval) return;
+
+        AiPathFinder();
+        if (_animator != null) _animator.SetFloat(MoveSpeedParameter, _navMeshAgent != null && _alive ? _navMeshAgent.Speed : 0f);
+        if (_alive) AutoAttack();
+
+        if (!_bloodPoolSpawnweEnable)
+        {
+            if (_bloodPoolTimeReloadCounter >= 0f) _bloodPoolTimeReloadCounter -= Time.DeltaTime * _frameInterval;
+            else
+            {
+                _bloodPoolTimeReloadCounter = _bloodPoolTimeReload;
+                _bloodPoolSpawnweEnable = true;
+            }
+        }
+        _frameCounter = 0;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_alive || ShockMod) return;
+        var target = Player.TargetForEnemy;
+        if (target == null) return;
+        var pos = Transform.Position;
+        var tp = target.Transform.Position;
+        var dir = new Vector3(tp.X - pos.X, 0f, tp.Z - pos.Z);
+        if (dir.LengthSquared() < 1e-6f) return;
+        var want = VectorMath.LookRotation(dir);
+        var now = Transform.Rotation;
+        if (MathF.Abs(Quaternion.Dot(now, want)) > 0.99999f) return;
+        Transform.Rotation = Quaternion.Slerp(now, want, Mathf.Clamp01(TurnRate * Time.DeltaTime));
+    }
+
+    // ---- path finding ----
+
+    public override void AiPathFinder()
+    {
+        _distansHastaPlayer = DistanceToTarget();
+        var agent = _navMeshAgent;
+        if (agent == null || !agent.Enabled) return;
+        var target = Player.TargetForEnemy;
+        if (target == null) return;
+        bool top = IsTopLevel();
+
+        if (_distansHastaPlayer < _distatnsForLookDetecting)
+        {
+            SetModelVisible(true);
+            agent.SetDestination(ChaseSpot(target.Transform.Position));
+            _distansRemaining = agent.RemainingDistance;
+            _newDistotatinIsHave = false;
+            if (_distansRemaining <= _minDistansDeUpdatePosAndROtation)
+            {
+                // At the top level enemies never stop in front of the player.
+                if (!_nowSpeedDownChecker && !top) agent.Speed = 0f;
+                var tp = target.Transform.Position;
+                Transform.LookAt(new Vector3(tp.X, Transform.Position.Y, tp.Z));
+            }
+            else if (!_nowSpeedDownChecker)
+            {
+                agent.Speed = _normalSpeedMovment;
+            }
+            return;
+        }
+
+        if (_newDistotatinIsHave)
+        {
+            SetModelVisible(false);
+            agent.SetDestination(_newRandomDestinatiom);
+            _distansRemaining = agent.RemainingDistance;
+            if (_distansHastaPlayer > _distansHastaFreezEmemy)
+            {
+                if (!_nowSpeedDownChecker) agent.Speed = top ? _normalSpeedMovment : 0f;
+                if (_despawnForExtraDistans)
+                {
+                    _afkDestoryerCounter -= Time.DeltaTime * _frameInterval;
+                    if (_afkDestoryerCounter <= 0f) DespawnOrTeleport(top);
+                }
+            }
+            else
+            {
+                if (!_nowSpeedDownChecker) agent.Speed = _normalSpeedMovment;
+                _afkDestoryerCounter = _timeHastaDestroyPorAFK;
+            }
+            return;
+        }
+
+        SetModelVisible(false);
+        _newRandomDestinatiom = RandomGroundPoint();
+        _newDistotatinIsHave = true;
+    }
+
+    private void DespawnOrTeleport(bool top)
+    {
+        if (!top)
+        {
+            int r = Rng.Range(1, 101);
+            if (_persentToTeleport == 0 || _persentToTeleport < r)
+            {
+                // Gone without a kill: no score, and no later hit may count one.
+                _alive = false;
+                Destroy(GameObject);
+                WaveLogic.CurrentEnemyCounter--;
+                return;
+            }
+        }
+        _health = _maxHealth;
+        if (_hpBarEnemy != null) _hpBarEnemy.HpBarImageUpdate(_maxHealth, _maxHealth);
+        var spawner = EnemySpawnerManager.EnemySpawnerManagerInstance;
+        if (spawner != null) spawner.TeleportEnemy(this);
+    }
+
+    // Where to walk when chasing: the player's centre from afar (one flow field for the whole
+    // crowd), the enemy's own spot on the ring around the player when close.
+    private Vector3 ChaseSpot(Vector3 playerPos)
+    {
+        if (_crowdRingRadius <= 0f) return playerPos;
+        var pos = Transform.Position;
+        var away = new Vector3(pos.X - playerPos.X, 0f, pos.Z - playerPos.Z);
+        float d = away.Length();
+        if (d > _crowdRingRadius * _crowdRingReach || d < 1e-4f) return playerPos;
+        return playerPos + away * (_crowdRingRadius / d);
+    }
+
+    private float DistanceToTarget()
+    {
+        var target = Player.TargetForEnemy;
+        return target == null ? float.PositiveInfinity : Vector3.Distance(Transform.Position, target.Transform.Position);
+    }
+
+    private static bool IsTopLevel()
+    {
+        var waves = WaveLogic.WaveLogicInstance;
+        return waves != null && waves.DifficultyLevelWave == WaveLogic.DifficultyLevel._lvl_10;
+    }
+
+    private void SetModelVisible(bool visible)
+    {
+        if (_modelForRenering != null) _modelForRenering.SetActive(visible);
+    }
+
+    private Vector3 RandomGroundPoint()
+    {
+        if (Ground != null) return Ground.GetRandomPointEnGroundForNewEnemyDetonatiuion();
+        var grid = NavigationSystem.Current?.Grid;
+        if (grid != null)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                int cell = Rng.Range(0, grid.CellCount);
+                if (grid.IsWalkable(cell)) return grid.CellCenter(cell, Transform.Position.Y);
+            }
+        }
+        return Transform.Position;
+    }
+
+    // ---- attack ----
+
+    public override void AutoAttack()
+    {
+        if (_timeHastaAttack <= 0f)
+        {
+            _timeHastaAttack = _attackDelay;
+            if (_distansHastaPlayer <= _attackMaxDistans)
+            {
+                if (_animator != null) _animator.SetTrigger(EnemyAnimationController.AttackTrigger);
+                if (_soundEnemyObject != null) _soundEnemyObject.PlayAttackSound();
+            }
+        }
+        else
+        {
+            _timeHastaAttack -= Time.DeltaTime * _frameInterval;
+        }
+    }
+
+    /// <summary>Animation event: sets the attack trigger.</summary>
+    public void StartDamageToPlayerAnimation()
+    {
+        if (_animator != null) _animator.SetTrigger(EnemyAnimationController.AttackTrigger);
+    }
+
+    /// <summary>Animation event of melee attacks: the blow lands if the player is still within reach.</summary>
+    public void GiveMeleeDamageToPlayer()
+    {
+        if (!_alive) return;
+        // Measured now, not at the last AI step: stepping back during the swing avoids the blow.
+        _distansHastaPlayer = DistanceToTarget();
+        if (_distansHastaPlayer > _attackMaxDistans) return;
+        var player = Player.InstansPlayer;
+        if (player != null) player.TakeDamage(_damage);
+    }
+
+    /// <summary>Animation event of ranged attacks: fires the projectile point when the player is within reach.</summary>
+    public void GiveRangeAttackToPlayer()
+    {
+        if (!_alive) return;
+        _distansHastaPlayer = DistanceToTarget();
+        if (_distansHastaPlayer <= _attackMaxDistans && _projectPointParticleSystem != null) _projectPointParticleSystem.Play();
+    }
+
+    public void UpdateSpeedAttack()
+    {
+        _currentSpeedAttack = _originalSpeedAttack;
+        _attackDelay = 1f / _originalSpeedAttack;
+    }
+
+    // ---- micro-stun and push ----
+
+    public override void SetMicroStanValue(float timeHastaMicroStan, float timeInMicroStan, float timeHastaDefautSpeedMovment,
+        float microStanMultiplySpeedDown, float microStanMultipliSpeedToVolverOrigSpeed)
+    {
+        _timeHastaMicroStan = timeHastaMicroStan;
+        _timeInMicroStan = timeInMicroStan;
+        _timeHastaDefautSpeedMovment = timeHastaDefautSpeedMovment;
+        _microStanMultiplySpeedDown = microStanMultiplySpeedDown;
+        _microStanMultipliSpeedToVolverOrigSpeed = microStanMultipliSpeedToVolverOrigSpeed;
+    }
+
+    public override void MicroStan()
+    {
+        if (!_alive) return;
+        if (_mictoStanCorutine != null) StopCoroutine(_mictoStanCorutine);
+        _mictoStanCorutine = StartCoroutine(MictoStanCorutine());
+    }
+
+    public override void PushStanAndDropSpeed()
+    {
+        Log.Info("push push");
+        if (!_alive) return;
+        if (_pushCorutine != null) StopCoroutine(_pushCorutine);
+        _pushCorutine = StartCoroutine(PushCorutine());
+    }
+
+    private IEnumerator MictoStanCorutine()
+        => SlowDown(_timeHastaMicroStan, _timeInMicroStan, _timeHastaDefautSpeedMovment, 0f);
+
+    private IEnumerator PushCorutine()
+    {
+        Log.Info("курутина! + " + _normalSpeedMovment);
+        return SlowDown(PushSlowTime, PushHoldTime, PushRecoverTime, _normalSpeedMovment / PushHoldSpeedDivider);
+    }
+
+    // Slows the walk for `slow` seconds, holds `holdSpeed` for the standstill, then speeds back up
+    // to the normal speed within `recover` seconds at most.
+    private IEnumerator SlowDown(float slow, float hold, float recover, float holdSpeed)
+    {
+        var agent = _navMeshAgent;
+        if (agent == null) yield break;
+        agent.Speed = _normalSpeedMovment;
+        _nowSpeedDownChecker = true;
+        float s = agent.Speed;
+        while (slow >= 0f)
+        {
+            float dt = Time.DeltaTime;
+            slow -= dt;
+            s -= dt * (_microStanMultiplySpeedDown / _microStanDropAndRemovResist);
+            agent.Speed = s;
+            if (slow <= 0f)
+            {
+                float last = agent.Speed;
+                agent.Speed = holdSpeed;
+                yield return new WaitForSeconds(hold / _microStanResist);
+                agent.Speed = last;
+                yield return s_endOfFrame;
+                break;
+            }
+            yield return s_endOfFrame;
+        }
+        while (true)
+        {
+            if (recover < 0f) break;
+            float dt = Time.DeltaTime;
+            recover -= dt;
+            agent.Speed += dt * (_microStanMultipliSpeedToVolverOrigSpeed * _microStanDropAndRemovResist);
+            if (agent.Speed >= _normalSpeedMovment) break;
+            yield return s_endOfFrame;
+        }
+        agent.Speed = _normalSpeedMovment;
+        _nowSpeedDownChecker = false;
+    }
+
+    // ---- blasts ----
+
+    public override void ResetAfterWaveExplosionWithDelay()
+    {
+        if (ShockMod)
+        {
+            if (_resetAfterWaveExplosionWithDelayCorutine != null) StopCoroutine(_resetAfterWaveExplosionWithDelayCorutine);
+            _resetAfterWaveExplosionWithDelayCorutine = null;
+            ShockMod = false;
+        }
+        if (_health > 0f) _resetAfterWaveExplosionWithDelayCorutine = StartCoroutine(ResetAfterWaveExplosionWithDelayCorutine());
+    }
+
+    private IEnumerator ResetAfterWaveExplosionWithDelayCorutine()
+    {
+        ShockMod = true;
+        LetTumble();
+        StartCoroutine(SpawnPoolOfBloodIsAliveForceCorutine());
+        yield return new WaitForSeconds(_timeHasteResetAfterWaveExplosion);
+        StandUp();
+        ShockMod = false;
+        ResumeChase();
+        SetRigidbodyDefalutSetting();
+    }
+
+    /// <summary>The immediate form of the blast reset: back on its feet and chasing at once.</summary>
+    public void ResetAfterWaveExplosionAhorita()
+    {
+        if (!_alive) return;
+        if (_resetAfterWaveExplosionWithDelayCorutine != null) StopCoroutine(_resetAfterWaveExplosionWithDelayCorutine);
+        _resetAfterWaveExplosionWithDelayCorutine = null;
+        StandUp();
+        ShockMod = false;
+        ResumeChase();
+        SetRigidbodyDefalutSetting();
+    }
+
+    // A thrown body falls and turns over freely until the reset stands it up again.
+    private void LetTumble()
+    {
+        var rb = _rigidbody;
+        if (rb == null || (_navMeshAgent != null && _navMeshAgent.Enabled)) return;
+        rb.UseGravity = true;
+        rb.Constraints = RigidbodyConstraints.None;
+        var v = rb.Velocity;
+        var spinAxis = Vector3.Cross(Vector3.UnitY, new Vector3(v.X, 0f, v.Z));
+        if (spinAxis.LengthSquared() > 1e-4f) rb.AngularVelocity += spinAxis * 0.8f;
+    }
+
+    private void StandUp()
+    {
+        var rb = _rigidbody;
+        if (rb != null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+            rb.UseGravity = false;
+            rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        }
+        var f = Transform.Forward;
+        var flat = new Vector3(f.X, 0f, f.Z);
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, _groundHeight, p.Z);
+        Transform.Rotation = flat.LengthSquared() > 1e-6f ? VectorMath.LookRotation(flat) : Quaternion.Identity;
+    }
+
+    private void ResumeChase()
+    {
+        var agent = _navMeshAgent;
+        if (agent == null) return;
+        agent.Enabled = true;
+        agent.SetDestination(Player.PlayerPosition);
+    }
+
+    public void SetRigidbodyDefalutSetting()
+    {
+        ShockMod = false;
+        var rb = _rigidbody;
+        if (rb == null) return;
+        rb.Mass = _enemyMass;
+        rb.Drag = _enemyPersanalDragResistansMultily * _enemyDrag;
+        rb.AngularDrag = _enemyPersanalAngularResistansMultily * _enemyAngularDrag;
+    }
+
+    public void SetRigibodyLowResistSetting()
+    {
+        ShockMod = true;
+        var rb = _rigidbody;
+        if (rb == null) return;
+        rb.Mass = _enemyDeathResistansMassMultiply * _enemyMass;
+        rb.Drag = 1f;
+        rb.AngularDrag = 1f;
+    }
+
+    // ---- blood pools ----
+
+    public override void SpawnPoolOfBloodIsAlive()
+    {
+        if (!_bloodPoolSpawnweEnable) return;
+        SpawnSmallPools(clearFlag: true);
+    }
+
+    /// <summary>A small or middle pool without waiting for the reload.</summary>
+    public void SpawnPoolOfBloodIsAliveForce() => SpawnSmallPools(clearFlag: false);
+
+    public override void SpawnPoolOfBloodIsDeath()
+    {
+        int r = Rng.Range(0, 101);
+        int angle = Rng.Range(-179, 179);
+        if (_persentToSpawnLargeBloodPool >= r) SpawnPool(_bloodPoolSpawner?.GetRandomLargeBloodPool(), angle);
+    }
+
+    private void SpawnSmallPools(bool clearFlag)
+    {
+        int r = Rng.Range(0, 101);
+        int angle = Rng.Range(-179, 179);
+        if (_persentToSpawnLittleBloodPool >= r)
+        {
+            SpawnPool(_bloodPoolSpawner?.GetRandomLittleBloodPool(), angle);
+            if (clearFlag) _bloodPoolSpawnweEnable = false;
+        }
+        if (_persentToSpawnMiddleBloodPool >= r)
+        {
+            SpawnPool(_bloodPoolSpawner?.GetRandomMidleBloodPool(), angle);
+            if (clearFlag) _bloodPoolSpawnweEnable = false;
+        }
+    }
+
+    private void SpawnPool(GameObject? template, int angle)
+    {
+        if (template == null) return;
+        var p = Transform.Position;
+        Instantiate(template, new Vector3(p.X, 0.03f, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad));
+    }
+
+    private IEnumerator SpawnPoolOfBloodIsAliveForceCorutine()
+    {
+        while (ShockMod && _health > 0f)
+        {
+            SpawnPoolOfBloodIsAliveForce();
+            yield return new WaitForSeconds(_bloodPoolTimeForeceDelay);
+        }
+        if (_health <= 0f) SpawnPoolOfBloodIsDeath();
+        else SpawnPoolOfBloodIsAliveForce();
+    }
+
+    // ---- death ----
+
+    public override void OnEnemyDeath()
+    {
+        if (!_alive) return;
+        var player = Player.InstansPlayer;
+        var own = GetComponent<Collider>();
+        var theirs = player != null ? player.GetComponent<Collider>() : null;
+        if (own != null && theirs != null) Physics.IgnoreCollision(own, theirs);
+
+        int layer = Layers.NameToLayer(_newLayerName);
+        if (layer >= 0) GameObject.Layer = layer;
+
+        if (_hpBarEnemy != null) _hpBarEnemy.HpBarsDeactivate();
+        if (_soundEnemyObject != null) _soundEnemyObject.PlayDeathSound();
+
+        if (_modelForRenering != null && !_modelForRenering.ActiveSelf) _modelForRenering.SetActive(true);
+        for (int i = 0; i < _transparentAndDestoryersList.Count; i++)
+        {
+            var t = _transparentAndDestoryersList[i];
+            if (t == null) continue;
+            t.Enabled = true;
+            t.StartTransparentAndDestoryer();
+        }
+
+        _alive = false;
+        StopAllCoroutines();
+        _mictoStanCorutine = null;
+        _pushCorutine = null;
+        _resetAfterWaveExplosionWithDelayCorutine = null;
+        ShockMod = false;
+        _nowSpeedDownChecker = false;
+        _currentSpeedAttack = 0f;
+        if (_navMeshAgent != null)
+        {
+            _navMeshAgent.Speed = 0f;
+            _navMeshAgent.Enabled = false;
+        }
+        if (_animator != null) _animator.SetTrigger(EnemyAnimationController.DeathTrigger);
+        if (_rigidbody != null)
+        {
+            _rigidbody.UseGravity = true;
+            _rigidbody.Constraints = RigidbodyConstraints.None;
+        }
+
+        if (_kamikadzeMode && _scriptKamikadze != null)
+        {
+            _scriptKamikadze.Boom();
+            Log.Info("новая камикадзе система");
+        }
+    }
+
+    public override void GoreDeath()
+    {
+        // Gore is the weapons' business: they break the body through its GoreEnemy.
+    }
+
+    public override void OnEnemyTakeDamageAnimation()
+    {
+        if (_animator != null) _animator.SetTrigger(EnemyAnimationController.TakeDamageTrigger);
+    }
+
+    public override void PlayTakeDamageSound()
+    {
+        if (_soundEnemyObject != null) _soundEnemyObject.PlayTakeDamageSound();
+    }
+
+    public override bool UnstanedStatus() => _unstaned;
+
+    public override float GetMass() => _rigidbody != null ? _rigidbody.Mass : _enemyMass;
+
+    public override void IsLastShootEnableOn() => _isLastShootEnable = true;
+
+    public override void IsLastShootEnableOff() => _isLastShootEnable = false;
+
+    public override bool IsLastShootEnableGetStatus() => _isLastShootEnable;
+
+    // ---- queries and small operations ----
+
+    public SoundEnemyObject? GetSoundEnemyObject() => _soundEnemyObject;
+
+    public Animator? GetAnimator() => _animator;
+
+    public float GetDistasHastaPlayer() => _distansHastaPlayer;
+
+    public float GetDistanstHastaPlayer() => _distansHastaPlayer;
+
+    public float GetMaxDistasHastaAttack() => _attackMaxDistans;
+
+    public float GetHP() => _health;
+
+    public float GetCurrentSpeed() => _navMeshAgent != null ? _navMeshAgent.Speed : 0f;
+
+    public float GetRandomSpeedMovment(float originalSpeed)
+        => Rng.Range(originalSpeed - _minSpeedRange * originalSpeed, _maxSpeedRange * originalSpeed + originalSpeed);
+
+    public float GetLastShootResistansMulti() => _enemyLastShootResiransMulti;
+
+    public float GetEnemyPushResistansMulti() => _enemyPushResistansMulti;
+
+    public float GetEnemyExploResistansMulti() => _enemyExpoResistansMulti;
+
+    public float GetPersonalDrugResistensMulti() => _enemyPersanalDragResistansMultily;
+
+    public void ColliderForPenetrationON()
+    {
+        if (_colliderForPenetration != null) _colliderForPenetration.SetActive(true);
+    }
+
+    public void ColliderForPenetrationOFF()
+    {
+        if (_colliderForPenetration != null) _colliderForPenetration.SetActive(false);
+    }
+
+    public void TransparentAndDestoryerListReload()
+    {
+        _transparentAndDestoryersList = new List<TransparentAndDestoryer>(GetComponentsInChildren<TransparentAndDestoryer>(includeInactive: true));
+    }
+}
+
+/// <summary>The map's source of random free points, where wandering enemies head.</summary>
+public interface IEnemyGround
+{
+    Vector3 GetRandomPointEnGroundForNewEnemyDetonatiuion();
+}

@@ -1,0 +1,59 @@
+using Vexel.Engine.Physics;
+
+namespace Vexel.Game.Enemies;
+
+/// <summary>
+/// Breaks a dead body into flying pieces by the weapon's gore level: levels 1 to 8 roll per part,
+/// level 9 breaks every part for good. Parts without a piece template stay on the body.
+/// </summary>
+public sealed class GoreEnemy : Component
+{
+    // Chance out of 10 that a part breaks at gore levels 1..8 (level 4 is as mild as level 1).
+    private static readonly float[] s_breakBelow = { 1f, 2f, 3f, 1f, 5f, 6f, 7f, 8f };
+
+    public List<Rigidbody> _rigidbodies = new();
+    public float _timeHastaDestoyGoreParte;
+    public float _forceSemiPhisicsGore;
+    public List<GorePart> _gorePartes = new();
+
+    protected override void Awake() => ReloadGoreAndRBParter();
+
+    public void ReloadGoreAndRBParter()
+    {
+        _rigidbodies.Clear();
+        _rigidbodies.AddRange(GetComponentsInChildren<Rigidbody>(includeInactive: true));
+        _gorePartes.Clear();
+        _gorePartes.AddRange(GetComponentsInChildren<GorePart>(includeInactive: true));
+    }
+
+    public void GoreIfDeath(int goreLvl, Vector3 goreExpotionPosition, float forceGore)
+    {
+        if (goreLvl < 1 || goreLvl > 9) return;
+        var holder = Waves.EnemyFoulder.EnemyFoulderInstans;
+        for (int i = 0; i < _gorePartes.Count; i++)
+        {
+            var part = _gorePartes[i];
+            if (part == null) continue;
+            var template = part.GetGorePart();
+            if (template == null) continue;
+            GameObject piece;
+            if (goreLvl == 9)
+            {
+                part.GameObject.SetActive(false);
+                piece = Instantiate(template, part.Transform.Parent);
+                Destroy(part);
+            }
+            else
+            {
+                if (!(Rng.Range(0f, 10f) < s_breakBelow[goreLvl - 1])) continue;
+                part.GameObject.SetActive(false);
+                piece = Instantiate(template, part.Transform.Position, Quaternion.Identity);
+                if (holder != null) piece.Transform.SetParent(holder.TransformEnemyFoulder, worldPositionStays: true);
+            }
+            var rb = piece.GetComponent<Rigidbody>();
+            if (rb != null) rb.AddExplosionForce(rb.Mass * forceGore, goreExpotionPosition, 1f);
+            var melee = GetComponentInParent<EnemyMelee>();
+            if (melee != null) melee.GetSoundEnemyObject()?.PlayDeathGoreSound();
+        }
+    }
+}
