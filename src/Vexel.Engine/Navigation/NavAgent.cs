@@ -162,6 +162,7 @@ public sealed class NavAgent : Component
         Body = rb;
         if (rb is not null)
         {
+            rb.HasAgent = true;
             rb.DrivenByAgent = true;
             rb.AgentVelocity = Vector3.Zero;
             rb.PushVelocity = Vector3.Zero;
@@ -203,7 +204,9 @@ public sealed class NavAgent : Component
     protected internal override void OnDestroy()
     {
         NavigationSystem.Current?.Unregister(this);
+        var rb = Body;
         DetachBody();
+        if (rb is not null) rb.HasAgent = false;
     }
 }
 

@@ -35,6 +35,13 @@ public sealed class PhysicsSystem : IEngineModule
     /// <summary>Sub-steps per fixed step.</summary>
     public int SubSteps { get; set; } = 2;
 
+    /// <summary>
+    /// Whether bodies of switched-off agents (thrown by a blast, dead) collide with the crowd of
+    /// walking agents. Off by default: each such contact is a deep overlap with an unpushable body,
+    /// which costs Jitter dearly in a dense crowd, so thrown bodies fly through the crowd instead.
+    /// </summary>
+    public bool ThrownAgentsHitCrowd { get; set; }
+
     /// <summary>Use Jitter's worker threads for the solver. Callbacks still run on the main thread.</summary>
     public bool MultiThreaded { get; set; }
 
@@ -390,6 +397,13 @@ public sealed class PhysicsSystem : IEngineModule
 
         public LayerFilter(PhysicsSystem system) => _system = system;
 
+        // A body of an agent that is switched off (thrown, dead) against one an agent steers.
+        private static bool ThrownAgainstCrowd(Rigidbody? a, Rigidbody? b)
+        {
+            if (a is null || b is null) return false;
+            return (a.DrivenByAgent && b.HasAgent && !b.DrivenByAgent) || (b.DrivenByAgent && a.HasAgent && !a.DrivenByAgent);
+        }
+
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
@@ -399,6 +413,7 @@ public sealed class PhysicsSystem : IEngineModule
             // Two bodies that cannot be pushed (static, kinematic, steered by agents) need no contact.
             if (a.RigidBody is { } ra && b.RigidBody is { } rb
                 && ra.MotionType != MotionType.Dynamic && rb.MotionType != MotionType.Dynamic) return false;
+            if (!_system.ThrownAgentsHitCrowd && ThrownAgainstCrowd(ca.Body?.Owner, cb.Body?.Owner)) return false;
             if (!Layers.Collide(ca.CachedLayer, cb.CachedLayer)) return false;
             return !_system.IsIgnored(ca, cb);
         }

@@ -25,6 +25,8 @@ public sealed class Rigidbody : Component
     // A navigation agent steers this body: it moves kinematically along the crowd step and
     // keeps any push it gets as a decaying extra velocity.
     [NonSerialized] internal bool DrivenByAgent;
+    // The object has a navigation agent, walking or switched off.
+    [NonSerialized] internal bool HasAgent;
     [NonSerialized] internal Vector3 AgentVelocity;
     [NonSerialized] internal Vector3 PushVelocity;
     [NonSerialized] internal bool HasAgentRotation;

@@ -116,6 +116,35 @@ public class NavAgentTests : NavFixture
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Thrown_agents_fly_through_the_walking_crowd_unless_asked_but_other_bodies_are_blocked(bool hitCrowd, bool thrownBlocked)
+    {
+        Surface.Rebuild();
+        PhysicsSystem.Require().ThrownAgentsHitCrowd = hitCrowd;
+        Agent("standing", new Vector3(0, 0, 0), withBody: true);
+        var thrown = Agent("thrown", new Vector3(-3, 0, 0), withBody: true);
+        thrown.Enabled = false;
+        var thrownBody = thrown.GetComponent<Rigidbody>()!;
+
+        var player = new GameObject("player");
+        player.Transform.Position = new Vector3(0, 0, -3);
+        var cap = player.AddComponent<CapsuleCollider>();
+        cap.Radius = 0.4f;
+        cap.Height = 2f;
+        var playerBody = player.AddComponent<Rigidbody>();
+        playerBody.UseGravity = false;
+        playerBody.Constraints = RigidbodyConstraints.FreezeRotation;
+
+        FixedSteps(1);
+        thrownBody.Velocity = new Vector3(6, 0, 0);
+        playerBody.Velocity = new Vector3(0, 0, 6);
+        FixedSteps(60);
+        Assert.Equal(thrownBlocked, thrown.Transform.Position.X < 0f);
+        Assert.True(player.Transform.Position.Z < 0f, $"player went through to {player.Transform.Position}");
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void An_agent_turns_to_face_where_it_walks(bool withBody)
