@@ -7,7 +7,7 @@ namespace Vexel.Game.Players;
 /// The player character's vitals: health, armour, the equipment bonuses, the two damage entry points,
 /// poison and web effects, healing, and the death sequence that hands over to the death menu.
 /// </summary>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     public const string DeathTrigger = "PlayerDeathAnimation";
     public const float PoisonTintOpacity = 0.75f;
