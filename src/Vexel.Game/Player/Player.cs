@@ -275,8 +275,9 @@ public sealed partial class Player : Component
         if (_pereodicPoisonDamageIsActiv)
         {
             _tickPereodickPosionDamageCounter = Math.Max(_tickPereodickPosionDamageCounter, tickCount);
-            if (damageForTick >= _damageForOneTicPereodickPoisonDamage)
-                _damageForOneTicPereodickPoisonDamage = damageForTick + damageForTick / -100f * _poisonResistExtraPercent;
+            // Compared after resistance, so a weaker second source never lowers the damage.
+            float reduced = damageForTick + damageForTick / -100f * _poisonResistExtraPercent;
+            if (reduced >= _damageForOneTicPereodickPoisonDamage) _damageForOneTicPereodickPoisonDamage = reduced;
             return;
         }
         if (!_alive) return;

@@ -1,0 +1,64 @@
+using Vexel.Engine.Input;
+using Vexel.Game.Scenes;
+
+namespace Vexel.Game.Tests;
+
+/// <summary>
+/// A fresh engine per test with the game's class-wide fields back at their program-start values,
+/// stepped at a fixed frame time with no window.
+/// </summary>
+public abstract class GameFixture : IDisposable
+{
+    protected const float Frame = 1f / 60f;
+
+    protected GameEngine Engine { get; }
+
+    protected GameFixture()
+    {
+        StaticState.ResetAll(typeof(GameController).Assembly);
+        InputSystem.Reset();
+        Engine = new GameEngine(seed: 1234);
+        UiSystem.SetScreenSize(1920, 1080);
+    }
+
+    /// <summary>Registers both scenes and loads the game scene, as after the loading menu.</summary>
+    protected void LoadGameScene()
+    {
+        VexelScenes.Register(Engine);
+        Engine.LoadSceneNow(VexelScenes.Game);
+    }
+
+    protected void Frames(int count, float dt = Frame)
+    {
+        for (int i = 0; i < count; i++) Engine.Step(dt);
+    }
+
+    /// <summary>Steps until the unscaled clock has advanced by <paramref name="seconds"/>.</summary>
+    protected void RunFor(float seconds, float dt = Frame)
+    {
+        double end = Engine.Clock.UnscaledElapsed + seconds - 1e-6;
+        while (Engine.Clock.UnscaledElapsed < end) Engine.Step(dt);
+    }
+
+    /// <summary>Steps until the condition holds, failing after <paramref name="maxSeconds"/> of unscaled time.</summary>
+    protected void RunUntil(Func<bool> condition, float maxSeconds, string what, float dt = Frame)
+    {
+        double end = Engine.Clock.UnscaledElapsed + maxSeconds;
+        while (!condition())
+        {
+            if (Engine.Clock.UnscaledElapsed > end) throw new Xunit.Sdk.XunitException($"Timed out after {maxSeconds} s waiting for {what}.");
+            Engine.Step(dt);
+        }
+    }
+
+    /// <summary>Presses a button by name as a player would: it must be visible, uncovered and interactable.</summary>
+    protected static void Click(string buttonName) => UiSystem.Click(buttonName);
+
+    protected static GameObject Find(string name) => GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"No active object named '{name}'.");
+
+    public virtual void Dispose()
+    {
+        Engine.Dispose();
+        InputSystem.Reset();
+    }
+}
