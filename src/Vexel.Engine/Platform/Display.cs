@@ -1,0 +1,62 @@
+using System.Numerics;
+using Vexel.Engine.Rendering;
+
+namespace Vexel.Engine.Platform;
+
+/// <summary>
+/// The screen and the frame pacing. The shell writes the screen size and full-screen state every
+/// frame, and reads the target frame rate, vertical sync and any resolution request and applies them.
+/// </summary>
+public static class Display
+{
+    /// <summary>"Let the platform decide" for <see cref="TargetFrameRate"/>.</summary>
+    public const int PlatformDefaultFrameRate = -1;
+
+    private static ResolutionRequest? s_pendingResolution;
+
+    /// <summary>Screen size in pixels; the same size the cameras project onto.</summary>
+    public static int ScreenWidth
+    {
+        get => (int)Camera.ScreenSize.X;
+        set => Camera.ScreenSize = new Vector2(Math.Max(1, value), Camera.ScreenSize.Y);
+    }
+
+    public static int ScreenHeight
+    {
+        get => (int)Camera.ScreenSize.Y;
+        set => Camera.ScreenSize = new Vector2(Camera.ScreenSize.X, Math.Max(1, value));
+    }
+
+    public static void SetScreenSize(int width, int height) => Camera.ScreenSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
+
+    public static bool FullScreen { get; set; }
+
+    /// <summary>Frames per second the shell should hold; <see cref="PlatformDefaultFrameRate"/> or any value below 1 means its own default.</summary>
+    public static int TargetFrameRate { get; set; } = PlatformDefaultFrameRate;
+
+    /// <summary>0 = vertical sync off; 1 = wait for every display refresh (the target frame rate then has no effect).</summary>
+    public static int VSyncCount { get; set; }
+
+    /// <summary>Asks the shell for a render resolution; the latest request wins.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen) =>
+        s_pendingResolution = new ResolutionRequest(Math.Max(1, width), Math.Max(1, height), fullScreen);
+
+    public static ResolutionRequest? PendingResolution => s_pendingResolution;
+
+    /// <summary>For the shell: the request not yet applied, once.</summary>
+    public static bool TryTakeResolutionRequest(out ResolutionRequest request)
+    {
+        request = s_pendingResolution.GetValueOrDefault();
+        bool had = s_pendingResolution.HasValue;
+        s_pendingResolution = null;
+        return had;
+    }
+
+    public static void Reset()
+    {
+        TargetFrameRate = PlatformDefaultFrameRate;
+        VSyncCount = 0;
+        FullScreen = false;
+        s_pendingResolution = null;
+    }
+}
