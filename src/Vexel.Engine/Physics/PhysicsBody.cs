@@ -40,6 +40,7 @@ internal sealed class PhysicsBody
         }
         else
         {
+            system.Contacts.Watch(this);
             ApplyMotion();
             ApplyDamping();
             ApplyConstraints();
@@ -61,6 +62,10 @@ internal sealed class PhysicsBody
     public void RebuildShapes()
     {
         ShapesDirty = false;
+        foreach (var old in J.Shapes)
+        {
+            if (old is ColliderShape cs) System.Contacts.RemoveShape(cs);
+        }
         J.ClearShapes(MassInertiaUpdateMode.Preserve);
         var scaleRoot = Root.Rotation;
         var inv = Quaternion.Conjugate(scaleRoot);
@@ -78,6 +83,7 @@ internal sealed class PhysicsBody
             var shape = new ColliderShape(c, inner, localPos, m);
             c.Shape = shape;
             J.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            System.Contacts.AddShape(shape);
         }
         BuiltScale = Root.LossyScale;
         if (Owner is not null) ApplyMass();
@@ -344,6 +350,10 @@ internal sealed class PhysicsBody
 
     public void Destroy()
     {
+        foreach (var old in J.Shapes)
+        {
+            if (old is ColliderShape cs) System.Contacts.RemoveShape(cs);
+        }
         foreach (var c in Colliders)
         {
             if (c.Body == this) { c.Body = null; c.Shape = null; }

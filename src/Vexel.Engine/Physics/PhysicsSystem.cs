@@ -24,6 +24,7 @@ public sealed class PhysicsSystem : IEngineModule
     private readonly List<PhysicsBody> _bodies = new();
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly TriggerTracker _triggerTracker;
+    internal readonly ContactEvents Contacts = new();
     private bool _dirty = true;
     private bool _attachmentsDirty = true;
     private int _nextId = 1;
@@ -378,6 +379,7 @@ public sealed class PhysicsSystem : IEngineModule
         }
         _syncedFrame = Time.FrameCount;
         _triggerTracker.Run();
+        Contacts.Dispatch();
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         TotalMilliseconds += LastStepMilliseconds;
     }
