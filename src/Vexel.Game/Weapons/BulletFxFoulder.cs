@@ -1,0 +1,9 @@
+namespace Vexel.Game.Weapons;
+
+/// <summary>Holder of bullet effects.</summary>
+public sealed class BulletFxFoulder : Component
+{
+    public static BulletFxFoulder? BulletFxFoulderInstans;
+
+    protected override void Awake() => BulletFxFoulderInstans = this;
+}

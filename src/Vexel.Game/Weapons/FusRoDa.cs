@@ -1,0 +1,30 @@
+using Vexel.Engine.Physics;
+
+namespace Vexel.Game.Weapons;
+
+/// <summary>A radial push around its object, on request: enemies nearby are thrown and recover later.</summary>
+public sealed class FusRoDa : Component
+{
+    private static readonly Collider[] s_found = new Collider[128];
+
+    public float _radius = 4f;
+    public float _force;
+    public int _layerMarkForFusRoDa;
+
+    public void FusRoDaaa()
+    {
+        var centre = Transform.Position;
+        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(centre, _radius, s_found, _layerMarkForFusRoDa, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < found; i++)
+        {
+            var body = s_found[i].AttachedRigidbody;
+            if (body == null || !BulletHits.FirstOfBody(s_found, i, body)) continue;
+            var enemy = BulletHits.EnemyOfBody(body);
+            if (enemy == null) continue;
+            BulletHits.DisableAgent(enemy);
+            BulletHits.Blast(body, _force, centre, _radius);
+            enemy.ResetAfterWaveExplosionWithDelay();
+        }
+        Array.Clear(s_found, 0, found);
+    }
+}
