@@ -1,5 +1,6 @@
 using System.Collections;
 using Vexel.Engine.Navigation;
+using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
 
 namespace Vexel.Game.Enemies;
@@ -41,7 +42,7 @@ public class EnemyMelee : Enemy
     /// <summary>Thrown by a blast: a reset routine is pending.</summary>
     public bool ShockMod;
     public ProjectileEnemyPoint? _projectilePoint;
-    public ProjectileEnemyPoint? _projectPointParticleSystem;
+    public ParticleSystem? _projectPointParticleSystem;
     /// <summary>The visible model; hidden while the enemy is out of the look distance.</summary>
     public GameObject? _modelForRenering;
     public List<TransparentAndDestoryer> _transparentAndDestoryersList = new();
@@ -171,7 +172,7 @@ public class EnemyMelee : Enemy
         UpdateSpeedAttack();
 
         _projectilePoint = GetComponentInChildren<ProjectileEnemyPoint>(includeInactive: true);
-        if (_projectilePoint != null) _projectPointParticleSystem = _projectilePoint;
+        if (_projectilePoint != null) _projectPointParticleSystem = _projectilePoint.GetComponent<ParticleSystem>();
 
         for (int i = 0; i < _transparentAndDestoryersList.Count; i++)
         {

@@ -1,0 +1,397 @@
+using Vexel.Engine.Navigation;
+using Vexel.Engine.Physics;
+using Vexel.Engine.Rendering;
+using Vexel.Game.Content;
+using Vexel.Game.Enemies;
+
+namespace Vexel.Game.Scenes;
+
+/// <summary>
+/// The game scene's enemies: the ten kinds as templates (model, body, navigation agent, animator
+/// and every tuning value), the enemy spawner with its spawn zone and edge counters, the holder for
+/// enemy leftovers, and the navigation grid and obstacles the enemies walk by.
+/// </summary>
+public static class EnemyTemplates
+{
+    public const string EnemyLayerName = "Enemy";
+    public const string GoreLayerName = "GoreElements";
+
+    /// <summary>One kind's figures: what it takes, deals, is worth, how it moves and how heavy it is.</summary>
+    private sealed class Kind
+    {
+        public required string Name;
+        public required Func<EnemyBody> Model;
+        public float Scale = 1f;
+        public float Health, Damage, Score;
+        public float Speed = 3f;
+        /// <summary>Attacks per second.</summary>
+        public float AttackRate = 1f;
+        public float Reach = 1.6f;
+        public float Radius = 0.38f;
+        public float Mass = 70f;
+        /// <summary>Multiplies pushes, blasts and last shots (lower is sturdier).</summary>
+        public float Knock = 1f;
+        public bool Unstaned;
+        public float Hunch = 18f, ArmRaise = 80f, LegRest, Stride = 30f;
+        public bool Crawls;
+    }
+
+    private static readonly Kind[] Kinds =
+    {
+        new() { Name = "Unturned", Model = EnemyModels.Unturned, Health = 60, Damage = 8, Score = 10, Speed = 2.6f, AttackRate = 0.9f },
+        new() { Name = "Zombie", Model = EnemyModels.Zombie, Health = 90, Damage = 10, Score = 15, Speed = 3.0f, Hunch = 22f },
+        new() { Name = "Ghoul", Model = EnemyModels.Ghoul, Scale = 1.02f, Health = 70, Damage = 9, Score = 20, Speed = 4.3f, AttackRate = 1.4f, Reach = 1.8f, Mass = 55f, Knock = 1.2f, Hunch = 32f, ArmRaise = 70f, Stride = 38f },
+        new() { Name = "Mutant", Model = EnemyModels.Mutant, Scale = 1.15f, Health = 160, Damage = 16, Score = 30, Speed = 3.3f, Reach = 1.8f, Radius = 0.45f, Mass = 95f, Knock = 0.8f, Hunch = 26f, ArmRaise = 60f },
+        new() { Name = "BuffedZoldad", Model = EnemyModels.BuffedZoldad, Scale = 1.3f, Health = 280, Damage = 22, Score = 45, Speed = 2.8f, AttackRate = 0.8f, Reach = 2f, Radius = 0.55f, Mass = 130f, Knock = 0.6f, Hunch = 12f, ArmRaise = 75f },
+        new() { Name = "Kamikadze", Model = EnemyModels.Kamikadze, Scale = 0.96f, Health = 50, Damage = 12, Score = 25, Speed = 4.6f, AttackRate = 1.2f, Mass = 60f, Knock = 1.1f, Hunch = 30f, ArmRaise = 50f, Stride = 40f },
+        new() { Name = "Pudge", Model = EnemyModels.Pudge, Scale = 1.4f, Health = 450, Damage = 28, Score = 60, Speed = 2.0f, AttackRate = 0.6f, Reach = 2.3f, Radius = 0.72f, Mass = 180f, Knock = 0.45f, Hunch = 8f, ArmRaise = 70f, Stride = 18f },
+        new() { Name = "Crawler", Model = EnemyModels.Crawler, Health = 45, Damage = 7, Score = 15, Speed = 3.7f, AttackRate = 1.3f, Reach = 1.5f, Radius = 0.42f, Mass = 50f, Knock = 1.2f, Hunch = 78f, ArmRaise = 20f, LegRest = 78f, Stride = 14f, Crawls = true },
+        new() { Name = "WalkingAcid", Model = EnemyModels.WalkingAcid, Scale = 1.05f, Health = 120, Damage = 12, Score = 35, Speed = 2.8f, Reach = 1.7f, Radius = 0.42f, Mass = 80f, Hunch = 20f, ArmRaise = 85f },
+        new() { Name = "WalkingArmor", Model = EnemyModels.WalkingArmor, Scale = 1.35f, Health = 600, Damage = 25, Score = 80, Speed = 1.9f, AttackRate = 0.7f, Reach = 2.1f, Radius = 0.6f, Mass = 220f, Knock = 0.3f, Unstaned = true, Hunch = 6f, ArmRaise = 70f, Stride = 20f },
+    };
+
+    private static BlockModel? s_barBack, s_barFill;
+
+    /// <summary>
+    /// Builds the enemies into the scene being built: the spawner goes on <paramref name="spawnerObject"/>
+    /// and is handed to the wave logic on <paramref name="waveLogicObject"/>.
+    /// </summary>
+    public static EnemySpawnerManager Build(GameObject spawnerObject, GameObject? waveLogicObject)
+    {
+        int enemyLayer = EnsureLayer(EnemyLayerName, 8);
+        EnsureLayer(GoreLayerName, 9);
+        float mapSize = PrepareNavigation();
+
+        var holder = new GameObject("EnemyFoulder");
+        holder.AddComponent<Waves.EnemyFoulder>();
+
+        var templates = new GameObject[Kinds.Length];
+        for (int i = 0; i < Kinds.Length; i++) templates[i] = MakeTemplate(Kinds[i], enemyLayer);
+
+        var spawner = spawnerObject.AddComponent<EnemySpawnerManager>();
+        spawner._unturned = templates[0];
+        spawner._zombie = templates[1];
+        spawner._ghoul = templates[2];
+        spawner._mutant = templates[3];
+        spawner._buffedZoldad = templates[4];
+        spawner._kamikadze = templates[5];
+        spawner._pudge = templates[6];
+        spawner._crawler = templates[7];
+        spawner._walkingAcid = templates[8];
+        spawner._walkingArmor = templates[9];
+        spawner._defortEnemy = templates[1];
+
+        // Preparation: a few of the slowest; the finale: the heavy mix; the test level: plain zombies.
+        AddEntries(spawner._lvl_0, templates[0], 3);
+        AddEntries(spawner._lvl_10, templates[2], 1);
+        AddEntries(spawner._lvl_10, templates[3], 6);
+        AddEntries(spawner._lvl_10, templates[4], 6);
+        AddEntries(spawner._lvl_10, templates[5], 4);
+        AddEntries(spawner._lvl_10, templates[6], 6);
+        AddEntries(spawner._lvl_10, templates[7], 4);
+        AddEntries(spawner._lvl_10, templates[8], 3);
+        AddEntries(spawner._lvl_10, templates[9], 4);
+        AddEntries(spawner._lvl_Dev, templates[1], 1);
+        spawner._currentLvl = spawner._lvl_0;
+
+        // One spawn every 1.2 s at most, on the edges of a square 2 m inside the walls.
+        spawner._spawnDeley = 1.2f;
+        spawner._spawnDeleyCounter = 0.5f;
+        spawner._limitEnemyCount = 3;
+        spawner._countOfreycaseOnOneCyrcle = 10;
+        spawner._spawnReyCastSize = 0.8f;
+        spawner._layerMarkForSpawner = 1 << enemyLayer;
+        spawner._persentOfSpawnOnMinPopuparZone = 60;
+
+        float edge = mapSize - 4f;
+        var zone = new GameObject("EnemySpawnZone");
+        zone.Transform.LocalScale = new Vector3(edge, 1f, edge);
+        spawner._spawnZone = zone;
+
+        var trash = new GameObject("EnemyTrashBox");
+        trash.Transform.Position = new Vector3(0f, -40f, 0f);
+        spawner._trashBox = trash.Transform;
+
+        var zones = new GameObject("EnemyCountZones");
+        zones.AddComponent<ZonasParaContarEnemigos>();
+        float band = edge * 0.25f;
+        spawner._counerSever = Counter(zones, "North", new Vector3(0f, 0f, edge * 0.5f - band * 0.5f), new Vector3(edge, 4f, band), enemyLayer);
+        spawner._counerUg = Counter(zones, "South", new Vector3(0f, 0f, -edge * 0.5f + band * 0.5f), new Vector3(edge, 4f, band), enemyLayer);
+        spawner._counerZapaad = Counter(zones, "West", new Vector3(-edge * 0.5f + band * 0.5f, 0f, 0f), new Vector3(band, 4f, edge), enemyLayer);
+        spawner._counerVostok = Counter(zones, "East", new Vector3(edge * 0.5f - band * 0.5f, 0f, 0f), new Vector3(band, 4f, edge), enemyLayer);
+
+        var waves = waveLogicObject != null ? waveLogicObject.GetComponent<WaveLogic>() : null;
+        if (waves != null) waves._enemySpawner = spawner;
+        return spawner;
+    }
+
+    private static void AddEntries(List<GameObject> list, GameObject template, int count)
+    {
+        for (int i = 0; i < count; i++) list.Add(template);
+    }
+
+    private static CounterEnemigosDentroBox Counter(GameObject parent, string name, Vector3 at, Vector3 size, int layer)
+    {
+        var go = new GameObject("EnemyCounter" + name, parent.Transform);
+        go.Transform.LocalPosition = at;
+        var c = go.AddComponent<CounterEnemigosDentroBox>();
+        c._boxCenter = Vector3.Zero;
+        c._boxSize = size;
+        c.objectLayer = 1 << layer;
+        return c;
+    }
+
+    /// <summary>The layer of that name, named now at <paramref name="preferred"/> (or the first free one) when missing.</summary>
+    public static int EnsureLayer(string name, int preferred)
+    {
+        int have = Layers.NameToLayer(name);
+        if (have >= 0) return have;
+        int at = Layers.LayerToName(preferred) == "" ? preferred : -1;
+        for (int i = 8; at < 0 && i < Layers.Count; i++)
+        {
+            if (Layers.LayerToName(i) == "") at = i;
+        }
+        if (at < 0) return Layers.Default;
+        Layers.Define(at, name);
+        return at;
+    }
+
+    // ---- the ground the enemies walk on ----
+
+    private static readonly string[] ObstacleNames = { "WallNorth", "WallSouth", "WallEast", "WallWest", "Crate", "Barrel", "Sandbags", "Container", "Tree" };
+
+    /// <summary>
+    /// Until the map brings its own: a floor for thrown and dead bodies to land on, box colliders
+    /// that block the grid for the map's solid props (a tree only by its trunk), and the grid itself
+    /// over the ground. Returns the ground's width.
+    /// </summary>
+    private static float PrepareNavigation()
+    {
+        var ground = GameObject.Find("Ground");
+        float size = 44f;
+        var groundModel = ground?.GetComponent<ModelRenderer>()?.Model;
+        if (groundModel != null && groundModel.Blocks.Count > 0)
+        {
+            var (min, max) = groundModel.Bounds;
+            size = MathF.Min(max.X - min.X, max.Z - min.Z);
+        }
+
+        if (ground == null || ground.GetComponent<Collider>() == null)
+        {
+            var floor = new GameObject("Floor");
+            var box = floor.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0f, -0.5f, 0f);
+            box.Size = new Vector3(size + 20f, 1f, size + 20f);
+        }
+
+        foreach (var r in EngineObject.FindObjectsOfType<ModelRenderer>())
+        {
+            var go = r.GameObject;
+            if (r.Model == null || r.Model.Blocks.Count == 0 || go.GetComponent<Collider>() != null) continue;
+            if (Array.IndexOf(ObstacleNames, go.Name) < 0) continue;
+            var box = go.AddComponent<BoxCollider>();
+            if (go.Name == "Tree")
+            {
+                var trunk = r.Model.Blocks[0];
+                box.Center = trunk.Center;
+                box.Size = trunk.Size;
+            }
+            else
+            {
+                var (min, max) = r.Model.Bounds;
+                box.Center = (min + max) * 0.5f;
+                box.Size = max - min;
+            }
+            go.AddComponent<NavObstacle>();
+        }
+
+        if (EngineObject.FindObjectOfType<NavSurface>() == null)
+        {
+            var nav = new GameObject("NavSurface").AddComponent<NavSurface>();
+            nav.Size = new Vector3(size, 4f, size);
+            nav.CellSize = 0.5f;
+            nav.AgentRadius = 0.35f;
+        }
+        return size;
+    }
+
+    // ---- one enemy kind ----
+
+    private static GameObject MakeTemplate(Kind k, int layer)
+    {
+        var body = k.Model();
+        var root = GameObject.CreateTemplate(k.Name);
+        root.Layer = layer;
+
+        float height = body.Top * k.Scale;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        if (k.Crawls)
+        {
+            // Low and long: lying along the walk.
+            capsule.Direction = 2;
+            capsule.Radius = 0.34f;
+            capsule.Height = 1.6f;
+            capsule.Center = new Vector3(0f, 0.36f, 0.2f);
+        }
+        else
+        {
+            capsule.Radius = k.Radius;
+            capsule.Height = height;
+            capsule.Center = new Vector3(0f, height * 0.5f, 0f);
+        }
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+
+        var agent = root.AddComponent<NavAgent>();
+        agent.Radius = k.Radius;
+        agent.AngularSpeed = 360f;
+
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = MakeController(k);
+        root.AddComponent<EnemyAnimationController>();
+        root.AddComponent<SoundEnemyObject>();
+        var pools = root.AddComponent<BloodPoolSpawner>();
+        root.AddComponent<ZombieCounter>();
+
+        var model = new GameObject("Model", root.Transform);
+        model.Transform.LocalScale = new Vector3(k.Scale);
+        var fade = model.AddComponent<TransparentAndDestoryer>();
+        fade._deleyChangeAlfaChanel = 0.05f;
+
+        var legL = Part(model.Transform, "LegL", body.LegL, body.HipL);
+        var legR = Part(model.Transform, "LegR", body.LegR, body.HipR);
+        var torso = Part(model.Transform, "Torso", body.Torso, body.Hips);
+        var head = Part(torso.Transform, "Head", body.Head, body.Neck);
+        var armL = Part(torso.Transform, "ArmL", body.ArmL, body.ShoulderL);
+        var armR = Part(torso.Transform, "ArmR", body.ArmR, body.ShoulderR);
+        ModelRenderer? light = null;
+        if (body.Light != null) light = Part(torso.Transform, "Light", body.Light, body.LightAt).GetComponent<ModelRenderer>();
+
+        var bar = MakeHpBar(model.Transform, k.Crawls ? body.Hips.Y + 0.7f : body.Top + 0.25f);
+
+        var melee = root.AddComponent<EnemyMelee>();
+        melee._health = k.Health;
+        melee._damage = k.Damage;
+        melee._scoreForKill = k.Score;
+        melee._unstaned = k.Unstaned;
+        melee._hpBarEnemy = bar;
+        melee._soundEnemyObject = root.GetComponent<SoundEnemyObject>();
+        melee._bloodPoolSpawner = pools;
+        melee._modelForRenering = model;
+        melee._transparentAndDestoryersList.Add(fade);
+        melee._defaultSpeedMovment = k.Speed;
+        melee._minSpeedRange = 0.12f;
+        melee._maxSpeedRange = 0.12f;
+        melee._originalSpeedAttack = k.AttackRate;
+        // The first swing comes a little after the enemy reaches the player.
+        melee._attackDelay = 0.4f;
+        melee._attackMaxDistans = k.Reach;
+        melee._crowdRingRadius = k.Reach * 0.6f + k.Radius * 0.5f;
+        melee._crowdRingReach = 4f;
+        melee._minDistansDeUpdatePosAndROtation = 0.25f;
+        melee._distatnsForLookDetecting = 34f;
+        melee._distansHastaFreezEmemy = 48f;
+        melee._despawnForExtraDistans = true;
+        melee._timeHastaDestroyPorAFKMin = 8f;
+        melee._timeHastaDestroyPorAFKMax = 15f;
+        melee._persentToTeleport = 50;
+        melee._timeHasteResetAfterWaveExplosion = 1.6f;
+        melee._microStanDropAndRemovResist = 1f;
+        melee._microStanResist = k.Unstaned ? 2f : 1f;
+        melee._enemyMass = k.Mass;
+        melee._enemyDrag = 0.8f;
+        melee._enemyAngularDrag = 2f;
+        melee._enemyPushResistansMulti = k.Knock;
+        melee._enemyExpoResistansMulti = k.Knock;
+        melee._enemyLastShootResiransMulti = k.Knock;
+        melee._persentToSpawnLittleBloodPool = 30f;
+        melee._persentToSpawnMiddleBloodPool = 10f;
+        melee._persentToSpawnLargeBloodPool = 70f;
+        melee._bloodPoolTimeReload = 1f;
+        melee._bloodPoolTimeForeceDelay = 0.25f;
+        melee._rndFlameIntervalMin = 2;
+        melee._rndFlameIntervalMax = 4;
+        melee._newLayerName = GoreLayerName;
+        bar._enemyMelee = melee;
+
+        var pose = root.AddComponent<EnemyPose>();
+        pose._animator = animator;
+        pose._model = model.Transform;
+        pose._torso = torso.Transform;
+        pose._head = head.Transform;
+        pose._armL = armL.Transform;
+        pose._armR = armR.Transform;
+        pose._legL = legL.Transform;
+        pose._legR = legR.Transform;
+        pose._blinker = light;
+        pose._hunch = k.Hunch;
+        pose._armRaise = k.ArmRaise;
+        pose._legRest = k.LegRest;
+        pose._stride = k.Stride;
+        pose._cadence = 0.9f / k.Scale;
+        return root;
+    }
+
+    private static GameObject Part(Transform parent, string name, BlockModel model, Vector3 at)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = at;
+        go.AddComponent<ModelRenderer>().Model = model;
+        return go;
+    }
+
+    private static HpBarEnemy MakeHpBar(Transform model, float height)
+    {
+        s_barBack ??= new BlockModel("EnemyHpBack").Add(Vector3.Zero, new Vector3(0.84f, 0.1f, 0.1f), new Color(0.05f, 0.05f, 0.05f));
+        s_barFill ??= new BlockModel("EnemyHpFill").Add(new Vector3(0.5f, 0f, 0f), new Vector3(1f, 0.08f, 0.12f), new Color(0.85f, 0.12f, 0.10f));
+        var go = new GameObject("HpBar", model);
+        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        go.AddComponent<ModelRenderer>().Model = s_barBack;
+        var fill = new GameObject("Fill", go.Transform);
+        fill.Transform.LocalPosition = new Vector3(-0.4f, 0.01f, 0f);
+        fill.Transform.LocalScale = new Vector3(1f, 1f, 1f);
+        var r = fill.AddComponent<ModelRenderer>();
+        r.Model = s_barFill;
+        var bar = go.AddComponent<HpBarEnemy>();
+        bar._spriteRendererHpBarImage = r;
+        bar._maxWidthHpImageBar = 0.8f;
+        return bar;
+    }
+
+    /// <summary>
+    /// Walk and idle by the move speed, the attack (its blow lands halfway through the swing) and
+    /// the death on the base layer; the flinch of a hit on a layer of its own so it never cuts a swing short.
+    /// </summary>
+    private static AnimatorController MakeController(Kind k)
+    {
+        var c = new AnimatorController(k.Name)
+            .AddTrigger(EnemyAnimationController.IdleTrigger)
+            .AddTrigger(EnemyAnimationController.RunTrigger)
+            .AddTrigger(EnemyAnimationController.AttackTrigger)
+            .AddTrigger(EnemyAnimationController.TakeDamageTrigger)
+            .AddTrigger(EnemyAnimationController.DeathTrigger)
+            .AddFloat(EnemyMelee.MoveSpeedParameter);
+        // The swing is shorter than the gap between attacks, so every attack plays out.
+        float swing = MathF.Min(0.8f, 0.85f / k.AttackRate);
+        var idle = c.AddState("Idle", 1.2f, loop: true);
+        var run = c.AddState("Run", 0.8f, loop: true);
+        var attack = c.AddState("Attack", new AnimationClip("Attack", swing).AddEvent(swing * 0.5f, nameof(EnemyMelee.GiveMeleeDamageToPlayer)));
+        var death = c.AddState("Death", 1f);
+        c.AddAnyStateTransition(death).OnTrigger(EnemyAnimationController.DeathTrigger);
+        idle.AddTransition(attack).OnTrigger(EnemyAnimationController.AttackTrigger);
+        run.AddTransition(attack).OnTrigger(EnemyAnimationController.AttackTrigger);
+        idle.AddTransition(run).WhenGreater(EnemyMelee.MoveSpeedParameter, 0.1f);
+        run.AddTransition(idle).WhenLess(EnemyMelee.MoveSpeedParameter, 0.1f);
+        attack.AddTransition(run).AfterExitTime(1f);
+
+        var hit = c.AddLayer("Hit");
+        hit.AddState("Still", 1f, loop: true);
+        var flinch = hit.AddState("TakeDamage", 0.22f);
+        var again = hit.AddAnyStateTransition(flinch).OnTrigger(EnemyAnimationController.TakeDamageTrigger);
+        again.CanTransitionToSelf = true;
+        flinch.AddTransition(hit.FindState("Still")!).AfterExitTime(1f);
+        return c;
+    }
+}
