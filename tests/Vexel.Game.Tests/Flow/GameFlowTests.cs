@@ -53,6 +53,7 @@ public sealed class GameFlowTests : GameSceneFixture
     public void Play_moves_the_wave_bars_and_names_the_wave()
     {
         StartPlay();
+        ThePlayer._puedoMorir = false; // the enemies may not end this run
         var c = Controller;
         var label = c._uiCurrentWaveLineNumber!.GetComponent<Text>()!;
         var whole = c._uiWaveLine!.GetComponent<WaveLine>()!._spriteRendererWaveLineImage!;
@@ -133,6 +134,7 @@ public sealed class GameFlowTests : GameSceneFixture
                 Assert.True(ThePlayer.IsAliveStatus());
                 break;
             case MenuPath.VictoryPanel:
+                ClearTheYard();
                 Waves._timerDesdeStartGame = Waves._timeCodeDeWavesEndGameFinish;
                 RunUntil(() => Active(Controller._victoryGameObjectPanel), 3f, "the victory panel");
                 Click("VictoryMainMenuButton");

@@ -21,6 +21,14 @@ public abstract class GameSceneFixture : GameFixture
         Frames(1);
     }
 
+    /// <summary>Stops the enemy spawner and clears the enemies it has placed, for tests that count enemies themselves.</summary>
+    protected void ClearTheYard()
+    {
+        Controller._enemySpawner!.SetActive(false);
+        foreach (var enemy in EngineObject.FindObjectsOfType<ZombieCounter>(includeInactive: true)) EngineObject.Destroy(enemy.GameObject);
+        Frames(1);
+    }
+
     protected void KillPlayer() => ThePlayer.TakeDamage(100_000f);
 
     protected void WaitForDeathButtons() => RunUntil(() => Controller._deathUIBotones!.ActiveInHierarchy, 5f, "the death buttons");
