@@ -10,6 +10,8 @@ public static class NavDebug
 {
     public static bool Enabled { get; set; }
 
+    private static readonly List<Vector3> Scratch = new(16);
+
     /// <summary>Centres of the blocked cells (at height <paramref name="y"/>); returns the cell size, 0 with no grid.</summary>
     public static float GetBlockedCells(List<Vector3> into, float y = 0f)
     {
@@ -33,7 +35,7 @@ public static class NavDebug
         starts.Clear();
         var nav = NavigationSystem.Current;
         if (nav is null) return 0;
-        var scratch = new List<Vector3>(8);
+        var scratch = Scratch;
         foreach (var a in nav.Agents)
         {
             if (!a.HasDestination) continue;

@@ -22,6 +22,8 @@ public abstract class Collider : Component
     [NonSerialized] internal int TriggerIndex = -1;
     [NonSerialized] internal int CachedLayer;
     [NonSerialized] internal bool ShapeDirty = true;
+    // Local-change counters from this collider's transform up to its body's, when it sits on a child.
+    [NonSerialized] internal int RelativeVersion;
 
     /// <summary>A trigger reports overlaps through OnTriggerEnter/Stay/Exit and pushes nothing.</summary>
     public bool IsTrigger
@@ -45,19 +47,8 @@ public abstract class Collider : Component
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Body?.Owner;
 
-    /// <summary>World-axis-aligned bounds of the shape as the physics world last placed it.</summary>
-    public Bounds Bounds
-    {
-        get
-        {
-            if (Shape is not null && Shape.RigidBody is not null)
-            {
-                var bb = Shape.WorldBoundingBox;
-                return Bounds.FromMinMax(bb.Min, bb.Max);
-            }
-            return ComputeBounds();
-        }
-    }
+    /// <summary>World-axis-aligned bounds of the shape where its transform is now.</summary>
+    public Bounds Bounds => ComputeBounds();
 
     /// <summary>The point on this collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point)

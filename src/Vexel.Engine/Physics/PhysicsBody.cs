@@ -86,7 +86,39 @@ internal sealed class PhysicsBody
             System.Contacts.AddShape(shape);
         }
         BuiltScale = Root.LossyScale;
+        HasChildColliders = false;
+        foreach (var c in Colliders)
+        {
+            if (ReferenceEquals(c.Transform, Root)) continue;
+            HasChildColliders = true;
+            c.RelativeVersion = PhysicsSystem.ChainVersion(c.Transform, Root);
+        }
         if (Owner is not null) ApplyMass();
+    }
+
+    // Colliders on child objects that game code moved or turned relative to the body.
+    public bool HasChildColliders;
+
+    public void CheckChildColliders()
+    {
+        var inv = Quaternion.Conjugate(Root.Rotation);
+        var rootPos = Root.Position;
+        foreach (var c in Colliders)
+        {
+            if (ReferenceEquals(c.Transform, Root) || c.Shape is null) continue;
+            int v = PhysicsSystem.ChainVersion(c.Transform, Root);
+            if (v == c.RelativeVersion) continue;
+            c.RelativeVersion = v;
+            // Moved or turned on its parent: move the shape inside the body, keeping its identity
+            // so that contacts and their events carry on.
+            var t = c.Transform;
+            var worldCentre = t.Position + Vector3.Transform(c.Center * t.LossyScale, t.Rotation);
+            c.Shape.Translation = Vector3.Transform(worldCentre - rootPos, inv);
+            c.Shape.Transformation = JMatrix.CreateFromQuaternion(inv * t.Rotation * c.LocalAxisRotation());
+            c.Shape.UpdateWorldBoundingBox(0f);
+            System.World.DynamicTree.Update(c.Shape);
+            if (Owner is not null) J.SetActivationState(true);
+        }
     }
 
     public void ApplyMass()

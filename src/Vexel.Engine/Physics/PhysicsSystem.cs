@@ -12,7 +12,7 @@ namespace Vexel.Engine.Physics;
 /// step lets dense piles of bodies sink into each other), with transforms synced both ways and
 /// trigger contacts reported on the main thread. Added to the engine on first use.
 /// </summary>
-public sealed class PhysicsSystem : IEngineModule
+public sealed class PhysicsSystem : IEngineModule, IDisposable
 {
     private static PhysicsSystem? _cached;
     private static Engine? _cachedEngine;
@@ -263,6 +263,14 @@ public sealed class PhysicsSystem : IEngineModule
         return v;
     }
 
+    /// <summary>The same, from <paramref name="t"/> up to but not including <paramref name="root"/>.</summary>
+    internal static int ChainVersion(Transform t, Transform root)
+    {
+        int v = 0;
+        for (Transform? p = t; p is not null && !ReferenceEquals(p, root); p = p.Parent) v = unchecked(v * 31 + p.Version);
+        return v;
+    }
+
     // Brings the Jitter world up to date with the scene: new and removed components, changed
     // shapes, layers, and transforms moved by game code.
     internal void SyncIn()
@@ -288,6 +296,7 @@ public sealed class PhysicsSystem : IEngineModule
         foreach (var b in _bodies)
         {
             if (ChainVersion(b.Root) != b.WrittenVersion) b.Teleport();
+            if (b.HasChildColliders && !b.ShapesDirty) b.CheckChildColliders();
             if (b.ShapesDirty) b.RebuildShapes();
         }
         foreach (var c in _colliders)
@@ -386,6 +395,17 @@ public sealed class PhysicsSystem : IEngineModule
 
     private int _layersVersion;
     private float _dampingStep;
+
+    /// <summary>Frees Jitter's unmanaged buffers; the engine's colliders stop working.</summary>
+    public void Dispose()
+    {
+        if (!World.IsDisposed) World.Dispose();
+        if (ReferenceEquals(_cached, this))
+        {
+            _cached = null;
+            _cachedEngine = null;
+        }
+    }
 
     void IEngineModule.SceneUnloading()
     {

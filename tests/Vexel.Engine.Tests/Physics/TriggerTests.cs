@@ -92,6 +92,33 @@ public class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_trigger_on_a_child_of_a_body_follows_the_child_when_it_turns()
+    {
+        var player = Ball("player", Vector3.Zero, 0.4f);
+        player.UseGravity = false;
+        var pivot = new GameObject("pivot");
+        pivot.Transform.SetParent(player.Transform, false);
+        var zoneObject = new GameObject("zone");
+        zoneObject.Transform.SetParent(pivot.Transform, false);
+        zoneObject.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var zone = zoneObject.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        var log = player.GameObject.AddComponent<Listener>();
+        Box("crate", new Vector3(-2, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+
+        FixedSteps(2);
+        Assert.DoesNotContain("enter crate", log.Log);
+        Assert.Same(player, zone.AttachedRigidbody);
+
+        pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        FixedSteps(1);
+        Assert.Equal(1, log.Count("enter crate"));
+        Assert.Equal(-2f, zone.Bounds.Center.X, 3);
+        Assert.Equal("crate", Assert.Single(Vexel.Engine.Physics.Physics.OverlapBox(zone.Bounds.Center, zone.Bounds.Extents, Quaternion.Identity,
+            Layers.AllLayers, QueryTriggerInteraction.Ignore), c => c.Name == "crate").Name);
+    }
+
+    [Fact]
     public void Destroying_one_side_tells_the_other_that_it_left()
     {
         var (zone, zoneLog) = Zone(Vector3.Zero, new Vector3(2, 2, 2));
