@@ -70,7 +70,8 @@ public sealed class NavigationSystem : IEngineModule
         {
             var e = Engine.Current;
             if (e is null) return null;
-            if (!ReferenceEquals(e, _cachedEngine))
+            // Looked up again while missing: it may have been added by hand since.
+            if (!ReferenceEquals(e, _cachedEngine) || _cached is null)
             {
                 _cachedEngine = e;
                 _cached = e.GetModule<NavigationSystem>();

@@ -80,10 +80,11 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         {
             var e = Engine.Current;
             if (e is null) return null;
-            if (!ReferenceEquals(e, _cachedEngine))
+            // Looked up again while missing: it may have been added by hand since.
+            if (!ReferenceEquals(e, _cachedEngine) || _cached is null)
             {
                 _cachedEngine = e;
-                _cached = FindModule(e);
+                _cached = e.GetModule<PhysicsSystem>();
             }
             return _cached;
         }
@@ -102,22 +103,6 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
             _cached = p;
         }
         return p;
-    }
-
-    private static PhysicsSystem? FindModule(Engine e)
-    {
-        try
-        {
-            return e.GetModule<PhysicsSystem>();
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
-        catch (KeyNotFoundException)
-        {
-            return null;
-        }
     }
 
     internal IReadOnlyList<Collider> Colliders => _colliders;

@@ -107,6 +107,21 @@ public class RaycastTests : PhysicsFixture
     }
 
     [Fact]
+    public void Templates_stay_out_of_the_world_and_their_copies_join_it()
+    {
+        var template = GameObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+        template.AddComponent<Rigidbody>().UseGravity = false;
+        Assert.False(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ));
+
+        var copy = EngineObject.Instantiate(template, new Vector3(0, 0, 3), Quaternion.Identity);
+        Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var hit));
+        Assert.Same(copy, hit.GameObject);
+        Assert.Same(copy.GetComponent<Rigidbody>(), hit.Rigidbody);
+        Assert.Equal(7.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Disabled_colliders_and_inactive_objects_are_not_hit()
     {
         var a = Box("a", new Vector3(2, 0, 0), Vector3.One);
