@@ -60,7 +60,7 @@ public abstract class WeaponFixture : GameFixture
         capsule.Center = new Vector3(0, 1, 0);
         var player = go.AddComponent<Player>();
         var socket = new GameObject("WeaponPoint", go.Transform);
-        socket.Transform.LocalPosition = new Vector3(0.3f, 1.2f, 0.4f);
+        socket.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.4f);
         var shoot = new GameObject("ShootPoint", go.Transform);
         shoot.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.6f);
         player._weaponPoint = socket.Transform;
@@ -136,6 +136,9 @@ public abstract class WeaponFixture : GameFixture
 
     /// <summary>A real melee enemy standing at <paramref name="at"/>, awake and still (no agent).</summary>
     protected static EnemyMelee MakeEnemy(string name, Vector3 at, float health = 100f, bool unstunnable = false)
+        => MakeEnemy<EnemyMelee>(name, at, health, unstunnable);
+
+    protected static T MakeEnemy<T>(string name, Vector3 at, float health = 100f, bool unstunnable = false) where T : EnemyMelee, new()
     {
         var go = new GameObject(name) { Layer = EnemyLayer };
         go.Transform.Position = at;
@@ -145,8 +148,9 @@ public abstract class WeaponFixture : GameFixture
         capsule.Center = new Vector3(0, 1, 0);
         capsule.Radius = 0.4f;
         capsule.Height = 2f;
-        var e = go.AddComponent<EnemyMelee>();
+        var e = go.AddComponent<T>();
         e._health = health;
+        e._maxHealth = health;
         e._unstaned = unstunnable;
         e._despawnForExtraDistans = false;
         e._attackMaxDistans = 0f;
