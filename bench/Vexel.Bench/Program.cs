@@ -12,7 +12,9 @@ using Engine = Vexel.Engine.Engine;
 // Headless crowd benchmark: a 60 x 60 m map with 50 boxes, N agents with capsule bodies chasing a
 // target that circles the map, stepped at 60 frames per second. Reports physics and navigation
 // milliseconds per frame (median and 95th percentile) and bytes allocated per frame.
-//   dotnet run -c Release --project bench/Vexel.Bench -- [--agents 100,300,1000] [--frames 900] [--warmup 1200] [--threads single,jitter] [--blasts]
+//   dotnet run -c Release --project bench/Vexel.Bench -- [--agents 100,300,1000] [--frames 900] [--warmup 1200] [--threads single,jitter] [--blasts] [--dynamic] [--crowd-passes N]
+// --dynamic lets Jitter move the agents as dynamic bodies (the agents only steer) for comparison;
+// --crowd-passes sets the crowd step's relaxation passes (default: the engine's).
 public static class Program
 {
     public static int Main(string[] args)
@@ -20,7 +22,8 @@ public static class Program
         var counts = new[] { 100, 300, 1000 };
         var modes = new[] { false, true };
         int frames = 900, warmup = 1200;
-        bool blasts = false;
+        bool blasts = false, dynamic = false;
+        int passes = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -30,20 +33,22 @@ public static class Program
                 case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--threads": modes = args[++i].Split(',').Select(m => m == "jitter").ToArray(); break;
                 case "--blasts": blasts = true; break;
+                case "--dynamic": dynamic = true; break;
+                case "--crowd-passes": passes = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
                     return 2;
             }
         }
 
-        Console.WriteLine($"crowd benchmark: 60x60 m, 50 boxes, {frames} frames at 60 FPS after {warmup} warm-up frames{(blasts ? ", a blast every second" : "")}");
+        Console.WriteLine($"crowd benchmark: 60x60 m, 50 boxes, {frames} frames at 60 FPS after {warmup} warm-up frames{(blasts ? ", a blast every second" : "")}{(dynamic ? ", agents as dynamic Jitter bodies" : "")}");
         Console.WriteLine($"{Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
         Console.WriteLine("N     threads  physics med/p95   navigation med/p95   both med/p95      frame med   bytes/frame  overlaps");
         foreach (bool threaded in modes)
         {
             foreach (int n in counts)
             {
-                var r = Run(n, threaded, frames, warmup, blasts);
+                var r = Run(n, threaded, frames, warmup, blasts, dynamic, passes);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{n,-5} {(threaded ? "jitter" : "single"),-8} {r.PhysMed,6:F3} / {r.PhysP95,-8:F3} {r.NavMed,6:F3} / {r.NavP95,-11:F3} {r.BothMed,6:F3} / {r.BothP95,-8:F3} {r.FrameMed,8:F3} {r.Bytes,12:F0} {r.Overlaps,9}"));
             }
@@ -76,6 +81,20 @@ public static class Program
         protected override void Update()
         {
             if (Agent.Enabled) Agent.SetDestination(Goal.Position);
+        }
+    }
+
+    // With --dynamic: the agent only steers; its body is pushed to the agent's wish each physics step.
+    private sealed class Walker : Component
+    {
+        public NavAgent Agent = null!;
+        public Rigidbody Body = null!;
+
+        protected override void FixedUpdate()
+        {
+            if (!Agent.Enabled) return;
+            var v = Agent.DesiredVelocity;
+            Body.Velocity = new Vector3(v.X, Body.Velocity.Y, v.Z);
         }
     }
 
@@ -116,7 +135,7 @@ public static class Program
         }
     }
 
-    private static Result Run(int count, bool threaded, int frames, int warmup, bool blasts)
+    private static Result Run(int count, bool threaded, int frames, int warmup, bool blasts, bool dynamic, int passes)
     {
         using var engine = new Engine(seed: 7);
         Layers.Reset();
@@ -125,6 +144,7 @@ public static class Program
         physics.MultiThreaded = threaded;
         physics.PersistentThreads = threaded;
         var nav = NavigationSystem.Require();
+        if (passes > 0) nav.CrowdIterations = passes;
         var agents = new List<NavAgent>(count);
 
         engine.BuildHeld(() =>
@@ -169,6 +189,14 @@ public static class Program
                 var agent = go.AddComponent<NavAgent>();
                 agent.Speed = Rng.Range(2.5f, 3.5f);
                 agent.Radius = 0.35f;
+                if (dynamic)
+                {
+                    agent.UpdatePosition = false;
+                    agent.UpdateRotation = false;
+                    var walker = go.AddComponent<Walker>();
+                    walker.Agent = agent;
+                    walker.Body = rb;
+                }
                 var chaser = go.AddComponent<Chaser>();
                 chaser.Goal = target.Transform;
                 chaser.Agent = agent;

@@ -20,8 +20,24 @@ public sealed class NavAgent : Component
     public float StoppingDistance { get; set; }
     /// <summary>Agents keep this far apart from each other.</summary>
     public float Radius { get; set; } = 0.5f;
-    /// <summary>Move the object; when false the agent only works out <see cref="DesiredVelocity"/>.</summary>
-    public bool UpdatePosition { get; set; } = true;
+    private bool _updatePosition = true;
+
+    /// <summary>
+    /// Move the object. When false the agent only works out <see cref="DesiredVelocity"/> and leaves
+    /// the object, and its Rigidbody, to game code and the physics world.
+    /// </summary>
+    public bool UpdatePosition
+    {
+        get => _updatePosition;
+        set
+        {
+            if (_updatePosition == value) return;
+            _updatePosition = value;
+            if (RegistryIndex < 0) return;
+            if (value) AttachBody();
+            else DetachBody();
+        }
+    }
     public bool UpdateRotation { get; set; } = true;
 
     /// <summary>True once a destination is set, until <see cref="ResetPath"/>.</summary>
@@ -156,7 +172,7 @@ public sealed class NavAgent : Component
 
     internal void AttachBody()
     {
-        var rb = GetComponent<Rigidbody>();
+        var rb = _updatePosition ? GetComponent<Rigidbody>() : null;
         if (ReferenceEquals(rb, Body)) return;
         DetachBody();
         Body = rb;

@@ -51,7 +51,7 @@ public sealed class NavigationSystem : IEngineModule
     public int PathsPerStep { get; set; } = 24;
 
     /// <summary>Relaxation passes of the crowd step; more keep dense crowds apart better.</summary>
-    public int CrowdIterations { get; set; } = 3;
+    public int CrowdIterations { get; set; } = 6;
 
     /// <summary>Steps between an agent's line-of-sight checks (staggered across agents).</summary>
     public int SightInterval { get; set; } = 4;
@@ -205,7 +205,7 @@ public sealed class NavigationSystem : IEngineModule
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
-            if (a.Body is null || a.Body.IsDestroyed) a.AttachBody();
+            if ((a.Body is null && a.UpdatePosition) || (a.Body is not null && a.Body.IsDestroyed)) a.AttachBody();
             a.StepPosition = a.Body is not null && a.Body.Body is not null ? a.Body.Position : a.Transform.Position;
         }
 
