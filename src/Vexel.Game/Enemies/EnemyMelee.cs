@@ -27,8 +27,6 @@ public class EnemyMelee : Enemy
     private const float PushHoldSpeedDivider = 2.5f;
     private const float TurnRate = 2f;
 
-    private static readonly WaitForEndOfFrame s_endOfFrame = new();
-
     /// <summary>The map's random free points for wandering; when empty, a random open cell of the navigation grid.</summary>
     public static IEnemyGround? Ground;
 
@@ -452,10 +450,10 @@ public class EnemyMelee : Enemy
                 agent.Speed = holdSpeed;
                 yield return new WaitForSeconds(hold / _microStanResist);
                 agent.Speed = last;
-                yield return s_endOfFrame;
+                yield return null;
                 break;
             }
-            yield return s_endOfFrame;
+            yield return null;
         }
         while (true)
         {
@@ -464,7 +462,7 @@ public class EnemyMelee : Enemy
             recover -= dt;
             agent.Speed += dt * (_microStanMultipliSpeedToVolverOrigSpeed * _microStanDropAndRemovResist);
             if (agent.Speed >= _normalSpeedMovment) break;
-            yield return s_endOfFrame;
+            yield return null;
         }
         agent.Speed = _normalSpeedMovment;
         _nowSpeedDownChecker = false;
