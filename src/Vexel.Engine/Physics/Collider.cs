@@ -45,7 +45,17 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => Body?.Owner;
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            var p = PhysicsSystem.Current;
+            if (Body is not null && p is not null && !p.AttachmentsDirty) return Body.Owner;
+            // Not placed in the world yet (added this frame): answer from the hierarchy.
+            var rb = GameObject.GetComponentInParent<Rigidbody>();
+            return rb is not null && rb.RegistryIndex >= 0 ? rb : null;
+        }
+    }
 
     /// <summary>World-axis-aligned bounds of the shape where its transform is now.</summary>
     public Bounds Bounds => ComputeBounds();

@@ -33,6 +33,7 @@ public static class PhysicsDebug
         into.Clear();
         var p = PhysicsSystem.Current;
         if (p is null) return 0;
+        p.SyncForQuery();
         var list = p.Colliders;
         for (int i = 0; i < list.Count; i++)
         {

@@ -203,6 +203,8 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
 
     internal void MarkDirty() => _dirty = true;
 
+    internal bool AttachmentsDirty => _attachmentsDirty;
+
     private void DestroyBody(PhysicsBody b)
     {
         if (b.Index >= 0)

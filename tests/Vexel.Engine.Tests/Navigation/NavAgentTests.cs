@@ -160,6 +160,25 @@ public class NavAgentTests : NavFixture
     }
 
     [Fact]
+    public void An_agent_that_does_not_update_position_leaves_its_body_to_physics()
+    {
+        Surface.Rebuild();
+        var agent = Agent("steerer", new Vector3(-5, 0, 0), withBody: true);
+        agent.UpdatePosition = false;
+        agent.SetDestination(new Vector3(5, 0, 0));
+        FixedSteps(5);
+        var rb = agent.GetComponent<Rigidbody>()!;
+        Assert.Equal(-5f, agent.Transform.Position.X, 3);
+        Assert.Equal(4f, agent.DesiredVelocity.X, 2);
+        rb.Velocity = agent.DesiredVelocity;
+        FixedSteps(10);
+        Assert.True(agent.Transform.Position.X > -4.5f, "the body moves by its own velocity");
+        agent.UpdatePosition = true;
+        FixedSteps(1);
+        Assert.True(rb.Velocity.X > 3f);
+    }
+
+    [Fact]
     public void Stopped_agents_hold_still_and_warp_moves_them_at_once()
     {
         Surface.Rebuild();
