@@ -102,6 +102,7 @@ public sealed class NavAgent : Component
     [NonSerialized] internal bool InSight;
     [NonSerialized] internal NavMode Mode;
     [NonSerialized] internal Vector3 StepPosition;
+    [NonSerialized] internal int StepCell;
     [NonSerialized] internal Vector3 StepTarget;
     [NonSerialized] internal float RemainingBeyond;
 

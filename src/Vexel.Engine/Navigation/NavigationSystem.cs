@@ -235,6 +235,7 @@ public sealed class NavigationSystem : IEngineModule
             int agentCell = grid.CellAt(pos);
             if (!grid.IsWalkable(agentCell)) agentCell = grid.NearestWalkable(agentCell);
             int region = grid.Region(agentCell);
+            a.StepCell = agentCell;
             if (agentCell < 0 || region < 0) { a.Mode = NavMode.Straight; continue; }
 
             bool changed = a.GoalVersion != a.DestinationVersion + grid.Version * 7919;
@@ -294,7 +295,7 @@ public sealed class NavigationSystem : IEngineModule
         {
             var a = _agents[i];
             if (a.Mode != NavMode.Idle || !a.HasDestination || a.GoalCell < 0) continue;
-            int agentCell = grid.CellAt(a.StepPosition);
+            int agentCell = a.StepCell;
             var field = FindField(grid, a.GoalCell);
             if (field is not null && field.DistanceAt(agentCell) < float.PositiveInfinity)
             {
@@ -427,6 +428,9 @@ public sealed class NavigationSystem : IEngineModule
                     target = corners[a.CornerIndex];
                     remaining = NavAgent.FlatDistance(pos, target) + a.CornerRemaining[a.CornerIndex];
                     final = a.CornerIndex == corners.Count - 1;
+                    // Pushed off its route so that a wall hides the next corner: plan again next step.
+                    if (a.LosCountdown == SightInterval && grid is not null && grid.IsWalkable(pos) && !grid.LineOfSight(pos, target))
+                        a.PathGoalCell = -1;
                     break;
                 }
                 default:
