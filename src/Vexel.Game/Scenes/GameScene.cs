@@ -87,9 +87,10 @@ internal sealed partial class GameScene
         Place("WallWest", wall, new Vector3(-size * 0.5f + 0.25f, 0f, 0f), 90f);
 
         var crate = Models.Crate();
-        Place("Crate", crate, new Vector3(-6f, 0f, 5f), 12f);
-        Place("Crate", crate, new Vector3(-7.2f, 0f, 5.6f), -8f);
-        Place("Crate", crate, new Vector3(-6.6f, 1.3f, 5.3f), 30f);
+        // The stacked pile stands off to the side of the menu view.
+        Place("Crate", crate, new Vector3(-10f, 0f, -3f), 12f);
+        Place("Crate", crate, new Vector3(-11.2f, 0f, -2.4f), -8f);
+        Place("Crate", crate, new Vector3(-10.6f, 1.3f, -2.7f), 30f);
         Place("Crate", crate, new Vector3(7f, 0f, -6f), 20f);
         Place("Crate", crate, new Vector3(12f, 0f, 10f), -15f);
 
@@ -161,7 +162,7 @@ internal sealed partial class GameScene
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 40f;
-        camera.Background = new Color(0.07f, 0.08f, 0.10f);
+        camera.Background = new Color(0.16f, 0.19f, 0.23f);
 
         var animator = go.AddComponent<Animator>();
         animator.Controller = MenuCameraPositions.MakeController();
@@ -172,11 +173,12 @@ internal sealed partial class GameScene
         poses._defaultPosition = new Vector3(0f, 17f, -11f);
         poses._defaultEuler = new Vector3(57f, 0f, 0f);
         // Main menu: close on the soldier, who stands right of the menu column.
-        poses._leftMenuPosition = new Vector3(-1.9f, 3.3f, -6.6f);
-        poses._leftMenuEuler = new Vector3(18f, 0f, 0f);
-        // Shop: the soldier stands left of the shop panel.
-        poses._rightMenuPosition = new Vector3(2.3f, 3.3f, -6.6f);
-        poses._rightMenuEuler = new Vector3(18f, 0f, 0f);
+        // Pitched enough that the wall hides the horizon.
+        poses._leftMenuPosition = new Vector3(-1.9f, 3.7f, -6.0f);
+        poses._leftMenuEuler = new Vector3(24f, 0f, 0f);
+        // Shop: a step back, the soldier in the gap between the menu column and the shop panel.
+        poses._rightMenuPosition = new Vector3(0.7f, 4.1f, -7.0f);
+        poses._rightMenuEuler = new Vector3(24f, 0f, 0f);
         poses._glideRate = 3f;
         go.Transform.Position = poses._defaultPosition;
         go.Transform.EulerAngles = poses._defaultEuler;

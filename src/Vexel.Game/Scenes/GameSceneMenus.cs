@@ -10,7 +10,7 @@ internal sealed partial class GameScene
     private const float ColumnButtonHeight = 112f;
     private const float ColumnTop = 400f;
     private const float ColumnStep = ColumnButtonHeight + 28f;
-    private const float ShopWidth = 1040f;
+    private const float ShopWidth = 900f;
     private const float ShopTop = 180f;
 
     private static Vector2 ColumnSlot(int row) => new(ColumnX, ColumnTop + row * ColumnStep);
@@ -27,6 +27,14 @@ internal sealed partial class GameScene
         var blocker = UiKit.Cover("MenuInGameTapaTransparent", root.Transform, Palette.Dim, catchesPointer: true);
         blocker.GameObject.SetActive(false);
         c._menuInGameTapaTransparent = blocker.GameObject;
+
+        // A soft shade down the left side keeps the menu readable over the yard.
+        var shade = UiFactory.CreateImage("MenuShade", root.Transform, new Color(0.03f, 0.04f, 0.05f, 0.55f));
+        shade.RaycastTarget = false;
+        shade.Rect().AnchorMin = Vector2.Zero;
+        shade.Rect().AnchorMax = new Vector2(0f, 1f);
+        shade.Rect().Pivot = Vector2.Zero;
+        shade.Rect().SetOffsets(Vector2.Zero, new Vector2(ColumnX * 2f + ColumnWidth, 0f));
 
         var title = UiKit.Label("Title", root.Transform, "VEXEL", 140f, Palette.TextMain, TextAlignment.Left, bold: true);
         title.Place(Anchor.TopLeft, new Vector2(ColumnX, 110f), new Vector2(900f, 170f));
@@ -103,7 +111,7 @@ internal sealed partial class GameScene
         var shop = UiKit.Panel("ShopAndStatUI", root, Palette.Panel, Anchor.TopRight, new Vector2(-UiKit.Margin, ShopTop), new Vector2(ShopWidth, 1080f - ShopTop - UiKit.Margin));
         c._shopAndStatUI = shop.GameObject;
 
-        var tabSize = new Vector2(304f, 92f);
+        var tabSize = new Vector2(260f, 92f);
         c._equipmentButtonUI = Tab("EquipmentButton", shop.Transform, 0, "_openAmmunitionButton", T.OpenAmmunitionButton, nameof(GameController.EquipmentUIActivate), tabSize);
         c._armoryButtonUI = Tab("ArmoryButton", shop.Transform, 1, "_openArmoryButton", T.OpenArmoryButton, nameof(GameController.ArmoryUIActivate), tabSize);
         c._settingButtonUI = Tab("SettingButton", shop.Transform, 2, "_openSettingButton", T.OpenSettingButton, nameof(GameController.SettingUIActivate), tabSize);
@@ -149,7 +157,7 @@ internal sealed partial class GameScene
 
         var text = UiKit.Label("_derrotaTextPanel", root.Transform, T.DerrotaTextPanel, 150f, Palette.TextMain, bold: true);
         text.OutlineWidth = 4f;
-        text.Place(Anchor.Center, new Vector2(0f, -150f), new Vector2(1400f, 200f));
+        text.Place(Anchor.Center, new Vector2(0f, -210f), new Vector2(1400f, 200f));
         Bound(text);
         text.GameObject.SetActive(false);
         c._deathUiText = text.GameObject;
@@ -157,9 +165,9 @@ internal sealed partial class GameScene
         var buttons = UiKit.Group("DeathUIBotones", root.Transform, active: false);
         var size = new Vector2(560f, 128f);
         var tryAgain = UiKit.Button("TryAgainButton", buttons.Transform, "_derrotaTextRestartGameButton", T.DerrotaTextRestartGameButton,
-            Palette.Accent, Anchor.Center, new Vector2(-size.X * 0.5f - 24f, 110f), size, c, nameof(GameController.ResetGameScene), 50f);
+            Palette.Accent, Anchor.Center, new Vector2(-size.X * 0.5f - 24f, 150f), size, c, nameof(GameController.ResetGameScene), 50f);
         var menu = UiKit.Button("DeathMainMenuButton", buttons.Transform, "_derrotaTextInMenuButton", T.DerrotaTextInMenuButton,
-            Palette.Steel, Anchor.Center, new Vector2(size.X * 0.5f + 24f, 110f), size, c, nameof(GameController.InAlMenu), 50f);
+            Palette.Steel, Anchor.Center, new Vector2(size.X * 0.5f + 24f, 150f), size, c, nameof(GameController.InAlMenu), 50f);
         Bound(tryAgain.GetComponentInChildren<Text>()!);
         Bound(menu.GetComponentInChildren<Text>()!);
         c._deathUIBotones = buttons;
@@ -174,13 +182,13 @@ internal sealed partial class GameScene
         var root = UiKit.Cover("VictoryGameObjectPanel", canvas, Palette.Dim, catchesPointer: true);
         c._victoryGameObjectPanel = root.GameObject;
 
-        var panel = UiKit.Panel("VictoryCard", root.Transform, Palette.Panel, Anchor.Center, Vector2.Zero, new Vector2(1160f, 720f));
+        var panel = UiKit.Panel("VictoryCard", root.Transform, Palette.Panel, Anchor.Center, Vector2.Zero, new Vector2(1160f, 600f));
         var text = UiKit.Label("_victoriaTextPanel", panel.Transform, T.VictoriaTextPanel, 38f, Palette.TextMain);
-        text.Stretch(64f, 56f, 64f, 290f);
+        text.Stretch(64f, 48f, 64f, 250f);
         Bound(text);
 
         var button = UiKit.Button("VictoryMainMenuButton", panel.Transform, "_victoriaTextInMenuButton", T.VictoriaTextInMenuButton,
-            Palette.Accent, Anchor.Bottom, new Vector2(0f, -56f), new Vector2(640f, 190f), c, nameof(GameController.InAlMenuIfVictory), 40f);
+            Palette.Accent, Anchor.Bottom, new Vector2(0f, -48f), new Vector2(640f, 190f), c, nameof(GameController.InAlMenuIfVictory), 40f);
         var menuLabel = button.GetComponentInChildren<Text>()!;
         menuLabel.Stretch(16f, 116f, 16f, 16f);
         Bound(menuLabel);
