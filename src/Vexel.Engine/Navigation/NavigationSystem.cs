@@ -171,6 +171,24 @@ public sealed class NavigationSystem : IEngineModule
         }
     }
 
+    /// <summary>
+    /// The walkable point nearest to <paramref name="position"/> (the centre of its cell, at the same
+    /// height) within <paramref name="maxDistance"/>; false when there is none or no grid.
+    /// </summary>
+    public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 onGrid)
+    {
+        onGrid = position;
+        var g = Grid;
+        if (g is null) return false;
+        if (g.IsWalkable(position)) return true;
+        int cell = g.NearestWalkable(g.CellAt(position));
+        if (cell < 0) return false;
+        var c = g.CellCenter(cell, position.Y);
+        if (NavAgent.FlatDistance(c, position) > maxDistance) return false;
+        onGrid = c;
+        return true;
+    }
+
     /// <summary>Live flow fields (for debug drawing).</summary>
     public int GetFlowFields(List<FlowField> into)
     {

@@ -29,6 +29,18 @@ public class NavGridTests : NavFixture
         Assert.True(g.IsWalkable(new Vector3(1.25f, 0, 1.25f)));
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.1f, 0.5f, false)]
+    [InlineData(0.1f, 0.1f, 2f, true)]
+    [InlineData(4f, 4f, 0.1f, true)]
+    public void SamplePosition_finds_open_ground_near_a_point_within_reach(float x, float z, float reach, bool found)
+    {
+        Wall("block", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        Surface.Rebuild();
+        Assert.Equal(found, Nav.SamplePosition(new Vector3(x, 0, z), reach, out var p));
+        if (found) Assert.True(Nav.Grid!.IsWalkable(p));
+    }
+
     [Fact]
     public void Cells_of_a_walled_in_area_form_their_own_region()
     {

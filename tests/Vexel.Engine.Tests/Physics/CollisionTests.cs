@@ -13,9 +13,12 @@ public class CollisionTests : PhysicsFixture
         public void OnCollisionExit(Collision c) => Exits.Add(c);
     }
 
-    [Fact]
-    public void Landing_reports_one_contact_to_both_sides_with_the_normal_facing_each_listener()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Landing_reports_one_contact_to_both_sides_with_the_normal_facing_each_listener(bool jitterThreads)
     {
+        PhysicsSystem.Require().MultiThreaded = jitterThreads;
         var ground = Ground();
         var groundLog = ground.GameObject.AddComponent<Listener>();
         var ball = Ball("ball", new Vector3(1, 2, 0), 0.5f);
