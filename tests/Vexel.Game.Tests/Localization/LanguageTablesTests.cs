@@ -115,6 +115,18 @@ public sealed class LanguageTablesTests
     }
 
     [Fact]
+    public void Every_letter_is_one_the_games_font_carries()
+    {
+        // The UI font is loaded with printable ASCII, Latin-1, Latin Extended-A and basic Cyrillic:
+        // a typographic quote or dash outside those would draw as a box.
+        static bool Drawable(char c) => c == '\n' || c is >= ' ' and <= '~' || c is >= '\u00A0' and <= '\u017F' || c is >= '\u0400' and <= '\u045F';
+        foreach (var row in LanguageTables.Rows)
+            foreach (var language in Languages)
+                foreach (char c in row[language])
+                    Assert.True(Drawable(c), $"{row.Slot} in {language} has U+{(int)c:X4}");
+    }
+
+    [Fact]
     public void Texts_that_look_like_mistakes_are_kept_as_the_game_has_them()
     {
         // The Turkish caption begins with the Cyrillic capital Te, in every language.
