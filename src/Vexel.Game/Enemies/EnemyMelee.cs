@@ -530,8 +530,19 @@ public class EnemyMelee : Enemy
         var f = Transform.Forward;
         var flat = new Vector3(f.X, 0f, f.Z);
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X, _groundHeight, p.Z);
-        Transform.Rotation = flat.LengthSquared() > 1e-6f ? VectorMath.LookRotation(flat) : Quaternion.Identity;
+        var upright = flat.LengthSquared() > 1e-6f ? VectorMath.LookRotation(flat) : Quaternion.Identity;
+        var standAt = new Vector3(p.X, _groundHeight, p.Z);
+        if (rb != null)
+        {
+            // Straight into the physics world, so the agent steers from the standing pose and not the fallen one.
+            rb.Position = standAt;
+            rb.Rotation = upright;
+        }
+        else
+        {
+            Transform.Position = standAt;
+            Transform.Rotation = upright;
+        }
     }
 
     private void ResumeChase()
