@@ -476,7 +476,11 @@ public sealed partial class Player : IPlayerArsenal
     /// <summary>Aims, fires, reloads and discards; then runs the countdowns. Called every frame while the player has control.</summary>
     public void AutoShoot()
     {
-        if (FirearmInHands) FirearmStep(ShootTriggerHeld);
+        bool held = ShootTriggerHeld;
+        float stick = AimStickMagnitude;
+        ReadShootTrigger(ref held, ref stick);
+        AimStickMagnitude = stick;
+        if (FirearmInHands) FirearmStep(held);
         else MeleeStep();
 
         float dt = Time.DeltaTime;
@@ -706,6 +710,13 @@ public sealed partial class Player : IPlayerArsenal
     void IPlayerArsenal.Look() => LookStep();
 
     // ---- steps other pieces of the player add (each optional) ----
+
+    /// <summary>
+    /// The input step's say on the trigger: the fire button for keyboard and mouse, a pushed aim stick
+    /// otherwise, and how far the stick is pushed. Without it <see cref="ShootTriggerHeld"/> and
+    /// <see cref="AimStickMagnitude"/> stand as written.
+    /// </summary>
+    partial void ReadShootTrigger(ref bool held, ref float aimStickMagnitude);
 
     /// <summary>The melee step, run instead of the firearm step when no firearm is in the hands.</summary>
     partial void MeleeStep();
