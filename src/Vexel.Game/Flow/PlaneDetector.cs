@@ -2,8 +2,11 @@ using Vexel.Engine.Physics;
 
 namespace Vexel.Game.Flow;
 
-/// <summary>A plane under the map: whatever falls onto it restarts the scene at once, without a fade.</summary>
-public sealed class PlaneDetector : Component
+/// <summary>
+/// A plane under the map: whatever falls onto it restarts the scene at once, without a fade and
+/// without touching the first-load flag, so play starts again directly.
+/// </summary>
+public sealed class PlaneDetector : Component, ICollisionListener
 {
-    protected override void OnTriggerEnter(Collider other) => SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    public void OnCollisionEnter(Collision collision) => SceneManager.LoadScene(SceneManager.ActiveSceneName);
 }

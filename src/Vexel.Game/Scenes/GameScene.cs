@@ -1,3 +1,4 @@
+using Vexel.Engine.Physics;
 using Vexel.Engine.Rendering;
 using Vexel.Game.Content;
 
@@ -108,6 +109,12 @@ internal sealed partial class GameScene
         Place("Container", Models.ShippingContainer(), new Vector3(-13f, 0f, 12f), 90f);
         Place("Container", Models.ShippingContainer(), new Vector3(13f, 0f, -3f), 0f);
 
+        // Anything that falls off the yard lands here and restarts play.
+        var catcher = new GameObject("FallPlane");
+        catcher.Transform.Position = new Vector3(0f, -20f, 0f);
+        catcher.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        catcher.AddComponent<PlaneDetector>();
+
         var tree = Models.Tree();
         Place("Tree", tree, new Vector3(-16f, 0f, -15f), 0f);
         Place("Tree", tree, new Vector3(16f, 0f, 16f), 40f);
@@ -115,12 +122,17 @@ internal sealed partial class GameScene
         Place("Tree", tree, new Vector3(4f, 0f, 17f), 70f);
     }
 
+    /// <summary>A static piece of the map: its model and a box collider around it.</summary>
     private static GameObject Place(string name, BlockModel model, Vector3 position, float yaw)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
         go.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         go.AddComponent<ModelRenderer>().Model = model;
+        var (min, max) = model.Bounds;
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = (min + max) * 0.5f;
+        box.Size = max - min;
         return go;
     }
 
@@ -132,7 +144,17 @@ internal sealed partial class GameScene
         // Facing the camera, in the middle of the yard.
         go.Transform.Position = Vector3.Zero;
         go.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        go.AddComponent<ModelRenderer>().Model = Models.Soldier();
+        var body = new GameObject("PlayerBody", go.Transform);
+        body.AddComponent<ModelRenderer>().Model = Models.Soldier();
+
+        // An upright capsule: rotation locked, height free (locking it upsets the solver).
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.9f;
+        capsule.Center = new Vector3(0f, 0.95f, 0f);
+        var rigidbody = go.AddComponent<Rigidbody>();
+        rigidbody.Mass = 80f;
+        rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
 
         var animator = go.AddComponent<Animator>();
         var controller = new AnimatorController("Player").AddTrigger(Player.DeathTrigger);
@@ -140,6 +162,9 @@ internal sealed partial class GameScene
         var death = controller.AddState("Death", 1.2f);
         controller.AddAnyStateTransition(death).OnTrigger(Player.DeathTrigger);
         animator.Controller = controller;
+        var pose = go.AddComponent<PlayerPose>();
+        pose._body = body.Transform;
+        pose._fallSeconds = 0.45f;
 
         go.AddComponent<TakeDamageSound>()._percentDePlaySound = 70;
         go.AddComponent<EatAlgoSound>()._percentDePlaySound = 100;
