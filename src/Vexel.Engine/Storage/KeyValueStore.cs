@@ -138,7 +138,7 @@ public sealed class KeyValueStore
 
     private void Set(string key, StoredValue value)
     {
-        Check(key);
+        CheckWritable(key);
         if (_values.TryGetValue(key, out var old) && SameValue(old, value)) return;
         _values[key] = value;
         _dirty = true;
@@ -154,6 +154,19 @@ public sealed class KeyValueStore
         };
 
     private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
+
+    // A lone surrogate cannot be written as UTF-8: it would come back as U+FFFD, so two such keys
+    // could meet as one and make the file unreadable. Keys are the program's own names; refuse early.
+    private static void CheckWritable(string key)
+    {
+        Check(key);
+        for (int i = 0; i < key.Length; i++)
+        {
+            char c = key[i];
+            if (char.IsHighSurrogate(c) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1])) i++;
+            else if (char.IsSurrogate(c)) throw new ArgumentException($"key has a lone surrogate at {i}", nameof(key));
+        }
+    }
 
     private void Load()
     {

@@ -149,6 +149,20 @@ public sealed class KeyValueStoreTests : StoreTestFolder
     }
 
     [Fact]
+    public void A_key_that_cannot_be_written_as_utf8_is_refused()
+    {
+        // Kept out of theory data: the runner would turn the lone surrogates into U+FFFD on the way.
+        var store = Restart();
+        foreach (var key in new[] { "a\uD800b", "\uDC00", "end\uD83E", "\uDE00\uD83E" })
+        {
+            Assert.Throws<ArgumentException>(() => store.SetInt(key, 1));
+            Assert.Throws<ArgumentException>(() => store.SetString(key, "x"));
+        }
+        store.SetInt("pair \uD83E\uDDDF", 1);
+        Assert.Equal(1, store.Count);
+    }
+
+    [Fact]
     public void The_first_save_creates_the_missing_folders()
     {
         string nested = Path.Combine(Folder, "a", "b");
