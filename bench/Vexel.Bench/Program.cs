@@ -189,6 +189,7 @@ public static class Program
                 var agent = go.AddComponent<NavAgent>();
                 agent.Speed = Rng.Range(2.5f, 3.5f);
                 agent.Radius = 0.35f;
+                agent.BaseOffset = 0.9f;
                 if (dynamic)
                 {
                     agent.UpdatePosition = false;

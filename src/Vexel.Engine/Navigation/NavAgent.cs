@@ -7,7 +7,8 @@ namespace Vexel.Engine.Navigation;
 /// Walks its object to a destination over the walkable grid, steering the object's Rigidbody when
 /// it has one (the body then moves kinematically and keeps pushes as a fading extra velocity) or
 /// else its transform. Disabling the agent hands the body back to the simulation, with the velocity
-/// it had, so a blast can throw it. Height is left alone: agents walk on the plane they stand on.
+/// it had, so a blast can throw it. While it walks it keeps its object at the surface's height plus
+/// <see cref="BaseOffset"/>, settling there smoothly when it starts above or below.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -18,6 +19,9 @@ public sealed class NavAgent : Component
     /// <summary>Degrees per second the agent turns toward where it walks.</summary>
     public float AngularSpeed { get; set; } = 360f;
     public float StoppingDistance { get; set; }
+    /// <summary>Height of the object above the walkable surface while the agent walks.</summary>
+    public float BaseOffset { get; set; }
+
     /// <summary>Agents keep this far apart from each other.</summary>
     public float Radius { get; set; } = 0.5f;
     private bool _updatePosition = true;

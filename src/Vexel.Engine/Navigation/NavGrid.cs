@@ -22,8 +22,12 @@ public sealed class NavGrid
     private readonly int[] _region;
     private readonly int[] _stack;
 
-    public NavGrid(Vector2 origin, int width, int depth, float cellSize)
+    /// <summary>Height of the walkable surface; agents stand at it plus their base offset.</summary>
+    public float Height { get; }
+
+    public NavGrid(Vector2 origin, int width, int depth, float cellSize, float height = 0f)
     {
+        Height = height;
         if (width < 1 || depth < 1) throw new ArgumentOutOfRangeException(nameof(width), "the grid needs at least one cell");
         if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize));
         Origin = origin;

@@ -4,7 +4,7 @@ namespace Vexel.Engine.Navigation;
 
 /// <summary>
 /// The map's navigation settings: the ground area (centred on <see cref="Center"/> of the object,
-/// <see cref="Size"/> across), cell size and the radius agents keep from obstacles. Builds the
+/// <see cref="Size"/> across, its height the walkable surface), cell size and the radius agents keep from obstacles. Builds the
 /// grid when it starts; <see cref="Rebuild"/> builds it again after the map changed.
 /// </summary>
 public sealed class NavSurface : Component
@@ -27,7 +27,7 @@ public sealed class NavSurface : Component
         var min = new Vector2(c.X - Size.X * 0.5f, c.Z - Size.Z * 0.5f);
         int w = Math.Max(1, (int)MathF.Ceiling(Size.X / CellSize));
         int d = Math.Max(1, (int)MathF.Ceiling(Size.Z / CellSize));
-        NavigationSystem.Require().Rebuild(min, w, d, CellSize, AgentRadius);
+        NavigationSystem.Require().Rebuild(min, w, d, CellSize, AgentRadius, c.Y);
     }
 
     /// <summary>Drops the navigation data: agents then walk straight at their destinations.</summary>

@@ -126,16 +126,16 @@ public sealed class NavigationSystem : IEngineModule
     public void Rebuild()
     {
         if (Grid is null) return;
-        Rebuild(Grid.Origin, Grid.Width, Grid.Depth, Grid.CellSize, Grid.AgentRadius);
+        Rebuild(Grid.Origin, Grid.Width, Grid.Depth, Grid.CellSize, Grid.AgentRadius, Grid.Height);
     }
 
     /// <summary>Bakes a grid of <paramref name="width"/> × <paramref name="depth"/> cells from <paramref name="origin"/> (min x, min z).</summary>
-    public void Rebuild(Vector2 origin, int width, int depth, float cellSize, float agentRadius)
+    public void Rebuild(Vector2 origin, int width, int depth, float cellSize, float agentRadius, float height = 0f)
     {
         var g = Grid;
-        if (g is null || g.Origin != origin || g.Width != width || g.Depth != depth || g.CellSize != cellSize)
+        if (g is null || g.Origin != origin || g.Width != width || g.Depth != depth || g.CellSize != cellSize || g.Height != height)
         {
-            g = new NavGrid(origin, width, depth, cellSize);
+            g = new NavGrid(origin, width, depth, cellSize, height);
             Grid = g;
             _fields.Clear();
             _pathFinder = new PathFinder(g.CellCount);
@@ -233,7 +233,7 @@ public sealed class NavigationSystem : IEngineModule
 
         Crowd(grid, dt);
 
-        for (int i = 0; i < n; i++) Apply(_agents[i], _next[i], dt);
+        for (int i = 0; i < n; i++) Apply(_agents[i], _next[i], dt, grid);
 
         LastStepMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         TotalMilliseconds += LastStepMilliseconds;
@@ -591,11 +591,20 @@ public sealed class NavigationSystem : IEngineModule
         return z * _hashW + x;
     }
 
-    private static void Apply(NavAgent a, Vector3 next, float dt)
+    // Fastest an agent climbs to or sinks onto the walkable surface (after a blast, a warp).
+    private const float MaxVerticalSpeed = 8f;
+
+    private static void Apply(NavAgent a, Vector3 next, float dt, NavGrid? grid)
     {
         var pos = a.StepPosition;
         var v = (next - pos) / dt;
         v.Y = 0f;
+        if (grid is not null)
+        {
+            float dy = grid.Height + a.BaseOffset - pos.Y;
+            v.Y = Math.Clamp(dy / dt, -MaxVerticalSpeed, MaxVerticalSpeed);
+            next.Y = pos.Y + v.Y * dt;
+        }
         a.Velocity = v;
         Quaternion? turn = null;
         if (a.UpdateRotation && a.DesiredVelocity.LengthSquared() > 1e-4f)
@@ -622,7 +631,7 @@ public sealed class NavigationSystem : IEngineModule
         }
         else
         {
-            if (a.UpdatePosition && v != Vector3.Zero) a.Transform.Position = next;
+            if (a.UpdatePosition && v != Vector3.Zero) a.Transform.Position = new Vector3(next.X, pos.Y + v.Y * dt, next.Z);
             if (turn.HasValue) a.Transform.Rotation = turn.Value;
         }
     }

@@ -178,6 +178,24 @@ public class NavAgentTests : NavFixture
         Assert.True(rb.Velocity.X > 3f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_walking_agent_settles_at_the_surface_height_plus_its_offset(bool withBody)
+    {
+        Surface.Transform.Position = new Vector3(0, 1f, 0);
+        Surface.Rebuild();
+        var agent = Agent("walker", new Vector3(-5, 4f, 0), withBody);
+        agent.BaseOffset = 0.5f;
+        agent.SetDestination(new Vector3(5, 0, 0));
+        FixedSteps(5);
+        float y = agent.Transform.Position.Y;
+        Assert.InRange(y, 1.6f, 3.9f); // on its way down, not dropped at once
+        RunFor(1f);
+        Assert.Equal(1.5f, agent.Transform.Position.Y, 3);
+        Assert.Equal(0f, agent.Velocity.Y, 3);
+    }
+
     [Fact]
     public void Stopped_agents_hold_still_and_warp_moves_them_at_once()
     {
