@@ -11,6 +11,7 @@ public sealed record LaunchOptions
     public bool? Fullscreen { get; init; }
     public bool Debug { get; init; }
     public bool Touch { get; init; }
+    public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 }
@@ -19,7 +20,7 @@ public sealed record LaunchOptions
 public static class CommandLine
 {
     public const string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--touch]";
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--touch] [--data-dir DIR]";
 
     public sealed class ParseError(string message) : Exception(message);
 
@@ -57,6 +58,9 @@ public static class CommandLine
                     break;
                 case "--debug":
                     o = o with { Debug = true };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = Value(args, ref i, a) };
                     break;
                 case "--touch":
                     o = o with { Touch = true };

@@ -5,7 +5,9 @@ using Vexel.Desktop.Input;
 using Vexel.Desktop.Rendering;
 using Vexel.Desktop.Ui;
 using Vexel.Engine;
+using Vexel.Engine.Platform;
 using Vexel.Engine.Rendering;
+using Vexel.Engine.Storage;
 using Vexel.Game.Scenes;
 
 namespace Vexel.Desktop;
@@ -25,6 +27,9 @@ internal sealed class GameApp : IDisposable
     private RaylibDevices? _devices;
     private bool _windowOpen;
     private bool _audioOpen;
+    private bool _hadFocus = true;
+    private int _appliedFrameRate = int.MinValue;
+    private int _appliedVSync = -1;
 
     public GameApp(LaunchOptions options)
     {
@@ -32,11 +37,14 @@ internal sealed class GameApp : IDisposable
         _engine = new Engine.Engine(options.Seed ?? Environment.TickCount);
         // A shipped game logs a faulty component and keeps running.
         _engine.CatchHookExceptions = true;
+        Vexel.Game.GameOptions.Debug = options.Debug;
     }
 
     public int Run()
     {
         OpenWindow();
+        // Settings and progress live in one file under the user's data folder.
+        Prefs.Install(new KeyValueStore(_options.DataDir));
         VexelScenes.Register(_engine);
         _engine.LoadSceneNow(VexelScenes.LoadingMenu);
 
@@ -45,6 +53,8 @@ internal sealed class GameApp : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             HandleWindowKeys();
+            ApplyDisplaySettings();
+            SaveOnFocusLoss();
             float dt = Raylib.GetFrameTime();
             long before = clock.ElapsedTicks;
 
@@ -59,6 +69,7 @@ internal sealed class GameApp : IDisposable
             frame++;
             if (last) break;
         }
+        Prefs.Save();
         if (_options.Frames is not null) ReportFrameTimes();
         return 0;
     }
@@ -72,7 +83,6 @@ internal sealed class GameApp : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (pause menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         if (_options.Fullscreen == true) ToggleFullscreen();
 
         Raylib.InitAudioDevice();
@@ -96,13 +106,41 @@ internal sealed class GameApp : IDisposable
         Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>Frame rate and vertical sync asked for by the game's display settings.</summary>
+    private void ApplyDisplaySettings()
+    {
+        int fps = Display.TargetFrameRate;
+        if (fps != _appliedFrameRate)
+        {
+            // Below 1 means "the platform decides": we cap at 60, what the game is tuned for.
+            Raylib.SetTargetFPS(fps >= 1 ? fps : 60);
+            _appliedFrameRate = fps;
+        }
+        int vsync = Display.VSyncCount;
+        if (vsync != _appliedVSync)
+        {
+            if (vsync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _appliedVSync = vsync;
+        }
+        Display.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    }
+
+    // A player who alt-tabs away and kills the game should not lose what was bought.
+    private void SaveOnFocusLoss()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (_hadFocus && !focused) Prefs.Save();
+        _hadFocus = focused;
+    }
+
     private void DrawFrame(string? screenshotPath)
     {
         int w = Raylib.GetRenderWidth();
         int h = Raylib.GetRenderHeight();
         var pixels = _pixels!;
         pixels.Fit(w, h);
-        Camera.ScreenSize = new Vector2(w, h);
+        Display.SetScreenSize(w, h);
 
         var camera = Camera.Main;
         var bg = camera?.Background ?? new Engine.Color(0.05f, 0.05f, 0.06f);
@@ -150,6 +188,7 @@ internal sealed class GameApp : IDisposable
         _pixels?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();
         if (_windowOpen) Raylib.CloseWindow();
+        Prefs.Uninstall();
         _engine.Dispose();
     }
 }

@@ -7,13 +7,14 @@ public class CommandLineTests
     [Fact]
     public void Reads_every_option()
     {
-        var o = CommandLine.Parse(new[] { "--seed", "-7", "--frames", "120", "--screenshot", "out/a.png", "--fullscreen", "--size", "1920x1080", "--debug" });
+        var o = CommandLine.Parse(new[] { "--seed", "-7", "--frames", "120", "--screenshot", "out/a.png", "--fullscreen", "--size", "1920x1080", "--debug", "--data-dir", "saves" });
         Assert.Equal(-7, o.Seed);
         Assert.Equal(120, o.Frames);
         Assert.Equal("out/a.png", o.ScreenshotPath);
         Assert.True(o.Fullscreen);
         Assert.Equal((1920, 1080), (o.Width, o.Height));
         Assert.True(o.Debug);
+        Assert.Equal("saves", o.DataDir);
         Assert.False(CommandLine.Parse(new[] { "--windowed" }).Fullscreen);
         Assert.Null(CommandLine.Parse(Array.Empty<string>()).Fullscreen);
     }

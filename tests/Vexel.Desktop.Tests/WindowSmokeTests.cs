@@ -12,11 +12,12 @@ public class WindowSmokeTests
         string? problem = DisplayProbe.Problem();
         Skip.If(problem is not null, $"needs a display: {problem}");
 
-        string path = Path.Combine(Path.GetTempPath(), $"vexel-smoke-{Guid.NewGuid():N}.png");
+        string dataDir = Path.Combine(Path.GetTempPath(), $"vexel-smoke-{Guid.NewGuid():N}");
+        string path = Path.Combine(dataDir, "shot.png");
         try
         {
             int code;
-            using (var app = new GameApp(new LaunchOptions { Frames = 30, ScreenshotPath = path, Seed = 1 }))
+            using (var app = new GameApp(new LaunchOptions { Frames = 30, ScreenshotPath = path, Seed = 1, DataDir = dataDir }))
             {
                 code = app.Run();
             }
@@ -37,7 +38,7 @@ public class WindowSmokeTests
         }
         finally
         {
-            File.Delete(path);
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
     }
 
