@@ -10,10 +10,12 @@ internal sealed class ChiptuneTrack
     private const int StepsPerBar = 16;
 
     private readonly string[] _chords;
+    private readonly float _bpm;
 
     public ChiptuneTrack(float bpm, string[] chords)
     {
         _chords = chords;
+        _bpm = bpm;
         Step = 60f / bpm / 4f;
         Canvas = new SoundCanvas(Step * StepsPerBar * chords.Length, loop: true);
     }
@@ -21,6 +23,22 @@ internal sealed class ChiptuneTrack
     public float Step { get; }
     public SoundCanvas Canvas { get; }
     public int Bars => _chords.Length;
+
+    /// <summary>
+    /// Renders each part (melody, bass, drums...) on its own canvas at the same time, then mixes them
+    /// in the order given, so the result is the same however the work was shared out.
+    /// </summary>
+    public void Layers(params Action<ChiptuneTrack>[] parts)
+    {
+        var layers = new ChiptuneTrack[parts.Length];
+        Parallel.For(0, parts.Length, i =>
+        {
+            var layer = new ChiptuneTrack(_bpm, _chords);
+            parts[i](layer);
+            layers[i] = layer;
+        });
+        for (int i = 0; i < layers.Length; i++) Canvas.Mix(layers[i].Canvas);
+    }
 
     /// <summary>
     /// A melody: per bar, eight space-separated eighth notes such as "E5", "C#5" or "Bb4"; "-" holds

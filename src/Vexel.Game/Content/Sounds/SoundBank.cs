@@ -19,55 +19,82 @@ public sealed class SoundBank
 
     public SoundBank()
     {
-        // The two music loops are most of the work: they render on worker threads meanwhile.
-        // Every recipe has its own seeds, so the result does not depend on the order of work.
-        var menuMusic = Task.Run(MusicTracks.Menu);
-        var playMusic = Task.Run(MusicTracks.Play);
+        // Every recipe has its own seeds and its own buffer, so they render side by side and the
+        // result does not depend on how the work was shared out. The long loops go first.
+        var recipes = new List<Func<AudioClip>>
+        {
+            MusicTracks.Play, MusicTracks.Menu,
+            WorldSounds.AmbientWindLoop, WorldSounds.HelicopterLoop, WorldSounds.Alarm,
+            WeaponSounds.Pistol, WeaponSounds.HeavyPistol, WeaponSounds.Smg, WeaponSounds.Rifle, WeaponSounds.Shotgun,
+            WeaponSounds.Minigun, WeaponSounds.GrenadeLaunch, WeaponSounds.RocketLaunch, WeaponSounds.Explosion,
+            WeaponSounds.Reload, WeaponSounds.SemiReload, WeaponSounds.EmptyClick,
+            WeaponSounds.FistSwing, WeaponSounds.KnifeSwing, WeaponSounds.KatanaSwing, WeaponSounds.HammerSwing,
+            WeaponSounds.FistHit, WeaponSounds.KnifeHit, WeaponSounds.KatanaHit, WeaponSounds.HammerHit,
+            CreatureSounds.KamikazeBeep, CreatureSounds.KamikazeWarning, CreatureSounds.Eat,
+            WorldSounds.PoisonHiss, WorldSounds.MushroomPickup, WorldSounds.UiClick,
+            WorldSounds.AmbientHowl, WorldSounds.AmbientCreak,
+        };
+        AddVariants(recipes, 4, CreatureSounds.ZombieGrowl);
+        AddVariants(recipes, 3, CreatureSounds.ZombieHurt);
+        AddVariants(recipes, 3, CreatureSounds.ZombieDeath);
+        AddVariants(recipes, 2, CreatureSounds.ZombieAttack);
+        AddVariants(recipes, 3, CreatureSounds.ZombieShuffle);
+        AddVariants(recipes, 2, CreatureSounds.GoreSplat);
+        AddVariants(recipes, 2, CreatureSounds.PlayerHurt);
+        AddVariants(recipes, 2, CreatureSounds.PlayerStep);
 
-        Pistol = Add(WeaponSounds.Pistol());
-        HeavyPistol = Add(WeaponSounds.HeavyPistol());
-        Smg = Add(WeaponSounds.Smg());
-        Rifle = Add(WeaponSounds.Rifle());
-        Shotgun = Add(WeaponSounds.Shotgun());
-        Minigun = Add(WeaponSounds.Minigun());
-        GrenadeLaunch = Add(WeaponSounds.GrenadeLaunch());
-        RocketLaunch = Add(WeaponSounds.RocketLaunch());
-        Explosion = Add(WeaponSounds.Explosion());
-        Reload = Add(WeaponSounds.Reload());
-        SemiReload = Add(WeaponSounds.SemiReload());
-        EmptyClick = Add(WeaponSounds.EmptyClick());
+        var built = new AudioClip[recipes.Count];
+        Parallel.For(0, recipes.Count, i => built[i] = recipes[i]());
+        foreach (var clip in built)
+        {
+            _all.Add(clip);
+            _byName.Add(clip.Name, clip);
+        }
 
-        FistSwing = Add(WeaponSounds.FistSwing());
-        KnifeSwing = Add(WeaponSounds.KnifeSwing());
-        KatanaSwing = Add(WeaponSounds.KatanaSwing());
-        HammerSwing = Add(WeaponSounds.HammerSwing());
-        FistHit = Add(WeaponSounds.FistHit());
-        KnifeHit = Add(WeaponSounds.KnifeHit());
-        KatanaHit = Add(WeaponSounds.KatanaHit());
-        HammerHit = Add(WeaponSounds.HammerHit());
+        Pistol = Named("Pistol");
+        HeavyPistol = Named("HeavyPistol");
+        Smg = Named("Smg");
+        Rifle = Named("Rifle");
+        Shotgun = Named("Shotgun");
+        Minigun = Named("Minigun");
+        GrenadeLaunch = Named("GrenadeLaunch");
+        RocketLaunch = Named("RocketLaunch");
+        Explosion = Named("Explosion");
+        Reload = Named("Reload");
+        SemiReload = Named("SemiReload");
+        EmptyClick = Named("EmptyClick");
 
-        ZombieGrowls = Variants(4, CreatureSounds.ZombieGrowl);
-        ZombieHurts = Variants(3, CreatureSounds.ZombieHurt);
-        ZombieDeaths = Variants(3, CreatureSounds.ZombieDeath);
-        ZombieAttacks = Variants(2, CreatureSounds.ZombieAttack);
-        ZombieShuffles = Variants(3, CreatureSounds.ZombieShuffle);
-        GoreSplats = Variants(2, CreatureSounds.GoreSplat);
-        KamikazeBeep = Add(CreatureSounds.KamikazeBeep());
-        KamikazeWarning = Add(CreatureSounds.KamikazeWarning());
-        PlayerHurts = Variants(2, CreatureSounds.PlayerHurt);
-        PlayerSteps = Variants(2, CreatureSounds.PlayerStep);
-        Eat = Add(CreatureSounds.Eat());
+        FistSwing = Named("FistSwing");
+        KnifeSwing = Named("KnifeSwing");
+        KatanaSwing = Named("KatanaSwing");
+        HammerSwing = Named("HammerSwing");
+        FistHit = Named("FistHit");
+        KnifeHit = Named("KnifeHit");
+        KatanaHit = Named("KatanaHit");
+        HammerHit = Named("HammerHit");
 
-        PoisonHiss = Add(WorldSounds.PoisonHiss());
-        MushroomPickup = Add(WorldSounds.MushroomPickup());
-        UiClick = Add(WorldSounds.UiClick());
-        Alarm = Add(WorldSounds.Alarm());
-        HelicopterLoop = Add(WorldSounds.HelicopterLoop());
-        AmbientWindLoop = Add(WorldSounds.AmbientWindLoop());
-        AmbientOneShots = new[] { Add(WorldSounds.AmbientHowl()), Add(WorldSounds.AmbientCreak()) };
+        ZombieGrowls = Numbered("ZombieGrowl", 4);
+        ZombieHurts = Numbered("ZombieHurt", 3);
+        ZombieDeaths = Numbered("ZombieDeath", 3);
+        ZombieAttacks = Numbered("ZombieAttack", 2);
+        ZombieShuffles = Numbered("ZombieShuffle", 3);
+        GoreSplats = Numbered("GoreSplat", 2);
+        KamikazeBeep = Named("KamikazeBeep");
+        KamikazeWarning = Named("KamikazeWarning");
+        PlayerHurts = Numbered("PlayerHurt", 2);
+        PlayerSteps = Numbered("PlayerStep", 2);
+        Eat = Named("Eat");
 
-        MenuMusic = Add(menuMusic.GetAwaiter().GetResult());
-        PlayMusic = Add(playMusic.GetAwaiter().GetResult());
+        PoisonHiss = Named("PoisonHiss");
+        MushroomPickup = Named("MushroomPickup");
+        UiClick = Named("UiClick");
+        Alarm = Named("Alarm");
+        HelicopterLoop = Named("HelicopterLoop");
+        AmbientWindLoop = Named("AmbientWindLoop");
+        AmbientOneShots = new[] { Named("AmbientHowl"), Named("AmbientCreak") };
+
+        MenuMusic = Named("MenuMusic");
+        PlayMusic = Named("PlayMusic");
     }
 
     // Firearms.
@@ -130,23 +157,28 @@ public sealed class SoundBank
     public AudioClip MenuMusic { get; }
     public AudioClip PlayMusic { get; }
 
-    /// <summary>Every clip, in the order built.</summary>
+    /// <summary>Every clip, the long loops first.</summary>
     public IReadOnlyList<AudioClip> All => _all;
 
     /// <summary>A clip by its name (variants are numbered from 1: "ZombieGrowl2"); null when unknown.</summary>
     public AudioClip? Find(string name) => _byName.GetValueOrDefault(name);
 
-    private AudioClip Add(AudioClip clip)
-    {
-        _all.Add(clip);
-        _byName.Add(clip.Name, clip);
-        return clip;
-    }
+    private AudioClip Named(string name)
+        => _byName.TryGetValue(name, out var clip) ? clip : throw new InvalidOperationException($"no recipe makes the sound '{name}'");
 
-    private AudioClip[] Variants(int count, Func<int, AudioClip> make)
+    private AudioClip[] Numbered(string name, int count)
     {
         var clips = new AudioClip[count];
-        for (int i = 0; i < count; i++) clips[i] = Add(make(i));
+        for (int i = 0; i < count; i++) clips[i] = Named(name + (i + 1));
         return clips;
+    }
+
+    private static void AddVariants(List<Func<AudioClip>> recipes, int count, Func<int, AudioClip> make)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int variant = i;
+            recipes.Add(() => make(variant));
+        }
     }
 }

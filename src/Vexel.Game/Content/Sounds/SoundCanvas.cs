@@ -134,6 +134,14 @@ internal sealed class SoundCanvas
         return this;
     }
 
+    /// <summary>Adds another canvas of the same length sample by sample.</summary>
+    public SoundCanvas Mix(SoundCanvas other)
+    {
+        int n = Math.Min(_data.Length, other._data.Length);
+        for (int i = 0; i < n; i++) _data[i] += other._data[i];
+        return this;
+    }
+
     /// <summary>One-pole low-pass over the whole buffer; a loop is filtered as a ring.</summary>
     public SoundCanvas LowPass(float cutoff)
     {
