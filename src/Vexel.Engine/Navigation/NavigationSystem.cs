@@ -21,6 +21,7 @@ public sealed class NavigationSystem : IEngineModule
     private readonly List<Collider> _obstacleColliders = new();
     private readonly List<FlowField> _fields = new();
     private readonly Dictionary<int, int> _demand = new();
+    private readonly List<CrowdBlocker> _blockers = new();
     private PathFinder? _pathFinder;
     private BucketQueue? _queue;
     private int _step;
@@ -499,7 +500,13 @@ public sealed class NavigationSystem : IEngineModule
             _hashNext[i] = _hashHead[h];
             _hashHead[h] = i;
         }
-        for (int iteration = 0; iteration < CrowdIterations; iteration++) Separate(n);
+        _blockers.Clear();
+        PhysicsSystem.Current?.CollectBlockers(_blockers);
+        for (int iteration = 0; iteration < CrowdIterations; iteration++)
+        {
+            Separate(n);
+            if (_blockers.Count > 0) KeepOutOfBlockers();
+        }
         if (grid is null) return;
         for (int i = 0; i < n; i++)
         {
@@ -511,6 +518,39 @@ public sealed class NavigationSystem : IEngineModule
             if (grid.IsWalkable(slideX)) _next[i] = slideX;
             else if (grid.IsWalkable(slideZ)) _next[i] = slideZ;
             else _next[i] = from;
+        }
+    }
+
+    // Agents give way in full to bodies they would collide with.
+    private void KeepOutOfBlockers()
+    {
+        foreach (var b in _blockers)
+        {
+            float reach = b.Radius + _hashCell;
+            int x0 = Math.Clamp((int)((b.Position.X - reach - _hashOrigin.X) / _hashCell), 0, _hashW - 1);
+            int x1 = Math.Clamp((int)((b.Position.X + reach - _hashOrigin.X) / _hashCell), 0, _hashW - 1);
+            int z0 = Math.Clamp((int)((b.Position.Z - reach - _hashOrigin.Y) / _hashCell), 0, _hashD - 1);
+            int z1 = Math.Clamp((int)((b.Position.Z + reach - _hashOrigin.Y) / _hashCell), 0, _hashD - 1);
+            for (int z = z0; z <= z1; z++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    for (int i = _hashHead[z * _hashW + x]; i >= 0; i = _hashNext[i])
+                    {
+                        var a = _agents[i];
+                        if (!Layers.Collide(a.GameObject.Layer, b.Layer)) continue;
+                        var p = _next[i];
+                        float dx = p.X - b.Position.X, dz = p.Z - b.Position.Z;
+                        float r = a.Radius + b.Radius;
+                        float d2 = dx * dx + dz * dz;
+                        if (d2 >= r * r) continue;
+                        float d = MathF.Sqrt(d2);
+                        if (d < 1e-5f) { dx = 1f; dz = 0f; d = 1f; }
+                        float push = r - d;
+                        _next[i] = new Vector3(p.X + dx / d * push, p.Y, p.Z + dz / d * push);
+                    }
+                }
+            }
         }
     }
 

@@ -205,6 +205,30 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
 
     internal bool AttachmentsDirty => _attachmentsDirty;
 
+    /// <summary>
+    /// Dynamic bodies no agent steers (the player, crates), as circles on the ground plane: the
+    /// crowd step keeps walking agents out of them, since Jitter lets an unpushable agent shove
+    /// them through walls.
+    /// </summary>
+    internal void CollectBlockers(List<CrowdBlocker> into)
+    {
+        into.Clear();
+        foreach (var b in _bodies)
+        {
+            var rb = b.Owner;
+            if (rb is null || rb.HasAgent || rb.IsKinematic || b.Colliders.Count == 0) continue;
+            float r = 0f;
+            foreach (var c in b.Colliders)
+            {
+                if (c.IsTrigger) continue;
+                var e = c.ComputeBounds().Extents;
+                r = MathF.Max(r, MathF.Max(e.X, e.Z));
+            }
+            if (r <= 0f) continue;
+            into.Add(new CrowdBlocker(b.Position, r, rb.GameObject.Layer));
+        }
+    }
+
     private void DestroyBody(PhysicsBody b)
     {
         if (b.Index >= 0)
@@ -426,5 +450,19 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
             if (!Layers.Collide(ca.CachedLayer, cb.CachedLayer)) return false;
             return !_system.IsIgnored(ca, cb);
         }
+    }
+}
+
+internal readonly struct CrowdBlocker
+{
+    public readonly Vector3 Position;
+    public readonly float Radius;
+    public readonly int Layer;
+
+    public CrowdBlocker(Vector3 position, float radius, int layer)
+    {
+        Position = position;
+        Radius = radius;
+        Layer = layer;
     }
 }

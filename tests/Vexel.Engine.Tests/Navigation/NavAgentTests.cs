@@ -118,11 +118,11 @@ public class NavAgentTests : NavFixture
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void Thrown_agents_fly_through_the_walking_crowd_unless_asked_but_other_bodies_are_blocked(bool hitCrowd, bool thrownBlocked)
+    public void Thrown_agents_fly_through_the_walking_crowd_unless_asked_but_other_bodies_meet_it(bool hitCrowd, bool thrownBlocked)
     {
         Surface.Rebuild();
         PhysicsSystem.Require().ThrownAgentsHitCrowd = hitCrowd;
-        Agent("standing", new Vector3(0, 0, 0), withBody: true);
+        var standing = Agent("standing", new Vector3(0, 0, 0), withBody: true);
         var thrown = Agent("thrown", new Vector3(-3, 0, 0), withBody: true);
         thrown.Enabled = false;
         var thrownBody = thrown.GetComponent<Rigidbody>()!;
@@ -138,10 +138,43 @@ public class NavAgentTests : NavFixture
 
         FixedSteps(1);
         thrownBody.Velocity = new Vector3(6, 0, 0);
-        playerBody.Velocity = new Vector3(0, 0, 6);
-        FixedSteps(60);
+        playerBody.Velocity = new Vector3(0, 0, 2);
+        for (int i = 0; i < 60; i++)
+        {
+            FixedSteps(1);
+            // The player shoves the agent ahead of it; they never pass through each other.
+            float gap = NavAgent.FlatDistance(player.Transform.Position, standing.Transform.Position);
+            Assert.True(gap > 0.7f, $"player and agent overlap: {gap} at step {i}");
+        }
+        Assert.True(standing.Transform.Position.Z > player.Transform.Position.Z);
         Assert.Equal(thrownBlocked, thrown.Transform.Position.X < 0f);
-        Assert.True(player.Transform.Position.Z < 0f, $"player went through to {player.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_crowd_chasing_a_player_against_a_wall_does_not_push_the_player_into_it()
+    {
+        Wall("wall", new Vector3(0, 1, 3), new Vector3(12, 2, 0.5f));
+        Surface.Rebuild();
+        var player = new GameObject("player");
+        player.Transform.Position = new Vector3(0, 0, 2.3f);
+        var cap = player.AddComponent<CapsuleCollider>();
+        cap.Radius = 0.4f;
+        cap.Height = 2f;
+        var body = player.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.Drag = 5f;
+        var crowd = new List<NavAgent>();
+        for (int i = 0; i < 16; i++) crowd.Add(Agent("z" + i, new Vector3(-4 + (i % 8), 0, -4 - (i / 8)), withBody: true));
+        for (int step = 0; step < 200; step++)
+        {
+            foreach (var a in crowd) a.SetDestination(player.Transform.Position);
+            FixedSteps(1);
+        }
+        var p = player.Transform.Position;
+        Assert.True(p.Z < 2.4f, $"player pushed to {p}");
+        Assert.All(crowd, a => Assert.True(NavAgent.FlatDistance(a.Transform.Position, p) > 0.7f));
+        Assert.Contains(crowd, a => NavAgent.FlatDistance(a.Transform.Position, p) < 1.2f);
     }
 
     [Theory]
