@@ -150,10 +150,13 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Plays the clip: resumes it when paused, restarts it when playing. Nothing happens without a clip or while inactive.</summary>
+    /// <summary>
+    /// Plays the clip: resumes it when paused, restarts it when playing. Nothing happens without a
+    /// clip, while inactive, or once the source's object is being destroyed this frame.
+    /// </summary>
     public void Play()
     {
-        if (_clip is null || !IsActiveAndEnabled) return;
+        if (_clip is null || !CanSound()) return;
         if (_paused)
         {
             _paused = false;
@@ -171,7 +174,7 @@ public sealed class AudioSource : Component
     /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip is null || !IsActiveAndEnabled) return;
+        if (clip is null || !CanSound()) return;
         _paused = false;
         float scale = float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f);
         System.StartVoice(this, clip, oneShot: true, scale, 0f);
@@ -202,6 +205,17 @@ public sealed class AudioSource : Component
     }
 
     protected internal override void OnDisable() => Stop();
+
+    // An object destroyed this frame would only sound for a frame before it goes: a click, not a sound.
+    private bool CanSound()
+    {
+        if (!IsActiveAndEnabled || IsPendingDestroy) return false;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.IsPendingDestroy) return false;
+        }
+        return true;
+    }
 
     private void EndMain()
     {

@@ -283,6 +283,34 @@ public class AudioSourceTests : AudioFixture
     }
 
     [Fact]
+    public void A_copy_that_destroys_itself_on_creation_never_starts_its_clip()
+    {
+        // The single-instance pattern: a second copy removes itself in Awake, before its
+        // source would play on awake.
+        var go = new GameObject("Music");
+        go.SetActive(false);
+        go.AddComponent<SelfRemover>();
+        var child = new GameObject("Track");
+        child.Transform.SetParent(go.Transform);
+        var s = child.AddComponent<AudioSource>();
+        s.Clip = Clip(5f);
+        go.SetActive(true);
+        Assert.False(s.IsPlaying);
+        Assert.Empty(Audio.Voices);
+
+        // A delayed destruction does not silence the object before its time.
+        var later = Source(Clip(5f), "Debris");
+        EngineObject.Destroy(later.GameObject, 1f);
+        later.Play();
+        Assert.True(later.IsPlaying);
+    }
+
+    private sealed class SelfRemover : Component
+    {
+        protected internal override void Awake() => Destroy(GameObject);
+    }
+
+    [Fact]
     public void A_source_kept_across_scene_loads_plays_on_without_a_restart()
     {
         AudioSource? music = null;
