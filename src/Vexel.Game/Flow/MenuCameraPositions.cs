@@ -51,7 +51,8 @@ public sealed class MenuCameraPositions : Component
         };
         float k = 1f - MathF.Exp(-_glideRate * Time.UnscaledDeltaTime);
         var t = Transform;
-        t.Position = Vector3.Lerp(t.Position, position, k);
-        t.Rotation = Quaternion.Slerp(t.Rotation, VectorMath.Euler(euler.X, euler.Y, euler.Z), k);
+        // Local, so a rig that carries the camera after the player keeps these poses around it.
+        t.LocalPosition = Vector3.Lerp(t.LocalPosition, position, k);
+        t.LocalRotation = Quaternion.Slerp(t.LocalRotation, VectorMath.Euler(euler.X, euler.Y, euler.Z), k);
     }
 }
