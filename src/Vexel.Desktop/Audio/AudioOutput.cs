@@ -13,7 +13,7 @@ namespace Vexel.Desktop.Audio;
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
-    // Beyond this many at once, new voices stay silent; the engine still runs them.
+    // Beyond this many at once, new short voices stay silent; the engine still runs them.
     private const int MaxPlaying = 64;
     private const float StartOffsetForStream = 0.05f;
 
@@ -87,7 +87,8 @@ public sealed unsafe class AudioOutput : IDisposable
             pb = _spare.Count > 0 ? _spare.Pop() : new Playback();
             pb.Clip = ClipFor(v.Clip);
             pb.SeekCount = v.SeekCount;
-            pb.Silent = _audible >= MaxPlaying || v.Clip.Frames == 0;
+            // Loops (music, engines, alarms) always get a voice; short sounds only while there is room.
+            pb.Silent = v.Clip.Frames == 0 || (_audible >= MaxPlaying && !v.Loop);
             _playing.Add(v.Id, pb);
             if (!pb.Silent)
             {
