@@ -64,6 +64,18 @@ public static class WeaponTemplates
     public const float BoxHeight = 0.9f;
 
     /// <summary>
+    /// Builds the firearms into the game scene built so far, finding the player and the run's spawner and
+    /// wave logic through the game controller; without a player or a spawner object nothing is built.
+    /// </summary>
+    public static WeaponMaganer? Build()
+    {
+        var player = EngineObject.FindObjectOfType<Player>(includeInactive: true);
+        var controller = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
+        if (player == null || controller == null || controller._weaponSpawner == null) return null;
+        return Build(controller._weaponSpawner, controller._waveLogic, player);
+    }
+
+    /// <summary>
     /// Builds the firearms into the scene being built: the box spawner goes on <paramref name="spawnerObject"/>
     /// (handed to the wave logic on <paramref name="waveLogicObject"/>), and <paramref name="player"/> gets its firearm rig.
     /// </summary>
@@ -343,16 +355,6 @@ public static class WeaponTemplates
     private static void BuildPlayerRig(Player player)
     {
         var go = player.GameObject;
-        // Until the movement rig brings its own body, a kinematic capsule lets the player walk into boxes.
-        if (go.GetComponent<Collider>() == null)
-        {
-            var capsule = go.AddComponent<CapsuleCollider>();
-            capsule.Center = new Vector3(0f, 0.95f, 0f);
-            capsule.Radius = 0.35f;
-            capsule.Height = 1.9f;
-            if (go.GetComponent<Rigidbody>() == null) go.AddComponent<Rigidbody>().IsKinematic = true;
-        }
-
         var socket = new GameObject("WeaponPoint", go.Transform);
         socket.Transform.LocalPosition = HandSocket;
         socket.AddComponent<WeaponPoint>();
