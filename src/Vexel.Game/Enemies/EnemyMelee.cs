@@ -114,6 +114,8 @@ public class EnemyMelee : Enemy
     public int _frameInterval;
     public int _frameCounter = 1;
     public string _newLayerName = "GoreElements";
+    /// <summary>A body below this height has left the map (thrown over a wall): it is taken away.</summary>
+    public float _fallOutHeight = -5f;
 
     /// <summary>
     /// Close to the player the enemy heads for its own spot on a ring of this radius around the
@@ -187,6 +189,11 @@ public class EnemyMelee : Enemy
 
     protected override void Update()
     {
+        if (Transform.Position.Y < _fallOutHeight)
+        {
+            FellOffTheMap();
+            return;
+        }
         _frameCounter++;
         if (_frameCounter < _frameInterval) return;
 
@@ -297,6 +304,14 @@ public class EnemyMelee : Enemy
         if (_hpBarEnemy != null) _hpBarEnemy.HpBarImageUpdate(_maxHealth, _maxHealth);
         var spawner = EnemySpawnerManager.EnemySpawnerManagerInstance;
         if (spawner != null) spawner.TeleportEnemy(this);
+    }
+
+    private void FellOffTheMap()
+    {
+        // Gone without a kill; a living one no longer counts as alive.
+        if (_alive && !KillCounted) WaveLogic.CurrentEnemyCounter--;
+        _alive = false;
+        Destroy(GameObject);
     }
 
     // Where to walk when chasing: the player's centre from afar (one flow field for the whole

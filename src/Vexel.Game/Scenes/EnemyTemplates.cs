@@ -161,9 +161,9 @@ public static class EnemyTemplates
     private static readonly string[] ObstacleNames = { "WallNorth", "WallSouth", "WallEast", "WallWest", "Crate", "Barrel", "Sandbags", "Container", "Tree" };
 
     /// <summary>
-    /// Until the map brings its own: a floor for thrown and dead bodies to land on, box colliders
-    /// that block the grid for the map's solid props (a tree only by its trunk), and the grid itself
-    /// over the ground. Returns the ground's width.
+    /// Until the map brings its own: a floor for thrown and dead bodies to land on, the map's solid
+    /// props marked as obstacles of the grid (with a box collider when they have none; a tree only by
+    /// its trunk), and the grid itself over the ground. Returns the ground's width.
     /// </summary>
     private static float PrepareNavigation()
     {
@@ -187,8 +187,9 @@ public static class EnemyTemplates
         foreach (var r in EngineObject.FindObjectsOfType<ModelRenderer>())
         {
             var go = r.GameObject;
-            if (r.Model == null || r.Model.Blocks.Count == 0 || go.GetComponent<Collider>() != null) continue;
-            if (Array.IndexOf(ObstacleNames, go.Name) < 0) continue;
+            if (r.Model == null || r.Model.Blocks.Count == 0 || Array.IndexOf(ObstacleNames, go.Name) < 0) continue;
+            if (go.GetComponent<NavObstacle>() == null) go.AddComponent<NavObstacle>();
+            if (go.GetComponent<Collider>() != null) continue;
             var box = go.AddComponent<BoxCollider>();
             if (go.Name == "Tree")
             {
@@ -202,7 +203,6 @@ public static class EnemyTemplates
                 box.Center = (min + max) * 0.5f;
                 box.Size = max - min;
             }
-            go.AddComponent<NavObstacle>();
         }
 
         if (EngineObject.FindObjectOfType<NavSurface>() == null)

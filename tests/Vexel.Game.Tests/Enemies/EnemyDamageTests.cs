@@ -104,4 +104,25 @@ public sealed class EnemyDamageTests : EnemyFixture
         Assert.True(enemy == null);
         Assert.Equal(1, Waves._enemyDestoyCounter);
     }
+
+    [Fact]
+    public void A_body_that_leaves_the_map_is_taken_away_without_a_kill()
+    {
+        BuildYard();
+        var living = Spawn(Spawner._zombie!, new Vector3(6f, 0f, 0f));
+        var corpse = Spawn(Spawner._zombie!, new Vector3(-6f, 0f, 0f));
+        Frames(2);
+        corpse.TakeDamage(10_000f);
+        Assert.Equal(1, WaveLogic.CurrentEnemyCounter);
+
+        living.GetComponent<NavAgent>()!.Enabled = false;
+        living.GetComponent<Rigidbody>()!.Position = new Vector3(6f, -8f, 0f);
+        corpse.GetComponent<Rigidbody>()!.Position = new Vector3(-6f, -8f, 0f);
+        Frames(2);
+
+        Assert.True(living == null);
+        Assert.True(corpse == null);
+        Assert.Equal(0, WaveLogic.CurrentEnemyCounter);
+        Assert.Equal(1, Waves._enemyDestoyCounter);
+    }
 }
