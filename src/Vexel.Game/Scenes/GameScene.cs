@@ -25,6 +25,7 @@ internal sealed partial class GameScene
         BuildMap();
         var camera = BuildCamera();
         var run = BuildRunObjects();
+        EnemyTemplates.Build(run.EnemySpawner, run.WaveLogic);
 
         var controllerObject = new GameObject("GameController");
         _controller = controllerObject.AddComponent<GameController>();
