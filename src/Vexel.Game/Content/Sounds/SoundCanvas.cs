@@ -74,7 +74,8 @@ internal sealed class SoundCanvas
                 drift += (driftTarget - drift) * 0.01f;
                 f *= 1f + drift;
             }
-            phase += f / Rate;
+            float dt = (float)(f / Rate);
+            phase += dt;
             phase -= Math.Floor(phase);
             float p = (float)phase;
             float s = wave switch
@@ -82,8 +83,8 @@ internal sealed class SoundCanvas
                 Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
                 Waveform.Triangle => 4f * MathF.Abs(p - 0.5f) - 1f,
                 // Offset so narrow pulses carry no DC.
-                Waveform.Square => (p < duty ? 1f : -1f) + 1f - 2f * duty,
-                _ => 2f * p - 1f,
+                Waveform.Square => Pulse(p, duty, dt) + 1f - 2f * duty,
+                _ => 2f * p - 1f - Blep(p, dt),
             };
             if (lowPass > 0f)
             {
@@ -94,6 +95,31 @@ internal sealed class SoundCanvas
             freq *= step;
         }
         return this;
+    }
+
+    // Band-limited edges (polynomial BLEP): the jumps of square and saw waves are rounded over one
+    // sample so their overtones do not fold back as off-key whistles.
+    private static float Blep(float t, float dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
+    }
+
+    private static float Pulse(float p, float duty, float dt)
+    {
+        float v = p < duty ? 1f : -1f;
+        float fall = p - duty;
+        if (fall < 0f) fall += 1f;
+        return v + Blep(p, dt) - Blep(fall, dt);
     }
 
     /// <summary>
