@@ -10,7 +10,7 @@ namespace Vexel.Bench;
 using Engine = Vexel.Engine.Engine;
 
 // Headless crowd benchmark: a 60 x 60 m map with 50 boxes, N agents with capsule bodies chasing a
-// target that circles the map, stepped at 60 frames per second. Reports physics and navigation
+// player-like body that runs around the map, stepped at 60 frames per second. Reports physics and navigation
 // milliseconds per frame (median and 95th percentile) and bytes allocated per frame.
 //   dotnet run -c Release --project bench/Vexel.Bench -- [--agents 100,300,1000] [--frames 900] [--warmup 1200] [--threads single,jitter] [--blasts] [--dynamic] [--crowd-passes N]
 // --dynamic lets Jitter move the agents as dynamic bodies (the agents only steer) for comparison;
@@ -58,7 +58,8 @@ public static class Program
 
     private readonly record struct Result(double PhysMed, double PhysP95, double NavMed, double NavP95, double BothMed, double BothP95, double FrameMed, double Bytes, int Overlaps);
 
-    // Circles the map's centre; the agents chase it.
+    // A player-like capsule body that runs around the map's centre at a steady pace whatever the
+    // crowd does (its transform is moved, which teleports the body); the agents chase it.
     private sealed class Target : Component
     {
         public float Radius = 18f;
@@ -167,6 +168,14 @@ public static class Program
             }
 
             var target = new GameObject("Target");
+            target.Transform.Position = new Vector3(18f, 0.9f, 0f);
+            var targetShape = target.AddComponent<CapsuleCollider>();
+            targetShape.Radius = 0.4f;
+            targetShape.Height = 1.8f;
+            var targetBody = target.AddComponent<Rigidbody>();
+            targetBody.Mass = 80f;
+            targetBody.UseGravity = false;
+            targetBody.Constraints = RigidbodyConstraints.FreezeRotation;
             target.AddComponent<Target>();
 
             var map = new GameObject("Map");
