@@ -63,6 +63,20 @@ public class RaycastTests : PhysicsFixture
         Assert.Equal(2, Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 3.5f).Length);
     }
 
+    [Theory]
+    [InlineData(3f, false)]
+    [InlineData(5f, true)]
+    public void A_line_or_a_camera_ray_stops_where_it_is_told(float endX, bool expected)
+    {
+        Box("wall", new Vector3(4, 0, 0), Vector3.One);
+        Assert.Equal(expected, Physics.Linecast(Vector3.Zero, new Vector3(endX, 0, 0), out var hit));
+        if (expected) Assert.Equal(3.5f, hit.Distance, 3);
+        var ray = new Ray(new Vector3(4, 10, 0), new Vector3(0, -2, 0));
+        Assert.True(Physics.Raycast(ray, out var down));
+        Assert.Equal(new Vector3(4, 0.5f, 0), down.Point);
+        Assert.Equal(Vector3.UnitY, down.Normal);
+    }
+
     [Fact]
     public void A_ray_starting_inside_a_collider_reports_what_lies_beyond_it()
     {
