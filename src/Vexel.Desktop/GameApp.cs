@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Vexel.Desktop.Audio;
 using Vexel.Desktop.Input;
 using Vexel.Desktop.Rendering;
 using Vexel.Desktop.Ui;
@@ -25,6 +26,7 @@ internal sealed class GameApp : IDisposable
     private SceneRenderer? _scene;
     private PixelCamera? _pixels;
     private RaylibDevices? _devices;
+    private AudioOutput? _audio;
     private bool _windowOpen;
     private bool _audioOpen;
     private bool _hadFocus = true;
@@ -61,6 +63,7 @@ internal sealed class GameApp : IDisposable
             _devices!.Poll();
             UiInputFeeder.Feed();
             _engine.Step(frame == 0 ? 0f : dt);
+            _audio!.Update(_engine);
             bool last = _options.Frames is int limit && frame + 1 >= limit;
             DrawFrame(last ? _options.ScreenshotPath : null);
             // Measured before the swap, which waits for the display.
@@ -88,6 +91,7 @@ internal sealed class GameApp : IDisposable
         Raylib.InitAudioDevice();
         _audioOpen = Raylib.IsAudioDeviceReady();
         if (!_audioOpen) Log.Warning("No sound device: the game runs silent.");
+        _audio = new AudioOutput();
 
         _devices = new RaylibDevices { MouseAsTouch = _options.Touch };
         _scene = new SceneRenderer();
@@ -186,6 +190,7 @@ internal sealed class GameApp : IDisposable
         _devices?.Dispose();
         _scene?.Dispose();
         _pixels?.Dispose();
+        _audio?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();
         if (_windowOpen) Raylib.CloseWindow();
         Prefs.Uninstall();
