@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Vexel.Engine.Particles;
 
 namespace Vexel.Game.Players;
 
@@ -49,6 +50,7 @@ public sealed partial class Player : Component
     public bool _fadeInUiPoisonEnabled;
     public bool _fadeOutUiPoisonEnabled;
     public bool _alive = true;
+    public ParticleSystem? _fxBlood;
     public TakeDamageSound? _takeDamageSound;
     public EatAlgoSound? _eatAlgoSound;
     public StepSound? _stepSound;
@@ -211,14 +213,20 @@ public sealed partial class Player : Component
     public void TakeDamage(float damage)
     {
         float loss = damage + damage / -100f * _currentArmor;
-        ApplyLoss(loss, poison: false);
+        _currentHealth = ClampHealth(_currentHealth - loss);
+        if (_fxBlood != null) _fxBlood.Play();
+        AfterLoss(poison: false);
     }
 
-    public void TakePoisonDamage(float damage) => ApplyLoss(damage, poison: true);
-
-    private void ApplyLoss(float loss, bool poison)
+    public void TakePoisonDamage(float damage)
     {
-        _currentHealth = ClampHealth(_currentHealth - loss);
+        _currentHealth = ClampHealth(_currentHealth - damage);
+        AfterLoss(poison: true);
+    }
+
+    // Sound, bar and the death check shared by both kinds of damage.
+    private void AfterLoss(bool poison)
+    {
         if (_alive) PlayTakeDamageSound();
         GameHooks.PlayerHud?.HpBarPlayerUpdate();
 

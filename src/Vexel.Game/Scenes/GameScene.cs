@@ -1,3 +1,4 @@
+using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
 using Vexel.Engine.Rendering;
 using Vexel.Game.Content;
@@ -167,6 +168,24 @@ internal sealed partial class GameScene
         pose._body = body.Transform;
         pose._fallSeconds = 0.45f;
 
+        // A short red spurt at chest height on every blow.
+        var bloodObject = new GameObject("FxBlood", go.Transform);
+        bloodObject.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        bloodObject.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var blood = bloodObject.AddComponent<ParticleSystem>();
+        blood.Duration = 0.3f;
+        blood.MaxParticles = 24;
+        blood.StartLifetime = new MinMaxFloat(0.25f, 0.5f);
+        blood.StartSpeed = new MinMaxFloat(2f, 4f);
+        blood.StartSize = new MinMaxFloat(0.06f, 0.12f);
+        blood.StartColor = new Color(0.70f, 0.05f, 0.04f);
+        blood.EndColor = new Color(0.35f, 0.02f, 0.02f, 0f);
+        blood.ColorOverLifetime = true;
+        blood.GravityModifier = 1f;
+        blood.Shape = ParticleShape.Cone;
+        blood.ConeAngle = 50f;
+        blood.Bursts.Add(new ParticleBurst(0f, 12));
+
         go.AddComponent<TakeDamageSound>()._percentDePlaySound = 70;
         go.AddComponent<EatAlgoSound>()._percentDePlaySound = 100;
         go.AddComponent<StepSound>();
@@ -175,6 +194,7 @@ internal sealed partial class GameScene
         player._healthDafault = 100f;
         player._tickPereodickPoisonDamageDeley = 1f;
         player._tickPereodicPavutinaDamageDeley = 1f;
+        player._fxBlood = blood;
         player._takeDamageSound = go.GetComponent<TakeDamageSound>();
         player._eatAlgoSound = go.GetComponent<EatAlgoSound>();
         player._stepSound = go.GetComponent<StepSound>();

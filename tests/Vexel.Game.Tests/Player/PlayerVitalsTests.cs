@@ -72,6 +72,20 @@ public sealed class PlayerVitalsTests : GameFixture
     }
 
     [Fact]
+    public void Blows_burst_blood_and_poison_does_not()
+    {
+        var p = MakePlayer();
+        var blood = new GameObject("Blood").AddComponent<Vexel.Engine.Particles.ParticleSystem>();
+        blood.Bursts.Add(new Vexel.Engine.Particles.ParticleBurst(0f, 5));
+        p._fxBlood = blood;
+
+        p.TakePoisonDamage(5f);
+        Assert.False(blood.IsPlaying);
+        p.TakeDamage(5f);
+        Assert.True(blood.IsPlaying);
+    }
+
+    [Fact]
     public void Health_at_zero_kills_only_a_player_who_can_die_and_only_once()
     {
         var p = MakePlayer();
