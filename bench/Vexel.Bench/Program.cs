@@ -10,8 +10,9 @@ namespace Vexel.Bench;
 using Engine = Vexel.Engine.Engine;
 
 // Headless crowd benchmark: a 60 x 60 m map with 50 boxes, N agents with capsule bodies chasing a
-// player-like body that runs around the map, stepped at 60 frames per second. Reports physics and navigation
-// milliseconds per frame (median and 95th percentile) and bytes allocated per frame.
+// player-like body that runs around the map (and turning to face it every frame, as enemies do),
+// stepped at 60 frames per second. Reports physics and navigation milliseconds per frame (median
+// and 95th percentile) and bytes allocated per frame.
 //   dotnet run -c Release --project bench/Vexel.Bench -- [--agents 100,300,1000] [--frames 900] [--warmup 1200] [--threads single,jitter] [--blasts] [--dynamic] [--crowd-passes N]
 // --dynamic lets Jitter move the agents as dynamic bodies (the agents only steer) for comparison;
 // --crowd-passes sets the crowd step's relaxation passes (default: the engine's).
@@ -82,6 +83,22 @@ public static class Program
         protected override void Update()
         {
             if (Agent.Enabled) Agent.SetDestination(Goal.Position);
+        }
+    }
+
+    // After all updates, turns toward the target as the game's enemies do every frame.
+    private sealed class Facer : Component
+    {
+        public Transform Goal = null!;
+        public NavAgent Agent = null!;
+
+        protected override void LateUpdate()
+        {
+            if (!Agent.Enabled) return;
+            var d = Goal.Position - Transform.Position;
+            if (d.X * d.X + d.Z * d.Z < 1e-6f) return;
+            var want = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, want, MathF.Min(1f, 2f * Time.DeltaTime));
         }
     }
 
@@ -207,6 +224,9 @@ public static class Program
                     walker.Agent = agent;
                     walker.Body = rb;
                 }
+                var facer = go.AddComponent<Facer>();
+                facer.Goal = target.Transform;
+                facer.Agent = agent;
                 var chaser = go.AddComponent<Chaser>();
                 chaser.Goal = target.Transform;
                 chaser.Agent = agent;

@@ -280,8 +280,24 @@ internal sealed class PhysicsBody
     {
         var scale = Root.LossyScale;
         if (scale != BuiltScale) ShapesDirty = true;
-        J.Position = Root.Position;
-        J.Orientation = Root.Rotation;
+        Vector3 pos = Root.Position;
+        Quaternion rot = Root.Rotation;
+        bool moved = pos != (Vector3)J.Position;
+        bool turned = rot != (Quaternion)J.Orientation;
+        if (!moved && Owner is { DrivenByAgent: true, IsKinematic: false } && !ShapesDirty)
+        {
+            // Game code turning a walking agent (facing its target each frame): turn it in the
+            // step like the agent does, which is far cheaper than placing the body anew.
+            if (turned)
+            {
+                Owner.AgentRotation = rot;
+                Owner.HasAgentRotation = true;
+            }
+            WrittenVersion = PhysicsSystem.ChainVersion(Root);
+            return;
+        }
+        if (moved) J.Position = pos;
+        if (turned) J.Orientation = rot;
         _frozenPosition = J.Position;
         if (Owner is not null && J.MotionType != MotionType.Static) J.SetActivationState(true);
         foreach (var c in Colliders)

@@ -230,6 +230,28 @@ public class NavAgentTests : NavFixture
     }
 
     [Fact]
+    public void Game_code_may_turn_a_walking_agent_and_move_it_by_warp()
+    {
+        Surface.Rebuild();
+        var agent = Agent("walker", new Vector3(-5, 0, 0), withBody: true);
+        agent.UpdateRotation = false;
+        agent.SetDestination(new Vector3(5, 0, 0));
+        var face = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        for (int i = 0; i < 10; i++)
+        {
+            agent.Transform.Rotation = face;
+            FixedSteps(1);
+        }
+        Assert.True(Quaternion.Dot(agent.Transform.Rotation, face) > 0.9999f);
+        Assert.True(agent.Transform.Position.X > -4.5f, "still walking");
+
+        agent.Warp(new Vector3(0, 0, 6));
+        FixedSteps(1);
+        Assert.InRange(agent.Transform.Position.Z, 5.9f, 6.1f);
+        Assert.True(Vexel.Engine.Physics.Physics.CheckSphere(new Vector3(agent.Transform.Position.X, 0, 6), 0.3f));
+    }
+
+    [Fact]
     public void Stopped_agents_hold_still_and_warp_moves_them_at_once()
     {
         Surface.Rebuild();
