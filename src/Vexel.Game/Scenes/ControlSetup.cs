@@ -62,7 +62,7 @@ public static class ControlSetup
     private static void BuildPlayerControl(Player player, Camera? camera)
     {
         var go = player.GameObject;
-        go.Layer = EnsureLayer(PlayerLayerName, 9);
+        go.Layer = EnemyTemplates.EnsureLayer(PlayerLayerName, 10);
 
         // The scene may have given the soldier his body already; the walk takes it as it is.
         if (go.GetComponent<Collider>() == null)
@@ -89,8 +89,8 @@ public static class ControlSetup
         control._currentMoveSpeed = 5f;
         control._moveSpeedForceMultiply = 50f;
         control._compensatorFixDeltaTime = 50f;
-        // Pressed lightly onto the ground; a blast lifts the player a little for half a second.
-        control._gravity = new Vector3(0f, -100f, 0f);
+        // Pressed lightly onto the ground (harder would cost walking speed to friction); a blast lifts the player a little for half a second.
+        control._gravity = new Vector3(0f, -10f, 0f);
         control._gravityYinBoom = 150f;
         control.pushPower = 2f;
 
@@ -194,18 +194,5 @@ public static class ControlSetup
         stick._knob = knob.Rect();
         stick._knobTravel = 0.6f;
         return baseImage.GameObject;
-    }
-
-    /// <summary>The layer of that name, named now at <paramref name="preferred"/> (or the first free one) when missing.</summary>
-    private static int EnsureLayer(string name, int preferred)
-    {
-        int have = Layers.NameToLayer(name);
-        if (have >= 0) return have;
-        int at = Layers.LayerToName(preferred) == "" ? preferred : -1;
-        for (int i = 8; at < 0 && i < Layers.Count; i++)
-            if (Layers.LayerToName(i) == "") at = i;
-        if (at < 0) return Layers.Default;
-        Layers.Define(at, name);
-        return at;
     }
 }
