@@ -183,6 +183,17 @@ public class EnemyMelee : Enemy
         _maxHealth = _health;
         if (_hpBarEnemy != null) _hpBarEnemy.HpBarImageUpdate(_health, _health);
         _groundHeight = Transform.Position.Y;
+        // Steered bodies cannot be pushed back: a crowd that touched the player would squeeze him
+        // through the walls. Zombies stop in front of him and strike instead.
+        IgnorePlayerCollisions();
+    }
+
+    private void IgnorePlayerCollisions()
+    {
+        var player = Player.InstansPlayer;
+        var own = GetComponent<Collider>();
+        if (player == null || own == null) return;
+        foreach (var c in player.GetComponentsInChildren<Collider>(includeInactive: true)) Physics.IgnoreCollision(own, c);
     }
 
     // ---- every frame ----
@@ -645,10 +656,7 @@ public class EnemyMelee : Enemy
     public override void OnEnemyDeath()
     {
         if (!_alive) return;
-        var player = Player.InstansPlayer;
-        var own = GetComponent<Collider>();
-        var theirs = player != null ? player.GetComponent<Collider>() : null;
-        if (own != null && theirs != null) Physics.IgnoreCollision(own, theirs);
+        IgnorePlayerCollisions();
 
         int layer = Layers.NameToLayer(_newLayerName);
         if (layer >= 0) GameObject.Layer = layer;
