@@ -12,6 +12,9 @@ public sealed record LaunchOptions
     public bool Debug { get; init; }
     public bool Touch { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>UI buttons to press by object name at a frame number, for scripted screenshots.</summary>
+    public IReadOnlyList<(int Frame, string Button)> Clicks { get; init; } = Array.Empty<(int, string)>();
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 }
@@ -20,7 +23,7 @@ public sealed record LaunchOptions
 public static class CommandLine
 {
     public const string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--touch] [--data-dir DIR]";
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]...";
 
     public sealed class ParseError(string message) : Exception(message);
 
@@ -62,6 +65,9 @@ public static class CommandLine
                 case "--data-dir":
                     o = o with { DataDir = Value(args, ref i, a) };
                     break;
+                case "--click":
+                    o = o with { Clicks = [.. o.Clicks, Click(Value(args, ref i, a))] };
+                    break;
                 case "--touch":
                     o = o with { Touch = true };
                     break;
@@ -87,6 +93,14 @@ public static class CommandLine
         if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || (!allowNegative && n < 0))
             throw new ParseError($"{name} needs a whole number{(allowNegative ? "" : " of 0 or more")}, not '{v}'");
         return n;
+    }
+
+    private static (int, string) Click(string v)
+    {
+        int at = v.LastIndexOf('@');
+        if (at > 0 && int.TryParse(v.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+            return (frame, v[..at]);
+        throw new ParseError($"--click needs BUTTON@FRAME, not '{v}'");
     }
 
     private static (int, int) Size(string v)

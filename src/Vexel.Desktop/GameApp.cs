@@ -9,6 +9,7 @@ using Vexel.Engine;
 using Vexel.Engine.Platform;
 using Vexel.Engine.Rendering;
 using Vexel.Engine.Storage;
+using Vexel.Engine.UI;
 using Vexel.Game.Scenes;
 
 namespace Vexel.Desktop;
@@ -62,6 +63,7 @@ internal sealed class GameApp : IDisposable
 
             _devices!.Poll();
             UiInputFeeder.Feed();
+            PressScriptedButtons(frame);
             _engine.Step(frame == 0 ? 0f : dt);
             _audio!.Update(_engine);
             bool last = _options.Frames is int limit && frame + 1 >= limit;
@@ -108,6 +110,15 @@ internal sealed class GameApp : IDisposable
     {
         // Borderless keeps the desktop resolution, so nothing flickers or changes mode.
         Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void PressScriptedButtons(int frame)
+    {
+        foreach (var (at, name) in _options.Clicks)
+        {
+            if (at != frame) continue;
+            if (!UiSystem.TryClick(name, out string reason)) Log.Warning($"--click {name}@{at}: {reason}");
+        }
     }
 
     /// <summary>Frame rate and vertical sync asked for by the game's display settings.</summary>

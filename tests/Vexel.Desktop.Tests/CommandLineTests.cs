@@ -7,7 +7,7 @@ public class CommandLineTests
     [Fact]
     public void Reads_every_option()
     {
-        var o = CommandLine.Parse(new[] { "--seed", "-7", "--frames", "120", "--screenshot", "out/a.png", "--fullscreen", "--size", "1920x1080", "--debug", "--data-dir", "saves" });
+        var o = CommandLine.Parse(new[] { "--seed", "-7", "--frames", "120", "--screenshot", "out/a.png", "--fullscreen", "--size", "1920x1080", "--debug", "--data-dir", "saves", "--click", "Start@10", "--click", "Menu@20" });
         Assert.Equal(-7, o.Seed);
         Assert.Equal(120, o.Frames);
         Assert.Equal("out/a.png", o.ScreenshotPath);
@@ -15,6 +15,7 @@ public class CommandLineTests
         Assert.Equal((1920, 1080), (o.Width, o.Height));
         Assert.True(o.Debug);
         Assert.Equal("saves", o.DataDir);
+        Assert.Equal(new[] { (10, "Start"), (20, "Menu") }, o.Clicks);
         Assert.False(CommandLine.Parse(new[] { "--windowed" }).Fullscreen);
         Assert.Null(CommandLine.Parse(Array.Empty<string>()).Fullscreen);
     }
@@ -27,6 +28,7 @@ public class CommandLineTests
     [InlineData("--seed needs a value", "--seed", "--debug")]
     [InlineData("does not end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "100x100")]
+    [InlineData("--click needs BUTTON@FRAME", "--click", "Start")]
     public void Bad_input_is_named_in_the_error(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLine.ParseError>(() => CommandLine.Parse(args));
