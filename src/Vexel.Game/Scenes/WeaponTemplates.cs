@@ -272,14 +272,15 @@ public static class WeaponTemplates
     }
 
     private static GameObject BloodSpark()
-        => Effect("BulletHitEnemy", 12, 1.5f, 4.5f, 0.4f, 0.09f, new Color(0.85f, 0.08f, 0.05f), new Color(0.4f, 0.02f, 0.02f, 0f), 1.2f, ParticleShape.Sphere);
+        => Effect("BulletHitEnemy", 12, 1.5f, 4.5f, 0.4f, 0.1f, new Color(0.95f, 0.1f, 0.06f), new Color(0.45f, 0.03f, 0.02f, 0.7f), 1.2f, ParticleShape.Sphere);
 
     private static GameObject SurfaceSpark()
-        => Effect("BulletHitSurface", 7, 2f, 5f, 0.25f, 0.06f, new Color(1f, 0.9f, 0.5f), new Color(0.6f, 0.6f, 0.6f, 0f), 0.8f, ParticleShape.Cone, 50f);
+        => Effect("BulletHitSurface", 8, 2f, 5f, 0.25f, 0.07f, new Color(1f, 0.95f, 0.6f), new Color(1f, 0.55f, 0.15f, 0.8f), 0.8f, ParticleShape.Cone, 50f);
 
     private static GameObject ExplosionFlash()
     {
-        var go = Effect("ExplosionFlash", 40, 3f, 9f, 0.55f, 0.32f, new Color(1f, 0.85f, 0.35f), new Color(0.35f, 0.1f, 0.05f, 0f), -0.1f, ParticleShape.Sphere);
+        // Opaque colours: a see-through blend over the grass would look like mud, not fire.
+        var go = Effect("ExplosionFlash", 48, 3f, 10f, 0.6f, 0.34f, new Color(1f, 0.95f, 0.55f), new Color(0.85f, 0.25f, 0.05f, 0.9f), -0.1f, ParticleShape.Sphere);
         // A bright core that swells and fades where the blast went off.
         var core = new GameObject("Core", go.Transform);
         var ps = core.AddComponent<ParticleSystem>();
@@ -288,11 +289,11 @@ public static class WeaponTemplates
         ps.Bursts.Add(new ParticleBurst(0f, 1));
         ps.MaxParticles = 1;
         ps.StartSpeed = 0f;
-        ps.StartLifetime = 0.25f;
-        ps.StartSize = 1.4f;
-        ps.EndSizeFactor = 2.2f;
-        ps.StartColor = new Color(1f, 0.95f, 0.7f, 0.9f);
-        ps.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+        ps.StartLifetime = 0.3f;
+        ps.StartSize = 1.2f;
+        ps.EndSizeFactor = 1.8f;
+        ps.StartColor = new Color(1f, 1f, 0.85f);
+        ps.EndColor = new Color(1f, 0.5f, 0.1f, 0.85f);
         ps.ColorOverLifetime = true;
         return go;
     }
@@ -316,13 +317,15 @@ public static class WeaponTemplates
         box._animator = animator;
 
         new GameObject("Pedestal", go.Transform).AddComponent<ModelRenderer>().Model = WeaponModels.BoxPedestal();
-        var beam = new GameObject("Beam", go.Transform).AddComponent<ModelRenderer>();
+        var marker = new GameObject("Marker", go.Transform);
+        marker.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        marker.Transform.LocalEulerAngles = new Vector3(45f, 0f, 45f);
+        var beam = marker.AddComponent<ModelRenderer>();
         beam.Model = WeaponModels.BoxBeam();
-        beam.Tint = new Color(1f, 1f, 1f, 0.3f);
         var look = go.AddComponent<WeaponBoxLook>();
         look._animator = animator;
         look._beam = beam;
-        look._beamAlpha = 0.3f;
+        look._beamAlpha = 1f;
         return box;
     }
 
@@ -381,6 +384,8 @@ public static class WeaponTemplates
             string stem = info.HolsterName; // "_Ups", "_n28" and the rest
 
             var hand = new GameObject("InHand" + info.Kind, socket.Transform);
+            // A little larger than life, so the firearm reads from the camera high above.
+            hand.Transform.LocalScale = new Vector3(1.4f);
             hand.AddComponent<ModelRenderer>().Model = WeaponModels.For(k);
             var flamePoint = new GameObject("FlamePoint", hand.Transform);
             flamePoint.Transform.LocalPosition = WeaponModels.MuzzleOf(k);
@@ -418,7 +423,7 @@ public static class WeaponTemplates
         ps.StartLifetime = new MinMaxFloat(0.04f, 0.08f);
         ps.StartSize = new MinMaxFloat(f.FlameSize * 0.5f, f.FlameSize);
         ps.StartColor = new Color(1f, 0.9f, 0.45f);
-        ps.EndColor = new Color(1f, 0.35f, 0.05f, 0.2f);
+        ps.EndColor = new Color(1f, 0.45f, 0.08f, 0.7f);
         ps.ColorOverLifetime = true;
         ps.EndSizeFactor = 0.4f;
         return ps;

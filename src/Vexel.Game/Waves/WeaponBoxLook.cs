@@ -3,14 +3,14 @@ using Vexel.Engine.Rendering;
 namespace Vexel.Game.Waves;
 
 /// <summary>
-/// Shows the box's animation states on its blocky model: it grows in when born, its light column
-/// blinks while it warns, and it shrinks away as it expires.
+/// Shows the box's animation states on its blocky model: it grows in when born, its marker blinks
+/// while it warns, and it shrinks away as it expires.
 /// </summary>
 public sealed class WeaponBoxLook : Component
 {
     public Animator? _animator;
     public ModelRenderer? _beam;
-    public float _beamAlpha = 0.3f;
+    public float _beamAlpha = 1f;
     /// <summary>Blinks per second while the box warns.</summary>
     public float _blinkRate = 4f;
 
@@ -32,7 +32,7 @@ public sealed class WeaponBoxLook : Component
         if (warning)
         {
             _blinkClock += Time.DeltaTime * _blinkRate;
-            _beam.SetAlpha(Mathf.Repeat(_blinkClock, 1f) < 0.5f ? _beamAlpha * 2f : _beamAlpha * 0.25f);
+            _beam.SetAlpha(Mathf.Repeat(_blinkClock, 1f) < 0.5f ? _beamAlpha : _beamAlpha * 0.2f);
         }
         else _beam.SetAlpha(_beamAlpha);
     }

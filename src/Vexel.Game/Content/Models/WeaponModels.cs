@@ -216,9 +216,10 @@ public static class WeaponModels
         .Add(new Vector3(-0.48f, -0.72f, 0f), new Vector3(0.02f, 0.10f, 0.30f), new Color(1.00f, 0.78f, 0.12f))
         .Add(new Vector3(0f, -0.53f, 0f), new Vector3(0.55f, 0.02f, 0.55f), new Color(0.55f, 1.00f, 0.35f));
 
-    /// <summary>A see-through light column over a box, drawn with a translucent tint.</summary>
-    public static BlockModel BoxBeam() => s_beam ??= new BlockModel("WeaponBoxBeam")
-        .Add(new Vector3(0f, 0.35f, 0f), new Vector3(0.60f, 1.80f, 0.60f), new Color(1.00f, 0.86f, 0.35f));
+    /// <summary>The bright marker that floats over a box (turned 45 degrees by its object, so it reads as a diamond).</summary>
+    public static BlockModel BoxBeam() => s_beam ??= new BlockModel("WeaponBoxMarker")
+        .Add(Vector3.Zero, new Vector3(0.26f, 0.26f, 0.26f), new Color(1.00f, 0.86f, 0.15f))
+        .Add(Vector3.Zero, new Vector3(0.16f, 0.34f, 0.16f), new Color(1.00f, 0.95f, 0.60f));
 
     /// <summary>The reload sign over the character's head.</summary>
     public static BlockModel ReloadIcon() => s_reloadIcon ??= new BlockModel("ReloadIcon")
