@@ -224,9 +224,14 @@ public static class Program
                     walker.Agent = agent;
                     walker.Body = rb;
                 }
-                var facer = go.AddComponent<Facer>();
-                facer.Goal = target.Transform;
-                facer.Agent = agent;
+                if (!dynamic)
+                {
+                    // Turning a dynamic body through its transform re-places it in Jitter every
+                    // step; a dynamic crowd would turn by physics instead.
+                    var facer = go.AddComponent<Facer>();
+                    facer.Goal = target.Transform;
+                    facer.Agent = agent;
+                }
                 var chaser = go.AddComponent<Chaser>();
                 chaser.Goal = target.Transform;
                 chaser.Agent = agent;
