@@ -59,10 +59,17 @@ public sealed class EnemySpawnerTests : EnemyFixture
             m._persentToTeleport = 40;
         }
         Rng.Seed(5);
-        int kills = 0, maxSeen = 0;
+        int kills = 0, maxSeen = 0, teleports = 0;
+        var seen = new Dictionary<EnemyMelee, Vector3>();
         for (int frame = 0; frame < 60 * 40; frame++)
         {
             Engine.Step(Frame);
+            foreach (var e in EngineObject.FindObjectsOfType<EnemyMelee>())
+            {
+                var p = e.Transform.Position;
+                if (seen.TryGetValue(e, out var before) && e._alive && FlatDistance(before, p) > 4f) teleports++;
+                seen[e] = p;
+            }
             if (frame % 45 == 7)
             {
                 // Shoot one enemy: sometimes several bullets in the frame, sometimes a graze.
@@ -82,6 +89,10 @@ public sealed class EnemySpawnerTests : EnemyFixture
         Assert.Equal(kills, Waves._enemyDestoyCounter);
         Assert.Equal(6, maxSeen);
         Assert.True(kills > 10);
+        // All three ways out of the count happened: kills, despawns (gone without a kill) and teleports.
+        int despawned = seen.Count - kills - LiveEnemies();
+        Assert.True(despawned > 5, $"only {despawned} despawns");
+        Assert.True(teleports > 5, $"only {teleports} teleports");
     }
 
     [Fact]
