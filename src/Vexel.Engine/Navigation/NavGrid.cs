@@ -219,7 +219,9 @@ public sealed class NavGrid
         float tmx = sx > 0 ? (x + 1 - ax) * tdx : sx < 0 ? (ax - x) * tdx : float.PositiveInfinity;
         float tmz = sz > 0 ? (z + 1 - az) * tdz : sz < 0 ? (az - z) * tdz : float.PositiveInfinity;
         int guard = Width + Depth + 4;
-        while ((x != ex || z != ez) && guard-- > 0)
+        // Walk cell boundaries in order until the segment ends (t = 1); rounding may keep the walk
+        // from landing exactly on the end cell, so the parameter bounds it, not the cell.
+        while ((x != ex || z != ez) && MathF.Min(tmx, tmz) <= 1f && guard-- > 0)
         {
             if (MathF.Abs(tmx - tmz) < 1e-6f)
             {

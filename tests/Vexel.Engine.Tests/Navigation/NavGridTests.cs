@@ -41,6 +41,22 @@ public class NavGridTests : NavFixture
         if (found) Assert.True(Nav.Grid!.IsWalkable(p));
     }
 
+    [Theory]
+    // Ends on cell corners and edges (0.5 m cells from -10): the walk must stop at the segment's end.
+    [InlineData(-5.6f, 1.46f, 6f, 0f, true)]
+    [InlineData(-6f, -6f, 6f, 6f, true)]
+    [InlineData(6f, 0f, -5.5f, 1.5f, true)]
+    [InlineData(-9.9f, 0f, 9.9f, 0f, true)]
+    [InlineData(-6f, 8f, 6f, 8f, false)]
+    [InlineData(0f, 4f, 0f, 8f, false)]
+    public void Line_of_sight_ends_where_the_segment_ends(float ax, float az, float bx, float bz, bool clear)
+    {
+        Wall("bar", new Vector3(0, 1, 8), new Vector3(0.5f, 2, 3));
+        Surface.Rebuild();
+        Assert.Equal(clear, Nav.Grid!.LineOfSight(new Vector3(ax, 0, az), new Vector3(bx, 0, bz)));
+        Assert.Equal(clear, Nav.Grid.LineOfSight(new Vector3(bx, 0, bz), new Vector3(ax, 0, az)));
+    }
+
     [Fact]
     public void Cells_of_a_walled_in_area_form_their_own_region()
     {
@@ -59,6 +75,25 @@ public class NavGridTests : NavFixture
         Assert.Equal(g.Region(outside), g.Region(nearest));
         Assert.False(g.LineOfSight(new Vector3(-5, 0, 5), new Vector3(5, 0, 5)));
         Assert.True(g.LineOfSight(new Vector3(-5, 0, -5), new Vector3(5, 0, -5)));
+    }
+
+    [Fact]
+    public void Agents_that_see_their_target_walk_straight_at_it_without_a_field_or_a_path()
+    {
+        Wall("aside", new Vector3(0, 1, 6), new Vector3(4, 2, 0.5f));
+        Surface.Rebuild();
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 4; i++) agents.Add(Agent("a" + i, new Vector3(-6, 0, -3 + i * 1.5f), withBody: false));
+        foreach (var a in agents) a.SetDestination(new Vector3(6, 0, 0));
+        FixedSteps(5);
+        Assert.Equal(0, Nav.GetFlowFields(new List<FlowField>()));
+        var route = new List<Vector3>();
+        foreach (var a in agents)
+        {
+            Assert.True(2 == a.GetPathCorners(route), $"{a.Name} route {string.Join(" ", route)}");
+            var dir = Vector3.Normalize(new Vector3(6, 0, 0) - a.Transform.Position);
+            Assert.True(Vector3.Dot(Vector3.Normalize(a.DesiredVelocity), dir) > 0.999f);
+        }
     }
 
     [Fact]
