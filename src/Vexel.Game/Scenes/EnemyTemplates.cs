@@ -59,7 +59,9 @@ public static class EnemyTemplates
     public static EnemySpawnerManager Build(GameObject spawnerObject, GameObject? waveLogicObject)
     {
         int enemyLayer = EnsureLayer(EnemyLayerName, 8);
-        EnsureLayer(GoreLayerName, 9);
+        int goreLayer = EnsureLayer(GoreLayerName, 9);
+        // The dead lie where they fell: the living walk over them instead of shoving or skirting them.
+        if (enemyLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(enemyLayer, goreLayer);
         float mapSize = PrepareNavigation();
 
         var holder = new GameObject("EnemyFoulder");
