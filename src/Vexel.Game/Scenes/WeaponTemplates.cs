@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vexel.Engine.Audio;
 using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
 using Vexel.Engine.Rendering;
@@ -295,6 +296,9 @@ public static class WeaponTemplates
         ps.StartColor = new Color(1f, 1f, 0.85f);
         ps.EndColor = new Color(1f, 0.5f, 0.1f, 0.85f);
         ps.ColorOverLifetime = true;
+        var bang = go.AddComponent<AudioSource>();
+        bang.Clip = SoundBank.Shared.Explosion;
+        bang.PlayOnAwake = true;
         return go;
     }
 
@@ -406,10 +410,37 @@ public static class WeaponTemplates
             if (Kinds[k].Shells) SetField(shells, stem + "EnManosSoloModel", Shell(shellsObject, info.Kind, Kinds[k]));
         }
 
+        BuildSounds(go);
         player._originalPersonSpeedShoot = 1f;
         player._timeHastaFirstShoot = 0.3f;
         player._autoSwapWeapon = true;
         player._shootEntreDelayAnimationTime = 0.2f;
+    }
+
+    private static void BuildSounds(GameObject player)
+    {
+        var bank = SoundBank.Shared;
+        var go = new GameObject("FirearmSounds", player.Transform);
+        var sounds = go.AddComponent<FirearmSoundPlayer>();
+        sounds._shotClips = new AudioClip?[]
+        {
+            bank.Pistol, bank.HeavyPistol, bank.Smg, bank.Smg, bank.Shotgun, bank.Shotgun, bank.Rifle, bank.HeavyPistol,
+            bank.Rifle, bank.Rifle, bank.Shotgun, bank.Minigun, bank.HeavyPistol, bank.GrenadeLaunch, bank.RocketLaunch,
+        };
+        sounds._shotVolumes = new[] { 0.7f, 0.85f, 0.55f, 0.55f, 0.9f, 0.85f, 0.7f, 1f, 0.7f, 0.75f, 0.95f, 0.5f, 0.9f, 0.9f, 1f };
+        // Six shots may ring at once: enough for the minigun's overlap, few enough to stay clean.
+        for (int i = 0; i < 6; i++) sounds._shotPool.Add(Source(go, null, 1f));
+        sounds._reloadSource = Source(go, bank.Reload, 0.8f);
+        sounds._semiReloadSource = Source(go, bank.SemiReload, 0.6f);
+    }
+
+    private static AudioSource Source(GameObject on, AudioClip? clip, float volume)
+    {
+        var source = on.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = clip;
+        source.Volume = volume;
+        return source;
     }
 
     private static ParticleSystem MuzzleFlame(GameObject at, Kind f)
