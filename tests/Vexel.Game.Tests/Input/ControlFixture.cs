@@ -42,7 +42,8 @@ public abstract class ControlFixture : GameSceneFixture
 
     protected static InputTypeDetector Detector => InputTypeDetector.Instance ?? throw new Xunit.Sdk.XunitException("No device detector.");
 
-    protected static Camera MainCamera => Camera.Main ?? throw new Xunit.Sdk.XunitException("No camera.");
+    // Not Camera.Main: its cache can outlive the engine of an earlier test.
+    protected static Camera MainCamera => Find("Main Camera").GetComponent<Camera>() ?? throw new Xunit.Sdk.XunitException("No camera.");
 
     protected static Gamepad PlugPad(string name = "Pad") => InputSystem.AddDevice(new Gamepad(name));
 
