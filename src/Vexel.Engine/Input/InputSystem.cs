@@ -56,6 +56,9 @@ public static class InputSystem
     /// <summary>At frame start, once for each device whose state changed since the previous frame, before actions are evaluated.</summary>
     public static event Action<InputDevice>? DeviceUsed;
 
+    /// <summary>Every control was let go at once (the window lost focus). Raised inside <see cref="ReleaseAllControls"/>.</summary>
+    public static event Action? AllControlsReleased;
+
     public static T AddDevice<T>(T device) where T : InputDevice
     {
         ArgumentNullException.ThrowIfNull(device);
@@ -104,6 +107,7 @@ public static class InputSystem
                 case Touchscreen t: t.EndAllTouches(); break;
             }
         }
+        AllControlsReleased?.Invoke();
     }
 
     /// <summary>First added device of a kind, or null.</summary>
@@ -159,6 +163,7 @@ public static class InputSystem
     {
         DeviceChanged = null;
         DeviceUsed = null;
+        AllControlsReleased = null;
         for (int i = s_devices.Count - 1; i >= 0; i--)
         {
             s_devices[i].Added = false;
