@@ -1,0 +1,67 @@
+using System.Numerics;
+using Vexel.Engine.Navigation;
+using Vexel.Engine.Physics;
+
+namespace Vexel.Engine.Tests.Navigation;
+
+public class SteadyStateTests : NavFixture
+{
+    private sealed class Chase : Component
+    {
+        public Transform Goal = null!;
+        public NavAgent Agent = null!;
+        protected internal override void Update() => Agent.SetDestination(Goal.Position);
+    }
+
+    private sealed class Runner : Component
+    {
+        private float _angle;
+        protected internal override void Update()
+        {
+            _angle += 0.3f * Time.DeltaTime;
+            Transform.Position = new Vector3(MathF.Cos(_angle) * 7f, 0, MathF.Sin(_angle) * 7f);
+        }
+    }
+
+    [Fact]
+    public void A_chasing_crowd_with_bodies_allocates_nothing_per_frame_once_settled()
+    {
+        Wall("a", new Vector3(-3, 1, 0), new Vector3(1, 2, 4));
+        Wall("b", new Vector3(3, 1, 2), new Vector3(3, 2, 1));
+        Surface.Rebuild();
+        var target = new GameObject("target");
+        target.AddComponent<Runner>();
+        var zone = Box("zone", new Vector3(0, 0, 0), new Vector3(4, 2, 4));
+        zone.IsTrigger = true;
+        for (int i = 0; i < 40; i++)
+        {
+            var agent = Agent("a" + i, new Vector3(-9 + (i % 10) * 1.8f, 0, -9 + (i / 10) * 1.2f), withBody: true);
+            var chase = agent.GameObject.AddComponent<Chase>();
+            chase.Goal = target.Transform;
+            chase.Agent = agent;
+        }
+        var hits = new RaycastHit[8];
+        var found = new Collider[16];
+        RunFor(15f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            Engine.Step(Frame);
+            Vexel.Engine.Physics.Physics.RaycastNonAlloc(new Vector3(-9, 1, 0), Vector3.UnitX, hits, 20f);
+            Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(target.Transform.Position, 2f, found);
+            Vexel.Engine.Physics.Physics.CheckSphere(Vector3.Zero, 1f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+
+    private static BoxCollider Box(string name, Vector3 at, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        var b = go.AddComponent<BoxCollider>();
+        b.Size = size;
+        return b;
+    }
+}
