@@ -11,6 +11,7 @@ public sealed record LaunchOptions
     public bool? Fullscreen { get; init; }
     public bool Debug { get; init; }
     public bool Touch { get; init; }
+    public bool DebugView { get; init; }
     public string? DataDir { get; init; }
 
     /// <summary>UI buttons to press by object name at a frame number, for scripted screenshots.</summary>
@@ -23,7 +24,7 @@ public sealed record LaunchOptions
 public static class CommandLine
 {
     public const string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]...";
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]...";
 
     public sealed class ParseError(string message) : Exception(message);
 
@@ -67,6 +68,9 @@ public static class CommandLine
                     break;
                 case "--click":
                     o = o with { Clicks = [.. o.Clicks, Click(Value(args, ref i, a))] };
+                    break;
+                case "--debug-view":
+                    o = o with { DebugView = true };
                     break;
                 case "--touch":
                     o = o with { Touch = true };

@@ -28,6 +28,8 @@ internal sealed class GameApp : IDisposable
     private PixelCamera? _pixels;
     private RaylibDevices? _devices;
     private AudioOutput? _audio;
+    private readonly DebugOverlay _debug = new();
+    private readonly Action _drawInScene;
     private bool _windowOpen;
     private bool _audioOpen;
     private bool _hadFocus = true;
@@ -41,6 +43,14 @@ internal sealed class GameApp : IDisposable
         // A shipped game logs a faulty component and keeps running.
         _engine.CatchHookExceptions = true;
         Vexel.Game.GameOptions.Debug = options.Debug;
+        _drawInScene = DrawInScene;
+        _debug.Enabled = options.DebugView;
+    }
+
+    private void DrawInScene()
+    {
+        ParticleDrawer.Draw(_engine);
+        _debug.Draw();
     }
 
     public int Run()
@@ -100,8 +110,9 @@ internal sealed class GameApp : IDisposable
         _pixels = new PixelCamera();
     }
 
-    private static void HandleWindowKeys()
+    private void HandleWindowKeys()
     {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _debug.Enabled = !_debug.Enabled;
         bool altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) ToggleFullscreen();
     }
@@ -160,7 +171,7 @@ internal sealed class GameApp : IDisposable
         var camera = Camera.Main;
         var bg = camera?.Background ?? new Engine.Color(0.05f, 0.05f, 0.06f);
         pixels.Begin(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255));
-        if (camera is not null) _scene!.Draw(RenderList.Of(_engine), camera, pixels.Size);
+        if (camera is not null) _scene!.Draw(RenderList.Of(_engine), camera, pixels.Size, _drawInScene);
         pixels.End();
 
         Raylib.BeginDrawing();

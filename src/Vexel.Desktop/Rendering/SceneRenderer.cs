@@ -51,8 +51,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _shader;
     }
 
-    /// <summary>Draws the scene as seen by <paramref name="camera"/> into the current render target.</summary>
-    public void Draw(RenderList list, Camera camera, Vector2 viewSize)
+    /// <summary>
+    /// Draws the scene as seen by <paramref name="camera"/> into the current render target;
+    /// <paramref name="drawInScene"/> adds what else belongs in the same 3D pass (particles, debug wires).
+    /// </summary>
+    public void Draw(RenderList list, Camera camera, Vector2 viewSize, Action? drawInScene = null)
     {
         CollectBatches(list);
 
@@ -78,6 +81,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Instances = 0;
         DrawPass(translucent: false);
         DrawPass(translucent: true);
+        Rlgl.DrawRenderBatchActive();
+        drawInScene?.Invoke();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);

@@ -8,6 +8,7 @@ internal sealed class RoutineScheduler
     private readonly Engine _engine;
     private readonly List<Coroutine> _running = new();
     private bool _anyDone;
+    private bool _inEndOfFrame;
 
     public RoutineScheduler(Engine engine) => _engine = engine;
 
@@ -57,6 +58,7 @@ internal sealed class RoutineScheduler
     public void Tick(WaitKind phase)
     {
         var clock = _engine.Clock;
+        _inEndOfFrame = phase == WaitKind.EndOfFrame;
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -65,7 +67,7 @@ internal sealed class RoutineScheduler
             bool ready = phase switch
             {
                 WaitKind.Fixed => co.Wait == WaitKind.Fixed,
-                WaitKind.EndOfFrame => co.Wait == WaitKind.EndOfFrame && co.WaitFrame == clock.FrameCount,
+                WaitKind.EndOfFrame => co.Wait == WaitKind.EndOfFrame && co.WaitFrame <= clock.FrameCount,
                 _ => co.Wait switch
                 {
                     WaitKind.NextFrame => clock.FrameCount > co.WaitFrame,
@@ -79,6 +81,7 @@ internal sealed class RoutineScheduler
             };
             if (ready) Advance(co);
         }
+        _inEndOfFrame = false;
         if (_anyDone)
         {
             _running.RemoveAll(static c => c.IsDone);
@@ -144,7 +147,9 @@ internal sealed class RoutineScheduler
                     co.Wait = WaitKind.Fixed;
                     return;
                 case WaitForEndOfFrame:
+                    // Yielded at the end of a frame, it waits for the end of the next one.
                     co.Wait = WaitKind.EndOfFrame;
+                    if (_inEndOfFrame) co.WaitFrame = clock.FrameCount + 1;
                     return;
                 case WaitUntil w:
                     if (w.Condition()) continue;

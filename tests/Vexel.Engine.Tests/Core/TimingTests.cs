@@ -45,6 +45,16 @@ public class TimingTests : EngineFixture
             Steps.Add("inner-2");
         }
 
+        public IEnumerator EveryEndOfFrame()
+        {
+            var wait = new WaitForEndOfFrame();
+            while (true)
+            {
+                yield return wait;
+                Count++;
+            }
+        }
+
         public IEnumerator Forever()
         {
             while (true)
@@ -136,6 +146,15 @@ public class TimingTests : EngineFixture
         b.GameObject.SetActive(true);
         Frames(2);
         Assert.Equal(3, b.Count);
+    }
+
+    [Fact]
+    public void End_of_frame_wait_in_a_loop_resumes_once_every_frame()
+    {
+        var t = Make();
+        t.StartCoroutine(t.EveryEndOfFrame());
+        Frames(10);
+        Assert.Equal(10, t.Count);
     }
 
     [Fact]
