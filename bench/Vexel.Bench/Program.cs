@@ -13,9 +13,10 @@ using Engine = Vexel.Engine.Engine;
 // player-like body that runs around the map (and turning to face it every frame, as enemies do),
 // stepped at 60 frames per second. Reports physics and navigation milliseconds per frame (median
 // and 95th percentile) and bytes allocated per frame.
-//   dotnet run -c Release --project bench/Vexel.Bench -- [--agents 100,300,1000] [--frames 900] [--warmup 1200] [--threads single,jitter] [--blasts] [--dynamic] [--crowd-passes N]
+//   dotnet run -c Release --project bench/Vexel.Bench -- [--agents 100,300,1000] [--frames 900] [--warmup 1200] [--threads single,jitter] [--blasts] [--dynamic] [--crowd-passes N] [--triggers N]
 // --dynamic lets Jitter move the agents as dynamic bodies (the agents only steer) for comparison;
-// --crowd-passes sets the crowd step's relaxation passes (default: the engine's).
+// --crowd-passes sets the crowd step's relaxation passes (default: the engine's); --triggers N adds
+// N static trigger volumes (trees, pools) that listen for a 30 x 20 m view zone following the target.
 public static class Program
 {
     public static int Main(string[] args)
@@ -24,7 +25,7 @@ public static class Program
         var modes = new[] { false, true };
         int frames = 900, warmup = 1200;
         bool blasts = false, dynamic = false;
-        int passes = 0;
+        int passes = 0, triggers = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -36,20 +37,21 @@ public static class Program
                 case "--blasts": blasts = true; break;
                 case "--dynamic": dynamic = true; break;
                 case "--crowd-passes": passes = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--triggers": triggers = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
                     return 2;
             }
         }
 
-        Console.WriteLine($"crowd benchmark: 60x60 m, 50 boxes, {frames} frames at 60 FPS after {warmup} warm-up frames{(blasts ? ", a blast every second" : "")}{(dynamic ? ", agents as dynamic Jitter bodies" : "")}");
+        Console.WriteLine($"crowd benchmark: 60x60 m, 50 boxes, {frames} frames at 60 FPS after {warmup} warm-up frames{(blasts ? ", a blast every second" : "")}{(dynamic ? ", agents as dynamic Jitter bodies" : "")}{(triggers > 0 ? $", {triggers} trigger volumes and a view zone" : "")}");
         Console.WriteLine($"{Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
         Console.WriteLine("N     threads  physics med/p95   navigation med/p95   both med/p95      frame med   bytes/frame  overlaps");
         foreach (bool threaded in modes)
         {
             foreach (int n in counts)
             {
-                var r = Run(n, threaded, frames, warmup, blasts, dynamic, passes);
+                var r = Run(n, threaded, frames, warmup, blasts, dynamic, passes, triggers);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{n,-5} {(threaded ? "jitter" : "single"),-8} {r.PhysMed,6:F3} / {r.PhysP95,-8:F3} {r.NavMed,6:F3} / {r.NavP95,-11:F3} {r.BothMed,6:F3} / {r.BothP95,-8:F3} {r.FrameMed,8:F3} {r.Bytes,12:F0} {r.Overlaps,9}"));
             }
@@ -100,6 +102,14 @@ public static class Program
             var want = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, want, MathF.Min(1f, 2f * Time.DeltaTime));
         }
+    }
+
+    // Shows its object while the view zone overlaps it, as the game's trees and pools do.
+    private sealed class ViewListener : Component
+    {
+        public bool Visible;
+        protected override void OnTriggerEnter(Collider other) { if (other.CompareTag("LookRenderZone")) Visible = true; }
+        protected override void OnTriggerExit(Collider other) { if (other.CompareTag("LookRenderZone")) Visible = false; }
     }
 
     // With --dynamic: the agent only steers; its body is pushed to the agent's wish each physics step.
@@ -153,7 +163,7 @@ public static class Program
         }
     }
 
-    private static Result Run(int count, bool threaded, int frames, int warmup, bool blasts, bool dynamic, int passes)
+    private static Result Run(int count, bool threaded, int frames, int warmup, bool blasts, bool dynamic, int passes, int triggers)
     {
         using var engine = new Engine(seed: 7);
         Layers.Reset();
@@ -239,6 +249,24 @@ public static class Program
             }
 
             if (blasts) new GameObject("Blaster").AddComponent<Blaster>().Agents = agents;
+
+            if (triggers > 0)
+            {
+                var view = new GameObject("ViewZone") { Tag = "LookRenderZone" };
+                view.Transform.SetParent(target.Transform, false);
+                var viewBox = view.AddComponent<BoxCollider>();
+                viewBox.Size = new Vector3(30f, 4f, 20f);
+                viewBox.IsTrigger = true;
+                for (int i = 0; i < triggers; i++)
+                {
+                    var tree = new GameObject("Tree" + i);
+                    tree.Transform.Position = new Vector3(Rng.Range(-28f, 28f), 1f, Rng.Range(-28f, 28f));
+                    var volume = tree.AddComponent<SphereCollider>();
+                    volume.Radius = 1.5f;
+                    volume.IsTrigger = true;
+                    tree.AddComponent<ViewListener>();
+                }
+            }
         });
 
         const float dt = 1f / 60f;

@@ -15,6 +15,8 @@ internal sealed class PhysicsBody
     public readonly List<Collider> Colliders = new(2);
     public int Index = -1;
     public int WrittenVersion = int.MinValue;
+    // Physics step in which this body last moved or changed shape (static bodies: by game code).
+    public int MovedStep = int.MaxValue;
     public Vector3 BuiltScale;
     public bool ShapesDirty = true;
 
@@ -62,6 +64,7 @@ internal sealed class PhysicsBody
     public void RebuildShapes()
     {
         ShapesDirty = false;
+        MovedStep = System.StepCount;
         foreach (var old in J.Shapes)
         {
             if (old is ColliderShape cs) System.Contacts.RemoveShape(cs);
@@ -117,6 +120,7 @@ internal sealed class PhysicsBody
             c.Shape.Transformation = JMatrix.CreateFromQuaternion(inv * t.Rotation * c.LocalAxisRotation());
             c.Shape.UpdateWorldBoundingBox(0f);
             System.World.DynamicTree.Update(c.Shape);
+            MovedStep = System.StepCount;
             if (Owner is not null) J.SetActivationState(true);
         }
     }
@@ -298,6 +302,7 @@ internal sealed class PhysicsBody
         }
         if (moved) J.Position = pos;
         if (turned) J.Orientation = rot;
+        if (moved || turned) MovedStep = System.StepCount;
         _frozenPosition = J.Position;
         if (Owner is not null && J.MotionType != MotionType.Static) J.SetActivationState(true);
         foreach (var c in Colliders)

@@ -374,9 +374,13 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     void IEngineModule.FixedStep(float dt) => Step(dt);
 
     /// <summary>One fixed step: sync in, sub-steps, sync out, triggers.</summary>
+    /// <summary>Physics steps run so far.</summary>
+    public int StepCount { get; private set; }
+
     public void Step(float dt)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        StepCount++;
         SyncIn();
         foreach (var b in _bodies)
         {

@@ -56,8 +56,9 @@ internal sealed class TriggerTracker
                 if (ReferenceEquals(os.RigidBody, ts.RigidBody)) continue;
                 if (!Layers.Collide(t.CachedLayer, o.CachedLayer)) continue;
                 if (_system.IsIgnored(t, o)) continue;
-                if (!QueryMath.ShapesOverlap(ts, os)) continue;
-                _current[PhysicsSystem.PairKey(t.Id, o.Id)] = new Pair(t, o);
+                long key = PhysicsSystem.PairKey(t.Id, o.Id);
+                if (!StillTouching(key, t, o) && !Overlap(ts, os)) continue;
+                _current[key] = new Pair(t, o);
             }
             sink.Items.AsSpan(0, sink.Count).Clear();
         }
@@ -73,6 +74,7 @@ internal sealed class TriggerTracker
         }
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+        _lastRunStep = _system.StepCount;
 
         for (int i = 0; i < _events.Count; i++)
         {
@@ -81,6 +83,51 @@ internal sealed class TriggerTracker
             Send(e.Kind, e.B, e.A);
         }
         _events.Clear();
+    }
+
+    private int _lastRunStep;
+
+    // Two static colliders that touched at the last check and have not moved since still touch.
+    private bool StillTouching(long key, Collider a, Collider b)
+    {
+        var ba = a.Body;
+        var bb = b.Body;
+        if (ba is null || bb is null || !ba.IsStatic || !bb.IsStatic) return false;
+        if (ba.MovedStep >= _lastRunStep || bb.MovedStep >= _lastRunStep) return false;
+        return _previous.ContainsKey(key);
+    }
+
+    // Exact test, with a shortcut for the common case of a body wholly inside an upright box zone.
+    private static bool Overlap(ColliderShape trigger, ColliderShape other)
+    {
+        if (trigger.Owner is BoxCollider && IsAxisAligned(trigger))
+        {
+            var zone = trigger.WorldBoundingBox;
+            var box = other.WorldBoundingBox;
+            if (box.Min.X >= zone.Min.X && box.Min.Y >= zone.Min.Y && box.Min.Z >= zone.Min.Z
+                && box.Max.X <= zone.Max.X && box.Max.Y <= zone.Max.Y && box.Max.Z <= zone.Max.Z) return true;
+        }
+        return QueryMath.ShapesOverlap(trigger, other);
+    }
+
+    // The box's world axes are the world's (no turn, or quarter turns), so its bounds are the box itself.
+    private static bool IsAxisAligned(ColliderShape s)
+    {
+        var m = System.Numerics.Matrix4x4.CreateFromQuaternion(s.RigidBody!.Orientation);
+        var t = s.Transformation;
+        return IsPermutation(m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33)
+            && IsPermutation(t.M11, t.M12, t.M13, t.M21, t.M22, t.M23, t.M31, t.M32, t.M33);
+    }
+
+    // Every row a signed unit axis: the product of two such matrices is one too, in either order.
+    private static bool IsPermutation(float a, float b, float c, float d, float e, float f, float g, float h, float i)
+        => IsAxis(a, b, c) && IsAxis(d, e, f) && IsAxis(g, h, i);
+
+    private static bool IsAxis(float a, float b, float c)
+    {
+        const float e = 1e-4f;
+        float ax = MathF.Abs(a), bx = MathF.Abs(b), cx = MathF.Abs(c);
+        return (ax > 1f - e && bx < e && cx < e) || (bx > 1f - e && ax < e && cx < e) || (cx > 1f - e && ax < e && bx < e);
     }
 
     // Tells the object of `to` (and its body's object, when that is another one) about `other`.
