@@ -142,6 +142,7 @@ public static class WeaponTemplates
         var gun = root.AddComponent<GunWithParticleSystem>();
         gun._label = info.Kind;
         gun._price = 1;
+        gun._icon = WeaponModels.IconOf(k);
         gun._speedShoot = f.Rate;
         gun._damage = f.Damage;
         gun._dropChance = 1f;

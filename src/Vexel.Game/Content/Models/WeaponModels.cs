@@ -1,4 +1,5 @@
 using Vexel.Engine.Rendering;
+using Vexel.Engine.UI;
 
 namespace Vexel.Game.Content;
 
@@ -23,6 +24,7 @@ public static class WeaponModels
     private static readonly Color Khaki = new(0.55f, 0.50f, 0.32f);
 
     private static BlockModel?[]? s_models;
+    private static Sprite?[]? s_icons;
     private static BlockModel? s_pedestal, s_beam, s_reloadIcon;
 
     /// <summary>Where the bullets of each kind leave, in model space.</summary>
@@ -205,6 +207,51 @@ public static class WeaponModels
         .Add(new Vector3(0f, 0.26f, 0.10f), new Vector3(0.02f, 0.06f, 0.02f), Red) // sight
         .Grip(0.00f, 0.06f, 0f, Walnut)
         .Add(new Vector3(0f, 0.14f, 1.04f), new Vector3(0.06f, 0.06f, 0.10f), Red); // rocket tip
+
+    /// <summary>
+    /// The kind's icon for the HUD and the shop: its model seen from the side, muzzle to the right,
+    /// fitted into 64 × 32 pixels with a dark outline.
+    /// </summary>
+    public static Sprite IconOf(int kind)
+    {
+        s_icons ??= new Sprite?[Muzzles.Length];
+        return s_icons[kind] ??= SideView(For(kind), 64, 32);
+    }
+
+    private static Sprite SideView(BlockModel model, int width, int height)
+    {
+        var (min, max) = model.Bounds;
+        const int margin = 2;
+        float scale = MathF.Min((width - 2 * margin) / MathF.Max(max.Z - min.Z, 1e-3f), (height - 2 * margin) / MathF.Max(max.Y - min.Y, 1e-3f));
+        float offsetX = (width - (max.Z - min.Z) * scale) * 0.5f;
+        float offsetY = (height - (max.Y - min.Y) * scale) * 0.5f;
+        var sprite = new Sprite(model.Name + "Icon", width, height, new byte[width * height * 4]) { PointFilter = true };
+        // Far side first, so the near side's blocks cover it.
+        var blocks = new List<Block>(model.Blocks);
+        blocks.Sort((a, b) => b.Center.X.CompareTo(a.Center.X));
+        foreach (var b in blocks)
+        {
+            int x0 = (int)MathF.Floor(offsetX + (b.Center.Z - b.Size.Z * 0.5f - min.Z) * scale);
+            int x1 = (int)MathF.Ceiling(offsetX + (b.Center.Z + b.Size.Z * 0.5f - min.Z) * scale);
+            int y0 = (int)MathF.Floor(offsetY + (max.Y - (b.Center.Y + b.Size.Y * 0.5f)) * scale);
+            int y1 = (int)MathF.Ceiling(offsetY + (max.Y - (b.Center.Y - b.Size.Y * 0.5f)) * scale);
+            for (int y = Math.Max(0, y0); y < Math.Min(height, Math.Max(y1, y0 + 1)); y++)
+                for (int x = Math.Max(0, x0); x < Math.Min(width, Math.Max(x1, x0 + 1)); x++)
+                    sprite.SetPixel(x, y, b.Color);
+        }
+        var outline = new Color(0.02f, 0.02f, 0.03f);
+        var filled = new bool[width * height];
+        for (int i = 0; i < filled.Length; i++) filled[i] = sprite.Pixels[i * 4 + 3] > 0;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                if (filled[y * width + x]) continue;
+                bool edge = (x > 0 && filled[y * width + x - 1]) || (x < width - 1 && filled[y * width + x + 1])
+                    || (y > 0 && filled[(y - 1) * width + x]) || (y < height - 1 && filled[(y + 1) * width + x]);
+                if (edge) sprite.SetPixel(x, y, outline);
+            }
+        return sprite;
+    }
 
     /// <summary>The glowing pad a weapon box stands on, below the floating firearm (the box origin).</summary>
     public static BlockModel BoxPedestal() => s_pedestal ??= new BlockModel("WeaponBoxPedestal")
