@@ -72,6 +72,16 @@ public class TriggerTests : PhysicsFixture
         FixedSteps(1);
         Assert.Equal(1, zone.Count("enter mover"));
         Assert.Equal(1, zone.Count("enter post"));
+
+        // Resting static pairs stay in touch until one of them moves.
+        FixedSteps(5);
+        Assert.Equal(5, zone.Count("stay post"));
+        post.Transform.Position = new Vector3(0, 0, -5);
+        FixedSteps(1);
+        Assert.Equal(1, zone.Count("exit post"));
+        post.Transform.Position = new Vector3(-0.5f, 0, 0);
+        FixedSteps(1);
+        Assert.Equal(2, zone.Count("enter post"));
     }
 
     [Fact]
