@@ -5,7 +5,7 @@ namespace Vexel.Game.Scenes;
 
 /// <summary>
 /// The game scene's control pieces, added to the scene being built: the player's body and walk,
-/// the look and aim settings, the mouse's ground point, the device detector, keyboard commands and pause on a lost window or gamepad,
+/// the look and aim settings, the mouse's ground point, the device detector, keyboard commands, the desktop pause keys and losses,
 /// the two on-screen sticks, and the camera rig that follows the player.
 /// Every tuning value of these pieces is set here.
 /// </summary>
@@ -30,7 +30,7 @@ public static class ControlSetup
         if (cameraObject != null && player != null) BuildCameraRig(cameraObject, player);
         var detector = BuildDetector();
         BuildKeyboardCommands(controller);
-        new GameObject("PauseOnInputLoss").AddComponent<PauseOnInputLoss>();
+        new GameObject("DesktopPause").AddComponent<DesktopPause>();
         BuildSticks(detector, controller);
     }
 

@@ -98,6 +98,48 @@ public sealed class ControlAssetTests : IDisposable
         Assert.False(other.Main.Enabled);
     }
 
+    private sealed class Receiver : Control.IMainActions
+    {
+        public readonly List<string> Heard = new();
+        private void Log(InputAction.CallbackContext c) => Heard.Add(c.Action.Name + " " + c.Phase);
+        public void OnMove(InputAction.CallbackContext c) => Log(c);
+        public void OnJump(InputAction.CallbackContext c) => Log(c);
+        public void OnLMB(InputAction.CallbackContext c) => Log(c);
+        public void OnLookStick(InputAction.CallbackContext c) => Log(c);
+        public void OnLMBDePush(InputAction.CallbackContext c) => Log(c);
+        public void OnSwapWeaponKeyboard(InputAction.CallbackContext c) => Log(c);
+        public void OnEsc(InputAction.CallbackContext c) => Log(c);
+        public void OnEvaquation(InputAction.CallbackContext c) => Log(c);
+    }
+
+    [Fact]
+    public void A_receiver_hears_every_phase_once_however_often_it_is_added_and_nothing_once_removed()
+    {
+        var first = new Receiver();
+        var second = new Receiver();
+        var main = _control.Main;
+        main.AddCallbacks(first);
+        main.AddCallbacks(first);
+        main.AddCallbacks(null);
+        _keys.SetKey(Key.Space, true);
+        Step();
+        _keys.SetKey(Key.Space, false);
+        Step();
+        Assert.Equal(new[] { "Jump Started", "Jump Performed", "Jump Canceled" }, first.Heard);
+
+        // Replacing the receivers leaves only the new one subscribed.
+        main.SetCallbacks(second);
+        _keys.SetKey(Key.Q, true);
+        Step();
+        Assert.Equal(3, first.Heard.Count);
+        Assert.Equal(new[] { "SwapWeaponKeyboard Started", "SwapWeaponKeyboard Performed" }, second.Heard);
+
+        main.RemoveCallbacks(second);
+        _keys.SetKey(Key.Q, false);
+        Step();
+        Assert.Equal(2, second.Heard.Count);
+    }
+
     public static TheoryData<string, string, string> Breakages() => new()
     {
         { "\"name\": \"Evaquation\"", "\"name\": \"Evacuation\"", "Evaquation" },

@@ -2,20 +2,22 @@ using Vexel.Engine.Input;
 
 namespace Vexel.Game.Tests.Input;
 
-/// <summary>Losing the window or the gamepad mid-run opens the pause menu; in a menu it changes nothing.</summary>
-public sealed class PauseOnInputLossTests : ControlFixture
+/// <summary>Esc, a lost window or a pulled gamepad mid-run open the pause menu; over another menu they change nothing.</summary>
+public sealed class DesktopPauseTests : ControlFixture
 {
-    public enum Loss { Focus, Gamepad }
+    public enum Loss { Focus, Gamepad, Esc }
 
-    private static void Lose(Loss loss, Gamepad pad)
+    private void Lose(Loss loss, Gamepad pad)
     {
         if (loss == Loss.Focus) InputSystem.ReleaseAllControls();
-        else InputSystem.RemoveDevice(pad);
+        else if (loss == Loss.Gamepad) InputSystem.RemoveDevice(pad);
+        else Keys.SetKey(Key.Escape, true);
     }
 
     [Theory]
     [InlineData(Loss.Focus)]
     [InlineData(Loss.Gamepad)]
+    [InlineData(Loss.Esc)]
     public void Mid_run_the_pause_menu_opens_and_time_stops(Loss loss)
     {
         StartCalmPlay();
@@ -31,6 +33,7 @@ public sealed class PauseOnInputLossTests : ControlFixture
     [Theory]
     [InlineData(Loss.Focus)]
     [InlineData(Loss.Gamepad)]
+    [InlineData(Loss.Esc)]
     public void In_the_main_menu_or_after_death_nothing_opens(Loss loss)
     {
         LoadGameScene();
@@ -42,6 +45,7 @@ public sealed class PauseOnInputLossTests : ControlFixture
         Assert.False(Active(Controller._menuInGameTapaTransparent));
         Assert.Equal(1f, Time.TimeScale);
 
+        Keys.SetKey(Key.Escape, false);
         Click("StartGameButton");
         ClearTheYard();
         ThePlayer._puedoMorir = true;
@@ -52,6 +56,24 @@ public sealed class PauseOnInputLossTests : ControlFixture
         Lose(loss, again);
         Frames(1);
         Assert.False(Active(Controller._menuInGameTapaTransparent));
+    }
+
+    [Fact]
+    public void Esc_closes_the_pause_menu_it_opened_but_not_the_question_about_leaving()
+    {
+        StartCalmPlay();
+        Tap(Key.Escape);
+        Assert.True(Active(Controller._menuInGameTapaTransparent));
+        Tap(Key.Escape);
+        Assert.False(Active(Controller._menuInGameTapaTransparent));
+        Assert.Equal(1f, Time.TimeScale);
+
+        Tap(Key.Escape);
+        Click("PreGoToMenuInGameButton");
+        Frames(1);
+        Tap(Key.Escape);
+        Assert.True(Active(Controller._preGoToMenuInGamePanel));
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]
