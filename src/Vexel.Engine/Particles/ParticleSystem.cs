@@ -119,6 +119,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds into the current emission cycle.</summary>
     public float CycleTime => _cycleTime;
 
+    // The particle and event buffers are made once here, so the first volley allocates nothing either.
+    protected internal override void Awake() => EnsureBuffers();
+
     protected internal override void OnEnable()
     {
         ParticleWorld.Of(Engine.Current!).Add(this);
