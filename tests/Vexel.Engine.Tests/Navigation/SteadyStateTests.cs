@@ -56,6 +56,39 @@ public class SteadyStateTests : NavFixture
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void The_same_scene_stepped_the_same_way_ends_in_the_same_place()
+    {
+        Vector3[] Run()
+        {
+            using var engine = new Engine(seed: 5);
+            var surface = new GameObject("map").AddComponent<NavSurface>();
+            surface.Size = new Vector3(20, 4, 20);
+            surface.BuildOnStart = false;
+            Wall("a", new Vector3(0, 1, 0), new Vector3(1, 2, 6));
+            surface.Rebuild();
+            var bodies = new List<Transform>();
+            for (int i = 0; i < 20; i++)
+            {
+                var agent = Agent("a" + i, new Vector3(-8 + (i % 5) * 0.5f, 0, -2 + (i / 5) * 0.5f), withBody: true);
+                agent.SetDestination(new Vector3(6, 0, (i % 3) - 1f));
+                bodies.Add(agent.Transform);
+            }
+            var ball = new GameObject("ball");
+            ball.Transform.Position = new Vector3(3, 3, 3);
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>();
+            Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            bodies.Add(ball.Transform);
+            for (int f = 0; f < 240; f++) engine.Step(1f / 60f);
+            return bodies.Select(t => t.Position).ToArray();
+        }
+        var first = Run();
+        var second = Run();
+        Engine.MakeCurrent();
+        Assert.Equal(first, second);
+    }
+
     private static BoxCollider Box(string name, Vector3 at, Vector3 size)
     {
         var go = new GameObject(name);
