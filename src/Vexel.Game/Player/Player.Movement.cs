@@ -197,6 +197,15 @@ public sealed partial class Player
         return kind == InputTypeDetector.TypeOfInput.KeyboardAndMouse ? _LBMisPressed : fixMagtitudeStick != 0f;
     }
 
+    // The firing step asks first thing each frame; with no walking piece to read input there is nothing to say.
+    partial void ReadShootTrigger(ref bool held, ref float aimStickMagnitude)
+    {
+        if (PlayerControl.Instance == null) return;
+        UpdateAimTrigger();
+        held = ShootTriggerHeld;
+        aimStickMagnitude = AimStickMagnitude;
+    }
+
     /// <summary>
     /// The aim-trigger state for this frame, before firing and melee read it. Runs once per frame
     /// however many steps ask for it.
