@@ -89,6 +89,28 @@ public sealed class MovementLookTests : ControlFixture
         Assert.Equal(Vector3.Zero, Flat(ThePlayer.Transform.Position));
     }
 
+    [Fact]
+    public void After_a_try_again_reload_the_keys_walk_the_new_soldier_and_the_camera_follows_him()
+    {
+        StartCalmPlay();
+        ThePlayer._puedoMorir = true;
+        KillPlayer();
+        WaitForDeathButtons();
+        Click("TryAgainButton");
+        RunUntilReloaded();
+        ClearTheYard();
+        ThePlayer._puedoMorir = false;
+        RunFor(1f);
+
+        var start = ThePlayer.Transform.Position;
+        Hold(Key.A);
+        RunFor(1f);
+        var moved = Flat(ThePlayer.Transform.Position - start);
+        AssertDirection(-Vector3.UnitX, moved, 2f);
+        Assert.InRange(moved.Length(), 3.7f, 5.05f);
+        Assert.Equal(ThePlayer.Transform.Position.X, MainCamera.Transform.Position.X, 1);
+    }
+
     // ---- looking ----
 
     [Fact]
