@@ -12,7 +12,7 @@ public sealed class ChekerForKeyboard : Component
     public GameObject? _menuEnGame;
     public Control? _control;
 
-    /// <summary>Where T goes when the wave controller does not take the request itself.</summary>
+    /// <summary>Where T goes instead of the wave controller, when something registers here.</summary>
     public static IEvacuationOffer? EvacuationOffer;
 
     [NonSerialized] private Action<InputAction.CallbackContext>? _swapHandler;
@@ -59,8 +59,7 @@ public sealed class ChekerForKeyboard : Component
     public void EvaquationIfKeyboard()
     {
         if (!CommandsAllowed()) return;
-        // The wave controller may answer the request itself; otherwise whoever registered for it.
-        var offer = (object?)WaveLogic.WaveLogicInstance as IEvacuationOffer ?? EvacuationOffer;
+        var offer = EvacuationOffer ?? (object?)WaveLogic.WaveLogicInstance as IEvacuationOffer;
         offer?.EvaquationStart();
     }
 
