@@ -85,9 +85,22 @@ public sealed partial class Player
         return _control;
     }
 
-    protected override void OnEnable() => GetControl().Enable();
+    protected override void OnEnable()
+    {
+        GetControl().Enable();
+        EnabledStep();
+    }
 
-    protected override void OnDisable() => _control?.Disable();
+    protected override void OnDisable()
+    {
+        _control?.Disable();
+        DisabledStep();
+    }
+
+    /// <summary>Other pieces of the player that start and stop listening with it (optional).</summary>
+    partial void EnabledStep();
+
+    partial void DisabledStep();
 
     protected override void OnDestroy()
     {
