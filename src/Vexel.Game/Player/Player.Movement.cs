@@ -102,8 +102,11 @@ public sealed partial class Player
 
     partial void DisabledStep();
 
+    partial void DestroyedStep();
+
     protected override void OnDestroy()
     {
+        DestroyedStep();
         if (_control is null) return;
         if (_lmbHandler is not null) _control.Main.LMB.Performed -= _lmbHandler;
         _control.Dispose();
