@@ -264,6 +264,35 @@ public sealed class BulletTests : WeaponFixture
         Assert.Equal(before - 10f, hit._health); // once per report, not per particle
     }
 
+    [Fact]
+    public void An_enemy_without_the_melee_body_takes_the_damage_and_the_effect_but_no_physical_reaction()
+    {
+        var go = new GameObject("Spitter") { Layer = EnemyLayer };
+        go.Transform.Position = new Vector3(0, 0, 5);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0, 1, 0);
+        capsule.Radius = 0.4f;
+        var spitter = go.AddComponent<RangedTarget>();
+        spitter._health = 50f;
+        spitter._alive = true;
+        var spark = GameObject.CreateTemplate("Spark");
+        spark.AddComponent<FxPatricaleEndPontDestoyer>();
+        Arm(Gun(20f, s =>
+        {
+            s._FxEndPoint = spark;
+            s._isPushing = true;
+            s._pushingForce = 100f;
+            s._isEndMictostan = true;
+            s._isEndExposionBody = true;
+            s._layerMarkForBody = EnemyMask;
+            s._radiusParaTocarBody = 3f;
+        }));
+        FireOnce();
+        Assert.Equal(30f, spitter._health);
+        Assert.Equal(0, spitter.Reactions);
+        Assert.Single(EngineObject.FindObjectsOfType<FxPatricaleEndPontDestoyer>());
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
