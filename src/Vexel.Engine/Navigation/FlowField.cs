@@ -42,25 +42,41 @@ public sealed class FlowField
         _metresPerUnit = grid.CellSize / Straight;
         Array.Fill(_cost, Unreached);
         if (!grid.IsWalkable(goal)) return;
-        queue.Reset();
-        _cost[goal] = 0;
-        queue.Push(0, goal);
-        int w = grid.Width;
-        while (queue.TryPop(out int d, out int cell))
+        var offsets = grid.Offsets;
+        var steps = grid.StepMasks;
+        var cost = _cost;
+        // Dial's bucket queue, inline: every cost waiting lies within one step of the current one,
+        // so a ring of 16 buckets holds one cost each.
+        var items = queue.Items;
+        var counts = queue.Counts;
+        Array.Clear(counts);
+        int current = 0, total = 1;
+        cost[goal] = 0;
+        items[0][counts[0]++] = goal;
+        while (total > 0)
         {
-            if (d > _cost[cell]) continue;
-            int z = cell / w, x = cell - z * w;
+            int b = current & 15;
+            if (counts[b] == 0)
+            {
+                current++;
+                continue;
+            }
+            int cell = items[b][--counts[b]];
+            total--;
+            if (current > cost[cell]) continue;
+            int mask = steps[cell];
             for (int k = 0; k < 8; k++)
             {
-                int nx = x + NavGrid.Dx[k], nz = z + NavGrid.Dz[k];
-                if (!grid.CanStep(x, z, nx, nz)) continue;
-                int n = nz * w + nx;
-                int nd = d + (k < 4 ? Straight : Diagonal);
-                if (nd < _cost[n])
-                {
-                    _cost[n] = nd;
-                    queue.Push(nd, n);
-                }
+                if ((mask & (1 << k)) == 0) continue;
+                int n = cell + offsets[k];
+                int nd = current + (k < 4 ? Straight : Diagonal);
+                if (nd >= cost[n]) continue;
+                cost[n] = nd;
+                int nb = nd & 15;
+                var bucket = items[nb];
+                if (counts[nb] == bucket.Length) items[nb] = bucket = queue.Grow(nb);
+                bucket[counts[nb]++] = n;
+                total++;
             }
         }
     }
@@ -71,13 +87,11 @@ public sealed class FlowField
         if ((uint)cell >= (uint)_cost.Length) return -1;
         int best = _cost[cell];
         if (best == 0 || best == Unreached) return -1;
-        grid.CellCoords(cell, out int x, out int z);
         int next = -1;
         for (int k = 0; k < 8; k++)
         {
-            int nx = x + NavGrid.Dx[k], nz = z + NavGrid.Dz[k];
-            if (!grid.CanStep(x, z, nx, nz)) continue;
-            int n = nz * grid.Width + nx;
+            if (!grid.Step(cell, k)) continue;
+            int n = cell + grid.Offset(k);
             if (_cost[n] < best)
             {
                 best = _cost[n];
@@ -109,52 +123,21 @@ public sealed class FlowField
     }
 }
 
-// Dial's queue: a ring of buckets indexed by cost modulo its size. Every cost waiting lies within
-// one step cost of the current one, and the ring is larger than that, so a bucket holds one cost.
+// Buckets for Dial's queue in the flow-field build, kept between builds.
 internal sealed class BucketQueue
 {
-    private const int Buckets = 16;
-    private readonly int[][] _items = new int[Buckets][];
-    private readonly int[] _counts = new int[Buckets];
-    private int _current;
-    private int _total;
+    public const int Buckets = 16;
+    public readonly int[][] Items = new int[Buckets][];
+    public readonly int[] Counts = new int[Buckets];
 
     public BucketQueue(int capacity)
     {
-        for (int i = 0; i < Buckets; i++) _items[i] = new int[Math.Max(16, capacity / 4)];
+        for (int i = 0; i < Buckets; i++) Items[i] = new int[Math.Max(16, capacity / 4)];
     }
 
-    public void Reset()
+    public int[] Grow(int bucket)
     {
-        Array.Clear(_counts);
-        _current = 0;
-        _total = 0;
-    }
-
-    public void Push(int cost, int cell)
-    {
-        int b = cost & (Buckets - 1);
-        if (_counts[b] == _items[b].Length) Array.Resize(ref _items[b], _items[b].Length * 2);
-        _items[b][_counts[b]++] = cell;
-        _total++;
-    }
-
-    public bool TryPop(out int cost, out int cell)
-    {
-        while (_total > 0)
-        {
-            int b = _current & (Buckets - 1);
-            if (_counts[b] > 0)
-            {
-                cell = _items[b][--_counts[b]];
-                cost = _current;
-                _total--;
-                return true;
-            }
-            _current++;
-        }
-        cost = 0;
-        cell = -1;
-        return false;
+        Array.Resize(ref Items[bucket], Items[bucket].Length * 2);
+        return Items[bucket];
     }
 }

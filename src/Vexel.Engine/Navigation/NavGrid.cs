@@ -19,6 +19,8 @@ public sealed class NavGrid
     public int Version { get; private set; }
 
     private readonly bool[] _walkable;
+    // Bit k set: the step to neighbour k (Dx[k], Dz[k]) is allowed from this cell.
+    private readonly byte[] _steps;
     private readonly int[] _region;
     private readonly int[] _stack;
 
@@ -35,9 +37,12 @@ public sealed class NavGrid
         Depth = depth;
         CellSize = cellSize;
         _walkable = new bool[width * depth];
+        _steps = new byte[width * depth];
         _region = new int[width * depth];
         _stack = new int[width * depth];
         Array.Fill(_walkable, true);
+        Offsets = new int[8];
+        for (int k = 0; k < 8; k++) Offsets[k] = Dz[k] * width + Dx[k];
     }
 
     public int CellCount => Width * Depth;
@@ -101,9 +106,35 @@ public sealed class NavGrid
     /// <summary>Numbers the regions after cells were set by hand.</summary>
     public void FinishBake()
     {
+        for (int z = 0; z < Depth; z++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                byte mask = 0;
+                if (_walkable[z * Width + x])
+                {
+                    for (int k = 0; k < 8; k++)
+                    {
+                        if (CanStep(x, z, x + Dx[k], z + Dz[k])) mask |= (byte)(1 << k);
+                    }
+                }
+                _steps[z * Width + x] = mask;
+            }
+        }
         LabelRegions();
         Version++;
     }
+
+    /// <summary>Whether the step from <paramref name="cell"/> to its neighbour <paramref name="k"/> is open (precomputed).</summary>
+    internal bool Step(int cell, int k) => (_steps[cell] & (1 << k)) != 0;
+
+    internal byte[] StepMasks => _steps;
+
+    /// <summary>Cell-index offsets of the eight neighbours, in the order of <see cref="Dx"/>.</summary>
+    internal int[] Offsets { get; private set; } = Array.Empty<int>();
+
+    /// <summary>Offset of neighbour k in cell index.</summary>
+    internal int Offset(int k) => Dz[k] * Width + Dx[k];
 
     private void Rasterize(Collider c, float r)
     {
@@ -116,6 +147,10 @@ public sealed class NavGrid
         int z1 = Math.Min(Depth - 1, (int)MathF.Floor((max.Z - Origin.Y) / CellSize));
         float y = b.Center.Y;
         float r2 = r * r;
+        // The pose once per obstacle; each cell is then measured in the shape's own frame.
+        c.GetWorldPose(out var pos, out var rot);
+        var inv = Quaternion.Conjugate(rot);
+        var absScale = Vector3.Abs(c.Transform.LossyScale);
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
@@ -123,7 +158,8 @@ public sealed class NavGrid
                 int cell = z * Width + x;
                 if (!_walkable[cell]) continue;
                 var p = new Vector3(Origin.X + (x + 0.5f) * CellSize, y, Origin.Y + (z + 0.5f) * CellSize);
-                var q = c.ClosestPoint(p);
+                var local = c.ClosestPointLocal(Vector3.Transform(p - pos, inv), absScale);
+                var q = pos + Vector3.Transform(local, rot);
                 float dx = q.X - p.X, dz = q.Z - p.Z;
                 // A point inside the shape comes back as itself: blocked too.
                 if (dx * dx + dz * dz <= r2) _walkable[cell] = false;

@@ -53,12 +53,10 @@ internal sealed class PathFinder
             if (cell == goalCell) { found = true; break; }
             float g = _g[cell];
             if (f > g + Estimate(cell, w, gx, gz, straight) + 1e-4f) continue; // stale
-            int z = cell / w, x = cell - z * w;
             for (int k = 0; k < 8; k++)
             {
-                int nx = x + NavGrid.Dx[k], nz = z + NavGrid.Dz[k];
-                if (!grid.CanStep(x, z, nx, nz)) continue;
-                int n = nz * w + nx;
+                if (!grid.Step(cell, k)) continue;
+                int n = cell + grid.Offset(k);
                 float ng = g + (k < 4 ? straight : diagonal);
                 if (_stamp[n] == _search && ng >= _g[n]) continue;
                 Open(n, ng, cell);
