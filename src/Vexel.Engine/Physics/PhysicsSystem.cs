@@ -456,17 +456,3 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         }
     }
 }
-
-internal readonly struct CrowdBlocker
-{
-    public readonly Vector3 Position;
-    public readonly float Radius;
-    public readonly int Layer;
-
-    public CrowdBlocker(Vector3 position, float radius, int layer)
-    {
-        Position = position;
-        Radius = radius;
-        Layer = layer;
-    }
-}
