@@ -103,9 +103,30 @@ public static class ControlSetup
         // A click keeps the trigger held for a third of a second; so does a flick of the aim stick.
         player._pressedTimeLBM = 0.33f;
         player.fixMagtitudeStickTime = 0.33f;
+        BuildLaserSight(player);
         player._shakeCumDuration = 0.4f;
         player._shakeCumMagnitude = 0.25f;
         player._dampingCumSpeed = 1f;
+    }
+
+    private static readonly Color LaserColor = new(1f, 0.12f, 0.08f);
+
+    /// <summary>
+    /// The laser: its origin in front of the hand (a firearm taken moves it to its muzzle) and the
+    /// beam, shown while the trigger is held with a firearm in the hands.
+    /// </summary>
+    private static void BuildLaserSight(Player player)
+    {
+        var origin = new GameObject("LaserSight", player.Transform);
+        origin.Transform.LocalPosition = new Vector3(0.32f, 1.19f, 0.82f);
+        player._laserSightGameObject = origin;
+
+        const float length = 9f;
+        var beam = new GameObject("LaserBeam", origin.Transform);
+        beam.AddComponent<ModelRenderer>().Model = new BlockModel("LaserBeam")
+            .Add(new Vector3(0f, 0f, length * 0.5f), new Vector3(0.035f, 0.035f, length), LaserColor);
+        beam.SetActive(false);
+        player._laserSightGameObjectTextura = beam;
     }
 
     private static void BuildMousePoint(Camera? camera)

@@ -123,6 +123,11 @@ public sealed class MovementLookTests : ControlFixture
 
         AssertVector(target, MousePosition3D.MousePoint, 0.05f);
         AssertDirection(target - ThePlayer.Transform.Position, Facing, 6f);
+        // The beam, not the body centre, passes through the pointer.
+        var laser = ThePlayer._laserSightGameObject!.Transform.Position;
+        var toTarget = Flat(target - laser);
+        float sideways = Vector3.Cross(Vector3.Normalize(Facing), toTarget).Length();
+        Assert.True(sideways < 0.05f, $"the beam passes {sideways:0.###} m beside the pointer");
     }
 
     [Fact]
@@ -133,13 +138,14 @@ public sealed class MovementLookTests : ControlFixture
         // Facing the camera (-Z), a pointer straight behind the soldier is half a turn away.
         MouseOverGround(ThePlayer.Transform.Position + new Vector3(0f, 0f, -8f));
         RunFor(1.5f);
-        AssertDirection(-Vector3.UnitZ, Facing, 1f);
+        // From afar the laser beside the hand aims, so the body is a little off the straight line.
+        AssertDirection(-Vector3.UnitZ, Facing, 3.5f);
         MouseOverGround(ThePlayer.Transform.Position + new Vector3(0.01f, 0f, 8f));
         RunFor(0.5f);
         float turned = Angle(-Vector3.UnitZ, Facing);
         Assert.InRange(turned, 80f, 100f);
         RunFor(0.6f);
-        AssertDirection(Vector3.UnitZ, Facing, 1f);
+        AssertDirection(Vector3.UnitZ, Facing, 3.5f);
 
         // Within two metres the turn is no longer limited: most of a half turn in a few frames.
         MouseOverGround(ThePlayer.Transform.Position + new Vector3(0.01f, 0f, -1.5f));
@@ -242,6 +248,36 @@ public sealed class MovementLookTests : ControlFixture
         RunFor(0.15f);
         Assert.Equal(0f, p.fixMagtitudeStick);
         Assert.False(p.AimTriggerHeld());
+    }
+
+    [Fact]
+    public void The_laser_beam_shows_while_the_trigger_is_held_with_a_firearm_in_the_hands()
+    {
+        StartCalmPlay();
+        var p = ThePlayer;
+        var beam = p._laserSightGameObjectTextura!;
+        var ahead = p.Transform.Position + new Vector3(0f, 0f, 5f);
+        MouseOverGround(ahead, leftDown: true);
+        Frames(2);
+        Assert.True(p.AimTriggerHeld());
+        Assert.False(beam.ActiveSelf);
+
+        // A firearm in the hands, kept busy reloading so it never fires in this test.
+        p._currentWeapon = new GameObject("_Usp(Clone)").AddComponent<Vexel.Game.Weapons.GunWithParticleSystem>();
+        p._weaponInTheGunHoster = false;
+        p._currentAmmo = 30;
+        p._currentAmmoInMagazine = 0;
+        p._timeHastaReloade = 100f;
+        Frames(1);
+        Assert.True(beam.ActiveSelf);
+
+        MouseOverGround(ahead, leftDown: false);
+        RunFor(p._pressedTimeLBM + 0.05f);
+        Assert.False(beam.ActiveSelf);
+        p._weaponInTheGunHoster = true;
+        MouseOverGround(ahead, leftDown: true);
+        Frames(2);
+        Assert.False(beam.ActiveSelf);
     }
 
     [Fact]
