@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -7,10 +8,55 @@ namespace Vexel.Engine.Physics;
 internal sealed class ColliderShape : TransformedShape
 {
     public readonly Collider Owner;
+    // The same pose as Jitter's translation and matrix, kept for quick exact tests of round shapes.
+    public Vector3 LocalCentre;
+    public Quaternion LocalRotation;
+    public readonly float Radius;
+    public readonly float HalfLength;
+    public readonly bool IsRound;
 
-    public ColliderShape(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
-        : base(inner, translation, rotation)
+    public ColliderShape(Collider owner, RigidBodyShape inner, Vector3 translation, Quaternion rotation)
+        : base(inner, translation, JMatrix.CreateFromQuaternion(rotation))
     {
         Owner = owner;
+        LocalCentre = translation;
+        LocalRotation = rotation;
+        switch (inner)
+        {
+            case SphereShape sphere:
+                Radius = sphere.Radius;
+                IsRound = true;
+                break;
+            case CapsuleShape capsule:
+                Radius = capsule.Radius;
+                HalfLength = capsule.Length * 0.5f;
+                IsRound = true;
+                break;
+        }
+    }
+
+    public void SetPose(Vector3 translation, Quaternion rotation)
+    {
+        LocalCentre = translation;
+        LocalRotation = rotation;
+        Translation = translation;
+        Transformation = JMatrix.CreateFromQuaternion(rotation);
+    }
+
+    /// <summary>World segment of a sphere (a point) or capsule (its axis), for round shapes.</summary>
+    public void WorldSegment(out Vector3 a, out Vector3 b)
+    {
+        var body = RigidBody!;
+        Quaternion q = body.Orientation;
+        Vector3 p = body.Position;
+        var centre = p + Vector3.Transform(LocalCentre, q);
+        if (HalfLength <= 0f)
+        {
+            a = b = centre;
+            return;
+        }
+        var axis = Vector3.Transform(Vector3.UnitY, q * LocalRotation) * HalfLength;
+        a = centre - axis;
+        b = centre + axis;
     }
 }

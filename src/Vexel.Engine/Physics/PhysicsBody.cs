@@ -82,8 +82,7 @@ internal sealed class PhysicsBody
             var worldCentre = t.Position + Vector3.Transform(c.Center * t.LossyScale, t.Rotation);
             var localPos = Vector3.Transform(worldCentre - rootPos, inv);
             var localRot = inv * t.Rotation * c.LocalAxisRotation();
-            var m = JMatrix.CreateFromQuaternion(localRot);
-            var shape = new ColliderShape(c, inner, localPos, m);
+            var shape = new ColliderShape(c, inner, localPos, localRot);
             c.Shape = shape;
             J.AddShape(shape, MassInertiaUpdateMode.Preserve);
             System.Contacts.AddShape(shape);
@@ -116,8 +115,7 @@ internal sealed class PhysicsBody
             // so that contacts and their events carry on.
             var t = c.Transform;
             var worldCentre = t.Position + Vector3.Transform(c.Center * t.LossyScale, t.Rotation);
-            c.Shape.Translation = Vector3.Transform(worldCentre - rootPos, inv);
-            c.Shape.Transformation = JMatrix.CreateFromQuaternion(inv * t.Rotation * c.LocalAxisRotation());
+            c.Shape.SetPose(Vector3.Transform(worldCentre - rootPos, inv), inv * t.Rotation * c.LocalAxisRotation());
             c.Shape.UpdateWorldBoundingBox(0f);
             System.World.DynamicTree.Update(c.Shape);
             MovedStep = System.StepCount;

@@ -128,6 +128,31 @@ public class TriggerTests : PhysicsFixture
             Layers.AllLayers, QueryTriggerInteraction.Ignore), c => c.Name == "crate").Name);
     }
 
+    [Theory]
+    // A sphere trigger (r 1) at the origin and a capsule along x (r 0.5, straight part from x = end
+    // to end + 2 at the given height): they touch when that segment comes within 1.5 of the origin.
+    [InlineData(1.45f, 0f, true)]
+    [InlineData(1.55f, 0f, false)]
+    [InlineData(1.0f, 1.2f, false)]
+    [InlineData(0.8f, 1.2f, true)]
+    [InlineData(-0.5f, 1.45f, true)]
+    [InlineData(-0.5f, 1.55f, false)]
+    public void Round_triggers_touch_round_bodies_by_their_true_shape(float capEnd, float height, bool touching)
+    {
+        var zone = Ball("zone", Vector3.Zero, 1f);
+        zone.IsKinematic = true;
+        zone.GetComponent<SphereCollider>()!.IsTrigger = true;
+        var log = zone.GameObject.AddComponent<Listener>();
+        var go = new GameObject("log");
+        go.Transform.Position = new Vector3(capEnd + 1f, height, 0);
+        var cap = go.AddComponent<CapsuleCollider>();
+        cap.Direction = 0;
+        cap.Radius = 0.5f;
+        cap.Height = 3f;
+        FixedSteps(1);
+        Assert.Equal(touching, log.Count("enter log") == 1);
+    }
+
     [Fact]
     public void Destroying_one_side_tells_the_other_that_it_left()
     {
