@@ -182,7 +182,7 @@ public static class Physics
         var sphere = new Jitter2.Collision.SupportPrimitives.Sphere(MathF.Max(radius, 1e-5f));
         JQuaternion ori = JQuaternion.Identity;
         JVector pos = position;
-        return Collect(p, in box, in sphere, in ori, in pos, results, list, layerMask, HitTriggers(q), firstOnly);
+        return Collect(p, in box, in sphere, in ori, in pos, results, list, layerMask, HitTriggers(q), firstOnly, radius);
     }
 
     /// <summary>Colliders touching the box (half extents, optional rotation), into <paramref name="results"/>.</summary>
@@ -226,10 +226,12 @@ public static class Physics
         return Collect(p, in box, in prim, in ori, in pos, results, list, layerMask, HitTriggers(q), firstOnly);
     }
 
+    // sphereRadius >= 0: the query is a sphere at pos, and round shapes are tested exactly without GJK.
     private static int Collect<T>(PhysicsSystem p, in JBoundingBox box, in T support, in JQuaternion ori, in JVector pos,
-        Collider[]? results, List<Collider>? list, int layerMask, bool triggers, bool firstOnly)
+        Collider[]? results, List<Collider>? list, int layerMask, bool triggers, bool firstOnly, float sphereRadius = -1f)
         where T : ISupportMappable
     {
+        Vector3 centre = pos;
         var sink = new ProxySink(_candidates);
         p.World.DynamicTree.Query(ref sink, in box);
         _candidates = sink.Items;
@@ -238,7 +240,13 @@ public static class Physics
         {
             if (sink.Items[i] is not ColliderShape s || s.RigidBody is null) continue;
             if (!Accepts(s.Owner, layerMask, triggers)) continue;
-            if (!QueryMath.Overlaps(in support, in ori, in pos, s)) continue;
+            if (sphereRadius >= 0f && s.IsRound)
+            {
+                s.WorldSegment(out var a0, out var a1);
+                float r = sphereRadius + s.Radius;
+                if (QueryMath.SegmentDistanceSquared(a0, a1, centre, centre) > r * r) continue;
+            }
+            else if (!QueryMath.Overlaps(in support, in ori, in pos, s)) continue;
             if (results is not null)
             {
                 results[count++] = s.Owner;
