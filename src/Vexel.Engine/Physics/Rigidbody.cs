@@ -195,13 +195,6 @@ public sealed class Rigidbody : Component
         var from = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
         var dir = nearest - from;
         float len = dir.Length();
-        if (len < 1e-4f)
-        {
-            // A blast on the body's own surface (a killing shot's hit point) pushes it away from
-            // that point through its centre, not straight up.
-            dir = Position - from;
-            len = dir.Length();
-        }
         dir = len > 1e-6f ? dir / len : Vector3.UnitY;
         AddForceAtPosition(dir * (explosionForce * falloff), nearest, mode);
     }

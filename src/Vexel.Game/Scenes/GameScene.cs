@@ -186,18 +186,13 @@ internal sealed partial class GameScene
         blood.ConeAngle = 50f;
         blood.Bursts.Add(new ParticleBurst(0f, 12));
 
-        go.AddComponent<TakeDamageSound>()._percentDePlaySound = 70;
-        go.AddComponent<EatAlgoSound>()._percentDePlaySound = 100;
-        go.AddComponent<StepSound>();
 
         var player = go.AddComponent<Player>();
         player._healthDafault = 100f;
         player._tickPereodickPoisonDamageDeley = 1f;
         player._tickPereodicPavutinaDamageDeley = 1f;
         player._fxBlood = blood;
-        player._takeDamageSound = go.GetComponent<TakeDamageSound>();
-        player._eatAlgoSound = go.GetComponent<EatAlgoSound>();
-        player._stepSound = go.GetComponent<StepSound>();
+        AudioSetup.PlayerPools(player);
 
         go.AddComponent<PlayerDebugKeys>()._damagePerPress = 25f;
         return player;
@@ -207,6 +202,7 @@ internal sealed partial class GameScene
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
+        AudioSetup.Ears(go);
         camera.FieldOfView = 40f;
         camera.Background = new Color(0.16f, 0.19f, 0.23f);
 

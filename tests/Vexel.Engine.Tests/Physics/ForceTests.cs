@@ -42,17 +42,6 @@ public class ForceTests : PhysicsFixture
         Assert.Equal(flat.Velocity.Length(), lifted.Velocity.Length(), 2);
     }
 
-    [Fact]
-    public void A_blast_on_the_body_surface_pushes_it_away_through_its_centre()
-    {
-        var rb = FloatingBall(new Vector3(2, 0, 0));
-        FixedSteps(1);
-        // Where a killing shot lands: the near side of the ball.
-        rb.AddExplosionForce(10f, new Vector3(1.5f, 0, 0), 10f, 0f, ForceMode.Impulse);
-        Assert.True(rb.Velocity.X > 9f, $"v = {rb.Velocity}");
-        Assert.Equal(0f, rb.Velocity.Y, 3);
-    }
-
     [Theory]
     [InlineData(ForceMode.Impulse, 2.5f)]
     [InlineData(ForceMode.VelocityChange, 5f)]
