@@ -328,6 +328,13 @@ public sealed class GameController : Component
         GameHooks.MenuScreens?.RefreshSettingsButtons();
     }
 
+    // ---- the settings screen's language buttons ----
+
+    public void SetEngLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Eng);
+    public void SetEspLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Esp);
+    public void SetRuLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Ru);
+    public void SetTurLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Tur);
+
     private void ShowTab(GameObject? tab)
     {
         SetActive(_ammunitionUI, ReferenceEquals(tab, _ammunitionUI));
