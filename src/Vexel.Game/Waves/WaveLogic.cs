@@ -5,7 +5,7 @@ namespace Vexel.Game.Waves;
 /// level's settings into the spawners, keeps the class-wide counts of living things, drives the wave
 /// bars and label, and asks for the victory when the last time code passes.
 /// </summary>
-public sealed class WaveLogic : Component
+public sealed partial class WaveLogic : Component
 {
     public enum DifficultyLevel
     {

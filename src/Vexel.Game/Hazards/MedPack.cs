@@ -1,0 +1,6 @@
+namespace Vexel.Game.Hazards;
+
+/// <summary>Marks a med pack.</summary>
+public sealed class MedPack : Component
+{
+}

@@ -1,0 +1,27 @@
+using Vexel.Game.Enemies;
+
+namespace Vexel.Game.Hazards;
+
+/// <summary>On a web-laying enemy: makes it "Fart" at random intervals while alive; its animations' events lay web pools.</summary>
+public sealed class PavutinaPoolSpawner : Component
+{
+    public GameObject? _poisonPoolObject;
+    public Transform? _pointDeSpawnPoisonPool;
+    public Transform? _pointDeSpawnPoisonPoolBack;
+    public float _nevelDeSuelo = 0.02f;
+    public float _randonTimeFart = 5f;
+    public float _randonTimeFartMin = 6f;
+    public float _randonTimeFartMax = 12f;
+    public EnemyMelee? _enemy;
+
+    protected override void Awake() => _enemy ??= GetComponent<EnemyMelee>();
+
+    protected override void Update() => PoolLaying.FartTimer(ref _randonTimeFart, _randonTimeFartMin, _randonTimeFartMax, _enemy);
+
+    public void SpawnPoolDePavutina() => PoolLaying.Lay(_poisonPoolObject, _pointDeSpawnPoisonPool, _nevelDeSuelo);
+
+    public void SpawnPoolDePavutinaFart()
+    {
+        if (PoolLaying.CarrierAlive(_enemy)) PoolLaying.Lay(_poisonPoolObject, _pointDeSpawnPoisonPoolBack, _nevelDeSuelo);
+    }
+}

@@ -1,0 +1,45 @@
+using Vexel.Engine.Physics;
+
+namespace Vexel.Game.Hazards;
+
+/// <summary>
+/// A poison pool's damage zone: poisons the player without end while inside, and leaves the
+/// lingering tick count when the player walks out or the zone goes.
+/// </summary>
+public sealed class PoisonPereodicObject : Component
+{
+    public const int InsideTickCount = 999_999_999;
+    public const string PlayerTag = "Player";
+
+    public int _tickCount = 3;
+    public float _damageForOneTick = 2f;
+    public bool _playerInThisCollider;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag(PlayerTag)) return;
+        var player = Player.InstansPlayer;
+        if (player == null) return;
+        _playerInThisCollider = true;
+        player.StartPereodicPoisonDamage(InsideTickCount, _damageForOneTick);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.GameObject.CompareTag(PlayerTag)) return;
+        _playerInThisCollider = false;
+        Linger();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_playerInThisCollider) Linger();
+        _playerInThisCollider = false;
+    }
+
+    private void Linger()
+    {
+        var player = Player.InstansPlayer;
+        if (player != null) player._tickPereodickPosionDamageCounter = _tickCount;
+    }
+}

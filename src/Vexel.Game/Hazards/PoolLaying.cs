@@ -1,0 +1,54 @@
+using Vexel.Engine.Audio;
+using Vexel.Game.Enemies;
+
+namespace Vexel.Game.Hazards;
+
+/// <summary>The steps both pool spawners share: the fart timer, laying a pool and the sound pool roll.</summary>
+internal static class PoolLaying
+{
+    public static bool CarrierAlive(EnemyMelee? carrier) => carrier != null && carrier._health > 0f;
+
+    public static void FartTimer(ref float timer, float min, float max, EnemyMelee? carrier)
+    {
+        if (timer >= 0f)
+        {
+            timer -= Time.DeltaTime;
+            return;
+        }
+        if (!CarrierAlive(carrier)) return;
+        timer = Rng.Range(min, max);
+        if (carrier!._animator != null) carrier._animator.SetTrigger(PoisonPoolSpawner.FartTrigger);
+    }
+
+    public static void Lay(GameObject? pool, Transform? point, float height)
+    {
+        if (pool == null || point == null) return;
+        var p = point.Position;
+        EngineObject.Instantiate(pool, new Vector3(p.X, height, p.Z), point.Rotation);
+    }
+
+    public static void PlaySound(List<AudioSource> sources, float percent)
+    {
+        int roll = Rng.Range(0, 101);
+        if (percent < roll || sources.Count == 0) return;
+        var pick = sources[Rng.Range(0, sources.Count)];
+        if (pick != null && !pick.IsPlaying)
+        {
+            Play(pick);
+            return;
+        }
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (s == null || s.IsPlaying) continue;
+            Play(s);
+            return;
+        }
+    }
+
+    private static void Play(AudioSource source)
+    {
+        source.Pitch = Rng.Range(0.95f, 1.05f);
+        source.Play();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Vexel.Game.Waves;
+
+/// <summary>Marks a bomb point's model.</summary>
+public sealed class ConquerObject : Component
+{
+}

@@ -1,0 +1,43 @@
+using Vexel.Game.Enemies;
+using Vexel.Game.Hazards;
+using Vexel.Game.Tests.Flow;
+
+namespace Vexel.Game.Tests.Hazards;
+
+/// <summary>The pool-laying kinds of the real scene: their "Fart" animation lays a pool from the back, but only while alive.</summary>
+public sealed class PoolLayersInTheGameSceneTests : GameSceneFixture
+{
+    [Fact]
+    public void The_acid_walker_lays_poison_and_the_crawler_webs_when_they_fart()
+    {
+        StartPlay();
+        ClearTheYard();
+        var spawner = EngineObject.FindObjectOfType<EnemySpawnerManager>(includeInactive: true)!;
+        var acid = EngineObject.Instantiate(spawner._walkingAcid!, new Vector3(8f, 0f, 8f), Quaternion.Identity);
+        var crawler = EngineObject.Instantiate(spawner._crawler!, new Vector3(-8f, 0f, 8f), Quaternion.Identity);
+        Frames(2);
+        acid.GetComponent<PoisonPoolSpawner>()!._randonTimeFart = -1f;
+        crawler.GetComponent<PavutinaPoolSpawner>()!._randonTimeFart = -1f;
+        RunFor(1.2f);
+        Assert.Single(EngineObject.FindObjectsOfType<PoisonPool>());
+        Assert.Single(EngineObject.FindObjectsOfType<PavutinaPool>());
+    }
+
+    [Fact]
+    public void A_carrier_killed_before_its_fart_event_lays_nothing_from_the_back()
+    {
+        StartPlay();
+        ClearTheYard();
+        var spawner = EngineObject.FindObjectOfType<EnemySpawnerManager>(includeInactive: true)!;
+        var acid = EngineObject.Instantiate(spawner._walkingAcid!, new Vector3(8f, 0f, 8f), Quaternion.Identity);
+        Frames(2);
+        var layer = acid.GetComponent<PoisonPoolSpawner>()!;
+        acid.GetComponent<EnemyMelee>()!._health = 0f;
+        layer.SpawnPoolDePoisonFart();
+        Frames(1);
+        Assert.Empty(EngineObject.FindObjectsOfType<PoisonPool>());
+        layer.SpawnPoolDePoison();
+        Frames(1);
+        Assert.Single(EngineObject.FindObjectsOfType<PoisonPool>());
+    }
+}

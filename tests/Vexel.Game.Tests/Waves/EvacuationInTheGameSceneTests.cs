@@ -1,0 +1,49 @@
+using Vexel.Game.Tests.Flow;
+
+namespace Vexel.Game.Tests.Waves;
+
+/// <summary>An evacuation in the real game scene, pressed through its buttons: the helicopter comes, the run ends paid.</summary>
+public sealed class EvacuationInTheGameSceneTests : GameSceneFixture
+{
+    [Fact]
+    public void Calling_the_helicopter_and_evacuating_pays_the_score_less_the_commission_and_returns_to_the_menu()
+    {
+        var wallet = new FakeWallet();
+        GameHooks.Wallet = wallet;
+        StartPlay();
+        ClearTheYard();
+        var w = Waves;
+        Assert.False(UiSystem.CanClick("EvaquationButton", out _));
+
+        w._score = 2000f;
+        w._evaquationTimeReloaded = 0.5f;
+        RunUntil(() => w._evaquationEstaDisponible, w._evaquationTimeReloaded + 130f, "the end of the cooldown");
+        Click("EvaquationButton");
+        Frames(1);
+        Assert.True(Active(w._evaquationTextAndTimerMeshPro!.GameObject));
+        Assert.True(Active(w._evaquationHelicopter!._model));
+
+        RunUntil(() => Active(w._evaquationeAskOfConformGameObject), w._timeHastaEvacuation + 1f, "the decision panel");
+        Assert.Equal(EvaquationHelicopter.Flight.Hovering, w._evaquationHelicopter._flight);
+        Assert.False(Active(Controller._buttonForIrABaseSinComision));
+        Assert.Equal("EVACUATION\n+ 1.400<sprite=0>", w._evaquationConformButtonText!.Value);
+
+        Click("EvaquationConformButton");
+        Assert.Equal(new[] { 1400f }, wallet.Paid);
+        RunUntilReloaded();
+        Assert.True(Active(Controller._mainMenuUI));
+    }
+
+    [Fact]
+    public void The_T_key_calls_the_helicopter_once_evacuation_is_available()
+    {
+        StartPlay();
+        ClearTheYard();
+        var w = Waves;
+        w._evaquationEstaDisponible = true;
+        ChekerForKeyboard.EvacuationOffer!.EvaquationStart();
+        Frames(1);
+        Assert.False(w._evaquationEstaDisponible);
+        Assert.True(Active(w._evaquationTextAndTimerMeshPro!.GameObject));
+    }
+}
