@@ -162,7 +162,20 @@ public static class ControlSetup
         var detector = go.AddComponent<InputTypeDetector>();
         detector._autoSwitchMelodLook = true;
         detector._autoSwitchInputLineary = true;
+        // The movement lesson says either "W A S D" or "the left stick": its two texts, in play and in the tutorial menu.
+        detector._upravlenieTouch = FindAnywhere("_manuaMovementTextTouch");
+        detector._upravlenieKeyboard = FindAnywhere("_manuaMovementTextKeyboard");
+        detector._upravlenieTouchEnMenu = FindAnywhere("_manuaMovementTextEnMenuTouch");
+        detector._upravlenieKeyboardEnMenu = FindAnywhere("_manuaMovementTextEnMenuKeyboard");
         return detector;
+    }
+
+    /// <summary>An object of the scene built so far by name, shown or hidden; null when there is none.</summary>
+    private static GameObject? FindAnywhere(string name)
+    {
+        foreach (var t in EngineObject.FindObjectsOfType<Transform>(includeInactive: true))
+            if (t.GameObject.Name == name) return t.GameObject;
+        return null;
     }
 
     private static void BuildKeyboardCommands(GameController? controller)
@@ -193,6 +206,10 @@ public static class ControlSetup
             Anchor.BottomLeft, new Vector2(margin, -margin), size);
         detector._stickR = Stick(LookStickName, parent, ring, disc, OnScreenStick.PadStick.Right,
             Anchor.BottomRight, new Vector2(-margin, -margin), size);
+        var left = detector._stickL.GetComponent<OnScreenStick>()!;
+        var right = detector._stickR.GetComponent<OnScreenStick>()!;
+        left._otherStick = right;
+        right._otherStick = left;
         detector._stickL.SetActive(false);
         detector._stickR.SetActive(false);
     }

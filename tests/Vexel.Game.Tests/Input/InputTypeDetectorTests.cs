@@ -119,6 +119,26 @@ public sealed class InputTypeDetectorTests : ControlFixture
     }
 
     [Fact]
+    public void The_control_texts_follow_the_kind_in_play_and_in_the_menu()
+    {
+        StartCalmPlay();
+        var d = Detector;
+        d._upravlenieTouch = new GameObject("TouchText");
+        d._upravlenieKeyboard = new GameObject("KeyboardText");
+        d._upravlenieTouchEnMenu = new GameObject("TouchTextInMenu");
+        d._upravlenieKeyboardEnMenu = new GameObject("KeyboardTextInMenu");
+        bool[] Shown() => new[] { d._upravlenieKeyboard.ActiveSelf, d._upravlenieKeyboardEnMenu.ActiveSelf, d._upravlenieTouch.ActiveSelf, d._upravlenieTouchEnMenu.ActiveSelf };
+
+        var pad = PlugPad();
+        pad.SetButton(GamepadButton.South, true);
+        Frames(1);
+        Assert.Equal(new[] { false, false, true, true }, Shown());
+        pad.SetButton(GamepadButton.South, false);
+        Tap(Key.Tab);
+        Assert.Equal(new[] { true, true, false, false }, Shown());
+    }
+
+    [Fact]
     public void Without_automatic_look_switching_the_look_method_stays_as_the_scene_set_it()
     {
         StartCalmPlay();

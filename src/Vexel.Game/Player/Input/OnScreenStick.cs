@@ -23,11 +23,11 @@ public sealed class OnScreenStick : Component
     public RectTransform? _knob;
     /// <summary>How far the knob may leave the centre, as a share of the ring's radius.</summary>
     public float _knobTravel = 0.6f;
+    /// <summary>The other stick on screen, so one finger never drives both.</summary>
+    public OnScreenStick? _otherStick;
 
     /// <summary>The gamepad both sticks write into; it never becomes the current gamepad.</summary>
     public static Gamepad? VirtualPad;
-
-    private static readonly List<OnScreenStick> s_live = new();
 
     [NonSerialized] private int _fingerId;
     [NonSerialized] private Vector2 _value;
@@ -35,17 +35,9 @@ public sealed class OnScreenStick : Component
     /// <summary>The push now: x right, y up, length at most 1.</summary>
     public Vector2 Value => _value;
 
-    protected override void OnEnable()
-    {
-        EnsurePad();
-        if (!s_live.Contains(this)) s_live.Add(this);
-    }
+    protected override void OnEnable() => EnsurePad();
 
-    protected override void OnDisable()
-    {
-        s_live.Remove(this);
-        Release();
-    }
+    protected override void OnDisable() => Release();
 
     protected override void Update()
     {
@@ -100,12 +92,7 @@ public sealed class OnScreenStick : Component
         return false;
     }
 
-    private bool FingerTakenByOtherStick(int id)
-    {
-        for (int i = 0; i < s_live.Count; i++)
-            if (!ReferenceEquals(s_live[i], this) && s_live[i]._fingerId == id) return true;
-        return false;
-    }
+    private bool FingerTakenByOtherStick(int id) => _otherStick != null && _otherStick._fingerId == id;
 
     private void PlaceKnob(Vector2 offsetInRadii, RectTransform ring, UiRect area)
     {
