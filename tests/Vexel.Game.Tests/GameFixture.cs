@@ -1,4 +1,6 @@
 using Vexel.Engine.Input;
+using Vexel.Engine.Platform;
+using Vexel.Engine.Storage;
 using Vexel.Game.Scenes;
 
 namespace Vexel.Game.Tests;
@@ -11,10 +13,26 @@ public abstract class GameFixture : IDisposable
 {
     protected const float Frame = 1f / 60f;
 
-    protected GameEngine Engine { get; }
+    protected GameEngine Engine { get; private set; }
 
     protected GameFixture()
     {
+        StaticState.ResetAll(typeof(GameController).Assembly);
+        InputSystem.Reset();
+        // Every test starts as a first launch on an English machine: the settings store writes as the scene loads.
+        Prefs.Install(KeyValueStore.InMemory());
+        Device.SystemLanguage = "English";
+        Engine = new GameEngine(seed: 1234);
+        UiSystem.SetScreenSize(1920, 1080);
+    }
+
+    /// <summary>
+    /// What the next launch of the program sees: a fresh engine and class-wide state. The settings
+    /// store is the test's business (install one on the same folder to read what was saved).
+    /// </summary>
+    protected void RestartEngine()
+    {
+        Engine.Dispose();
         StaticState.ResetAll(typeof(GameController).Assembly);
         InputSystem.Reset();
         Engine = new GameEngine(seed: 1234);
@@ -60,5 +78,8 @@ public abstract class GameFixture : IDisposable
     {
         Engine.Dispose();
         InputSystem.Reset();
+        Prefs.Uninstall();
+        Device.Reset();
+        Display.Reset();
     }
 }
