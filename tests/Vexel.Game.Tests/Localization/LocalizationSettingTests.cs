@@ -9,7 +9,12 @@ public sealed class LocalizationSettingTests : GameFixture
     [InlineData("_derrotaTextRestartGameButton", "DerrotaTextRestartGameButton")]
     [InlineData("_menuButtonEnGameUiContunueGame", "MenuButtonEnGameUiContunueGame")]
     [InlineData("_manualButtonEnGameMenu", "ManualButtonEnMainMenuOpen")]
-    [InlineData("_uspNameItemOrWeaponEnButton", null)]   // "EnButton" reads "InButton"; that slot is not in this build yet
+    [InlineData("_uspNameItemOrWeaponEnButton", "UspNameItemOrWeaponInButton")]   // "EnButton" reads "InButton"
+    [InlineData("_fps30", "Fps30")]
+    [InlineData("_gestionbutton", "GestionButton")]
+    [InlineData("_resetAllDataConformGoogle", "ResetAllDataConform")]
+    [InlineData("_manuaMovementTextEnMenuKeyboard", "ManuaMovementTextKeyboard")]
+    [InlineData("_manuaPoisonButtonCloseNoEnMenu", "ManualButtonClose")]
     [InlineData("_noSuchLabel", null)]
     public void A_label_shows_the_slot_its_name_points_at(string label, string? slot)
         => Assert.Equal(slot, LocalizationSetting.SlotFor(label)?.Name);
