@@ -1,13 +1,295 @@
+using System.Collections;
+using Vexel.Engine.Audio;
+using Vexel.Engine.Particles;
+using Vexel.Engine.Physics;
+using Vexel.Game.Weapons;
+
 namespace Vexel.Game.Enemies;
 
 /// <summary>
-/// The exploding add-on of a kamikaze. The blast itself is not in this build yet: a kamikaze dies
-/// like any zombie, and <see cref="Boom"/> only marks that it went off.
+/// The bomb a kamikaze carries. It beeps and flashes its LED faster the nearer the player comes, holds
+/// the LED lit and sounds a fading warning inside the enemy's reach, and goes off when the player has
+/// stayed in reach for the fuse time or when the enemy dies of anything else. The blast hurts and
+/// throws the player and every enemy around it, less with distance, breaks the dead into pieces and
+/// sets off other kamikazes it kills; each bomb goes off once.
 /// </summary>
 public class ScriptKamikadze : Component
 {
-    /// <summary>True once the enemy's death has set the bomb off.</summary>
+    /// <summary>Damage that kills any enemy: the fuse hands the bomber to its own death.</summary>
+    public const float SelfDestructDamage = 1_000_000_000f;
+    /// <summary>Gore level that breaks every part off.</summary>
+    public const int BlastGoreLvl = 9;
+
+    public float _maxDistansForBoom;
+    public float _currentDistanseHastaPlayer;
+    public float _timeHastaBoom = 1.5f;
+    public float _timeCounterBoom;
+    public bool _boomIsEnabled = true;
+    public EnemyMelee? _enemy;
+    public GoreEnemy? _goreEnemy;
+    public Transform? _transfromDeBomb;
+    public float _forceDeGore;
+    public AudioSource? _audioSourceLejos;
+    public AudioSource? _audioSourceCerca;
+    public AudioSource? _audioSourceBoom;
+    public float _minAlarmDistanceLejosAudioPick = 10f;
+    public float _minRepeatRateLejosAudioPick = 1f;
+    public float _maxRepeatRateLejosAudioPick = 0.15f;
+    public float _timerLejosAudioPick;
+    public float _fadeDurationForSoundCerca = 0.4f;
+    public GameObject? _bombLed;
+    public GameObject? _boombParticleSystemObject;
+    public ParticleSystem? _boombParticleSystem;
+    public int _layerMarkForTouchObject;
+    public float _radiusParaTocarObject = 4f;
+    public float _forceParaBoom;
+    public float _damageDeBoom = 50f;
+    /// <summary>True once the bomb has gone off.</summary>
     public bool _isBoomed;
 
-    public virtual void Boom() => _isBoomed = true;
+    // Each bomb has its own buffer: a blast inside a blast (a chain) must not overwrite the outer one's list.
+    [NonSerialized] private Collider[]? _found;
+    [NonSerialized] private Coroutine? _ledRoutine;
+    [NonSerialized] private Coroutine? _fadeInRoutine;
+    [NonSerialized] private Coroutine? _fadeOutRoutine;
+
+    protected override void Awake()
+    {
+        _enemy = GetComponent<EnemyMelee>();
+        if (_enemy != null) _maxDistansForBoom = _enemy._attackMaxDistans;
+        _timeCounterBoom = _timeHastaBoom;
+    }
+
+    protected override void Update()
+    {
+        var enemy = _enemy;
+        if (enemy == null) return;
+        float dt = Time.DeltaTime;
+        float distance = enemy._distansHastaPlayer;
+
+        // The fuse burns only while the player stays within reach; stepping out resets it in full.
+        if (distance < enemy._attackMaxDistans)
+        {
+            _timeCounterBoom -= dt;
+            if (_timeCounterBoom <= 0f) enemy.TakeDamage(SelfDestructDamage);
+        }
+        else _timeCounterBoom = _timeHastaBoom;
+
+        if (_boomIsEnabled) Warnings(distance, dt);
+    }
+
+    private void Warnings(float distance, float dt)
+    {
+        var cerca = _audioSourceCerca;
+        if (distance < _maxDistansForBoom)
+        {
+            _timerLejosAudioPick = 0f;
+            if (cerca != null && (!cerca.IsPlaying || _fadeOutRoutine is not null))
+            {
+                StartFade(fadeIn: true);
+                StopLed();
+                SetLed(true);
+            }
+            return;
+        }
+
+        if (cerca != null && cerca.IsPlaying && _fadeOutRoutine is null) StartFade(fadeIn: false);
+        if (distance < _minAlarmDistanceLejosAudioPick)
+        {
+            _timerLejosAudioPick += dt;
+            if (_timerLejosAudioPick >= CalculateRepeatRate(distance))
+            {
+                if (_audioSourceLejos != null) _audioSourceLejos.Play();
+                _timerLejosAudioPick = 0f;
+                LedBombPickPick();
+            }
+        }
+        else _timerLejosAudioPick = 0f;
+    }
+
+    /// <summary>Seconds between beeps: the alarm-distance interval far out, the short one at the bomber.</summary>
+    public float CalculateRepeatRate(float distanceToPlayer)
+    {
+        float t = _minAlarmDistanceLejosAudioPick > 0f ? Mathf.Clamp01(distanceToPlayer / _minAlarmDistanceLejosAudioPick) : 1f;
+        return _maxRepeatRateLejosAudioPick + (_minRepeatRateLejosAudioPick - _maxRepeatRateLejosAudioPick) * t;
+    }
+
+    public Transform GetPointDeBomb() => _transfromDeBomb ?? Transform;
+
+    public bool GetStatusEnabledDeBoom() => _boomIsEnabled;
+
+    // ---- LED ----
+
+    public void LedBombPickPick()
+    {
+        StopLed();
+        _ledRoutine = StartCoroutine(LedBombCorutine());
+    }
+
+    public IEnumerator LedBombCorutine()
+    {
+        SetLed(true);
+        yield return new WaitForSeconds(_minRepeatRateLejosAudioPick / 1.5f);
+        SetLed(false);
+        yield return null;
+        _ledRoutine = null;
+    }
+
+    private void StopLed()
+    {
+        if (_ledRoutine is null) return;
+        StopCoroutine(_ledRoutine);
+        _ledRoutine = null;
+    }
+
+    private void SetLed(bool on)
+    {
+        if (_bombLed != null && _bombLed.ActiveSelf != on) _bombLed.SetActive(on);
+    }
+
+    // ---- close warning ----
+
+    // One fade at a time: a fade-out left running would otherwise silence a later fade-in.
+    private void StartFade(bool fadeIn)
+    {
+        if (_fadeInRoutine is not null) StopCoroutine(_fadeInRoutine);
+        if (_fadeOutRoutine is not null) StopCoroutine(_fadeOutRoutine);
+        _fadeInRoutine = _fadeOutRoutine = null;
+        if (fadeIn) _fadeInRoutine = StartCoroutine(FadeInSoundCerca());
+        else _fadeOutRoutine = StartCoroutine(FadeOutSoundCerca());
+    }
+
+    public IEnumerator FadeInSoundCerca()
+    {
+        var source = _audioSourceCerca;
+        if (source == null) yield break;
+        // From where a fade-out left it, else from silence.
+        float t = source.IsPlaying ? source.Volume * _fadeDurationForSoundCerca : 0f;
+        source.Enabled = true;
+        source.Volume = Fraction(t);
+        if (!source.IsPlaying) source.Play();
+        while (t < _fadeDurationForSoundCerca)
+        {
+            yield return null;
+            t += Time.DeltaTime;
+            source.Volume = Fraction(t);
+        }
+        _fadeInRoutine = null;
+    }
+
+    public IEnumerator FadeOutSoundCerca()
+    {
+        var source = _audioSourceCerca;
+        if (source == null) yield break;
+        float start = source.Volume;
+        float t = 0f;
+        while (t < _fadeDurationForSoundCerca)
+        {
+            yield return null;
+            t += Time.DeltaTime;
+            source.Volume = start * (1f - Fraction(t));
+        }
+        source.Stop();
+        source.Enabled = false;
+        _fadeOutRoutine = null;
+    }
+
+    private float Fraction(float t) => _fadeDurationForSoundCerca > 0f ? Mathf.Clamp01(t / _fadeDurationForSoundCerca) : 1f;
+
+    // ---- the blast ----
+
+    /// <summary>The blast, once: called by the enemy's death whatever killed it.</summary>
+    public virtual void Boom()
+    {
+        if (!_boomIsEnabled) return;
+        // Cleared first: whatever this blast sets off cannot set this bomb off again.
+        _boomIsEnabled = false;
+        _isBoomed = true;
+
+        if (_audioSourceCerca != null && _audioSourceCerca.IsPlaying) StartFade(fadeIn: false);
+        StopLed();
+        SetLed(false);
+        if (_audioSourceBoom != null)
+        {
+            _audioSourceBoom.Enabled = true;
+            _audioSourceBoom.Play();
+        }
+        if (_boombParticleSystemObject != null) _boombParticleSystemObject.SetActive(true);
+        if (_boombParticleSystem != null && _boombParticleSystem.GameObject.ActiveInHierarchy) _boombParticleSystem.Play();
+
+        var p = GetPointDeBomb().Position;
+        if (_goreEnemy != null) _goreEnemy.GoreIfDeath(BlastGoreLvl, p, _forceDeGore);
+
+        var found = _found ??= new Collider[64];
+        int n = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarObject, found, _layerMarkForTouchObject, QueryTriggerInteraction.Ignore);
+        var own = Transform.Position;
+        for (int i = 0; i < n; i++)
+        {
+            var c = found[i];
+            if (c == null || !FirstOfObject(found, i)) continue;
+            float d = Vector3.Distance(own, c.Transform.Position);
+            float f = 1f - (_radiusParaTocarObject > 0f ? Mathf.Clamp01(d / _radiusParaTocarObject) : 1f);
+
+            var player = c.GetComponent<Player>();
+            if (player != null)
+            {
+                player.TakeDamage(f * _damageDeBoom);
+                var rb = c.AttachedRigidbody;
+                if (rb != null) BulletHits.Blast(rb, _forceParaBoom, p, _radiusParaTocarObject);
+                var control = c.GetComponent<PlayerControl>();
+                if (control != null) control.BoomEffectON();
+                continue;
+            }
+
+            var enemy = c.GetComponent<EnemyMelee>();
+            if (enemy == null) continue;
+            // May kill a kamikaze and so set its bomb off at once: a chain.
+            enemy.TakeDamage(f * _damageDeBoom);
+            if (enemy._health <= 0f) BreakToPieces(enemy);
+            BulletHits.DisableAgent(enemy);
+            var body = BulletHits.BodyOf(enemy);
+            if (body != null) BulletHits.Blast(body, _forceParaBoom, p, _radiusParaTocarObject);
+            enemy.ResetAfterWaveExplosionWithDelay();
+        }
+        Array.Clear(found, 0, n);
+    }
+
+    private void BreakToPieces(EnemyMelee enemy)
+    {
+        var bomb = enemy._kamikadzeMode ? enemy._scriptKamikadze : null;
+        if (bomb != null)
+        {
+            if (bomb._goreEnemy != null) bomb._goreEnemy.GoreIfDeath(BlastGoreLvl, bomb.GetPointDeBomb().Position, _forceDeGore);
+        }
+        else
+        {
+            var gore = enemy.GetComponentInChildren<GoreEnemy>(includeInactive: true);
+            if (gore != null) gore.GoreIfDeath(BlastGoreLvl, enemy.Transform.Position, _forceDeGore);
+        }
+        enemy.TransparentAndDestoryerListReload();
+        var splitter = enemy.GetComponent<GoreEnemy>();
+        if (splitter != null)
+        {
+            var parent = splitter.Transform.Parent;
+            if (parent != null) parent.GameObject.SetActive(true);
+            splitter.ReloadGoreAndRBParter();
+        }
+    }
+
+    // A body with two colliders in the blast is hurt once.
+    private static bool FirstOfObject(Collider[] found, int index)
+    {
+        var go = found[index].GameObject;
+        for (int k = 0; k < index; k++)
+        {
+            if (found[k] != null && ReferenceEquals(found[k].GameObject, go)) return false;
+        }
+        return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_audioSourceLejos != null) _audioSourceLejos.Stop();
+        if (_audioSourceCerca != null) _audioSourceCerca.Stop();
+    }
 }
