@@ -69,6 +69,7 @@ public static class EnemyTemplates
 
         var templates = new GameObject[Kinds.Length];
         for (int i = 0; i < Kinds.Length; i++) templates[i] = MakeTemplate(Kinds[i], enemyLayer);
+        MeleeSetup.ArmKamikaze(templates[5]);
 
         var spawner = spawnerObject.AddComponent<EnemySpawnerManager>();
         spawner._unturned = templates[0];
