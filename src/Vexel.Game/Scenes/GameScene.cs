@@ -39,6 +39,7 @@ internal sealed partial class GameScene
         _controller._mushroomSpawner = run.MushroomSpawner;
 
         _player = BuildPlayer();
+        MeleeSetup.Build(_player);
 
         var hud = UiKit.Canvas("HudCanvas", 0);
         var menus = UiKit.Canvas("MenuCanvas", 10);
