@@ -7,7 +7,9 @@ namespace Vexel.Engine.Physics;
 /// <summary>
 /// Scene queries: ray casts, overlaps and occupancy tests, filtered by a layer mask and by whether
 /// triggers count. Rays that start inside a collider do not report that collider.
-/// Queries see the world as of the last physics step, plus colliders created since.
+/// Queries see colliders where the last physics step, or the first query of the frame, found their
+/// transforms (call <see cref="SyncTransforms"/> after moving things to query them at once); colliders
+/// created or changed since are always seen.
 /// </summary>
 public static class Physics
 {
