@@ -313,6 +313,8 @@ public static class ObjectivesSetup
         w._evaquationTextAndTimerMeshPro = arrival;
 
         if (w._arrowToConquerPoint != null) controller._arrowrsQueQieroDisablePorLaDeathOWin.Add(w._arrowToConquerPoint.GameObject);
+        // Gone with the rest of the play HUD at death and victory.
+        controller._arrowrsQueQieroDisablePorLaDeathOWin.Add(generators.GameObject);
     }
 
     private static void BuildEvacuationButton(GameController controller, WaveLogic w, Transform root)

@@ -111,6 +111,7 @@ public sealed partial class WaveLogic : IBombPoints
         }
         else if (_conquerPointIsWantToExpotion)
         {
+            ShowReactorTutorial();
             SetLabelShown(_timerPoisonBomb, true);
             if (_timeHastaExposinPoisonObject > 0f)
             {
@@ -202,6 +203,16 @@ public sealed partial class WaveLogic : IBombPoints
         SetLabel(_timerPoisonBomb, " ");
         SetLabel(_timerPoisonDefuse, " ");
         _shownBombSeconds = _shownDefuseTenths = int.MinValue;
+    }
+
+    // The first armed point explains itself. Asked again only while time runs, so the open panel's
+    // pause is never saved over as the time to go back to.
+    private static void ShowReactorTutorial()
+    {
+        if (GameHooks.Tutorials is not IConquerPointTutorial tutorial || tutorial.ManualFirstReactorShowed) return;
+        var player = Player.InstansPlayer;
+        if (player == null || player._currentHealth <= 0f || Time.TimeScale == 0f) return;
+        tutorial.OpenManualFirstReactor();
     }
 
     // ---- choosing, defusing, exploding ----

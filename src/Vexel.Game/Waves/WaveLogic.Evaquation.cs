@@ -172,8 +172,9 @@ public sealed partial class WaveLogic
                 EvaquationRejected();
                 yield break;
             }
+            // Held while an advert is on screen, and while the pause menu stops the game.
             if (_rewardAnunsionOpen) timer = AdvertOpenDecisionSeconds;
-            else timer -= Time.UnscaledDeltaTime;
+            else if (Time.TimeScale > 0f) timer -= Time.UnscaledDeltaTime;
 
             ShowPanelFigures(_score);
 

@@ -205,6 +205,36 @@ public sealed class BombsTests : GameFixture
         Assert.Equal(3, _waves._conquerPointsCurrent);
     }
 
+    [Fact]
+    public void The_reactor_tutorial_opens_when_the_first_point_is_armed_and_not_once_it_has_been_shown()
+    {
+        var tutorial = new ReactorTutorial();
+        GameHooks.Tutorials = tutorial;
+        Build();
+        ArmOne();
+        Frames(1);
+        Assert.Equal(1, tutorial.Opened);
+        // The panel pauses the game; it is not asked for again while it is open.
+        Time.TimeScale = 0f;
+        Frames(5);
+        Assert.Equal(1, tutorial.Opened);
+        tutorial.ManualFirstReactorShowed = true;
+        Time.TimeScale = 1f;
+        RunFor(1f);
+        Assert.Equal(1, tutorial.Opened);
+    }
+
+    private sealed class ReactorTutorial : NoTutorials, IConquerPointTutorial
+    {
+        public bool ManualFirstReactorShowed { get; set; }
+        public int Opened;
+        public void OpenManualFirstReactor()
+        {
+            Opened++;
+            Time.TimeScale = 0f;
+        }
+    }
+
     [Theory]
     [InlineData(12.96f, 13)]
     [InlineData(12.94f, 12)]
@@ -214,5 +244,18 @@ public sealed class BombsTests : GameFixture
     {
         Assert.Equal(shown, WaveLogic.BombLabelSeconds(left));
         Assert.Contains("<color=#FF2826>" + shown + "</color>SEC! ", WaveLogic.BombLabelText(shown));
+    }
+
+    private class NoTutorials : ITutorials
+    {
+        public bool ManualFirstFigthShowed => true;
+        public bool ManualFirstHealShowed => true;
+        public bool ManualFirstEvacuatedShowed => true;
+        public bool ManualFirstPoisonShowed => true;
+        public void OpenManualGeneral() { }
+        public void OpenManualFirstFigth() { }
+        public void OpenManualFirstHeal() { }
+        public void OpenManualFirstEvacuated() { }
+        public void OpenManualFirstPoison() { }
     }
 }

@@ -167,6 +167,20 @@ public sealed class EvacuationTests : GameFixture
     }
 
     [Fact]
+    public void The_decision_time_stands_still_while_the_pause_menu_stops_the_game()
+    {
+        Build(1000f);
+        OpenDecision();
+        Time.TimeScale = 0f;
+        RunFor(Decision + 2f);
+        Assert.True(_panel.ActiveSelf);
+        Assert.Equal(1000f, _waves._score);
+        Time.TimeScale = Slow;
+        RunFor(Decision + 0.5f);
+        Assert.False(_panel.ActiveSelf);
+    }
+
+    [Fact]
     public void Evacuating_pays_once_however_often_the_buttons_are_pressed_and_a_later_timeout_fines_nothing()
     {
         Build(5000f);
