@@ -149,15 +149,15 @@ public static class ProgressSetup
         wallet._walletBalanceInMenuUI = balance;
     }
 
-    /// <summary>The run's money under the pause button, with the play HUD.</summary>
+    /// <summary>The run's money on the right, under the pause button and the bomb-point counter, with the play HUD.</summary>
     private static void BuildRunMoneyLabel(GameController? controller)
     {
         var hud = controller?._gamePlayUI;
         if (hud == null) return;
-        var back = UiKit.Panel("UiMonneyBackGround", hud.Transform, Palette.Panel, Anchor.TopRight, new Vector2(-UiKit.Margin, UiKit.Margin + 104f), new Vector2(320f, 76f));
+        var back = UiKit.Panel("UiMonneyBackGround", hud.Transform, Palette.Panel, Anchor.TopRight, new Vector2(-UiKit.Margin, 236f), new Vector2(320f, 70f));
         back.RaycastTarget = false;
         var label = UiKit.Label(RunMoneyLabelName, back.Transform, "0 " + LocalizationSetting.Texts.SymboloDeCoin, 44f, Palette.Gold, TextAlignment.Right, bold: true);
-        label.Stretch(20f, 6f, 24f, 6f);
+        label.Stretch(20f, 4f, 24f, 4f);
         label.GameObject.AddComponent<UiMonneyInCurrentGame>()._textMeshPro = label;
     }
 
