@@ -23,6 +23,8 @@ public sealed record SimulationOptions
     public float? SpawnDelay { get; init; }
     /// <summary>Wall-clock milliseconds of every frame are kept (the balance tool's figures).</summary>
     public bool TimeFrames { get; init; }
+    /// <summary>The player cannot die (long soak runs under a full crowd).</summary>
+    public bool Immortal { get; init; }
     public ScriptedPlayerSettings? Player { get; init; }
 }
 
@@ -170,6 +172,7 @@ public sealed class SimulatedRun : IDisposable
         {
             if (player == null || !player.PlayerControlStatus()) return;
             _playStart = Engine.Clock.Elapsed;
+            if (_options.Immortal) player.SetPuedoMorir(false);
             var wallet = Wallet.WalletInstatnce;
             _walletAtStart = wallet != null ? wallet.GetBalanceActual() : 0;
         }

@@ -1,0 +1,67 @@
+using System.Text.Json;
+using Vexel.Desktop.Simulation;
+using Vexel.Game.Simulation;
+using Vexel.Game.Waves;
+
+namespace Vexel.Desktop.Tests.Simulation;
+
+/// <summary>`vexel simulate`: the JSON lines parse, and their figures are those of the run they report.</summary>
+public sealed class SimulateCommandTests
+{
+    private static (int Code, string[] Lines, string Errors) Simulate(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = SimulateCommand.Run(args, stdout, stderr);
+        return (code, stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), stderr.ToString());
+    }
+
+    [Fact]
+    public void Each_run_prints_a_json_line_whose_figures_agree_with_the_run_played_again()
+    {
+        var (code, lines, _) = Simulate("--runs", "2", "--seed", "11", "--seconds", "20", "--level", "3");
+        Assert.Equal(0, code);
+        var json = lines.Where(l => l.StartsWith('{')).ToArray();
+        Assert.Equal(2, json.Length);
+        Assert.Contains(lines, l => l.StartsWith("# mean of 2 runs", StringComparison.Ordinal));
+
+        for (int i = 0; i < 2; i++)
+        {
+            var line = JsonDocument.Parse(json[i]).RootElement;
+            using var replay = new SimulatedRun(new SimulationOptions { Seed = 11 + i, MaxGameSeconds = 20f, FixedLevel = WaveLogic.DifficultyLevel._lvl_3 });
+            var r = replay.RunToEnd();
+
+            Assert.Equal(11 + i, line.GetProperty("seed").GetInt32());
+            Assert.Equal(r.Frames, line.GetProperty("frames").GetInt32());
+            Assert.Equal(r.GameSeconds, line.GetProperty("gameSeconds").GetDouble(), 2);
+            Assert.Equal(3, line.GetProperty("level").GetInt32());
+            Assert.Equal(r.Kills, line.GetProperty("killsTotal").GetInt32());
+            Assert.Equal((long)r.Score, line.GetProperty("score").GetInt64());
+            Assert.Equal(r.MoneyPaid, line.GetProperty("moneyPaid").GetInt32());
+            Assert.Equal(r.End, line.GetProperty("end").GetString());
+            Assert.Equal(r.Cause, line.GetProperty("cause").GetString());
+            Assert.Equal(r.Hashes[^1].ToString("x16"), line.GetProperty("hash").GetString());
+
+            var kills = line.GetProperty("kills").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
+            Assert.Equal(r.KillsByKind, new SortedDictionary<string, int>(kills));
+            Assert.Equal(line.GetProperty("killsTotal").GetInt32(), kills.Values.Sum());
+
+            double median = line.GetProperty("msMedian").GetDouble(), p95 = line.GetProperty("msP95").GetDouble();
+            Assert.True(median > 0 && median <= p95, $"frame times {median} / {p95}");
+        }
+    }
+
+    [Theory]
+    [InlineData("--runs", "0")]
+    [InlineData("--seconds", "x")]
+    [InlineData("--level", "12")]
+    [InlineData("--enemies", "50")]
+    [InlineData("--frames", "10")]
+    public void Bad_options_are_refused_with_the_usage_line(params string[] args)
+    {
+        var (code, lines, errors) = Simulate(args);
+        Assert.Equal(2, code);
+        Assert.Empty(lines);
+        Assert.Contains(SimulateCommand.Usage, errors);
+    }
+}

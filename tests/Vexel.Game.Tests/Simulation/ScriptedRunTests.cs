@@ -1,0 +1,82 @@
+using Vexel.Game.Simulation;
+
+namespace Vexel.Game.Tests.Simulation;
+
+/// <summary>Whole runs of the real scene played by the scripted player, headless on the engine's clock.</summary>
+public sealed class ScriptedRunTests : IDisposable
+{
+    private SimulatedRun? _run;
+
+    private SimulatedRun Start(SimulationOptions options)
+    {
+        _run?.Dispose();
+        _run = new SimulatedRun(options);
+        return _run;
+    }
+
+    private RunResult Play(SimulationOptions options) => Start(options).RunToEnd();
+
+    [Fact]
+    public void The_same_seed_and_the_same_script_give_the_same_run_second_by_second()
+    {
+        var options = new SimulationOptions { Seed = 5, MaxGameSeconds = 25f, FixedLevel = WaveLogic.DifficultyLevel._lvl_4 };
+        var first = Play(options);
+        var again = Play(options);
+        var other = Play(options with { Seed = 6 });
+
+        Assert.Equal(25, first.Hashes.Count);
+        Assert.Equal(first.Hashes, again.Hashes);
+        Assert.Equal(first.Frames, again.Frames);
+        Assert.Equal(first.KillsByKind, again.KillsByKind);
+        // The hash sees the run: another seed soon takes another course.
+        Assert.NotEqual(first.Hashes[^1], other.Hashes[^1]);
+        // Something happened worth hashing: the player fought.
+        Assert.True(first.Kills > 0, "no kill in 25 s of play");
+    }
+
+    [Fact]
+    public void Three_minutes_at_the_last_level_keep_the_living_count_equal_to_the_enemies_on_the_map()
+    {
+        var run = Start(new SimulationOptions { Seed = 3, MaxGameSeconds = 180f, FixedLevel = WaveLogic.DifficultyLevel._lvl_10, Immortal = true });
+        int checks = 0, peak = 0;
+        double nextCheck = 1;
+        while (run.Step())
+        {
+            if (run.PlaySeconds < nextCheck) continue;
+            nextCheck += 1;
+            checks++;
+            int onMap = SimulatedRun.LivingEnemiesOnMap();
+            peak = Math.Max(peak, onMap);
+            Assert.True(WaveLogic.CurrentEnemyCounter == onMap,
+                $"at {run.PlaySeconds:0.0} s the counter says {WaveLogic.CurrentEnemyCounter}, the map has {onMap}");
+        }
+
+        var r = run.Result;
+        Assert.Equal("time", r.End);
+        Assert.InRange(r.GameSeconds, 180.0, 180.1);
+        Assert.True(checks >= 179, $"only {checks} checks");
+        Assert.Equal(0, r.CounterMismatches);
+        Assert.Equal(0, run.Engine.HookExceptionCount);
+        // The finale's crowd was there and fought: the scene's limit reached, kills of several kinds.
+        Assert.True(peak >= 40, $"at most {peak} enemies at once");
+        Assert.True(r.KillsByKind.Count >= 3, $"kills of {r.KillsByKind.Count} kinds only");
+        Assert.Equal(r.Kills, r.KillsCountedByKind);
+    }
+
+    [Fact]
+    public void The_script_starts_play_with_the_start_button_and_arms_itself_from_a_box()
+    {
+        var run = Start(new SimulationOptions { Seed = 2, MaxGameSeconds = 40f });
+        while (!run.InPlay && run.Result.Frames < 600) run.Step();
+        Assert.True(run.InPlay, "START was never pressed");
+        Assert.True(run.Scripted.Started);
+        Assert.False(Player.InstansPlayer!.GetStatusWeaponIsHay());
+
+        bool armed = false;
+        while (run.Step()) armed |= Player.InstansPlayer != null && Player.InstansPlayer.GetStatusWeaponIsHay();
+        Assert.True(armed, "never walked into a weapon box");
+        Assert.True(run.Result.Kills > 0);
+    }
+
+    public void Dispose() => _run?.Dispose();
+}
