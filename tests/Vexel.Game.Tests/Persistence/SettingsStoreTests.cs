@@ -148,6 +148,21 @@ public sealed class SettingsStoreTests : ProgressFixture
     }
 
     [Fact]
+    public void Money_earned_by_an_evacuation_survives_quitting_and_starting_again()
+    {
+        StartPlay();
+        Waves._score = 2000f;
+        Waves.EvaquationConformed();
+        int paid = TheWallet.GetBalanceActual() - 1;
+        Assert.True(paid > 0 && paid < 2000, $"paid {paid}: the score less the commission");
+        RunUntilReloaded();
+
+        Relaunch();
+        Assert.Equal(1 + paid, TheWallet.GetBalanceActual());
+        Assert.Equal(MoneyFormat.Amount(1 + paid) + " <sprite=0>", Controller._walletBallanceTextUI!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void The_purchase_save_writes_the_no_gloves_flag_to_its_second_key()
     {
         Launch();
