@@ -52,8 +52,17 @@ public sealed class Wallet : Component, IWallet
         SaveCurrentMoney();
     }
 
-    // The run's payouts are whole numbers already; anything past the int range is beyond the cap anyway.
-    void IWallet.PlusMoney(float amount) => PlusMoney((int)Math.Clamp(MathF.Truncate(amount), int.MinValue, int.MaxValue));
+    // The run's payouts are whole numbers already. Held within the balance's range before the cast,
+    // which would turn a huge or undefined amount into a negative one.
+    void IWallet.PlusMoney(float amount)
+    {
+        float whole = MathF.Truncate(amount);
+        int money = float.IsNaN(whole) ? 0
+            : whole >= MoneyFormat.MaxBalance ? MoneyFormat.MaxBalance
+            : whole <= -MoneyFormat.MaxBalance ? -MoneyFormat.MaxBalance
+            : (int)whole;
+        PlusMoney(money);
+    }
 
     public void SaveCurrentMoney()
     {

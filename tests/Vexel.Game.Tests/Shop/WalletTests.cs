@@ -23,6 +23,18 @@ public sealed class WalletTests : ProgressFixture
     }
 
     [Theory]
+    [InlineData(12_345.9f, 12_346)]
+    [InlineData(3e9f, 999_999_999)]          // past the int range: capped, not wrapped
+    [InlineData(float.PositiveInfinity, 999_999_999)]
+    [InlineData(float.NaN, 1)]               // nothing earned, nothing lost
+    public void A_run_payout_arrives_as_whole_coins_within_the_cap(float payout, int expected)
+    {
+        Launch();
+        GameHooks.Wallet!.PlusMoney(payout);
+        Assert.Equal(expected, TheWallet.GetBalanceActual());
+    }
+
+    [Theory]
     [InlineData(100, 250, 0)]
     [InlineData(1000, 250, 750)]
     public void Subtracting_stops_at_zero(int start, int take, int expected)
