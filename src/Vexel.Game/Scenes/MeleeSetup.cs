@@ -348,7 +348,8 @@ public static class MeleeSetup
         bomb._maxRepeatRateLejosAudioPick = 0.16f;
         bomb._fadeDurationForSoundCerca = 0.35f;
         bomb._radiusParaTocarObject = 4.5f;
-        bomb._damageDeBoom = 45f;
+        // Enough to set off a bomber standing a metre or so away, as they do when they crowd the player.
+        bomb._damageDeBoom = 70f;
         bomb._forceParaBoom = 60000f;
         bomb._forceDeGore = 8f;
         // The dead lie on the gore layer: the bomber's own body and the corpses around are thrown too.
