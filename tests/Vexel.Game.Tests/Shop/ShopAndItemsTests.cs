@@ -97,6 +97,19 @@ public sealed class ShopAndItemsTests : ProgressFixture
         Assert.Equal(bought ? left : 1, disk.GetInt("wallet", -1));
     }
 
+    [Theory]
+    [InlineData(250, false)]   // the cheapest item costs 250: exactly its price buys it, but the mark wants more
+    [InlineData(251, true)]
+    public void The_menu_can_buy_mark_needs_strictly_more_money_than_a_price(int money, bool shown)
+    {
+        Launch();
+        TheWallet.SetBallance(money);
+        Assert.Equal(shown, Store.CheckIsComprarPossibleForMarker());
+        Assert.True(Shop.BuyItemByButtonName("LegTire1") == (money >= 250));
+        // With the boots owned, nothing else is within reach.
+        Assert.False(Store.CheckIsComprarPossibleForMarker());
+    }
+
     [Fact]
     public void An_item_owned_already_is_not_paid_for_twice_and_an_unknown_name_is_ignored()
     {
