@@ -110,18 +110,7 @@ public sealed class SimulatedRun : IDisposable
 
     private void ApplyLevel()
     {
-        if (_options.FixedLevel is not WaveLogic.DifficultyLevel level) return;
-        var controller = GameController.GameControllerInstance;
-        var w = controller != null && controller._waveLogic != null ? controller._waveLogic.GetComponent<WaveLogic>() : null;
-        if (w == null) return;
-        w._waveGamingMod = false;
-        w.DifficultyLevelWave = level;
-        if (_options.EnemyLimit is int limit) SetLimit(w, level, limit);
-        if (_options.SpawnDelay is float delay && controller!._enemySpawner != null)
-        {
-            var spawner = controller._enemySpawner.GetComponent<EnemySpawnerManager>();
-            if (spawner != null) spawner._spawnDeley = delay;
-        }
+        if (_options.FixedLevel is WaveLogic.DifficultyLevel level) HordeSetup.Configure(level, _options.EnemyLimit, _options.SpawnDelay);
     }
 
     /// <summary>The scene's living-enemy limit of <paramref name="level"/>.</summary>

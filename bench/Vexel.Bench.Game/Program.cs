@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vexel.Engine;
+using Vexel.Engine.Navigation;
+using Vexel.Engine.Physics;
+using Vexel.Game.Simulation;
+using Vexel.Game.Waves;
+
+namespace Vexel.Bench.Game;
+
+// The real game scene under a horde: fixed level 10 with the living-enemy limit raised to N, the map
+// filled at once and kept full, a player who cannot die running laps without firing, stepped at 60
+// frames per second on one core. Reports the logic (every per-frame and physics-step piece, navigation
+// included) median and 95th percentile ms per frame, bytes allocated per frame after warm-up, and
+// the share of the 16.7 ms budget.
+//   dotnet run -c Release --project bench/Vexel.Bench.Game -- [--enemies 100,300,1000,2000] [--frames 900] [--warmup 600] [--all-cores]
+public static class Program
+{
+    private const double Budget = 1000.0 / 60.0;
+
+    public static int Main(string[] args)
+    {
+        var counts = new[] { 100, 300, 1000, 2000 };
+        int frames = 900, warmup = 600;
+        bool oneCore = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--enemies": counts = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
+                case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--all-cores": oneCore = false; break;
+                default:
+                    Console.Error.WriteLine($"unknown argument {args[i]}");
+                    return 2;
+            }
+        }
+        // One core: the game's own work runs on the main thread, Jitter's solver single-threaded.
+        if (oneCore && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())) Process.GetCurrentProcess().ProcessorAffinity = 1;
+        Log.MinimumLevel = LogLevel.Error;
+
+        Console.WriteLine($"game benchmark: the real scene, fixed level 10, {frames} frames at 60 FPS after {warmup} warm-up frames, {(oneCore ? "one core" : "all cores")}");
+        Console.WriteLine($"{Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
+        Console.WriteLine("| N | alive | logic med / p95 ms | physics med | navigation med | bytes/frame | of 16.7 ms |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        foreach (int n in counts)
+        {
+            var r = Run(n, frames, warmup);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {n} | {r.Alive} | {r.Med:F2} / {r.P95:F2} | {r.PhysMed:F2} | {r.NavMed:F2} | {r.Bytes:F0} | {r.Med / Budget * 100:F0} % |"));
+        }
+        return 0;
+    }
+
+    private readonly record struct Result(double Med, double P95, double PhysMed, double NavMed, double Bytes, int Alive);
+
+    private static Result Run(int count, int frames, int warmup)
+    {
+        var options = new SimulationOptions
+        {
+            Seed = 7,
+            MaxGameSeconds = float.MaxValue,
+            FixedLevel = WaveLogic.DifficultyLevel._lvl_10,
+            EnemyLimit = count,
+            SpawnDelay = 0f,
+            Immortal = true,
+            // Laps without firing: the crowd stays at N and chases.
+            Player = new ScriptedPlayerSettings { FireRange = 0f, EvacuateAtScore = float.MaxValue },
+        };
+        using var run = new SimulatedRun(options);
+        while (!run.InPlay) run.Step();
+        HordeSetup.Fill(count);
+        for (int i = 0; i < warmup; i++) run.Step();
+
+        var physics = PhysicsSystem.Current;
+        var nav = run.Engine.GetModule<NavigationSystem>();
+        var times = new double[frames];
+        var phys = new double[frames];
+        var navs = new double[frames];
+        GC.Collect();
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            // The script's look and stick writes stand for the shell's device polling: outside the timing.
+            run.Scripted.BeforeFrame();
+            double p0 = physics?.TotalMilliseconds ?? 0;
+            long t0 = Stopwatch.GetTimestamp();
+            run.Engine.Step(SimulatedRun.FrameSeconds);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            phys[i] = (physics?.TotalMilliseconds ?? 0) - p0;
+            navs[i] = nav?.LastStepMilliseconds ?? 0;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        int alive = WaveLogic.CurrentEnemyCounter;
+        Array.Sort(times);
+        Array.Sort(phys);
+        Array.Sort(navs);
+        return new Result(times[frames / 2], times[(int)(frames * 0.95)], phys[frames / 2], navs[frames / 2], bytes / (double)frames, alive);
+    }
+}

@@ -1,0 +1,79 @@
+namespace Vexel.Game.Simulation;
+
+/// <summary>
+/// Puts the real game scene under a horde of a chosen size, for benchmarks and soak runs: one level
+/// held fixed (the wave logic's test mode) with its living-enemy limit raised, the map filled at
+/// once and kept full, and a player who cannot die. Also usable as an engine module by the shell,
+/// which then presses START itself.
+/// </summary>
+public sealed class HordeSetup : IEngineModule
+{
+    private readonly WaveLogic.DifficultyLevel _level;
+    private readonly int _enemies;
+    private GameController? _configured;
+    private Player? _filledFor;
+    private int _nextStartTry;
+
+    public HordeSetup(int enemies, WaveLogic.DifficultyLevel level = WaveLogic.DifficultyLevel._lvl_10)
+    {
+        _enemies = enemies;
+        _level = level;
+    }
+
+    /// <summary>When on, the module presses START whenever the main menu takes it.</summary>
+    public bool PressStart { get; init; }
+
+    /// <summary>Holds <paramref name="level"/> with room for <paramref name="limit"/> living enemies and a spawn every frame. Call before play starts.</summary>
+    public static bool Configure(WaveLogic.DifficultyLevel level, int? limit, float? spawnDelay)
+    {
+        var controller = GameController.GameControllerInstance;
+        if (controller == null || controller._waveLogic == null) return false;
+        var w = controller._waveLogic.GetComponent<WaveLogic>();
+        if (w == null) return false;
+        w._waveGamingMod = false;
+        w.DifficultyLevelWave = level;
+        if (limit is int n) SimulatedRun.SetLimit(w, level, n);
+        var spawner = controller._enemySpawner != null ? controller._enemySpawner.GetComponent<EnemySpawnerManager>() : null;
+        if (spawner != null && spawnDelay is float delay) spawner._spawnDeley = delay;
+        return true;
+    }
+
+    /// <summary>Spawns on the spawner's edges until <paramref name="count"/> enemies live (or the edges are full).</summary>
+    public static int Fill(int count)
+    {
+        var controller = GameController.GameControllerInstance;
+        var spawner = controller != null && controller._enemySpawner != null ? controller._enemySpawner.GetComponent<EnemySpawnerManager>() : null;
+        if (spawner == null || !spawner.GameObject.ActiveInHierarchy) return WaveLogic.CurrentEnemyCounter;
+        int tries = count * 3;
+        while (WaveLogic.CurrentEnemyCounter < count && tries-- > 0) spawner.SpawnRandomEnemy(spawner._currentLvl);
+        return WaveLogic.CurrentEnemyCounter;
+    }
+
+    void IEngineModule.FrameStart()
+    {
+        var controller = GameController.GameControllerInstance;
+        if (controller != null && !ReferenceEquals(controller, _configured) && Configure(_level, _enemies, 0f)) _configured = controller;
+
+        var player = Player.InstansPlayer;
+        if (player == null) return;
+        if (!player.PlayerControlStatus())
+        {
+            if (PressStart && Time.FrameCount >= _nextStartTry)
+            {
+                _nextStartTry = Time.FrameCount + 15;
+                UiSystem.TryClick(ScriptedPlayerSettings.StartButton);
+            }
+            return;
+        }
+        if (ReferenceEquals(player, _filledFor)) return;
+        player.SetPuedoMorir(false);
+        if (WaveLogicReady()) Fill(_enemies);
+        _filledFor = player;
+    }
+
+    private static bool WaveLogicReady()
+    {
+        var w = WaveLogic.WaveLogicInstance;
+        return w != null && w.IsActiveAndEnabled;
+    }
+}
