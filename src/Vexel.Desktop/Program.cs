@@ -1,5 +1,8 @@
 using Vexel.Desktop;
 
+// Headless runs of the scripted player: no window, no raylib.
+if (args.Length > 0 && args[0] == "simulate") return Vexel.Desktop.Simulation.SimulateCommand.Run(args[1..], Console.Out, Console.Error);
+
 LaunchOptions options;
 try
 {

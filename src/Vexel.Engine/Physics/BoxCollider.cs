@@ -16,7 +16,7 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absScale)
     {
-        var s = Vector3.Max(Vector3.Abs(_size) * absScale, new Vector3(1e-3f));
+        var s = Vector3.Max(Finite(Vector3.Abs(_size) * absScale), new Vector3(1e-3f));
         return new BoxShape(s.X, s.Y, s.Z);
     }
 

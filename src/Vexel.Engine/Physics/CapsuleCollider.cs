@@ -41,8 +41,8 @@ public sealed class CapsuleCollider : Collider
             case 2: axis = s.Z; perp = MathF.Max(s.X, s.Y); break;
             default: axis = s.Y; perp = MathF.Max(s.X, s.Z); break;
         }
-        radius = MathF.Max(1e-3f, MathF.Abs(_radius) * perp);
-        halfLength = MathF.Max(0f, MathF.Abs(_height) * axis * 0.5f - radius);
+        radius = MathF.Max(1e-3f, Finite(MathF.Abs(_radius) * perp));
+        halfLength = MathF.Max(0f, Finite(MathF.Abs(_height) * axis * 0.5f) - radius);
     }
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absScale)

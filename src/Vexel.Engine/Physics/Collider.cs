@@ -69,6 +69,11 @@ public abstract class Collider : Component
         return pos + Vector3.Transform(c, rot);
     }
 
+    internal static Vector3 Finite(Vector3 v)
+        => new(float.IsFinite(v.X) ? v.X : 1f, float.IsFinite(v.Y) ? v.Y : 1f, float.IsFinite(v.Z) ? v.Z : 1f);
+
+    internal static float Finite(float v) => float.IsFinite(v) ? v : 1f;
+
     internal void MarkShapeDirty()
     {
         ShapeDirty = true;

@@ -7,7 +7,9 @@ namespace Vexel.Engine.Physics;
 /// <summary>
 /// Scene queries: ray casts, overlaps and occupancy tests, filtered by a layer mask and by whether
 /// triggers count. Rays that start inside a collider do not report that collider.
-/// Queries see the world as of the last physics step, plus colliders created since.
+/// Queries see colliders where the last physics step, or the first query of the frame, found their
+/// transforms (call <see cref="SyncTransforms"/> after moving things to query them at once); colliders
+/// created or changed since are always seen.
 /// </summary>
 public static class Physics
 {
@@ -53,6 +55,8 @@ public static class Physics
         return p;
     }
 
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X + v.Y + v.Z);
+
     private static float Limit(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : 1e7f;
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -61,7 +65,7 @@ public static class Physics
         hit = default;
         var p = Ready();
         float len = direction.Length();
-        if (p is null || len < 1e-9f || !(maxDistance > 0f)) return false;
+        if (p is null || !(len >= 1e-9f) || !(maxDistance > 0f) || !Finite(origin)) return false;
         var dir = direction / len;
         _rayMask = layerMask;
         _rayTriggers = HitTriggers(queryTriggerInteraction);
@@ -101,7 +105,7 @@ public static class Physics
     {
         var p = Ready();
         float len = direction.Length();
-        if (p is null || len < 1e-9f || results.Length == 0 || !(maxDistance > 0f)) return 0;
+        if (p is null || !(len >= 1e-9f) || results.Length == 0 || !(maxDistance > 0f) || !Finite(origin)) return 0;
         JVector dir = direction / len;
         JVector o = origin;
         bool triggers = HitTriggers(queryTriggerInteraction);
@@ -175,7 +179,7 @@ public static class Physics
         int layerMask, QueryTriggerInteraction q, bool firstOnly)
     {
         var p = Ready();
-        if (p is null || !(radius >= 0f)) return 0;
+        if (p is null || !(radius >= 0f) || !float.IsFinite(radius) || !Finite(position)) return 0;
         if (results is not null && results.Length == 0) return 0;
         var r = new Vector3(radius);
         var box = new JBoundingBox(position - r, position + r);
@@ -208,7 +212,7 @@ public static class Physics
         List<Collider>? list, int layerMask, QueryTriggerInteraction q, bool firstOnly)
     {
         var p = Ready();
-        if (p is null) return 0;
+        if (p is null || !Finite(center) || !Finite(halfExtents)) return 0;
         if (results is not null && results.Length == 0) return 0;
         // default(Quaternion) is all zeros: read it as no rotation.
         if (orientation == default) orientation = Quaternion.Identity;

@@ -39,9 +39,11 @@ internal sealed class PhysicsBody
         Root = root;
         J = system.World.CreateRigidBody();
         J.Tag = this;
-        J.Position = root.Position;
-        J.Orientation = root.Rotation;
-        _frozenPosition = root.Position;
+        Vector3 start = root.Position;
+        Quaternion turn = root.Rotation;
+        if (float.IsFinite(start.X + start.Y + start.Z)) J.Position = start;
+        if (float.IsFinite(turn.X + turn.Y + turn.Z + turn.W)) J.Orientation = turn;
+        _frozenPosition = J.Position;
         if (owner is null)
         {
             J.MotionType = MotionType.Static;
@@ -88,6 +90,8 @@ internal sealed class PhysicsBody
             var worldCentre = t.Position + Vector3.Transform(c.Center * t.LossyScale, t.Rotation);
             var localPos = Vector3.Transform(worldCentre - rootPos, inv);
             var localRot = inv * t.Rotation * c.LocalAxisRotation();
+            if (!float.IsFinite(localPos.X + localPos.Y + localPos.Z)) localPos = Vector3.Zero;
+            if (!float.IsFinite(localRot.X + localRot.Y + localRot.Z + localRot.W)) localRot = Quaternion.Identity;
             var shape = new ColliderShape(c, inner, localPos, localRot);
             c.Shape = shape;
             J.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -121,7 +125,10 @@ internal sealed class PhysicsBody
             // so that contacts and their events carry on.
             var t = c.Transform;
             var worldCentre = t.Position + Vector3.Transform(c.Center * t.LossyScale, t.Rotation);
-            c.Shape.SetPose(Vector3.Transform(worldCentre - rootPos, inv), inv * t.Rotation * c.LocalAxisRotation());
+            var localPos = Vector3.Transform(worldCentre - rootPos, inv);
+            var localRot = inv * t.Rotation * c.LocalAxisRotation();
+            if (!float.IsFinite(localPos.X + localPos.Y + localPos.Z + localRot.X + localRot.Y + localRot.Z + localRot.W)) continue;
+            c.Shape.SetPose(localPos, localRot);
             c.Shape.UpdateWorldBoundingBox(0f);
             System.World.DynamicTree.Update(c.Shape);
             MovedStep = System.StepCount;
@@ -291,6 +298,12 @@ internal sealed class PhysicsBody
         if (scale != BuiltScale) ShapesDirty = true;
         Vector3 pos = Root.Position;
         Quaternion rot = Root.Rotation;
+        if (!float.IsFinite(pos.X + pos.Y + pos.Z + rot.X + rot.Y + rot.Z + rot.W))
+        {
+            // A broken transform must not poison the world: keep the body where it was.
+            WrittenVersion = PhysicsSystem.ChainVersion(Root);
+            return;
+        }
         bool moved = pos != (Vector3)J.Position;
         bool turned = rot != (Quaternion)J.Orientation;
         if (!moved && Owner is { DrivenByAgent: true, IsKinematic: false } && !ShapesDirty)

@@ -35,21 +35,21 @@ public sealed class Rigidbody : Component
     public float Mass
     {
         get => _mass;
-        set { _mass = MathF.Max(1e-4f, value); Body?.ApplyMass(); }
+        set { _mass = float.IsFinite(value) ? MathF.Max(1e-4f, value) : 1f; Body?.ApplyMass(); }
     }
 
     /// <summary>Linear drag, per second.</summary>
     public float Drag
     {
         get => _drag;
-        set { _drag = MathF.Max(0f, value); Body?.ApplyDamping(); }
+        set { _drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; Body?.ApplyDamping(); }
     }
 
     /// <summary>Angular drag, per second.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = MathF.Max(0f, value); Body?.ApplyDamping(); }
+        set { _angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; Body?.ApplyDamping(); }
     }
 
     public bool UseGravity

@@ -14,7 +14,7 @@ public sealed class SphereCollider : Collider
         set { _radius = value; MarkShapeDirty(); }
     }
 
-    internal float ScaledRadius(Vector3 absScale) => MathF.Max(1e-3f, MathF.Abs(_radius) * MathF.Max(absScale.X, MathF.Max(absScale.Y, absScale.Z)));
+    internal float ScaledRadius(Vector3 absScale) => MathF.Max(1e-3f, Finite(MathF.Abs(_radius) * MathF.Max(absScale.X, MathF.Max(absScale.Y, absScale.Z))));
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absScale) => new SphereShape(ScaledRadius(absScale));
 

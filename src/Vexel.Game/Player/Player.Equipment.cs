@@ -8,4 +8,11 @@ public sealed partial class Player
         var shop = ShopAndItems.ShopAndItemsInstance;
         if (shop != null) shop.EquipingArmor();
     }
+
+    // The worn melee weapon is the shop's melee slot: 0 hands, 1 knife, 2 katana, 3 hammer.
+    partial void MeleeWeaponEquipedFromShop(ref int kind)
+    {
+        var shop = ShopAndItems.ShopAndItemsInstance;
+        if (shop != null) kind = (int)shop.MeleeWeaponEquiped;
+    }
 }

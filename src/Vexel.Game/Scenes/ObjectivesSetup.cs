@@ -264,7 +264,8 @@ public static class ObjectivesSetup
         heli._rotor = rotor.Transform;
         heli._tailRotor = tail.Transform;
         heli._rotorSound = Source(go, SoundBank.Shared.HelicopterLoop, loop: true, volume: 0.6f);
-        heli._hoverOffset = new Vector3(0f, 8f, 3f);
+        // Low enough to stay in the play camera's view, a little to the side of the player.
+        heli._hoverOffset = new Vector3(2.5f, 5f, 1.5f);
         heli._farOffset = new Vector3(-45f, 16f, 40f);
         heli._rotorDegreesPerSecond = 1440f;
         heli._leaveSeconds = 6f;
@@ -410,7 +411,7 @@ public static class ObjectivesSetup
         spawner._spawnDeley = 12f;
         spawner._spawnDeleyCounter = 8f;
         spawner._countOfreycaseOnOneCyrcle = 12;
-        spawner._spawnReyCastSize = 0.8f;
+        spawner._spawnReyCastSize = 0.7f;
         // Lifted so the free-spot sphere clears the ground; the model stands back down on it.
         spawner._nevelHasteSuelo = new Vector3(0f, MushroomLift, 0f);
         spawner._layerMarkForSpawner = 1 << Layers.Default;
@@ -431,7 +432,7 @@ public static class ObjectivesSetup
         }
     }
 
-    private const float MushroomLift = 0.8f;
+    private const float MushroomLift = 1f;
 
     private static Mashroom MushroomTemplate(string name, BlockModel look, bool healing, bool detox, float hp)
     {
@@ -441,7 +442,7 @@ public static class ObjectivesSetup
         model.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 0.8f;
+        trigger.Radius = 1f;
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = MushroomController();

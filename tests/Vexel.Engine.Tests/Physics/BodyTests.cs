@@ -107,6 +107,24 @@ public class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_transform_set_to_NaN_leaves_the_world_working()
+    {
+        Ground();
+        var broken = Ball("broken", new Vector3(0, 2, 0), 0.5f);
+        var other = Ball("other", new Vector3(3, 2, 0), 0.5f);
+        broken.Transform.Position = new Vector3(float.NaN, 0, 0);
+        var odd = Box("odd", Vector3.Zero, new Vector3(float.NaN, 1, 1));
+        odd.Transform.Position = new Vector3(-5, 0.5f, 0);
+        RunFor(2f);
+        Assert.Equal(0.5f, other.Transform.Position.Y, 1);
+        Assert.True(Vexel.Engine.Physics.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("other", hit.Collider.Name);
+        Assert.False(Vexel.Engine.Physics.Physics.Raycast(new Vector3(float.NaN, 5, 0), -Vector3.UnitY));
+        Assert.False(Vexel.Engine.Physics.Physics.CheckSphere(new Vector3(3, float.NaN, 0), 1f));
+        Assert.Empty(Vexel.Engine.Physics.Physics.OverlapBox(new Vector3(3, 0.5f, 0), new Vector3(float.NaN)));
+    }
+
+    [Fact]
     public void Gravity_off_keeps_a_body_where_it_is_and_sleep_can_be_asked_for()
     {
         var ball = Ball("ball", new Vector3(0, 5, 0), 0.5f);

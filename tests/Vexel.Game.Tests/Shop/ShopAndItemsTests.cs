@@ -158,6 +158,29 @@ public sealed class ShopAndItemsTests : ProgressFixture
     }
 
     [Fact]
+    public void The_worn_melee_weapon_is_the_one_the_player_holds()
+    {
+        Launch();
+        var player = ThePlayer;
+        var hands = new GameObject("NoneMeleeWeapon");
+        var knife = new GameObject("Knife");
+        var katana = new GameObject("Katana");
+        var hammer = new GameObject("Hammer");
+        player._noneMeleeWeapon = hands;
+        player._knife = knife;
+        player._katana = katana;
+        player._hummer = hammer;
+
+        TheWallet.SetBallance(5000);
+        Shop.BuyItemByButtonName("MeleeWeaponKatana");
+        Shop.EquipItemByButtonName("MeleeWeaponKatana");
+        Assert.Equal(new[] { false, false, true, false }, new[] { hands.ActiveSelf, knife.ActiveSelf, katana.ActiveSelf, hammer.ActiveSelf });
+
+        Shop.EquipItemByButtonName("MeleeWeaponNull");
+        Assert.Equal(new[] { true, false, false, false }, new[] { hands.ActiveSelf, knife.ActiveSelf, katana.ActiveSelf, hammer.ActiveSelf });
+    }
+
+    [Fact]
     public void The_saved_worn_set_is_on_the_soldier_from_the_first_frame()
     {
         PrepareFile(s =>

@@ -34,6 +34,26 @@ public sealed class BombsInTheGameSceneTests : GameSceneFixture
     }
 
     [Fact]
+    public void A_reactor_is_drawn_only_while_the_camera_view_is_over_it()
+    {
+        StartPlay();
+        ClearTheYard();
+        ConquerPoint Nearest(Vector3 to) => Waves._conquerPointsList.OrderBy(p => Vector3.Distance(p.Transform.Position, to)).First();
+        var southWest = Nearest(new Vector3(-15.5f, 0f, -10f));
+        var north = Nearest(new Vector3(8f, 0f, 12f));
+
+        ThePlayer.Transform.Position = new Vector3(-12f, 0f, -12f);
+        RunFor(0.5f);
+        Assert.True(southWest._modelConquerObject!.ActiveSelf);
+        Assert.False(north._modelConquerObject!.ActiveSelf);
+
+        ThePlayer.Transform.Position = new Vector3(6f, 0f, 8f);
+        RunFor(0.5f);
+        Assert.False(southWest._modelConquerObject.ActiveSelf);
+        Assert.True(north._modelConquerObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Every_reactor_stands_clear_of_the_props_and_its_area_can_be_walked_to_from_the_start()
     {
         StartPlay();

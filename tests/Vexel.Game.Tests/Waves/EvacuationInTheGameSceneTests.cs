@@ -9,8 +9,9 @@ public sealed class EvacuationInTheGameSceneTests : GameSceneFixture
     public void Calling_the_helicopter_and_evacuating_pays_the_score_less_the_commission_and_returns_to_the_menu()
     {
         var wallet = new FakeWallet();
-        GameHooks.Wallet = wallet;
         StartPlay();
+        // After the scene's own wallet has registered.
+        GameHooks.Wallet = wallet;
         ClearTheYard();
         var w = Waves;
         Assert.False(UiSystem.CanClick("EvaquationButton", out _));

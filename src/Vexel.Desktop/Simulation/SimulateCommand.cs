@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vexel.Engine;
+using Vexel.Game.Simulation;
+using Vexel.Game.Waves;
+
+namespace Vexel.Desktop.Simulation;
+
+/// <summary>
+/// <c>vexel simulate</c>: whole runs played by the scripted player with no window, at full speed on
+/// fixed 1/60 s frames, each from its own seed. One JSON line per run, then a summary table; a
+/// progress line on stderr while a run takes long. The balance tool for tuning scene values.
+/// </summary>
+public static class SimulateCommand
+{
+    public const string Usage =
+        "usage: vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N] [--evacuate-at SCORE]";
+
+    private const double ProgressEverySeconds = 2.0;
+
+    public sealed record Options
+    {
+        public int Runs { get; init; } = 1;
+        public int Seed { get; init; } = 1;
+        public float Seconds { get; init; } = 600f;
+        public int? Level { get; init; }
+        public int? Enemies { get; init; }
+        public float? EvacuateAt { get; init; }
+    }
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        Options o;
+        try
+        {
+            o = Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            if (e.Message.Length > 0) stderr.WriteLine($"vexel simulate: {e.Message}");
+            stderr.WriteLine(Usage);
+            return e.Message.Length > 0 ? 2 : 0;
+        }
+
+        // Diagnostics of the game would drown the report.
+        var level = Log.MinimumLevel;
+        Log.MinimumLevel = LogLevel.Error;
+        try
+        {
+            var results = new List<RunResult>(o.Runs);
+            for (int i = 0; i < o.Runs; i++)
+            {
+                var result = PlayOne(o, o.Seed + i, i, stderr);
+                results.Add(result);
+                stdout.WriteLine(RunReport.JsonLine(result));
+                stdout.Flush();
+            }
+            foreach (var line in RunReport.Summary(results)) stdout.WriteLine(line);
+            return 0;
+        }
+        finally
+        {
+            Log.MinimumLevel = level;
+        }
+    }
+
+    /// <summary>Plays one run. Settings live in memory only: the player's saves are never touched.</summary>
+    public static RunResult PlayOne(Options o, int seed, int index, TextWriter? progress)
+    {
+        var options = new SimulationOptions
+        {
+            Seed = seed,
+            MaxGameSeconds = o.Seconds,
+            FixedLevel = o.Level is int l ? (WaveLogic.DifficultyLevel)l : null,
+            EnemyLimit = o.Enemies,
+            TimeFrames = true,
+            Player = o.EvacuateAt is float at ? new ScriptedPlayerSettings { EvacuateAtScore = at } : null,
+        };
+        using var run = new SimulatedRun(options);
+        var wall = Stopwatch.StartNew();
+        double nextReport = ProgressEverySeconds;
+        bool reported = false;
+        while (run.Step())
+        {
+            if (progress is null || wall.Elapsed.TotalSeconds < nextReport) continue;
+            nextReport += ProgressEverySeconds;
+            reported = true;
+            progress.Write(string.Format(CultureInfo.InvariantCulture, "\rrun {0}/{1} (seed {2}): {3:0} of {4:0} game s, {5} kills, score {6:0}   ",
+                index + 1, o.Runs, seed, run.PlaySeconds, o.Seconds, run.Result.Kills, run.Result.Score));
+            progress.Flush();
+        }
+        if (reported) progress!.WriteLine();
+        return run.Result;
+    }
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--runs": o = o with { Runs = Int(args, ref i, a, 1, 100_000) }; break;
+                case "--seed": o = o with { Seed = Int(args, ref i, a, int.MinValue, int.MaxValue - 100_000) }; break;
+                case "--seconds": o = o with { Seconds = Int(args, ref i, a, 1, 1_000_000) }; break;
+                case "--level": o = o with { Level = Int(args, ref i, a, 0, 11) }; break;
+                case "--enemies": o = o with { Enemies = Int(args, ref i, a, 0, 100_000) }; break;
+                case "--evacuate-at": o = o with { EvacuateAt = Int(args, ref i, a, 0, 9_999_999) }; break;
+                case "-h":
+                case "--help":
+                    throw new ArgumentException("");
+                default:
+                    throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        if (o.Enemies is not null && o.Level is null) throw new ArgumentException("--enemies sets the limit of a fixed level: give --level too");
+        return o;
+    }
+
+    private static int Int(IReadOnlyList<string> args, ref int i, string name, int min, int max)
+    {
+        if (i + 1 >= args.Count) throw new ArgumentException($"{name} needs a value");
+        string v = args[++i];
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            throw new ArgumentException($"{name} needs a whole number from {min} to {max}, not '{v}'");
+        return n;
+    }
+}
