@@ -431,7 +431,8 @@ internal sealed class PhysicsBody
     /// <summary>Places the transform between the last two step poses; <paramref name="t"/> is the share of a step since the last one.</summary>
     public void Interpolate(float t)
     {
-        if (!_poseValid) return;
+        // Game code placed it since our last write: that pose wins, and the next step teleports to it.
+        if (!_poseValid || PhysicsSystem.ChainVersion(Root) != WrittenVersion) return;
         if (_poseStep != System.StepCount)
         {
             // Did not move in the last step (asleep, or no step yet): rest on the last pose.

@@ -44,6 +44,22 @@ public class InterpolationTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_turn_made_by_game_code_between_steps_is_kept()
+    {
+        var rb = Ball("turner", Vector3.Zero);
+        rb.UseGravity = false;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        Frames(3);
+        // Turn a little every frame, from whatever the transform says, as aiming code does.
+        for (int i = 0; i < 60; i++)
+        {
+            rb.Transform.Rotation = Quaternion.Concatenate(rb.Transform.Rotation, VectorMath.AngleAxis(1f, Vector3.UnitY));
+            Engine.Step(Frame);
+        }
+        Assert.InRange(rb.Transform.EulerAngles.Y, 59.5f, 60.5f);
+    }
+
+    [Fact]
     public void Game_code_moving_an_interpolated_body_still_teleports_it()
     {
         var rb = Ball("runner", Vector3.Zero);
