@@ -33,6 +33,9 @@ public sealed class Engine : IDisposable
 
     public bool InFrame { get; private set; }
 
+    /// <summary>How far scaled time has run past the last physics step, as a share of a step (0 to 1).</summary>
+    public float FixedStepFraction => (float)Math.Clamp(Clock.FixedAccumulator / Clock.FixedDeltaTime, 0.0, 1.0);
+
     public Engine(int seed = 0)
     {
         Random = new RandomSource(seed);
@@ -156,6 +159,7 @@ public sealed class Engine : IDisposable
         }
         if (steps == maxSteps && clock.FixedAccumulator > fixedDt) clock.FixedAccumulator = 0;
         clock.Elapsed = frameStartTime + clock.DeltaTime;
+        for (int i = 0; i < _modules.Count; i++) _modules[i].AfterFixedSteps();
 
         World.RunUpdate();
         Invoker.Tick();

@@ -14,6 +14,9 @@ public interface IEngineModule
     /// <summary>Once per fixed step, after the components' FixedUpdate.</summary>
     void FixedStep(float dt) { }
 
+    /// <summary>Once per frame after the frame's fixed steps (there may have been none), before Update.</summary>
+    void AfterFixedSteps() { }
+
     /// <summary>After Update, delayed calls and routines, before LateUpdate.</summary>
     void AfterUpdate() { }
 

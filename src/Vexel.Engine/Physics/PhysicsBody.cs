@@ -26,6 +26,12 @@ internal sealed class PhysicsBody
     private Quaternion _moveRotation;
     private Vector3 _frozenPosition;
 
+    // The poses of the last two steps, for interpolated bodies.
+    private Vector3 _prevPos, _currPos;
+    private Quaternion _prevRot, _currRot;
+    private bool _poseValid;
+    private int _poseStep = -1;
+
     public PhysicsBody(PhysicsSystem system, Rigidbody? owner, Transform root)
     {
         System = system;
@@ -287,6 +293,7 @@ internal sealed class PhysicsBody
     // Game code moved the transform: move the body there.
     public void Teleport()
     {
+        _poseValid = false;
         var scale = Root.LossyScale;
         if (scale != BuiltScale) ShapesDirty = true;
         Vector3 pos = Root.Position;
@@ -409,6 +416,32 @@ internal sealed class PhysicsBody
         }
         Root.Position = pos;
         Root.Rotation = J.Orientation;
+        WrittenVersion = PhysicsSystem.ChainVersion(Root);
+        if (Owner is { Interpolation: RigidbodyInterpolation.Interpolate })
+        {
+            _prevPos = _poseValid ? _currPos : pos;
+            _prevRot = _poseValid ? _currRot : J.Orientation;
+            _currPos = pos;
+            _currRot = J.Orientation;
+            _poseValid = true;
+            _poseStep = System.StepCount;
+        }
+    }
+
+    /// <summary>Places the transform between the last two step poses; <paramref name="t"/> is the share of a step since the last one.</summary>
+    public void Interpolate(float t)
+    {
+        // Game code placed it since our last write: that pose wins, and the next step teleports to it.
+        if (!_poseValid || PhysicsSystem.ChainVersion(Root) != WrittenVersion) return;
+        if (_poseStep != System.StepCount)
+        {
+            // Did not move in the last step (asleep, or no step yet): rest on the last pose.
+            _prevPos = _currPos;
+            _prevRot = _currRot;
+            t = 1f;
+        }
+        Root.Position = Vector3.Lerp(_prevPos, _currPos, t);
+        Root.Rotation = Quaternion.Slerp(_prevRot, _currRot, t);
         WrittenVersion = PhysicsSystem.ChainVersion(Root);
     }
 

@@ -373,6 +373,17 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
 
     void IEngineModule.FixedStep(float dt) => Step(dt);
 
+    void IEngineModule.AfterFixedSteps()
+    {
+        var engine = Engine.Current;
+        if (engine is null) return;
+        float t = engine.FixedStepFraction;
+        foreach (var b in _bodies)
+        {
+            if (b.Owner is { Interpolation: RigidbodyInterpolation.Interpolate }) b.Interpolate(t);
+        }
+    }
+
     /// <summary>One fixed step: sync in, sub-steps, sync out, triggers.</summary>
     /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }

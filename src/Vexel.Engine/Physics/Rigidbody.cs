@@ -58,6 +58,9 @@ public sealed class Rigidbody : Component
         set { _useGravity = value; Body?.ApplyMotion(); }
     }
 
+    /// <summary>Smooth the transform between physics steps (players and enemies, whose motion the eye follows).</summary>
+    public RigidbodyInterpolation Interpolation = RigidbodyInterpolation.None;
+
     /// <summary>A kinematic body is moved by game code only (MovePosition, transform) and pushes dynamic ones.</summary>
     public bool IsKinematic
     {

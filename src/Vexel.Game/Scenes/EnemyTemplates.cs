@@ -246,6 +246,7 @@ public static class EnemyTemplates
         var rb = root.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
 
         var agent = root.AddComponent<NavAgent>();
         agent.Radius = k.Radius;

@@ -158,6 +158,8 @@ internal sealed partial class GameScene
         var rigidbody = go.AddComponent<Rigidbody>();
         rigidbody.Mass = 80f;
         rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
+        // The camera follows the soldier: his motion must look smooth between physics steps.
+        rigidbody.Interpolation = RigidbodyInterpolation.Interpolate;
 
         var animator = go.AddComponent<Animator>();
         var controller = new AnimatorController("Player").AddTrigger(Player.DeathTrigger);
