@@ -453,8 +453,8 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
             SaveWorn(22, (int)shop.GlovesEquiped, 2);
             SaveWorn(23, (int)shop.LegsEquiped, 2);
         }
-        if (_saveAndLoadModeYandex) return;
-        Prefs.Save();
+        if (!_saveAndLoadModeYandex) Prefs.Save();
+        // Asked whatever the mode flags say: a worn-set change is always worth a cloud copy.
         AskCloudUpload(FindObjectOfType<ICloudSaveManager>(), 1f);
     }
 
