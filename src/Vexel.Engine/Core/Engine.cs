@@ -47,6 +47,12 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        // Modules may hold native buffers (the physics world does): free them with the engine.
+        for (int i = 0; i < _modules.Count; i++)
+        {
+            if (_modules[i] is IDisposable d) d.Dispose();
+        }
+        _modules.Clear();
         if (ReferenceEquals(_current, this)) _current = null;
     }
 

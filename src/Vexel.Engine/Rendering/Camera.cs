@@ -18,16 +18,19 @@ public sealed class Camera : Component
     public static Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     private static Camera? _main;
+    private static Engine? _mainEngine;
 
     /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main
     {
         get
         {
-            if (_main is not null && !_main.IsDestroyed && _main.IsActiveAndEnabled) return _main;
+            // The cache is only good for the engine that found it.
+            if (_main is not null && !_main.IsDestroyed && _main.IsActiveAndEnabled && ReferenceEquals(_mainEngine, Engine.Current)) return _main;
             _main = null;
             var tagged = GameObject.FindWithTag("MainCamera");
             _main = tagged?.GetComponent<Camera>() ?? FindObjectOfType<Camera>();
+            _mainEngine = Engine.Current;
             return _main;
         }
     }
