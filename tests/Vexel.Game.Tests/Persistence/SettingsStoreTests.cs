@@ -86,6 +86,19 @@ public sealed class SettingsStoreTests : ProgressFixture
     }
 
     [Fact]
+    public void A_damaged_settings_file_is_set_aside_and_the_game_starts_from_its_defaults()
+    {
+        string file = Path.Combine(Folder, KeyValueStore.DefaultFileName);
+        File.WriteAllText(file, "{\"format\":1,\"entries\":{\"wallet\":{\"int\":");
+        Prefs.Install(new KeyValueStore(Folder));
+        Launch();
+
+        Assert.Equal(1, TheWallet.GetBalanceActual());
+        Assert.Single(Directory.GetFiles(Folder, KeyValueStore.DefaultFileName + ".damaged-*"));
+        Assert.Equal(1, OnDisk().GetInt("wallet"));
+    }
+
+    [Fact]
     public void Out_of_range_worn_and_armoury_numbers_leave_the_shop_as_it_was()
     {
         PrepareFile(s =>
