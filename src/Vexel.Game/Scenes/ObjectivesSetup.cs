@@ -206,33 +206,33 @@ public static class ObjectivesSetup
         go.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var p = go.AddComponent<ParticleSystem>();
         p.Shape = ParticleShape.Sphere;
-        p.ShapeRadius = burst ? 0.8f : 2.4f;
-        p.StartColor = new Color(0.45f, 0.95f, 0.25f, 0.85f);
+        p.ShapeRadius = burst ? 0.8f : 2.2f;
+        p.StartColor = new Color(0.45f, 0.95f, 0.25f, burst ? 0.85f : 0.55f);
         p.EndColor = new Color(0.25f, 0.60f, 0.12f, 0f);
         p.ColorOverLifetime = true;
         p.GravityModifier = -0.05f;
         if (burst)
         {
             p.Duration = 2.5f;
-            p.MaxParticles = 160;
-            p.StartLifetime = new MinMaxFloat(1.5f, 2.5f);
+            p.MaxParticles = 110;
+            p.StartLifetime = new MinMaxFloat(1.2f, 2.2f);
             p.StartSpeed = new MinMaxFloat(3f, 7f);
-            p.StartSize = new MinMaxFloat(0.35f, 0.8f);
-            p.EndSizeFactor = 2.5f;
+            p.StartSize = new MinMaxFloat(0.3f, 0.7f);
+            p.EndSizeFactor = 2f;
             p.Drag = 1.5f;
-            p.Bursts.Add(new ParticleBurst(0f, 120));
-            p.Bursts.Add(new ParticleBurst(0.4f, 40));
+            p.Bursts.Add(new ParticleBurst(0f, 80));
+            p.Bursts.Add(new ParticleBurst(0.4f, 30));
         }
         else
         {
             p.Duration = 4f;
             p.Loop = true;
-            p.MaxParticles = 60;
+            p.MaxParticles = 30;
             p.StartLifetime = new MinMaxFloat(2f, 3f);
-            p.StartSpeed = new MinMaxFloat(0.3f, 0.9f);
-            p.StartSize = new MinMaxFloat(0.4f, 0.9f);
-            p.EndSizeFactor = 1.8f;
-            p.EmissionRate = 14f;
+            p.StartSpeed = new MinMaxFloat(0.2f, 0.6f);
+            p.StartSize = new MinMaxFloat(0.25f, 0.55f);
+            p.EndSizeFactor = 1.6f;
+            p.EmissionRate = 7f;
         }
         go.SetActive(false);
         return p;
@@ -301,7 +301,8 @@ public static class ObjectivesSetup
         controller._uiTimerDefuse = defuse.GameObject;
 
         var generators = UiKit.Label("UiCurrentGenerator", root, " ", 46f, Palette.TextMain, TextAlignment.Right, bold: true);
-        generators.Place(Anchor.TopRight, new Vector2(-UiKit.Margin, 150f), new Vector2(320f, 70f));
+        // Below the menu button and the run's money.
+        generators.Place(Anchor.TopRight, new Vector2(-UiKit.Margin, 245f), new Vector2(320f, 70f));
         generators.GameObject.AddComponent<UiCurrentGenerator>()._textMeshPro = generators;
 
         BuildEvacuationButton(controller, w, root);

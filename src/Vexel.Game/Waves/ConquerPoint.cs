@@ -74,6 +74,12 @@ public sealed class ConquerPoint : Component
             _switedToPrewarmParticle = true;
             if (_poisonParticlePrewarm != null) _poisonParticlePrewarm.GameObject.SetActive(false);
         }
+        else if (_poisonParticlePrewarm != null)
+        {
+            // In view: the steady cloud rises with the burst and stays, not only after the player looks away and back.
+            _poisonParticlePrewarm.GameObject.SetActive(true);
+            _poisonParticlePrewarm.Play();
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
