@@ -349,7 +349,7 @@ public static class MeleeSetup
         bomb._fadeDurationForSoundCerca = 0.35f;
         bomb._radiusParaTocarObject = 4.5f;
         // Enough to set off a bomber standing a metre or so away, as they do when they crowd the player.
-        bomb._damageDeBoom = 70f;
+        bomb._damageDeBoom = 60f;
         bomb._forceParaBoom = 60000f;
         bomb._forceDeGore = 8f;
         // The dead lie on the gore layer: the bomber's own body and the corpses around are thrown too.
