@@ -35,16 +35,31 @@ public sealed class EvacuationInTheGameSceneTests : GameSceneFixture
         Assert.True(Active(Controller._mainMenuUI));
     }
 
+}
+
+/// <summary>The T key in the real scene reaches the running wave logic, also after a reload.</summary>
+public sealed class EvacuationKeyTests : Vexel.Game.Tests.Input.ControlFixture
+{
     [Fact]
-    public void The_T_key_calls_the_helicopter_once_evacuation_is_available()
+    public void The_T_key_calls_the_helicopter_once_evacuation_is_available_in_every_run()
     {
-        StartPlay();
-        ClearTheYard();
-        var w = Waves;
-        w._evaquationEstaDisponible = true;
-        ChekerForKeyboard.EvacuationOffer!.EvaquationStart();
-        Frames(1);
-        Assert.False(w._evaquationEstaDisponible);
-        Assert.True(Active(w._evaquationTextAndTimerMeshPro!.GameObject));
+        for (int run = 0; run < 2; run++)
+        {
+            if (run == 0) StartCalmPlay();
+            else
+            {
+                Controller.ResetGameScene();
+                RunUntilReloaded();
+                ClearTheYard();
+            }
+            var w = Waves;
+            Tap(Vexel.Engine.Input.Key.T);
+            Assert.False(Active(w._evaquationTextAndTimerMeshPro!.GameObject));
+
+            w._evaquationEstaDisponible = true;
+            Tap(Vexel.Engine.Input.Key.T);
+            Assert.False(w._evaquationEstaDisponible);
+            Assert.True(Active(w._evaquationTextAndTimerMeshPro.GameObject));
+        }
     }
 }
