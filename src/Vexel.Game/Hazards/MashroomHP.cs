@@ -43,7 +43,8 @@ public sealed class MashroomHP : Mashroom
             _predCaduca = true;
             SetPredDeathAnimatin();
         }
-        if (_caducaTime <= 0f && !_caduca) SeCaducado();
+        // An eaten mushroom is already counted off; its last moments do not wither it a second time.
+        if (_caducaTime <= 0f && !_caduca && !_eting) SeCaducado();
     }
 
     protected override void OnTriggerEnter(Collider other) => TryEat(other);

@@ -85,6 +85,28 @@ public sealed class MushroomTests : HazardFixture
     }
 
     [Fact]
+    public void A_mushroom_counts_off_once_whether_eaten_as_it_withers_or_withered_under_a_hungry_player()
+    {
+        BuildWithList();
+        var eaten = Mushroom(new Vector3(0f, 0.8f, 0f), healing: true, detox: false);
+        eaten._caducaTime = 0.3f;
+        eaten._predCaducaTime = 0.1f;
+        var withered = Mushroom(new Vector3(30f, 0.8f, 0f), healing: true, detox: false);
+        withered._caducaTime = 0.2f;
+        WaveLogic.CurrentMashroomCounter = 2;
+        ThePlayer.TakeDamage(50f);
+        MovePlayer(Vector3.Zero);
+        Assert.True(eaten._eting);
+        RunFor(0.3f);
+        Assert.True(withered._caduca);
+        // The hurt player walks onto the withering one: it is past eating.
+        MovePlayer(new Vector3(30f, 0f, 0f));
+        Assert.False(withered._eting);
+        RunFor(1f);
+        Assert.Equal(0, WaveLogic.CurrentMashroomCounter);
+    }
+
+    [Fact]
     public void The_spawner_keeps_to_its_limit_and_grows_the_next_one_as_soon_as_one_goes()
     {
         MashroomSpawnerManager spawner = null!;
