@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public bool Touch { get; init; }
     public bool DebugView { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>Starts play at once under a horde of this many living enemies (fixed last level, the player cannot die), to measure frames.</summary>
+    public int? BenchEnemies { get; init; }
 
     /// <summary>UI buttons to press by object name at a frame number, for scripted screenshots.</summary>
     public IReadOnlyList<(int Frame, string Button)> Clicks { get; init; } = Array.Empty<(int, string)>();
@@ -24,7 +26,7 @@ public sealed record LaunchOptions
 public static class CommandLine
 {
     public const string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]...";
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N]\n       vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N]";
 
     public sealed class ParseError(string message) : Exception(message);
 
@@ -71,6 +73,11 @@ public static class CommandLine
                     break;
                 case "--debug-view":
                     o = o with { DebugView = true };
+                    break;
+                case "--bench-enemies":
+                    int horde = IntValue(args, ref i, a, allowNegative: false);
+                    if (horde == 0) throw new ParseError("--bench-enemies needs a count of at least 1");
+                    o = o with { BenchEnemies = horde };
                     break;
                 case "--touch":
                     o = o with { Touch = true };

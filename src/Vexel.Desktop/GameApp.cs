@@ -45,6 +45,7 @@ internal sealed class GameApp : IDisposable
         Vexel.Game.GameOptions.Debug = options.Debug;
         _drawInScene = DrawInScene;
         _debug.Enabled = options.DebugView;
+        if (options.BenchEnemies is int horde) _engine.AddModule(new Vexel.Game.Simulation.HordeSetup(horde) { PressStart = true });
     }
 
     private void DrawInScene()
