@@ -301,8 +301,8 @@ public static class ObjectivesSetup
         controller._uiTimerDefuse = defuse.GameObject;
 
         var generators = UiKit.Label("UiCurrentGenerator", root, " ", 46f, Palette.TextMain, TextAlignment.Right, bold: true);
-        // Below the menu button and the run's money.
-        generators.Place(Anchor.TopRight, new Vector2(-UiKit.Margin, 245f), new Vector2(320f, 70f));
+        // Below the menu button, above the run's money.
+        generators.Place(Anchor.TopRight, new Vector2(-UiKit.Margin, 150f), new Vector2(320f, 70f));
         generators.GameObject.AddComponent<UiCurrentGenerator>()._textMeshPro = generators;
 
         BuildEvacuationButton(controller, w, root);
