@@ -33,6 +33,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<BlockModel, GpuModel> _models = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _used = new();
+
+    // A flat patch a metre across, in three strips that do not overlap, so its corners read as rounded.
+    private static readonly BlockModel ShadowModel = new BlockModel("BlobShadow")
+        .Add(System.Numerics.Vector3.Zero, new Vector3(0.6f, 0.01f, 1f), EngineColor.Black)
+        .Add(new Vector3(-0.4f, 0f, 0f), new Vector3(0.2f, 0.01f, 0.6f), EngineColor.Black)
+        .Add(new Vector3(0.4f, 0f, 0f), new Vector3(0.2f, 0.01f, 0.6f), EngineColor.Black);
+
+    private const float ShadowLift = 0.03f;
     private Shader _shader;
     private Material _material;
     private int _overrideLoc;
@@ -109,6 +117,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
             // Our matrices are row-vector; the GPU side takes them column-major, which is the transpose.
             batch.Transforms[batch.Count++] = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
+        }
+
+        var shadows = list.Shadows;
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (!s.IsActiveAndEnabled || s.Opacity <= 0f) continue;
+            var key = new BatchKey(ShadowModel, new EngineColor(1f, 1f, 1f, Math.Clamp(s.Opacity, 0f, 0.99f)), EngineColor.Clear);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch { Model = ShadowModel, Tint = key.Tint, Override = key.Override, Translucent = true };
+                _batches.Add(key, batch);
+            }
+            if (batch.Count == 0) _used.Add(batch);
+            if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
+            var p = s.Transform.Position;
+            float d = s.Radius * 2f;
+            var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, s.GroundHeight + ShadowLift, p.Z);
+            batch.Transforms[batch.Count++] = Matrix4x4.Transpose(m);
         }
     }
 

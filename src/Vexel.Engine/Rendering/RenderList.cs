@@ -4,8 +4,10 @@ namespace Vexel.Engine.Rendering;
 public sealed class RenderList : IEngineModule
 {
     private readonly List<ModelRenderer> _renderers = new();
+    private readonly List<BlobShadow> _shadows = new();
 
     public IReadOnlyList<ModelRenderer> Renderers => _renderers;
+    public IReadOnlyList<BlobShadow> Shadows => _shadows;
 
     public static RenderList Of(Engine engine) => engine.GetOrAddModule<RenderList>();
 
@@ -27,5 +29,24 @@ public sealed class RenderList : IEngineModule
         moved.ListIndex = i;
         _renderers.RemoveAt(last);
         r.ListIndex = -1;
+    }
+
+    internal void AddShadow(BlobShadow s)
+    {
+        if (s.ListIndex >= 0) return;
+        s.ListIndex = _shadows.Count;
+        _shadows.Add(s);
+    }
+
+    internal void RemoveShadow(BlobShadow s)
+    {
+        int i = s.ListIndex;
+        if (i < 0) return;
+        int last = _shadows.Count - 1;
+        var moved = _shadows[last];
+        _shadows[i] = moved;
+        moved.ListIndex = i;
+        _shadows.RemoveAt(last);
+        s.ListIndex = -1;
     }
 }

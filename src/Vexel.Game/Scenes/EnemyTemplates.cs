@@ -247,6 +247,7 @@ public static class EnemyTemplates
         rb.UseGravity = false;
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        root.AddComponent<BlobShadow>().Radius = k.Radius * 1.4f;
 
         var agent = root.AddComponent<NavAgent>();
         agent.Radius = k.Radius;

@@ -149,6 +149,7 @@ internal sealed partial class GameScene
         go.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         var body = new GameObject("PlayerBody", go.Transform);
         body.AddComponent<ModelRenderer>().Model = Models.Soldier();
+        go.AddComponent<BlobShadow>().Radius = 0.55f;
 
         // An upright capsule: rotation locked, height free (locking it upsets the solver).
         var capsule = go.AddComponent<CapsuleCollider>();

@@ -1,0 +1,23 @@
+namespace Vexel.Engine.Rendering;
+
+/// <summary>
+/// A soft dark patch on the ground under its object: cheap, and it tells at a glance where a
+/// figure stands and how crowds bunch up.
+/// </summary>
+public sealed class BlobShadow : Component
+{
+    /// <summary>Half the patch's width, in metres.</summary>
+    public float Radius = 0.5f;
+
+    /// <summary>How dark the patch is, 0 to 1.</summary>
+    public float Opacity = 0.35f;
+
+    /// <summary>Height of the ground the patch lies on.</summary>
+    public float GroundHeight;
+
+    [NonSerialized] internal int ListIndex = -1;
+
+    protected internal override void OnEnable() => RenderList.Of(Engine.Current!).AddShadow(this);
+
+    protected internal override void OnDisable() => RenderList.Of(Engine.Current!).RemoveShadow(this);
+}
