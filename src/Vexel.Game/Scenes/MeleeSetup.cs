@@ -93,7 +93,7 @@ public static class MeleeSetup
     private static readonly Vector3 Fist = new(0f, -0.55f, 0.12f);
     private const float ImpactFraction = 0.45f;
     private const float WhooshFraction = 0.15f;
-    private const float InHandScale = 1.3f;
+    private const float InHandScale = 1.5f;
 
     /// <summary>Adds the melee pieces to the player of the scene being built; without an animator on him nothing is built.</summary>
     public static void Build(Player player)
@@ -123,7 +123,7 @@ public static class MeleeSetup
         var pose = go.AddComponent<MeleeSwingPose>();
         pose._animator = animator;
         pose._arm = arm.Transform;
-        pose._restEuler = new Vector3(-30f, 0f, 0f);
+        pose._restEuler = new Vector3(-65f, 20f, 0f);
 
         var controller = animator.Controller;
         var layer = controller.FindLayer(MeleeLayerName) ?? controller.AddLayer(MeleeLayerName);
@@ -334,7 +334,12 @@ public static class MeleeSetup
         var light = pose != null ? pose._blinker : null;
         if (pose != null) pose._blinker = null;
         bomb._bombLed = light != null ? light.GameObject : null;
-        if (bomb._bombLed != null) bomb._bombLed.SetActive(false);
+        if (bomb._bombLed != null)
+        {
+            // Big enough to read from the camera high above.
+            bomb._bombLed.Transform.LocalScale = new Vector3(2.6f);
+            bomb._bombLed.SetActive(false);
+        }
 
         var bombPoint = new GameObject("BombPoint", template.Transform);
         bombPoint.Transform.LocalPosition = new Vector3(0f, 1f, 0.1f);
