@@ -154,7 +154,7 @@ public static class ProgressSetup
     {
         var hud = controller?._gamePlayUI;
         if (hud == null) return;
-        var back = UiKit.Panel("UiMonneyBackGround", hud.Transform, Palette.Panel, Anchor.TopRight, new Vector2(-UiKit.Margin, 236f), new Vector2(320f, 70f));
+        var back = UiKit.Panel("UiMonneyBackGround", hud.Transform, Palette.Panel, Anchor.TopRight, new Vector2(-UiKit.Margin, 330f), new Vector2(320f, 70f));
         back.RaycastTarget = false;
         var label = UiKit.Label(RunMoneyLabelName, back.Transform, "0 " + LocalizationSetting.Texts.SymboloDeCoin, 44f, Palette.Gold, TextAlignment.Right, bold: true);
         label.Stretch(20f, 4f, 24f, 4f);
