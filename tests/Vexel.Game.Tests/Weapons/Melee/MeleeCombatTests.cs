@@ -137,4 +137,46 @@ public sealed class MeleeCombatTests : MeleeFixture
         Assert.Equal(95f, ThePlayer.GetMeleeWeaponDamageResulta());
         Assert.True(ThePlayer._hummer!.GetComponent<Vexel.Game.Weapons.Melee.MeleeWeapon>()!._renderModel!.ActiveInHierarchy);
     }
+    [Fact]
+    public void A_landing_blow_marks_the_enemy_on_the_side_facing_the_player_and_sounds_the_hit()
+    {
+        BuildArena(2);
+        var weapon = ThePlayer.GetCurrentMeleeWeapon()!;
+        var hitSound = weapon._attacksSoundsForEnemy!;
+
+        ThePlayer.MeleeAttack();
+        Assert.False(hitSound.IsPlaying);
+        Assert.Empty(Marks());
+
+        // Off to the side, so the mark must come from the ray toward this enemy and not the player's facing.
+        var target = Target(Spawner._zombie!, new Vector3(0.9f, 0f, 1.6f));
+        var near = Target(Spawner._zombie!, new Vector3(-0.9f, 0f, 1.0f));
+        ThePlayer.MeleeAttack();
+
+        Assert.True(hitSound.IsPlaying);
+        var marks = Marks();
+        Assert.Equal(2, marks.Count);
+        foreach (var enemy in new[] { target, near })
+        {
+            var p = enemy.Transform.Position;
+            var mark = marks.Find(m => FlatDistance(m.Transform.Position, p) < 0.8f);
+            Assert.NotNull(mark);
+            var at = mark!.Transform.Position;
+            // On the surface, between the player and the body's axis, at the body's middle height.
+            float toPlayer = new Vector2(at.X, at.Z).Length();
+            Assert.True(toPlayer < new Vector2(p.X, p.Z).Length(), $"mark {at} should face the player from {p}");
+            Assert.InRange(new Vector2(at.X - p.X, at.Z - p.Z).Length(), 0.3f, 0.45f);
+            Assert.InRange(at.Y, 0.5f, 1.3f);
+        }
+    }
+
+    private static List<GameObject> Marks()
+    {
+        var list = new List<GameObject>();
+        foreach (var ps in EngineObject.FindObjectsOfType<Vexel.Engine.Particles.ParticleSystem>())
+        {
+            if (ps.GameObject.Name == "MeleeHitEnemy(Clone)") list.Add(ps.GameObject);
+        }
+        return list;
+    }
 }
