@@ -42,7 +42,7 @@ public static class Program
 
         Console.WriteLine($"game benchmark: the real scene, fixed level 10, {frames} frames at 60 FPS after {warmup} warm-up frames, {(oneCore ? "one core" : "all cores")}");
         Console.WriteLine($"{Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
-        Console.WriteLine("| N | alive | logic med / p95 ms | physics med | navigation med | bytes/frame | of 16.7 ms |");
+        Console.WriteLine("| N | alive (mean) | logic med / p95 ms | physics med | navigation med | bytes/frame | of 16.7 ms |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (int n in counts)
         {
@@ -70,29 +70,38 @@ public static class Program
         };
         using var run = new SimulatedRun(options);
         while (!run.InPlay) run.Step();
-        HordeSetup.Fill(count);
-        for (int i = 0; i < warmup; i++) run.Step();
+        // The edges take only so many at once: the warm-up tops the crowd up as it walks in.
+        for (int i = 0; i < warmup; i++)
+        {
+            HordeSetup.Fill(count);
+            run.Step();
+        }
 
         var physics = PhysicsSystem.Current;
         var nav = run.Engine.GetModule<NavigationSystem>();
         var times = new double[frames];
         var phys = new double[frames];
         var navs = new double[frames];
+        int aliveSum = 0;
         GC.Collect();
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = 0;
         for (int i = 0; i < frames; i++)
         {
-            // The script's look and stick writes stand for the shell's device polling: outside the timing.
+            // The script's look and stick writes stand for the shell's device polling, and the top-up
+            // for the spawner (blasts and blows still kill some): both outside the timing.
             run.Scripted.BeforeFrame();
+            HordeSetup.Fill(count);
             double p0 = physics?.TotalMilliseconds ?? 0;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             run.Engine.Step(SimulatedRun.FrameSeconds);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             phys[i] = (physics?.TotalMilliseconds ?? 0) - p0;
             navs[i] = nav?.LastStepMilliseconds ?? 0;
+            aliveSum += WaveLogic.CurrentEnemyCounter;
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        int alive = WaveLogic.CurrentEnemyCounter;
+        int alive = aliveSum / frames;
         Array.Sort(times);
         Array.Sort(phys);
         Array.Sort(navs);

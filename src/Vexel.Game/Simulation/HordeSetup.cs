@@ -44,8 +44,16 @@ public sealed class HordeSetup : IEngineModule
         var controller = GameController.GameControllerInstance;
         var spawner = controller != null && controller._enemySpawner != null ? controller._enemySpawner.GetComponent<EnemySpawnerManager>() : null;
         if (spawner == null || !spawner.GameObject.ActiveInHierarchy) return WaveLogic.CurrentEnemyCounter;
-        int tries = count * 3;
-        while (WaveLogic.CurrentEnemyCounter < count && tries-- > 0) spawner.SpawnRandomEnemy(spawner._currentLvl);
+        // The held level's list, also in the first frame of play before the wave logic has pushed it.
+        var w = WaveLogic.WaveLogicInstance;
+        var list = (w != null ? spawner.ListOf(w.DifficultyLevelWave) : null) ?? spawner._currentLvl;
+        // A spawn that found no free place means the edges are full for now: the next frames go on.
+        while (WaveLogic.CurrentEnemyCounter < count)
+        {
+            int before = WaveLogic.CurrentEnemyCounter;
+            spawner.SpawnRandomEnemy(list);
+            if (WaveLogic.CurrentEnemyCounter == before) break;
+        }
         return WaveLogic.CurrentEnemyCounter;
     }
 
@@ -65,10 +73,12 @@ public sealed class HordeSetup : IEngineModule
             }
             return;
         }
-        if (ReferenceEquals(player, _filledFor)) return;
-        player.SetPuedoMorir(false);
-        if (WaveLogicReady()) Fill(_enemies);
-        _filledFor = player;
+        if (!ReferenceEquals(player, _filledFor))
+        {
+            player.SetPuedoMorir(false);
+            _filledFor = player;
+        }
+        if (WaveLogicReady() && WaveLogic.CurrentEnemyCounter < _enemies) Fill(_enemies);
     }
 
     private static bool WaveLogicReady()
