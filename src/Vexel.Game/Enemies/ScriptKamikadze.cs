@@ -244,8 +244,10 @@ public class ScriptKamikadze : Component
             var enemy = c.GetComponent<EnemyMelee>();
             if (enemy == null) continue;
             // May kill a kamikaze and so set its bomb off at once: a chain.
+            bool wasAlive = enemy._alive;
             enemy.TakeDamage(f * _damageDeBoom);
-            if (enemy._health <= 0f) BreakToPieces(enemy);
+            // Only the ones this blast killed: a corpse torn apart earlier this frame would lose every limb twice.
+            if (wasAlive && enemy._health <= 0f) BreakToPieces(enemy);
             BulletHits.DisableAgent(enemy);
             var body = BulletHits.BodyOf(enemy);
             if (body != null) BulletHits.Blast(body, _forceParaBoom, p, _radiusParaTocarObject);
@@ -256,12 +258,9 @@ public class ScriptKamikadze : Component
 
     private void BreakToPieces(EnemyMelee enemy)
     {
+        // A kamikaze's own bomb went off as it died and has torn it apart already.
         var bomb = enemy._kamikadzeMode ? enemy._scriptKamikadze : null;
-        if (bomb != null)
-        {
-            if (bomb._goreEnemy != null) bomb._goreEnemy.GoreIfDeath(BlastGoreLvl, bomb.GetPointDeBomb().Position, _forceDeGore);
-        }
-        else
+        if (bomb == null)
         {
             var gore = enemy.GetComponentInChildren<GoreEnemy>(includeInactive: true);
             if (gore != null) gore.GoreIfDeath(BlastGoreLvl, enemy.Transform.Position, _forceDeGore);

@@ -84,6 +84,8 @@ public sealed class KamikazeTests : EnemyFixture
             Assert.False(bomber._alive);
             Assert.True(Bomb(bomber)._isBoomed);
             Assert.False(Bomb(bomber).GetStatusEnabledDeBoom());
+            // Torn apart once: the blasts that set it off or came after do not tear off its limbs again.
+            Assert.Equal(5, bomber.GetComponentsInChildren<KamikazeGorePiece>().Length);
         }
         Assert.Equal(3, Waves._enemyDestoyCounter);
         // Three blasts reached the witness, no more.
@@ -197,5 +199,47 @@ public sealed class KamikazeTests : EnemyFixture
         Assert.False(cerca.IsPlaying);
         RunFor(1f);
         Assert.False(cerca.IsPlaying);
+    }
+    [Fact]
+    public void The_blast_tears_the_bomber_apart_and_a_piece_thrown_off_the_map_is_removed()
+    {
+        BuildWithPlayerBody();
+        var bomber = Hold(Spawn(Spawner._kamikadze!, new Vector3(10f, 0f, 0f)));
+        var bomb = Bomb(bomber);
+        Assert.NotNull(bomb._goreEnemy);
+
+        bomber.TakeDamage(1000f);
+
+        var pieces = new List<KamikazeGorePiece>(bomber.GetComponentsInChildren<KamikazeGorePiece>());
+        Assert.Equal(5, pieces.Count);
+        foreach (var name in new[] { "Head", "ArmL", "ArmR", "LegL", "LegR" })
+        {
+            var part = FindDeep(bomber.Transform, name)!;
+            Assert.False(part.GameObject.ActiveSelf);
+            Assert.Contains(pieces, p => p.Name == "Gore" + name + "(Clone)");
+        }
+        // A later blast finds nothing left to tear off.
+        Frames(1);
+        bomb._goreEnemy!.GoreIfDeath(ScriptKamikadze.BlastGoreLvl, bomber.Transform.Position, 1f);
+        Assert.Equal(5, bomber.GetComponentsInChildren<KamikazeGorePiece>().Length);
+
+        var lost = pieces[0];
+        lost.GetComponent<Rigidbody>()!.Position = new Vector3(10f, -4f, 0f);
+        Frames(2);
+        Assert.True(lost.IsDestroyed);
+        RunFor(8f);
+        Assert.All(pieces, p => Assert.True(p.IsDestroyed));
+    }
+
+    private static Transform? FindDeep(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.Name == name) return c;
+            var found = FindDeep(c, name);
+            if (found != null) return found;
+        }
+        return null;
     }
 }
