@@ -1,4 +1,5 @@
 using Vexel.Game.Tests.Flow;
+using Vexel.Game.Localization;
 
 namespace Vexel.Game.Tests.Scenes;
 
@@ -63,6 +64,80 @@ public sealed class ScreenLayoutTests : GameSceneFixture
             Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"label {n.Object.Name} at {r} leaves the screen");
         }
     }
+
+    /// <summary>What can be on the play screen at once, beyond its steady pieces.</summary>
+    public enum PlayMoment { Start, StatusMarks, HelicopterOnTheWay, EnemiesLeft }
+
+    public static TheoryData<int, int, PlayMoment> PlayCases()
+    {
+        var data = new TheoryData<int, int, PlayMoment>();
+        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+            foreach (var m in Enum.GetValues<PlayMoment>()) data.Add(w, h, m);
+        return data;
+    }
+
+    /// <summary>
+    /// During play every HUD piece a player can see (a label with text, a panel, a bar) sits on the screen
+    /// and on no other piece; a piece's own children may lie on it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PlayCases))]
+    public void Play_hud_pieces_stay_on_screen_and_apart(int width, int height, PlayMoment moment)
+    {
+        UiSystem.SetScreenSize(width, height);
+        StartPlay();
+        RunFor(1f);
+        switch (moment)
+        {
+            case PlayMoment.StatusMarks:
+                ThePlayer._poisonSpriteUi!.SetActive(true);
+                ThePlayer._dropDownSpriteUi!.SetActive(true);
+                ThePlayer._textUiCounterDePoison!.Value = "12";
+                ThePlayer._textUiCounterDeDropSpeed!.Value = "7";
+                break;
+            case PlayMoment.HelicopterOnTheWay:
+                Waves._evaquationEstaDisponible = true;
+                Waves.EvaquationStart();
+                break;
+            case PlayMoment.EnemiesLeft:
+                var line = Controller._preVictoryGameObjectTextUI!;
+                line.SetActive(true);
+                line.GetComponentInChildren<Text>(includeInactive: true)!.Value = LocalizationSetting.Texts.ZombieFaltaText + ": 12";
+                break;
+        }
+        Frames(2);
+
+        var nodes = UiSystem.Current!.Build(new Vector2(width, height)).ToList();
+        var seen = new bool[nodes.Count];
+        var pieces = new List<(string Name, UiRect Rect)>();
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var n = nodes[i];
+            seen[i] = Seen(n, width, height);
+            if (!seen[i]) continue;
+            var r = n.Rect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height,
+                $"{n.Object.Name} at {r} leaves the {width}x{height} screen");
+            bool onAnother = false;
+            for (int p = n.Parent; p >= 0 && !onAnother; p = nodes[p].Parent) onAnother = seen[p];
+            if (!onAnother) pieces.Add((n.Object.Name, r));
+        }
+
+        Assert.Contains(pieces, x => x.Name == "UiMonneyBackGround");
+        Assert.Contains(pieces, x => x.Name == "UiCurrentGenerator");
+        for (int i = 0; i < pieces.Count; i++)
+            for (int j = i + 1; j < pieces.Count; j++)
+                Assert.False(pieces[i].Rect.Overlaps(pieces[j].Rect),
+                    $"{pieces[i].Name} {pieces[i].Rect} lies on {pieces[j].Name} {pieces[j].Rect} at {width}x{height}");
+    }
+
+    /// <summary>Something drawn: a label with text (an icon counts), or a panel that is not clear and not a full-screen tint.</summary>
+    private static bool Seen(in UiNode n, int width, int height) => n.Graphic switch
+    {
+        Text t => !string.IsNullOrWhiteSpace(t.Value),
+        Image im => im.Color.A > 0f && !(n.Rect.Width >= width && n.Rect.Height >= height),
+        _ => false,
+    };
 
     private void GoTo(Screen screen)
     {
