@@ -354,7 +354,7 @@ public static class MeleeSetup
         bomb._fadeDurationForSoundCerca = 0.35f;
         bomb._radiusParaTocarObject = 4.5f;
         // Enough to set off a bomber standing a metre or so away, as they do when they crowd the player.
-        bomb._damageDeBoom = 60f;
+        bomb._damageDeBoom = 45f;
         bomb._forceParaBoom = 20000f;
         // Gore pieces weigh a few kilograms: this flings them a few metres.
         bomb._forceDeGore = 600f;
