@@ -19,6 +19,8 @@ public static class ObjectivesSetup
 {
     public const string LookRenderZoneTag = "LookRenderZone";
     public const string RenderZoneLayerName = "RenderZone";
+    /// <summary>Pools and webs on the ground: their triggers answer to the player and the render zone only.</summary>
+    public const string GroundHazardLayerName = "GroundHazard";
     public const string ConquerPointsFolderName = "ConquerPointsFoulder";
     public const string FartState = "Fart";
 
@@ -495,6 +497,12 @@ public static class ObjectivesSetup
     {
         var spawner = EngineObject.FindObjectOfType<EnemySpawnerManager>(includeInactive: true);
         if (spawner == null) return;
+        // A horde wades through dozens of pools: with the walkers, the dead and the pools' own patches
+        // left out, the trigger checks stay a handful of pairs instead of one per enemy and per patch pair.
+        int hazard = EnemyTemplates.EnsureLayer(GroundHazardLayerName, 14);
+        Layers.IgnoreLayerCollision(hazard, hazard);
+        Layers.IgnoreLayerCollision(hazard, EnemyTemplates.EnsureLayer(EnemyTemplates.EnemyLayerName, 8));
+        Layers.IgnoreLayerCollision(hazard, EnemyTemplates.EnsureLayer(EnemyTemplates.GoreLayerName, 9));
         if (spawner._walkingAcid != null) GivePoisonPoolSpawner(spawner._walkingAcid, PoisonPoolTemplate());
         if (spawner._crawler != null) GivePavutinaPoolSpawner(spawner._crawler, WebPoolTemplate());
     }
@@ -616,7 +624,7 @@ public static class ObjectivesSetup
         fx.SetActive(false);
         pool._particleSystem = p;
 
-        var look = new GameObject("PoisonPoolRenderDetector");
+        var look = new GameObject("PoisonPoolRenderDetector") { Layer = HazardLayer };
         look.Transform.SetParent(root.Transform, worldPositionStays: false);
         var lookBox = look.AddComponent<BoxCollider>();
         lookBox.IsTrigger = true;
@@ -659,6 +667,7 @@ public static class ObjectivesSetup
         for (int i = 0; i < models.Length; i++)
         {
             var patch = Child("Patch" + i, root, models[i]);
+            patch.Layer = HazardLayer;
             var box = patch.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = new Vector3(2f, 0.5f, 2f);
@@ -669,9 +678,11 @@ public static class ObjectivesSetup
         }
     }
 
+    private static int HazardLayer => Math.Max(Layers.Default, Layers.NameToLayer(GroundHazardLayerName));
+
     private static GameObject DamageZone(Transform root, string name)
     {
-        var zone = new GameObject(name);
+        var zone = new GameObject(name) { Layer = HazardLayer };
         zone.Transform.SetParent(root, worldPositionStays: false);
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
