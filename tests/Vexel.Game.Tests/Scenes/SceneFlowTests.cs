@@ -72,13 +72,25 @@ public sealed class SceneFlowTests : GameSceneFixture
     public void Falling_off_the_map_restarts_play_at_once_without_the_menu()
     {
         StartPlay();
-        var faller = new GameObject("Faller");
-        faller.Transform.Position = new Vector3(60f, -10f, 0f);
-        faller.AddComponent<SphereCollider>();
-        faller.AddComponent<Rigidbody>();
-
+        // Just over the catcher: the walk's light downward push sinks slowly.
+        ThePlayer.Transform.Position = new Vector3(60f, -19f, 0f);
         RunUntilReloaded(5f);
         Assert.False(Active(Controller._mainMenuUI));
         Assert.True(ThePlayer.PlayerControlStatus());
+    }
+
+    [Fact]
+    public void Something_else_falling_off_the_map_leaves_the_run_alone()
+    {
+        StartPlay();
+        var first = Controller;
+        var limb = new GameObject("Limb");
+        limb.Transform.Position = new Vector3(60f, -10f, 0f);
+        limb.AddComponent<SphereCollider>();
+        limb.AddComponent<Rigidbody>();
+
+        RunFor(3f);
+        Assert.Same(first, Controller);
+        Assert.True(limb.Transform.Position.Y < -15f, "it reached the plane");
     }
 }
