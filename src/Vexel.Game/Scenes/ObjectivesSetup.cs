@@ -292,7 +292,8 @@ public static class ObjectivesSetup
         var root = hud.Transform;
 
         var bomb = UiKit.Label("TimerPoisonBomb", root, " ", 40f, Palette.TextMain, bold: true);
-        bomb.Place(Anchor.Top, new Vector2(0f, 300f), new Vector2(1200f, 120f));
+        // Narrow enough to stay clear of the run's money panel on the right.
+        bomb.Place(Anchor.Top, new Vector2(0f, 300f), new Vector2(1100f, 120f));
         var defuse = UiKit.Label("TimerPoisonDefuse", root, " ", 46f, Palette.Accent, bold: true);
         defuse.Place(Anchor.Top, new Vector2(0f, 430f), new Vector2(900f, 64f));
         w._timerPoisonBomb = bomb;
