@@ -66,7 +66,7 @@ public sealed class ScreenLayoutTests : GameSceneFixture
     }
 
     /// <summary>What can be on the play screen at once, beyond its steady pieces.</summary>
-    public enum PlayMoment { Start, StatusMarks, HelicopterOnTheWay, EnemiesLeft }
+    public enum PlayMoment { Start, StatusMarks, ReactorBeingDefused, HelicopterOnTheWay, EvacuationDecision, EnemiesLeft }
 
     public static TheoryData<int, int, PlayMoment> PlayCases()
     {
@@ -95,9 +95,19 @@ public sealed class ScreenLayoutTests : GameSceneFixture
                 ThePlayer._textUiCounterDePoison!.Value = "12";
                 ThePlayer._textUiCounterDeDropSpeed!.Value = "7";
                 break;
+            case PlayMoment.ReactorBeingDefused:
+                Waves._timeHastaGetRandomConquerPoint = 0f;
+                Frames(2);
+                ThePlayer.Transform.Position = Waves._currentConquerPoint!.Transform.Position + new Vector3(1.9f, 0f, 0f);
+                Frames(5);
+                Assert.True(Waves._isDefusing);
+                break;
             case PlayMoment.HelicopterOnTheWay:
                 Waves._evaquationEstaDisponible = true;
                 Waves.EvaquationStart();
+                break;
+            case PlayMoment.EvacuationDecision:
+                Waves.EvaquationeAskOfConform();
                 break;
             case PlayMoment.EnemiesLeft:
                 var line = Controller._preVictoryGameObjectTextUI!;
