@@ -312,7 +312,8 @@ public static class ObjectivesSetup
         BuildDecisionPanel(controller, w, root);
 
         var arrival = UiKit.Label("EvaquationTextAndTimer", root, " ", 40f, Palette.Gold, bold: true);
-        arrival.Place(Anchor.Top, new Vector2(0f, 520f), new Vector2(1200f, 120f));
+        // Below the soldier, who stands at the middle of the view, not across him.
+        arrival.Place(Anchor.Top, new Vector2(0f, 640f), new Vector2(1200f, 120f));
         arrival.GameObject.SetActive(false);
         w._evaquationTextAndTimerMeshPro = arrival;
 
