@@ -355,7 +355,9 @@ public static class ObjectivesSetup
 
     private static void BuildDecisionPanel(GameController controller, WaveLogic w, Transform root)
     {
-        var panel = UiKit.Panel("EvaquationeAskOfConform", root, Palette.Panel, Anchor.Center, new Vector2(0f, -60f), new Vector2(1180f, 520f));
+        // Opaque: an armed reactor's countdown sits behind it and would show through.
+        var solid = new Color(Palette.Panel.R, Palette.Panel.G, Palette.Panel.B, 1f);
+        var panel = UiKit.Panel("EvaquationeAskOfConform", root, solid, Anchor.Center, new Vector2(0f, -60f), new Vector2(1180f, 520f));
         var question = UiKit.Label("EvaquationAskConformedText", panel.Transform, " ", 50f, Palette.TextMain, bold: true);
         question.Place(Anchor.Top, new Vector2(0f, 36f), new Vector2(1080f, 110f));
         w._evaquationAskConformedtextMeshPro = question;
