@@ -10,7 +10,7 @@ namespace Vexel.Game.Weapons;
 /// through the enemy, the damage, and on the physical side the last-shot throw and gore of a kill, a
 /// push, a micro-stun, and for explosive ammunition splash damage and throws around the hit.
 /// </summary>
-public sealed class GunParticleSystemBullet : Component, IParticleCollisionHandler
+public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisionHandler
 {
     public const float PenetrationReach = 15f;
     public const float ContinuingBulletLife = 3f;
@@ -25,42 +25,6 @@ public sealed class GunParticleSystemBullet : Component, IParticleCollisionHandl
 
     private static readonly Collider[] s_bodies = new Collider[128];
     private static readonly Collider[] s_gore = new Collider[128];
-
-    public ParticleSystem? _particleSystem;
-    public GameObject? _FxEndPoint;
-    public bool _isPushing;
-    public float _pushingForce;
-    public bool _isEndMictostan;
-    public float _mictoStanForce;
-    public float _timeHastaMicroStan;
-    public float _timeInMicroStan;
-    public float _timeHastaDefautSpeedMovment;
-    public float _microStanMultiplySpeedDown;
-    public float _microStanMultipliSpeedToVolverOrigSpeed;
-    public bool _lastShootPhisic;
-    public float _lastShootForce;
-    public bool _goreModeEnable;
-    public float _forceGore;
-    public bool _isEndExposionBody;
-    public int _layerMarkForBody;
-    public float _forceParaTocarBody;
-    public float _radiusParaTocarBody;
-    public float _multiBodyIsDathExplo;
-    public bool _isEndExposionGore;
-    public int _layerMarkForGore;
-    public float _forceParaTocarGore;
-    public float _radiusParaTocarGore;
-    public int _maxPenetration;
-    public int _PenetrationLeft;
-    public ParticleSystem? _peretrarionBullet;
-    public bool _esPenetration;
-    public float _petertationPernectBajarDamage;
-    public Transform? _vectorInStart;
-    public Transform? _VectorForPenetration;
-    public Transform? _PenetrarionEnterPoint;
-    public int _layerMaskForPenetration = Vexel.Engine.Physics.Physics.AllLayers;
-    public bool _primeroBulletPenetration = true;
-    public List<ParticleCollisionEvent> _colEventes = new();
 
     protected override void Awake()
     {

@@ -9,47 +9,11 @@ namespace Vexel.Game.Weapons.Melee;
 /// gore, push, micro-stun, body and gore blasts) but the struck enemy takes no direct damage, the gore
 /// level is the player's melee one and the throws come from the player's melee push point.
 /// </summary>
-public sealed class MeleeWeaponWithParticleSystem : Component, IParticleCollisionHandler
+public sealed class MeleeWeaponWithParticleSystem : ParticleHitStats, IParticleCollisionHandler
 {
     private const float BlastHeight = GunParticleSystemBullet.BlastHeight;
 
     private static readonly Collider[] s_found = new Collider[128];
-
-    public ParticleSystem? _particleSystem;
-    public GameObject? _FxEndPoint;
-    public bool _isPushing;
-    public float _pushingForce;
-    public bool _isEndMictostan;
-    public float _mictoStanForce;
-    public float _timeHastaMicroStan;
-    public float _timeInMicroStan;
-    public float _timeHastaDefautSpeedMovment;
-    public float _microStanMultiplySpeedDown;
-    public float _microStanMultipliSpeedToVolverOrigSpeed;
-    public bool _lastShootPhisic;
-    public float _lastShootForce;
-    public bool _goreModeEnable;
-    public float _forceGore;
-    public bool _isEndExposionBody;
-    public int _layerMarkForBody;
-    public float _forceParaTocarBody;
-    public float _radiusParaTocarBody;
-    public float _multiBodyIsDathExplo;
-    public bool _isEndExposionGore;
-    public int _layerMarkForGore;
-    public float _forceParaTocarGore;
-    public float _radiusParaTocarGore;
-    public int _maxPenetration;
-    public int _PenetrationLeft;
-    public ParticleSystem? _peretrarionBullet;
-    public bool _esPenetration;
-    public float _petertationPernectBajarDamage;
-    public Transform? _vectorInStart;
-    public Transform? _VectorForPenetration;
-    public Transform? _PenetrarionEnterPoint;
-    public int _layerMaskForPenetration = Vexel.Engine.Physics.Physics.AllLayers;
-    public bool _primeroBulletPenetration = true;
-    public List<ParticleCollisionEvent> _colEventes = new();
 
     protected override void Awake()
     {
