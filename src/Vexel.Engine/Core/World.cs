@@ -215,41 +215,29 @@ internal sealed class World
         _startBatch.Clear();
     }
 
-    public void RunUpdate()
-    {
-        var list = _updaters;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!c.Started || !c.EnableCalled || c.IsDestroyed) continue;
-            try { c.Update(); }
-            catch (Exception e) when (Engine.ReportHookException(e, c)) { }
-        }
-    }
+    public void RunUpdate() => RunHook(_updaters, 0);
 
-    public void RunFixedUpdate()
-    {
-        var list = _fixedUpdaters;
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!c.Started || !c.EnableCalled || c.IsDestroyed) continue;
-            try { c.FixedUpdate(); }
-            catch (Exception e) when (Engine.ReportHookException(e, c)) { }
-        }
-    }
+    public void RunFixedUpdate() => RunHook(_fixedUpdaters, 1);
 
-    public void RunLateUpdate()
+    public void RunLateUpdate() => RunHook(_lateUpdaters, 2);
+
+    // Components added during the pass wait for the next one: they have not started yet anyway.
+    private void RunHook(List<Component> list, int hook)
     {
-        var list = _lateUpdaters;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (!c.Started || !c.EnableCalled || c.IsDestroyed) continue;
-            try { c.LateUpdate(); }
+            try
+            {
+                switch (hook)
+                {
+                    case 0: c.Update(); break;
+                    case 1: c.FixedUpdate(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
             catch (Exception e) when (Engine.ReportHookException(e, c)) { }
         }
     }
