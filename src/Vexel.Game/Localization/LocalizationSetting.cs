@@ -302,7 +302,7 @@ public sealed class LocalizationSetting : Component
 
     /// <summary>
     /// What the settings screen's language buttons do: switch, light the chosen button, and rebuild the
-    /// texts that were composed in the old language (balance, run money, armoury caption).
+    /// texts that were composed in the old language (balance, run money, armoury caption, wave label).
     /// </summary>
     public static void SwitchFromSettingsScreen(Localization language)
     {
@@ -323,6 +323,9 @@ public sealed class LocalizationSetting : Component
         if (runMoney != null) runMoney.SetCurrentMoneyInUi();
         var shop = ShopAndItems.ShopAndItemsInstance;
         if (shop != null) shop.SetTextCurrentTireWeapon();
+        // Switched from the pause menu: the wave label was composed in the old language.
+        var waves = Vexel.Game.Waves.WaveLogic.WaveLogicInstance;
+        if (waves != null) waves.ShowWaveName();
     }
 
     /// <summary>Fills every slot for <see cref="CurrentLocalization"/>; a language outside the four reads English.</summary>

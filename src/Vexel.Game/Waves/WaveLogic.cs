@@ -285,6 +285,20 @@ public sealed partial class WaveLogic : Component
         WaveNumberUI.Instance?.UpdateWaveNubmerUIValue(waveLabel);
     }
 
+    /// <summary>Names the current wave again on its label, in the language now chosen.</summary>
+    public void ShowWaveName()
+    {
+        var level = DifficultyLevelWave;
+        string name = level switch
+        {
+            DifficultyLevel._lvl_0 => LocalizationSetting.Texts.WaveNubmerZero,
+            >= DifficultyLevel._lvl_1 and <= DifficultyLevel._lvl_9 => s_levelDigits[(int)level],
+            DifficultyLevel._lvl_10 => LocalizationSetting.Texts.WaveNubmerLast,
+            _ => DevWaveLabel,
+        };
+        WaveNumberUI.Instance?.UpdateWaveNubmerUIValue(name);
+    }
+
     /// <summary>Clock value at which level <paramref name="n"/> begins (10: the end).</summary>
     private float TimeCode(int n) => n switch
     {
