@@ -88,7 +88,14 @@ public static class ObjectivesSetup
         Transform? parent = rig != null ? rig.Transform : player?.Transform;
         var zone = new GameObject("LookRenderZone") { Tag = LookRenderZoneTag };
         // Its own layer, so free-spot tests of the spawners never find it.
-        zone.Layer = EnemyTemplates.EnsureLayer(RenderZoneLayerName, 13);
+        int zoneLayer = EnemyTemplates.EnsureLayer(RenderZoneLayerName, 13);
+        zone.Layer = zoneLayer;
+        // Enemies and the dead never ask whether they are in view; without these pairs the zone
+        // no longer pairs with the whole horde on every physics step.
+        int enemyLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.EnemyLayerName, 8);
+        int goreLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.GoreLayerName, 9);
+        if (zoneLayer != Layers.Default && enemyLayer != Layers.Default) Layers.IgnoreLayerCollision(zoneLayer, enemyLayer);
+        if (zoneLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(zoneLayer, goreLayer);
         if (parent != null) zone.Transform.SetParent(parent, worldPositionStays: false);
         // The ground the play camera sees (17 m up, 11 m behind, 57 degrees down), with a margin.
         zone.Transform.LocalPosition = new Vector3(0f, 2f, 2f);
