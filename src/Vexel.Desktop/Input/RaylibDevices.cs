@@ -68,6 +68,12 @@ internal sealed class RaylibDevices : IDisposable
         }
         _hadFocus = true;
 
+        // A key pressed and released between two frames is down for neither poll; raylib still
+        // queues the press, so it is written as a press followed by its release: the engine counts that as a tap.
+        for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            if (TryMapKey((KeyboardKey)queued, out var tapped)) _keyboard.SetKey(tapped, true);
+        }
         foreach (var (key, rl) in KeyMap) _keyboard.SetKey(key, Raylib.IsKeyDown(rl));
 
         _mouse.SetPosition(Raylib.GetMousePosition());
@@ -144,6 +150,17 @@ internal sealed class RaylibDevices : IDisposable
         InputSystem.RemoveDevice(_mouse);
         InputSystem.RemoveDevice(_touch);
     }
+
+    private static readonly Dictionary<KeyboardKey, EngineKey> ByRaylibKey = BuildReverseMap();
+
+    private static Dictionary<KeyboardKey, EngineKey> BuildReverseMap()
+    {
+        var map = new Dictionary<KeyboardKey, EngineKey>();
+        foreach (var (key, rl) in KeyMap) map[rl] = key;
+        return map;
+    }
+
+    private static bool TryMapKey(KeyboardKey rl, out EngineKey key) => ByRaylibKey.TryGetValue(rl, out key);
 
     private static (EngineKey, KeyboardKey)[] BuildKeyMap()
     {
