@@ -20,7 +20,7 @@ public sealed class ScreenLayoutTests : GameSceneFixture
     {
         [Screen.MainMenu] = new[] { "StartGameButton", "ShopAndStatButton", "ManualButtonInMainMenu" },
         [Screen.Shop] = new[] { "ManualButtonInMainMenu", "EquipmentButton", "ArmoryButton", "SettingButton", "CloseShopButton" },
-        [Screen.Hud] = new[] { "MenuInGameButton" },
+        [Screen.Hud] = new[] { "MenuInGameButton", "UiCurrentWeaponButton" },
         // The pause menu shows the settings screen, with its language buttons.
         [Screen.Pause] = new[] { "CloseMenuInGameButton", "PreGoToMenuInGameButton", "ManualButtonInGame", "EngLanguageButton", "EspLanguageButton", "RuLanguageButton", "TurLanguageButton" },
         [Screen.ConfirmGoToMenu] = new[] { "ConformGoToMenuDeGameButton", "RejectGoToMenuDeGameButton", "EngLanguageButton", "EspLanguageButton", "RuLanguageButton", "TurLanguageButton" },

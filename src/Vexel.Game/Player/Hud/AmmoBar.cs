@@ -1,0 +1,62 @@
+using System.Globalization;
+using Vexel.Game.Weapons;
+
+namespace Vexel.Game.Players;
+
+/// <summary>The ammunition counters of the held firearm; blank without one.</summary>
+public sealed class AmmoBar : Component, IAmmoBar
+{
+    public static AmmoBar? AmmoBarInstanse;
+
+    public Text? _textMeshProCurrentAmmo;
+    public Text? _textMeshProMaxAmmoInMagazine;
+    public Text? _textMeshProCurrentAmmoInMagazine;
+    public Text? _textMeshProCurrentAmmoEnBags;
+
+    // Last values shown, so a shot re-formats only what changed.
+    private int _shownAmmo = int.MinValue, _shownMagazine = int.MinValue, _shownInMagazine = int.MinValue, _shownBags = int.MinValue;
+
+    protected override void Awake() => Register();
+
+    public void Register()
+    {
+        AmmoBarInstanse = this;
+        WeaponHooks.AmmoBar = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(AmmoBarInstanse, this)) AmmoBarInstanse = null;
+        if (ReferenceEquals(WeaponHooks.AmmoBar, this)) WeaponHooks.AmmoBar = null;
+    }
+
+    public void AmmoBarPlayerUpdate()
+    {
+        var player = Player.InstansPlayer;
+        if (player == null || player._currentWeapon == null)
+        {
+            Blank(_textMeshProCurrentAmmo);
+            Blank(_textMeshProMaxAmmoInMagazine);
+            Blank(_textMeshProCurrentAmmoInMagazine);
+            Blank(_textMeshProCurrentAmmoEnBags);
+            _shownAmmo = _shownMagazine = _shownInMagazine = _shownBags = int.MinValue;
+            return;
+        }
+        Show(_textMeshProMaxAmmoInMagazine, player._maxAmmoInMagazine, ref _shownMagazine, "/");
+        Show(_textMeshProCurrentAmmoInMagazine, player._currentAmmoInMagazine, ref _shownInMagazine, "");
+        Show(_textMeshProCurrentAmmo, player._currentAmmo, ref _shownAmmo, "");
+        Show(_textMeshProCurrentAmmoEnBags, player._currentAmmoEnBags, ref _shownBags, "");
+    }
+
+    private static void Blank(Text? label)
+    {
+        if (label != null) label.Value = " ";
+    }
+
+    private static void Show(Text? label, int value, ref int shown, string prefix)
+    {
+        if (label == null || value == shown) return;
+        shown = value;
+        label.Value = prefix + value.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,215 @@
+using Vexel.Engine.Rendering;
+using Vexel.Game.Content;
+
+namespace Vexel.Game.Scenes;
+
+/// <summary>
+/// The player's own HUD: health number and bar bottom left, ammunition, reload sign and the two weapon
+/// buttons bottom right, and in the world the small health bar over the character and the arrow to the
+/// nearest weapon box. Every tuning value of these pieces is set here.
+/// </summary>
+internal static class HudSetup
+{
+    public const string FirearmButtonName = "UiCurrentWeaponButton";
+    private const float SemiVisible = 0.35f;
+    private static readonly Color HealthFill = new(0.86f, 0.16f, 0.14f);
+    private static readonly Color ArrowColor = new(1f, 0.80f, 0.26f);
+
+    public static void Build(Transform hud, Player player)
+    {
+        BuildHealth(hud);
+        BuildAmmo(hud);
+        BuildWeaponButtons(hud, player);
+        BuildMiniBar(player);
+        BuildArrow(player);
+    }
+
+    private static void BuildHealth(Transform hud)
+    {
+        var panel = UiKit.Panel("UiHpPlayerPanel", hud, Palette.Panel, Anchor.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin), new Vector2(640f, 104f));
+        panel.RaycastTarget = false;
+        var number = UiKit.Label("UiHpPlayerNumber", panel.Transform, "100", 64f, Palette.TextMain, bold: true);
+        number.Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(150f, 84f));
+        var fill = UiKit.Bar("HpPlayerImageLargo", panel.Transform, HealthFill, Anchor.Right, new Vector2(-18f, 0f), new Vector2(450f, 56f));
+        fill.FillAmount = 1f;
+        var barObject = fill.Transform.Parent!.GameObject;
+        var large = barObject.AddComponent<HpPlayerImageLargo>();
+        large._animationDeLeftToRigth = true;
+        large._spriteRendererHpPlayerImageLargo = fill;
+        HpPlayerImageLargo.HpPlayerImageLargoInstance = large;
+
+        var bar = panel.GameObject.AddComponent<HpBarPlayer>();
+        bar._textMeshPro = number;
+        bar._HpBarImageLargo = barObject;
+        bar.Register();
+    }
+
+    private static void BuildAmmo(Transform hud)
+    {
+        var panel = UiKit.Panel("UiAmmoBar", hud, Palette.Panel, Anchor.BottomRight, new Vector2(-UiKit.Margin, -UiKit.Margin - 150f), new Vector2(400f, 96f));
+        panel.RaycastTarget = false;
+        var inMagazine = UiKit.Label("UiCurrentAmmoInMagazine", panel.Transform, " ", 62f, Palette.TextMain, TextAlignment.Right, bold: true);
+        inMagazine.Place(Anchor.Left, new Vector2(10f, 0f), new Vector2(130f, 80f));
+        var magazine = UiKit.Label("UiMaxAmmoInMagazine", panel.Transform, " ", 44f, Palette.TextDim, TextAlignment.Left, bold: true);
+        magazine.Place(Anchor.Left, new Vector2(146f, 6f), new Vector2(120f, 64f));
+        // The reserve: what is left in the bags after this magazine.
+        var bags = UiKit.Label("UiCurrentAmmoEnBags", panel.Transform, " ", 34f, Palette.Gold, TextAlignment.Right);
+        bags.Place(Anchor.Right, new Vector2(-14f, 0f), new Vector2(110f, 56f));
+        var total = UiKit.Label("UiCurrentAmmo", panel.Transform, " ", 24f, Palette.TextDim);
+        total.Place(Anchor.TopRight, new Vector2(-14f, 2f), new Vector2(110f, 22f));
+        total.GameObject.SetActive(false);
+
+        var ammo = panel.GameObject.AddComponent<AmmoBar>();
+        ammo._textMeshProCurrentAmmo = total;
+        ammo._textMeshProMaxAmmoInMagazine = magazine;
+        ammo._textMeshProCurrentAmmoInMagazine = inMagazine;
+        ammo._textMeshProCurrentAmmoEnBags = bags;
+        ammo.Register();
+
+        var reload = UiFactory.CreateImage("UiReloadIcon", hud, Palette.Gold, ReloadSprite());
+        reload.Place(Anchor.BottomRight, new Vector2(-UiKit.Margin - 420f, -UiKit.Margin - 158f), new Vector2(80f, 80f));
+        reload.RaycastTarget = false;
+        reload.GameObject.AddComponent<RotationReloadedIcon>().rotationSpeed = 300f;
+        reload.GameObject.SetActive(false);
+        panel.GameObject.AddComponent<ReloadIconFollower>()._hudIcon = reload.GameObject;
+    }
+
+    private static void BuildWeaponButtons(Transform hud, Player player)
+    {
+        var gunButton = UiFactory.CreateButton(FirearmButtonName, hud, "", Palette.Steel, Icons.Rounded);
+        gunButton.Place(Anchor.BottomRight, new Vector2(-UiKit.Margin - 180f, -UiKit.Margin), new Vector2(220f, 120f));
+        gunButton.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
+        gunButton.PressedColor = new Color(0.78f, 0.78f, 0.78f);
+        gunButton.Bind(player, nameof(Player.SwapWeapon));
+        var gunNull = Blank("NullWeaponIcon");
+        var gunImage = UiFactory.CreateImage("UiCurrentWeaponImage", gunButton.Transform, Color.White, gunNull);
+        gunImage.Stretch(14f, 14f, 14f, 14f);
+        gunImage.PreserveAspect = true;
+        gunImage.RaycastTarget = false;
+        var gun = gunButton.GameObject.AddComponent<UiCurrentWeaponIcon>();
+        gun._uiCurrentWeaponImageButton = gunImage;
+        gun._persentDeSemiVisible = SemiVisible;
+        gun._nullIcon = gunNull;
+        gun._uspIcon = WeaponModels.IconOf(0);
+        gun._deagleIcon = WeaponModels.IconOf(1);
+        gun._mac10Icon = WeaponModels.IconOf(2);
+        gun._miniScorpionIcon = WeaponModels.IconOf(3);
+        gun._novaIcon = WeaponModels.IconOf(4);
+        gun._junkerIcon = WeaponModels.IconOf(5);
+        gun._f1GrandIcon = WeaponModels.IconOf(6);
+        gun._n28Icon = WeaponModels.IconOf(7);
+        gun._m16Icon = WeaponModels.IconOf(8);
+        gun._ak47Icon = WeaponModels.IconOf(9);
+        gun._sawmillIcon = WeaponModels.IconOf(10);
+        gun._minigunIcon = WeaponModels.IconOf(11);
+        gun._handCannonIcon = WeaponModels.IconOf(12);
+        gun._granadeLaucherF2Icon = WeaponModels.IconOf(13);
+        gun._panzerschreckIcon = WeaponModels.IconOf(14);
+        gun.Register();
+
+        var meleePanel = UiKit.Panel("UiCurrentMeleeWeaponButton", hud, Palette.Steel, Anchor.BottomRight, new Vector2(-UiKit.Margin, -UiKit.Margin), new Vector2(160f, 120f));
+        meleePanel.RaycastTarget = false;
+        var meleeNull = Blank("NullMeleeIcon");
+        var meleeImage = UiFactory.CreateImage("UiCurrentMeleeWeaponImage", meleePanel.Transform, Color.White, meleeNull);
+        meleeImage.Stretch(14f, 14f, 14f, 14f);
+        meleeImage.PreserveAspect = true;
+        meleeImage.RaycastTarget = false;
+        var melee = meleePanel.GameObject.AddComponent<UiCurrentMeleeWeaponIcon>();
+        melee._uiCurrentMeleeWeaponImageButton = meleeImage;
+        melee._persentDeSemiVisible = SemiVisible;
+        melee._nullIcon = meleeNull;
+        melee._knifeIcon = MeleeIcon("KnifeIcon", 12, 3, new Color(0.80f, 0.82f, 0.85f));
+        melee._katanaIcon = MeleeIcon("KatanaIcon", 22, 2, new Color(0.90f, 0.92f, 0.95f));
+        melee._hammerIcon = HammerIcon();
+        melee.Register();
+    }
+
+    // ---- world pieces over and around the character ----
+
+    private static void BuildMiniBar(Player player)
+    {
+        var holder = new GameObject("UiObjectPlayerSprite", player.Transform);
+        holder.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);
+        holder.AddComponent<UiObjectPlayerSprite>();
+        var back = new GameObject("HpBarMiniBack", holder.Transform);
+        back.AddComponent<ModelRenderer>().Model = new BlockModel("HpBarMiniBack").Add(Vector3.Zero, new Vector3(0.9f, 0.05f, 0.14f), new Color(0.05f, 0.05f, 0.06f));
+        var fill = new GameObject("HpBarMiniPlayer", holder.Transform);
+        fill.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        var renderer = fill.AddComponent<ModelRenderer>();
+        renderer.Model = new BlockModel("HpBarMiniFill").Add(Vector3.Zero, new Vector3(0.86f, 0.05f, 0.10f), HealthFill);
+        var mini = fill.AddComponent<UiObjectHpBarMiniPlayerSprite>();
+        mini._spriteRenderer = renderer;
+        mini.Register();
+        var bar = HpBarPlayer.HpBarPlayerInstanse;
+        if (bar != null) bar._hpBarImageObjectMiniPlayer = fill;
+    }
+
+    private static void BuildArrow(Player player)
+    {
+        var compass = new GameObject("UiCorseWeapon", player.Transform);
+        compass.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
+        var arrow = new GameObject("UiCorseWeaponArrow", compass.Transform);
+        arrow.Transform.LocalPosition = new Vector3(0f, 0f, 1.6f);
+        arrow.AddComponent<ModelRenderer>().Model = new BlockModel("UiCorseWeaponArrow")
+            .Add(new Vector3(0f, 0f, 0f), new Vector3(0.14f, 0.04f, 0.5f), ArrowColor)
+            .Add(new Vector3(0f, 0f, 0.3f), new Vector3(0.42f, 0.04f, 0.12f), ArrowColor)
+            .Add(new Vector3(0f, 0f, 0.4f), new Vector3(0.24f, 0.04f, 0.1f), ArrowColor)
+            .Add(new Vector3(0f, 0f, 0.48f), new Vector3(0.08f, 0.04f, 0.06f), ArrowColor);
+        arrow.SetActive(false);
+        var corse = compass.AddComponent<UiCorseWeapon>();
+        corse._transform = compass.Transform;
+        corse._arrow = arrow;
+    }
+
+    // ---- sprites ----
+
+    private static Sprite Blank(string name) => new(name, 4, 4, new byte[4 * 4 * 4]);
+
+    private static Sprite ReloadSprite()
+    {
+        // A ring with a gap and an arrow head: white, tinted by the image.
+        const int size = 32;
+        var sprite = new Sprite("UiReloadIconSprite", size, size, new byte[size * size * 4]) { PointFilter = true };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x - 15.5f, dy = y - 15.5f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                bool ring = d >= 10f && d <= 14f && !(dx > 0f && dy < 0f && dy > -dx);
+                bool head = x >= 22 && x <= 30 && y >= 1 && y <= 9 && (x - 22) >= (y - 1) - 1;
+                if (ring || head) sprite.SetPixel(x, y, Color.White);
+            }
+        return sprite;
+    }
+
+    /// <summary>A blade of <paramref name="length"/> px over a dark grip, lying diagonally.</summary>
+    private static Sprite MeleeIcon(string name, int length, int width, Color blade)
+    {
+        const int size = 32;
+        var sprite = new Sprite(name, size, size, new byte[size * size * 4]) { PointFilter = true };
+        var grip = new Color(0.30f, 0.20f, 0.12f);
+        for (int i = 0; i < 8; i++) Dot(sprite, 4 + i, 27 - i, width + 1, grip);
+        Dot(sprite, 11, 20, width + 4, new Color(0.55f, 0.50f, 0.30f));
+        for (int i = 0; i < length; i++) Dot(sprite, 12 + i * 18 / Math.Max(length, 1), 19 - i * 18 / Math.Max(length, 1), width, blade);
+        return sprite;
+    }
+
+    private static Sprite HammerIcon()
+    {
+        const int size = 32;
+        var sprite = new Sprite("HammerIcon", size, size, new byte[size * size * 4]) { PointFilter = true };
+        var handle = new Color(0.55f, 0.38f, 0.20f);
+        var head = new Color(0.45f, 0.47f, 0.50f);
+        for (int y = 10; y < 30; y++) Dot(sprite, 16, y, 3, handle);
+        for (int x = 6; x < 27; x++)
+            for (int y = 3; y < 11; y++) sprite.SetPixel(x, y, head);
+        return sprite;
+    }
+
+    private static void Dot(Sprite sprite, int cx, int cy, int size, Color color)
+    {
+        for (int y = cy - size / 2; y < cy - size / 2 + size; y++)
+            for (int x = cx - size / 2; x < cx - size / 2 + size; x++)
+                if (x >= 0 && y >= 0 && x < sprite.Width && y < sprite.Height) sprite.SetPixel(x, y, color);
+    }
+}
