@@ -21,6 +21,7 @@ internal sealed partial class GameScene
 
         BuildWaveBlock(root.Transform);
         BuildStatusMarkers(root.Transform);
+        HudSetup.Build(root.Transform, _player);
 
         var menuFolder = UiKit.Group("UiMenuEnGameFoulder", root.Transform);
         var menuButton = UiKit.Button("MenuInGameButton", menuFolder.Transform, "_menuButtonEnGameUi", T.MenuButtonEnGameUi, Palette.Steel,
