@@ -109,7 +109,8 @@ internal static class HudSetup
 
         var meleePanel = UiKit.Panel("UiCurrentMeleeWeaponButton", hud, Palette.Steel, Anchor.BottomRight, new Vector2(-UiKit.Margin, -UiKit.Margin), new Vector2(160f, 120f));
         meleePanel.RaycastTarget = false;
-        var meleeNull = Blank("NullMeleeIcon");
+        // Bare hands are a weapon too: a fist, not an empty button.
+        var meleeNull = FistIcon();
         var meleeImage = UiFactory.CreateImage("UiCurrentMeleeWeaponImage", meleePanel.Transform, Color.White, meleeNull);
         meleeImage.Stretch(14f, 14f, 14f, 14f);
         meleeImage.PreserveAspect = true;
@@ -191,6 +192,21 @@ internal static class HudSetup
         for (int i = 0; i < 8; i++) Dot(sprite, 4 + i, 27 - i, width + 1, grip);
         Dot(sprite, 11, 20, width + 4, new Color(0.55f, 0.50f, 0.30f));
         for (int i = 0; i < length; i++) Dot(sprite, 12 + i * 18 / Math.Max(length, 1), 19 - i * 18 / Math.Max(length, 1), width, blade);
+        return sprite;
+    }
+
+    private static Sprite FistIcon()
+    {
+        const int size = 32;
+        var sprite = new Sprite("FistIcon", size, size, new byte[size * size * 4]) { PointFilter = true };
+        var skin = Palette.Skin;
+        var crease = new Color(0.62f, 0.45f, 0.34f);
+        for (int y = 9; y < 25; y++)
+            for (int x = 7; x < 25; x++)
+                if (!((x == 7 || x == 24) && (y == 9 || y == 24))) sprite.SetPixel(x, y, skin);
+        for (int k = 1; k < 4; k++)
+            for (int y = 9; y < 15; y++) sprite.SetPixel(7 + k * 4 + (k > 1 ? 1 : 0), y, crease);
+        for (int x = 7; x < 18; x++) sprite.SetPixel(x, 18, crease);
         return sprite;
     }
 
