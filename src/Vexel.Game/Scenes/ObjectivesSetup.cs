@@ -514,6 +514,13 @@ public static class ObjectivesSetup
         Layers.IgnoreLayerCollision(hazard, hazard);
         Layers.IgnoreLayerCollision(hazard, EnemyTemplates.EnsureLayer(EnemyTemplates.EnemyLayerName, 8));
         Layers.IgnoreLayerCollision(hazard, EnemyTemplates.EnsureLayer(EnemyTemplates.GoreLayerName, 9));
+        // The ground, walls and props under a pool answer to no pool and no pool to them: only the
+        // soldier and the view zone do, each on a layer of its own. Left in, every pool paired with
+        // the ground on every step.
+        var soldier = EngineObject.FindObjectOfType<Player>(includeInactive: true);
+        if (hazard != Layers.Default && soldier != null && soldier.GameObject.Layer != Layers.Default
+            && Layers.NameToLayer(RenderZoneLayerName) > Layers.Default)
+            Layers.IgnoreLayerCollision(hazard, Layers.Default);
         if (spawner._walkingAcid != null) GivePoisonPoolSpawner(spawner._walkingAcid, PoisonPoolTemplate());
         if (spawner._crawler != null) GivePavutinaPoolSpawner(spawner._crawler, WebPoolTemplate());
     }
