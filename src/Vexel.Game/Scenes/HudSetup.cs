@@ -15,16 +15,24 @@ internal static class HudSetup
     private static readonly Color HealthFill = new(0.86f, 0.16f, 0.14f);
     private static readonly Color ArrowColor = new(1f, 0.80f, 0.26f);
 
+    // The touch sticks reach 380 units in from each bottom corner; the pieces there slide past them.
+    private const float StickClearance = 350f;
+
     public static void Build(Transform hud, Player player)
     {
-        BuildHealth(hud);
-        BuildAmmo(hud);
-        BuildWeaponButtons(hud, player);
+        var health = BuildHealth(hud);
+        var (ammo, reload) = BuildAmmo(hud);
+        var (gun, melee) = BuildWeaponButtons(hud, player);
         BuildMiniBar(player);
         BuildArrow(player);
+
+        var clearance = health.AddComponent<HudStickClearance>();
+        clearance._shift = StickClearance;
+        clearance._leftPieces = new[] { health.GetComponent<RectTransform>()! };
+        clearance._rightPieces = new[] { ammo.GetComponent<RectTransform>()!, reload.GetComponent<RectTransform>()!, gun.GetComponent<RectTransform>()!, melee.GetComponent<RectTransform>()! };
     }
 
-    private static void BuildHealth(Transform hud)
+    private static GameObject BuildHealth(Transform hud)
     {
         var panel = UiKit.Panel("UiHpPlayerPanel", hud, Palette.Panel, Anchor.BottomLeft, new Vector2(UiKit.Margin, -UiKit.Margin), new Vector2(640f, 104f));
         panel.RaycastTarget = false;
@@ -42,9 +50,10 @@ internal static class HudSetup
         bar._textMeshPro = number;
         bar._HpBarImageLargo = barObject;
         bar.Register();
+        return panel.GameObject;
     }
 
-    private static void BuildAmmo(Transform hud)
+    private static (GameObject Ammo, GameObject Reload) BuildAmmo(Transform hud)
     {
         var panel = UiKit.Panel("UiAmmoBar", hud, Palette.Panel, Anchor.BottomRight, new Vector2(-UiKit.Margin, -UiKit.Margin - 150f), new Vector2(400f, 96f));
         panel.RaycastTarget = false;
@@ -72,9 +81,10 @@ internal static class HudSetup
         reload.GameObject.AddComponent<RotationReloadedIcon>().rotationSpeed = 300f;
         reload.GameObject.SetActive(false);
         panel.GameObject.AddComponent<ReloadIconFollower>()._hudIcon = reload.GameObject;
+        return (panel.GameObject, reload.GameObject);
     }
 
-    private static void BuildWeaponButtons(Transform hud, Player player)
+    private static (GameObject Gun, GameObject Melee) BuildWeaponButtons(Transform hud, Player player)
     {
         var gunButton = UiFactory.CreateButton(FirearmButtonName, hud, "", Palette.Steel, Icons.Rounded);
         gunButton.Place(Anchor.BottomRight, new Vector2(-UiKit.Margin - 180f, -UiKit.Margin), new Vector2(220f, 120f));
@@ -123,6 +133,7 @@ internal static class HudSetup
         melee._katanaIcon = MeleeIcon("KatanaIcon", 22, 2, new Color(0.90f, 0.92f, 0.95f));
         melee._hammerIcon = HammerIcon();
         melee.Register();
+        return (gunButton.GameObject, meleePanel.GameObject);
     }
 
     // ---- world pieces over and around the character ----
