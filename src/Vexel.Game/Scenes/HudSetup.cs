@@ -69,6 +69,8 @@ internal static class HudSetup
         total.GameObject.SetActive(false);
 
         var ammo = panel.GameObject.AddComponent<AmmoBar>();
+        ammo._background = panel;
+        ammo._backgroundAlpha = panel.Color.A;
         ammo._textMeshProCurrentAmmo = total;
         ammo._textMeshProMaxAmmoInMagazine = magazine;
         ammo._textMeshProCurrentAmmoInMagazine = inMagazine;

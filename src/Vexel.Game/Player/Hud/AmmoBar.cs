@@ -13,6 +13,10 @@ public sealed class AmmoBar : Component, IAmmoBar
     public Text? _textMeshProCurrentAmmoInMagazine;
     public Text? _textMeshProCurrentAmmoEnBags;
 
+    /// <summary>The panel behind the counters: hidden with them, so empty hands show no empty box.</summary>
+    public Image? _background;
+    public float _backgroundAlpha = 1f;
+
     // Last values shown, so a shot re-formats only what changed.
     private int _shownAmmo = int.MinValue, _shownMagazine = int.MinValue, _shownInMagazine = int.MinValue, _shownBags = int.MinValue;
 
@@ -40,8 +44,10 @@ public sealed class AmmoBar : Component, IAmmoBar
             Blank(_textMeshProCurrentAmmoInMagazine);
             Blank(_textMeshProCurrentAmmoEnBags);
             _shownAmmo = _shownMagazine = _shownInMagazine = _shownBags = int.MinValue;
+            if (_background != null) _background.SetAlpha(0f);
             return;
         }
+        if (_background != null) _background.SetAlpha(_backgroundAlpha);
         Show(_textMeshProMaxAmmoInMagazine, player._maxAmmoInMagazine, ref _shownMagazine, "/");
         Show(_textMeshProCurrentAmmoInMagazine, player._currentAmmoInMagazine, ref _shownInMagazine, "");
         Show(_textMeshProCurrentAmmo, player._currentAmmo, ref _shownAmmo, "");
