@@ -22,6 +22,7 @@ internal sealed partial class GameScene
     {
         Icons.Register();
         BuildFirstLoadFlag();
+        MusicSetup.Build();
         var texts = BuildTexts();
         BuildMap();
         var camera = BuildCamera();
