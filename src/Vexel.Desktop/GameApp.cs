@@ -39,6 +39,9 @@ internal sealed class GameApp : IDisposable
     public GameApp(LaunchOptions options)
     {
         _options = options;
+        // The game's class-wide state starts fresh; the first call in a process also records those
+        // start values, so later resets (headless runs in the same process) get true start values.
+        StaticState.ResetAll(typeof(Vexel.Game.GameOptions).Assembly);
         _engine = new Engine.Engine(options.Seed ?? Environment.TickCount);
         // A shipped game logs a faulty component and keeps running.
         _engine.CatchHookExceptions = true;
