@@ -10,7 +10,7 @@ namespace Vexel.Engine.Particles;
 /// (<see cref="MaxParticles"/>); stepping allocates nothing. Particles that touch a collider are
 /// reported to the <see cref="IParticleCollisionHandler"/> components on this object.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, ISlotted
 {
     // ---- Main ----
 
@@ -103,7 +103,13 @@ public sealed class ParticleSystem : Component
     [NonSerialized] private int _eventCount;
     [NonSerialized] private GameObject?[]? _touched;
     [NonSerialized] private int _touchedCount;
-    [NonSerialized] internal int ListIndex = -1;
+    [NonSerialized] private int _slot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
 
     /// <summary>Emitting, or still showing particles.</summary>
     public bool IsPlaying => _emitting || _count > 0;

@@ -7,11 +7,11 @@ namespace Vexel.Engine.Particles;
 /// </summary>
 public sealed class ParticleWorld : IEngineModule
 {
-    private readonly List<ParticleSystem> _systems = new();
+    private readonly SlotList<ParticleSystem> _systems = new();
 
     public int Order => 150;
 
-    public IReadOnlyList<ParticleSystem> Systems => _systems;
+    public IReadOnlyList<ParticleSystem> Systems => _systems.Items;
 
     public static ParticleWorld Of(Engine engine) => engine.GetOrAddModule<ParticleWorld>();
 
@@ -26,24 +26,9 @@ public sealed class ParticleWorld : IEngineModule
         }
     }
 
-    internal void Add(ParticleSystem s)
-    {
-        if (s.ListIndex >= 0) return;
-        s.ListIndex = _systems.Count;
-        _systems.Add(s);
-    }
+    internal void Add(ParticleSystem s) => _systems.Add(s);
 
-    internal void Remove(ParticleSystem s)
-    {
-        int i = s.ListIndex;
-        if (i < 0) return;
-        int last = _systems.Count - 1;
-        var moved = _systems[last];
-        _systems[i] = moved;
-        moved.ListIndex = i;
-        _systems.RemoveAt(last);
-        s.ListIndex = -1;
-    }
+    internal void Remove(ParticleSystem s) => _systems.Remove(s);
 
     void IEngineModule.AfterUpdate() => StepAll(Time.DeltaTime);
 

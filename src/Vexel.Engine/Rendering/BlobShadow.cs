@@ -4,7 +4,7 @@ namespace Vexel.Engine.Rendering;
 /// A soft dark patch on the ground under its object: cheap, and it tells at a glance where a
 /// figure stands and how crowds bunch up.
 /// </summary>
-public sealed class BlobShadow : Component
+public sealed class BlobShadow : Component, ISlotted
 {
     /// <summary>Half the patch's width, in metres.</summary>
     public float Radius = 0.5f;
@@ -15,7 +15,13 @@ public sealed class BlobShadow : Component
     /// <summary>Height of the ground the patch lies on.</summary>
     public float GroundHeight;
 
-    [NonSerialized] internal int ListIndex = -1;
+    [NonSerialized] private int _slot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
 
     protected internal override void OnEnable() => RenderList.Of(Engine.Current!).AddShadow(this);
 

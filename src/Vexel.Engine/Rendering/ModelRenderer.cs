@@ -1,7 +1,7 @@
 namespace Vexel.Engine.Rendering;
 
 /// <summary>Draws a block model at its object's transform. Disabled or inactive renderers draw nothing.</summary>
-public sealed class ModelRenderer : Component
+public sealed class ModelRenderer : Component, ISlotted
 {
     public BlockModel? Model;
 
@@ -11,7 +11,13 @@ public sealed class ModelRenderer : Component
     /// <summary>When set, blends the model's colours toward this colour by its alpha (hit flashes, ghost materials).</summary>
     public Color? Override;
 
-    [NonSerialized] internal int ListIndex = -1;
+    [NonSerialized] private int _slot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
 
     protected internal override void OnEnable() => RenderList.Of(Engine.Current!).Add(this);
 
