@@ -37,7 +37,16 @@ public sealed class ScriptedRunTests : IDisposable
     [Fact]
     public void Three_minutes_at_the_last_level_keep_the_living_count_equal_to_the_enemies_on_the_map()
     {
-        var run = Start(new SimulationOptions { Seed = 3, MaxGameSeconds = 180f, FixedLevel = WaveLogic.DifficultyLevel._lvl_10, Immortal = true });
+        // A soak run: the player never calls the helicopter, so it always lasts the full three minutes
+        // (the score at which it would can be reached or not, as physics may part runs by a hair).
+        var run = Start(new SimulationOptions
+        {
+            Seed = 3,
+            MaxGameSeconds = 180f,
+            FixedLevel = WaveLogic.DifficultyLevel._lvl_10,
+            Immortal = true,
+            Player = new ScriptedPlayerSettings { EvacuateAtScore = float.MaxValue },
+        });
         int checks = 0, peak = 0;
         double nextCheck = 1;
         while (run.Step())
