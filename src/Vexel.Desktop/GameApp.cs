@@ -75,6 +75,7 @@ internal sealed class GameApp : IDisposable
             float dt = Raylib.GetFrameTime();
             long before = clock.ElapsedTicks;
 
+            MousePressQueue.BeginFrame();
             _devices!.Poll();
             UiInputFeeder.Feed();
             PressScriptedButtons(frame);
@@ -100,6 +101,7 @@ internal sealed class GameApp : IDisposable
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         _windowOpen = true;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        MousePressQueue.Install();
         // Escape belongs to the game (pause menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen == true) ToggleFullscreen();
