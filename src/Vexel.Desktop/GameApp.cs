@@ -116,7 +116,11 @@ internal sealed class GameApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen == true) ToggleFullscreen();
 
+        AlsaErrorSilencer.Install();
+        // Raylib's own warning for a missing device would say again what the next line says.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _audioOpen = Raylib.IsAudioDeviceReady();
         if (!_audioOpen) Log.Warning("No sound device: the game runs silent.");
         _audio = new AudioOutput();

@@ -17,9 +17,12 @@ internal static class ChildProcess
 
     public static Result RunGame(params string[] args) => Run("vexel.dll", args);
 
+    /// <summary>The game with these environment variables changed (null removes one).</summary>
+    public static Result RunGame(IReadOnlyDictionary<string, string?> environment, params string[] args) => Run("vexel.dll", args, environment);
+
     public static Result RunWindowHost(params string[] args) => Run("Vexel.Desktop.WindowHost.dll", args);
 
-    private static Result Run(string assembly, string[] args, int timeoutSeconds = 120)
+    private static Result Run(string assembly, string[] args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -30,6 +33,11 @@ internal static class ChildProcess
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (string a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
 
         using var process = new Process { StartInfo = start };
         var output = new StringBuilder();

@@ -27,6 +27,24 @@ public class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_start_without_a_sound_card_prints_one_line_and_no_library_noise()
+    {
+        string? problem = DisplayProbe.Problem();
+        Skip.If(problem is not null, $"needs a display: {problem}");
+        // No null sound device: ALSA looks for a card and finds none, as on a bare machine.
+        var env = new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = null };
+
+        var run = ChildProcess.RunGame(env, "--frames", "10", "--seed", "1", "--data-dir", _dir);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string all = run.Output + run.Errors;
+        Assert.DoesNotContain("ALSA lib", all);
+        Assert.DoesNotContain("WARNING:", all); // raylib's own warnings
+        var lines = all.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.All(lines, l => Assert.True(l.StartsWith("frames:", StringComparison.Ordinal) || l.Contains("No sound device", StringComparison.Ordinal), $"unexpected line: {l}"));
+    }
+
+    [SkippableFact]
     public void The_readme_click_example_starts_play()
     {
         string? problem = DisplayProbe.Problem();
