@@ -64,17 +64,14 @@ public static class ProgressSetup
         // Health bonuses are percentages of the soldier's base health, chosen to give the stated points.
         float hp = MathF.Max(player._healthDafault, 1f);
 
-        shop._headTire1Object.Add(Piece(shop, body, "HeadTier1", ArmourModels.HelmetLight(), health: 50f / hp * 100f));
-        shop._headTire2Object.Add(Piece(shop, body, "HeadTier2", ArmourModels.HelmetMedium(), health: 100f / hp * 100f, armour: 5f, poison: 10f));
-        shop._headTire3Object.Add(Piece(shop, body, "HeadTier3", ArmourModels.HelmetHeavy(), health: 200f / hp * 100f, armour: 10f, poison: 20f));
-        shop._chestTire1Object.Add(Piece(shop, body, "ChestTier1", ArmourModels.VestLight(), health: 100f / hp * 100f, run: 5f));
-        shop._chestTire2Object.Add(Piece(shop, body, "ChestTier2", ArmourModels.VestMedium(), health: 200f / hp * 100f, run: 10f, armour: 10f));
-        shop._chestTire3Object.Add(Piece(shop, body, "ChestTier3", ArmourModels.VestHeavy(), health: 400f / hp * 100f, run: 20f, armour: 20f));
-        shop._glovsTire1Object.Add(Piece(shop, body, "GlowTier1", ArmourModels.GlovesRegular(), health: 50f / hp * 100f, meleeDamage: 100f, meleeSpeed: 20f));
-        shop._glovsTire2Object.Add(Piece(shop, body, "GlowTier2", ArmourModels.GlovesTough(), health: 50f / hp * 100f, meleeDamage: 200f, meleeSpeed: 40f));
-        shop._legsTire1Object.Add(Piece(shop, body, "LegTire1", ArmourModels.BootsRegular(), health: 100f / hp * 100f, run: 20f, poison: 20f));
-        shop._legsTire2Object.Add(Piece(shop, body, "LegTire2", ArmourModels.BootsUnusual(), health: 200f / hp * 100f, run: 40f, poison: 30f));
-        // The standard options show the soldier as he is: their lists stay empty.
+        foreach (var item in ArmourTable.All)
+        {
+            // The standard options show the soldier as he is: their lists stay empty.
+            if (item.Model == null) continue;
+            NamedFields.Get<List<GameObject>>(shop, item.ObjectList)!.Add(Piece(shop, body, item.ShopName, item.Model(),
+                health: item.HealthPoints / hp * 100f, armour: item.Armour, poison: item.Poison, run: item.Run,
+                meleeDamage: item.MeleeDamage, meleeSpeed: item.MeleeSpeed));
+        }
     }
 
     private static GameObject Piece(ShopAndItems shop, Transform body, string name, BlockModel model,

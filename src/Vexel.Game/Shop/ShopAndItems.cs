@@ -20,35 +20,19 @@ public sealed class ShopAndItems : Component, IWeaponShop
     /// <summary>A melee or armour item: its shop button's name, its slot and the slot value it wears as.</summary>
     public readonly record struct EquipmentItem(string Button, EquipSlot Slot, int Value);
 
-    /// <summary>The eighteen melee and armour items, slot by slot, standard option first.</summary>
-    public static readonly EquipmentItem[] EquipmentItems =
+    /// <summary>The melee and armour items, slot by slot, standard option first, as their tables list them.</summary>
+    public static readonly EquipmentItem[] EquipmentItems = EquipmentOfTables();
+
+    private static EquipmentItem[] EquipmentOfTables()
     {
-        new("MeleeWeaponNull", EquipSlot.Melee, 0),
-        new("MeleeWeaponKnife", EquipSlot.Melee, 1),
-        new("MeleeWeaponKatana", EquipSlot.Melee, 2),
-        new("MeleeWeaponHummer", EquipSlot.Melee, 3),
-        new("HeadNull", EquipSlot.Head, 0),
-        new("HeadTier1", EquipSlot.Head, 1),
-        new("HeadTier2", EquipSlot.Head, 2),
-        new("HeadTier3", EquipSlot.Head, 3),
-        new("ChestNull", EquipSlot.Chest, 0),
-        new("ChestTier1", EquipSlot.Chest, 1),
-        new("ChestTier2", EquipSlot.Chest, 2),
-        new("ChestTier3", EquipSlot.Chest, 3),
-        new("GlowNull", EquipSlot.Gloves, 0),
-        new("GlowTier1", EquipSlot.Gloves, 1),
-        new("GlowTier2", EquipSlot.Gloves, 2),
-        new("LegNull", EquipSlot.Legs, 0),
-        new("LegTire1", EquipSlot.Legs, 1),
-        new("LegTire2", EquipSlot.Legs, 2),
-    };
+        var items = new List<EquipmentItem>();
+        foreach (var melee in MeleeTable.All) items.Add(new EquipmentItem(melee.ShopName, EquipSlot.Melee, melee.Equip));
+        foreach (var armour in ArmourTable.All) items.Add(new EquipmentItem(armour.ShopName, armour.Slot, armour.Value));
+        return items.ToArray();
+    }
 
     /// <summary>The firearms' shop button names, in catalogue order.</summary>
-    public static readonly string[] FirearmButtons =
-    {
-        "Usp", "Deagle", "Mac10", "MiniScorpion", "Nova", "Junker", "F1Grand", "N28", "M16", "Ak47",
-        "Sawmill", "Minigun", "HandCannon", "GranadeLaucherF2", "Panzerschreck",
-    };
+    public static readonly string[] FirearmButtons = Array.ConvertAll(FirearmTable.All, kind => kind.ShopName);
 
     public bool _estoyEnMenu;
     public Player? _player;

@@ -1,0 +1,31 @@
+using System.Reflection;
+
+namespace Vexel.Game.Definitions;
+
+/// <summary>
+/// The components' per-kind fields carry the kinds' own names (<c>_uspIcon</c>, <c>_knife</c>), so a
+/// definition reaches its fields by name. A misspelt name fails loudly the first time it is used;
+/// each field is looked up once per type.
+/// </summary>
+public static class NamedFields
+{
+    private static readonly Dictionary<(Type, string), FieldInfo> s_fields = new();
+
+    public static void Set(object target, string name, object? value) => Field(target.GetType(), name).SetValue(target, value);
+
+    public static T? Get<T>(object target, string name) => (T?)Field(target.GetType(), name).GetValue(target);
+
+    public static bool Has(Type type, string name) => type.GetField(name, BindingFlags.Instance | BindingFlags.Public) != null;
+
+    private static FieldInfo Field(Type type, string name)
+    {
+        lock (s_fields)
+        {
+            if (s_fields.TryGetValue((type, name), out var known)) return known;
+            var field = type.GetField(name, BindingFlags.Instance | BindingFlags.Public)
+                ?? throw new InvalidOperationException($"{type.Name} has no field {name}");
+            s_fields[(type, name)] = field;
+            return field;
+        }
+    }
+}
