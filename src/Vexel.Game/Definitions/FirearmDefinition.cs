@@ -20,15 +20,16 @@ public sealed record FirearmDefinition
     public required string HolsterName { get; init; }
     public required int ArmouryLevel { get; init; }
 
-    public string Template => "_" + Kind;
+    // Derived names are made once: the per-frame look-ups compare them.
+    public string Template => field ??= "_" + Kind;
     /// <summary>Held firearms are copies, so per-kind look-ups of a held one use the copy's name.</summary>
-    public string HeldName => Template + "(Clone)";
+    public string HeldName => field ??= Template + "(Clone)";
     public string ShopName => Kind;
     /// <summary>The shop's price property for this kind.</summary>
-    public string PriceKey => "Presio" + Kind;
-    public string SpawnerSlot => "_" + FieldStem;
-    public string IconField => "_" + FieldStem + "Icon";
-    public string BoughtField => "_" + FieldStem + "IsBuyed";
+    public string PriceKey => field ??= "Presio" + Kind;
+    public string SpawnerSlot => field ??= "_" + FieldStem;
+    public string IconField => field ??= "_" + FieldStem + "Icon";
+    public string BoughtField => field ??= "_" + FieldStem + "IsBuyed";
 
     // ---- figures: rates are shots per second, damage per bullet (per pellet for shotguns) ----
     public required float Rate { get; init; }

@@ -16,22 +16,26 @@ public static class ControlSetup
     public const string MoveStickName = "Move";
     public const string LookStickName = "LookStick";
 
-    /// <summary>Adds the pieces to the game scene built so far; a piece whose partner is missing is left out.</summary>
-    public static void Build()
+    /// <summary>
+    /// Adds the pieces to the game scene built so far and returns the pieces with the camera rig added;
+    /// a missing partner (player, camera, controller) throws, naming it.
+    /// </summary>
+    public static GameScenePieces Build(GameScenePieces pieces)
     {
-        var player = EngineObject.FindObjectOfType<Player>(includeInactive: true);
-        var controller = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
-        var cameraObject = controller?._mainCamera ?? GameObject.FindWithTag("MainCamera");
-        var camera = cameraObject?.GetComponent<Camera>();
+        var player = pieces.Player;
+        var cameraObject = pieces.Camera;
+        var controller = pieces.Controller;
+        var camera = cameraObject.GetComponent<Camera>() ?? throw new MissingScenePieceException(nameof(Camera) + " component on " + cameraObject.Name);
 
         EnsureGround();
-        if (player != null) BuildPlayerControl(player, camera);
+        BuildPlayerControl(player, camera);
         BuildMousePoint(camera);
-        if (cameraObject != null && player != null) BuildCameraRig(cameraObject, player);
+        var rig = BuildCameraRig(cameraObject, player);
         var detector = BuildDetector();
         BuildKeyboardCommands(controller);
         new GameObject("DesktopPause").AddComponent<DesktopPause>();
         BuildSticks(detector, controller);
+        return pieces with { CameraRig = rig };
     }
 
     // ---- the ground the player walks and the pointer lands on ----
@@ -63,7 +67,7 @@ public static class ControlSetup
     private static void BuildPlayerControl(Player player, Camera? camera)
     {
         var go = player.GameObject;
-        go.Layer = EnemyTemplates.EnsureLayer(PlayerLayerName, 10);
+        go.Layer = SceneKit.Layer(PlayerLayerName, 10);
 
         // The scene may have given the soldier his body already; the walk takes it as it is.
         if (go.GetComponent<Collider>() == null)
@@ -140,7 +144,7 @@ public static class ControlSetup
 
     // ---- the camera ----
 
-    private static void BuildCameraRig(GameObject cameraObject, Player player)
+    private static GameObject BuildCameraRig(GameObject cameraObject, Player player)
     {
         // The rig follows the player; the camera keeps its menu and play poses relative to the rig.
         var rig = new GameObject(CameraRigName);
@@ -152,6 +156,7 @@ public static class ControlSetup
         viewer._cumOfset = Vector3.Zero;
         viewer._animator = cameraObject.GetComponent<Animator>();
         player._playerCamViever = viewer;
+        return rig;
     }
 
     // ---- devices ----
@@ -178,11 +183,11 @@ public static class ControlSetup
         return null;
     }
 
-    private static void BuildKeyboardCommands(GameController? controller)
+    private static void BuildKeyboardCommands(GameController controller)
     {
         var cheker = new GameObject("ChekerForKeyboard").AddComponent<ChekerForKeyboard>();
-        cheker._mainMenu = controller?._mainMenuUI;
-        cheker._menuEnGame = controller?._menuInGameTapaTransparent;
+        cheker._mainMenu = controller._mainMenuUI;
+        cheker._menuEnGame = controller._menuInGameTapaTransparent;
     }
 
     // ---- on-screen sticks ----

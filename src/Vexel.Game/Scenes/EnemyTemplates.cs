@@ -24,8 +24,8 @@ public static class EnemyTemplates
     /// </summary>
     public static EnemySpawnerManager Build(GameObject spawnerObject, GameObject? waveLogicObject)
     {
-        int enemyLayer = EnsureLayer(EnemyLayerName, 8);
-        int goreLayer = EnsureLayer(GoreLayerName, 9);
+        int enemyLayer = SceneKit.Layer(EnemyLayerName, 8);
+        int goreLayer = SceneKit.Layer(GoreLayerName, 9);
         // The dead lie where they fell: the living walk over them instead of shoving or skirting them.
         if (enemyLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(enemyLayer, goreLayer);
         float mapSize = PrepareNavigation();
@@ -103,20 +103,6 @@ public static class EnemyTemplates
         return c;
     }
 
-    /// <summary>The layer of that name, named now at <paramref name="preferred"/> (or the first free one) when missing.</summary>
-    public static int EnsureLayer(string name, int preferred)
-    {
-        int have = Layers.NameToLayer(name);
-        if (have >= 0) return have;
-        int at = Layers.LayerToName(preferred) == "" ? preferred : -1;
-        for (int i = 8; at < 0 && i < Layers.Count; i++)
-        {
-            if (Layers.LayerToName(i) == "") at = i;
-        }
-        if (at < 0) return Layers.Default;
-        Layers.Define(at, name);
-        return at;
-    }
 
     // ---- the ground the enemies walk on ----
 
@@ -224,14 +210,14 @@ public static class EnemyTemplates
         var fade = model.AddComponent<TransparentAndDestoryer>();
         fade._deleyChangeAlfaChanel = 0.05f;
 
-        var legL = Part(model.Transform, "LegL", body.LegL, body.HipL);
-        var legR = Part(model.Transform, "LegR", body.LegR, body.HipR);
-        var torso = Part(model.Transform, "Torso", body.Torso, body.Hips);
-        var head = Part(torso.Transform, "Head", body.Head, body.Neck);
-        var armL = Part(torso.Transform, "ArmL", body.ArmL, body.ShoulderL);
-        var armR = Part(torso.Transform, "ArmR", body.ArmR, body.ShoulderR);
+        var legL = SceneKit.Model("LegL", model.Transform, body.LegL, body.HipL);
+        var legR = SceneKit.Model("LegR", model.Transform, body.LegR, body.HipR);
+        var torso = SceneKit.Model("Torso", model.Transform, body.Torso, body.Hips);
+        var head = SceneKit.Model("Head", torso.Transform, body.Head, body.Neck);
+        var armL = SceneKit.Model("ArmL", torso.Transform, body.ArmL, body.ShoulderL);
+        var armR = SceneKit.Model("ArmR", torso.Transform, body.ArmR, body.ShoulderR);
         ModelRenderer? light = null;
-        if (body.Light != null) light = Part(torso.Transform, "Light", body.Light, body.LightAt).GetComponent<ModelRenderer>();
+        if (body.Light != null) light = SceneKit.Model("Light", torso.Transform, body.Light, body.LightAt).GetComponent<ModelRenderer>();
 
         var bar = MakeHpBar(model.Transform, k.Crawls ? body.Hips.Y + 0.7f : body.Top + 0.25f);
 
@@ -298,13 +284,6 @@ public static class EnemyTemplates
         return root;
     }
 
-    private static GameObject Part(Transform parent, string name, BlockModel model, Vector3 at)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        go.AddComponent<ModelRenderer>().Model = model;
-        return go;
-    }
 
     private static HpBarEnemy MakeHpBar(Transform model, float height)
     {

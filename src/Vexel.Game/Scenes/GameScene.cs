@@ -16,9 +16,10 @@ internal sealed partial class GameScene
     private GameController _controller = null!;
     private Player _player = null!;
 
-    public static void Build() => new GameScene().BuildAll();
+    /// <summary>Builds the game scene's first pieces and returns them for the builders that follow.</summary>
+    public static GameScenePieces Build() => new GameScene().BuildAll();
 
-    private void BuildAll()
+    private GameScenePieces BuildAll()
     {
         Icons.Register();
         BuildFirstLoadFlag();
@@ -27,7 +28,7 @@ internal sealed partial class GameScene
         BuildMap();
         var camera = BuildCamera();
         var run = BuildRunObjects();
-        EnemyTemplates.Build(run.EnemySpawner, run.WaveLogic);
+        var enemies = EnemyTemplates.Build(run.EnemySpawner, run.WaveLogic);
 
         var controllerObject = new GameObject("GameController");
         _controller = controllerObject.AddComponent<GameController>();
@@ -52,6 +53,20 @@ internal sealed partial class GameScene
         BuildFade(fade.Transform);
 
         texts._labels.AddRange(_labels);
+        return new GameScenePieces
+        {
+            Controller = _controller,
+            WaveLogic = run.WaveLogic.GetComponent<WaveLogic>()!,
+            Player = _player,
+            Camera = camera,
+            Texts = texts,
+            EnemySpawner = enemies,
+            WeaponSpawnerObject = run.WeaponSpawner,
+            MushroomSpawnerObject = run.MushroomSpawner,
+            HudCanvas = hud,
+            MenuCanvas = menus,
+            FadeCanvas = fade,
+        };
     }
 
     private static void BuildFirstLoadFlag()
@@ -83,35 +98,35 @@ internal sealed partial class GameScene
     private static void BuildMap()
     {
         const float size = 44f;
-        Place("Ground", Models.Ground(size), Vector3.Zero, 0f);
+        SceneKit.Place("Ground", Models.Ground(size), Vector3.Zero, 0f);
 
         var wall = Models.Wall(size);
-        Place("WallNorth", wall, new Vector3(0f, 0f, size * 0.5f - 0.25f), 0f);
-        Place("WallSouth", wall, new Vector3(0f, 0f, -size * 0.5f + 0.25f), 0f);
-        Place("WallEast", wall, new Vector3(size * 0.5f - 0.25f, 0f, 0f), 90f);
-        Place("WallWest", wall, new Vector3(-size * 0.5f + 0.25f, 0f, 0f), 90f);
+        SceneKit.Place("WallNorth", wall, new Vector3(0f, 0f, size * 0.5f - 0.25f), 0f);
+        SceneKit.Place("WallSouth", wall, new Vector3(0f, 0f, -size * 0.5f + 0.25f), 0f);
+        SceneKit.Place("WallEast", wall, new Vector3(size * 0.5f - 0.25f, 0f, 0f), 90f);
+        SceneKit.Place("WallWest", wall, new Vector3(-size * 0.5f + 0.25f, 0f, 0f), 90f);
 
         var crate = Models.Crate();
         // The stacked pile stands off to the side of the menu view.
-        Place("Crate", crate, new Vector3(-10f, 0f, -3f), 12f);
-        Place("Crate", crate, new Vector3(-11.2f, 0f, -2.4f), -8f);
-        Place("Crate", crate, new Vector3(-10.6f, 1.3f, -2.7f), 30f);
-        Place("Crate", crate, new Vector3(7f, 0f, -6f), 20f);
-        Place("Crate", crate, new Vector3(12f, 0f, 10f), -15f);
+        SceneKit.Place("Crate", crate, new Vector3(-10f, 0f, -3f), 12f);
+        SceneKit.Place("Crate", crate, new Vector3(-11.2f, 0f, -2.4f), -8f);
+        SceneKit.Place("Crate", crate, new Vector3(-10.6f, 1.3f, -2.7f), 30f);
+        SceneKit.Place("Crate", crate, new Vector3(7f, 0f, -6f), 20f);
+        SceneKit.Place("Crate", crate, new Vector3(12f, 0f, 10f), -15f);
 
         var barrel = Models.Barrel();
-        Place("Barrel", barrel, new Vector3(5.2f, 0f, 4.8f), 0f);
-        Place("Barrel", barrel, new Vector3(6f, 0f, 5.4f), 0f);
-        Place("Barrel", barrel, new Vector3(-11f, 0f, -8f), 0f);
-        Place("Barrel", barrel, new Vector3(14f, 0f, -13f), 0f);
+        SceneKit.Place("Barrel", barrel, new Vector3(5.2f, 0f, 4.8f), 0f);
+        SceneKit.Place("Barrel", barrel, new Vector3(6f, 0f, 5.4f), 0f);
+        SceneKit.Place("Barrel", barrel, new Vector3(-11f, 0f, -8f), 0f);
+        SceneKit.Place("Barrel", barrel, new Vector3(14f, 0f, -13f), 0f);
 
         var bags = Models.Sandbags();
-        Place("Sandbags", bags, new Vector3(0f, 0f, 7.5f), 0f);
-        Place("Sandbags", bags, new Vector3(-4f, 0f, -6f), 35f);
-        Place("Sandbags", bags, new Vector3(9f, 0f, 1f), 90f);
+        SceneKit.Place("Sandbags", bags, new Vector3(0f, 0f, 7.5f), 0f);
+        SceneKit.Place("Sandbags", bags, new Vector3(-4f, 0f, -6f), 35f);
+        SceneKit.Place("Sandbags", bags, new Vector3(9f, 0f, 1f), 90f);
 
-        Place("Container", Models.ShippingContainer(), new Vector3(-13f, 0f, 12f), 90f);
-        Place("Container", Models.ShippingContainer(), new Vector3(13f, 0f, -3f), 0f);
+        SceneKit.Place("Container", Models.ShippingContainer(), new Vector3(-13f, 0f, 12f), 90f);
+        SceneKit.Place("Container", Models.ShippingContainer(), new Vector3(13f, 0f, -3f), 0f);
 
         // Anything that falls off the yard lands here and restarts play.
         var catcher = new GameObject("FallPlane");
@@ -120,24 +135,10 @@ internal sealed partial class GameScene
         catcher.AddComponent<PlaneDetector>();
 
         var tree = Models.Tree();
-        Place("Tree", tree, new Vector3(-16f, 0f, -15f), 0f);
-        Place("Tree", tree, new Vector3(16f, 0f, 16f), 40f);
-        Place("Tree", tree, new Vector3(-17f, 0f, 2f), 15f);
-        Place("Tree", tree, new Vector3(4f, 0f, 17f), 70f);
-    }
-
-    /// <summary>A static piece of the map: its model and a box collider around it.</summary>
-    private static GameObject Place(string name, BlockModel model, Vector3 position, float yaw)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        go.AddComponent<ModelRenderer>().Model = model;
-        var (min, max) = model.Bounds;
-        var box = go.AddComponent<BoxCollider>();
-        box.Center = (min + max) * 0.5f;
-        box.Size = max - min;
-        return go;
+        SceneKit.Place("Tree", tree, new Vector3(-16f, 0f, -15f), 0f);
+        SceneKit.Place("Tree", tree, new Vector3(16f, 0f, 16f), 40f);
+        SceneKit.Place("Tree", tree, new Vector3(-17f, 0f, 2f), 15f);
+        SceneKit.Place("Tree", tree, new Vector3(4f, 0f, 17f), 70f);
     }
 
     // ---- player and camera ----

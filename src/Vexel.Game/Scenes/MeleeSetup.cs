@@ -34,8 +34,8 @@ public static class MeleeSetup
         var animator = go.GetComponent<Animator>();
         if (animator?.Controller == null) return;
 
-        int enemyLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.EnemyLayerName, 8);
-        int goreLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.GoreLayerName, 9);
+        int enemyLayer = SceneKit.Layer(EnemyTemplates.EnemyLayerName, 8);
+        int goreLayer = SceneKit.Layer(EnemyTemplates.GoreLayerName, 9);
         int enemyMask = 1 << enemyLayer;
         int goreMask = 1 << goreLayer;
         var hitMark = HitMark();
@@ -130,8 +130,8 @@ public static class MeleeSetup
         w._nameOfIdleAnimation = "MeleeIdle" + kind.Name;
         w._nameOfAttackAnamation = "MeleeAttack" + kind.Name;
         w._soundValueAttackSoundWhoosh = kind.SwingVolume;
-        for (int i = 0; i < 2; i++) w._attacksSoundsWhoosh.Add(Source(go, kind.Swing(SoundBank.Shared), kind.SwingVolume));
-        w._attacksSoundsForEnemy = Source(go, kind.Hit(SoundBank.Shared), 0.9f);
+        for (int i = 0; i < 2; i++) w._attacksSoundsWhoosh.Add(SceneKit.Source(go, kind.Swing(SoundBank.Shared), kind.SwingVolume));
+        w._attacksSoundsForEnemy = SceneKit.Source(go, kind.Hit(SoundBank.Shared), 0.9f);
 
         var model = new GameObject("InHand" + kind.Name, go.Transform);
         model.Transform.LocalEulerAngles = kind.HandEuler;
@@ -174,14 +174,6 @@ public static class MeleeSetup
         return go;
     }
 
-    private static AudioSource Source(GameObject on, AudioClip clip, float volume)
-    {
-        var s = on.AddComponent<AudioSource>();
-        s.PlayOnAwake = false;
-        s.Clip = clip;
-        s.Volume = volume;
-        return s;
-    }
 
     // The particle handlers' own systems: aimed by the particle blow routine, never by the swing.
     private static GameObject ParticleBlow(GameObject parent, string name, int enemyMask)
@@ -235,9 +227,9 @@ public static class MeleeSetup
     {
         var melee = template.GetComponent<EnemyMelee>()!;
         var bank = SoundBank.Shared;
-        int enemyLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.EnemyLayerName, 8);
-        int goreLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.GoreLayerName, 9);
-        int playerLayer = EnemyTemplates.EnsureLayer(ControlSetup.PlayerLayerName, 10);
+        int enemyLayer = SceneKit.Layer(EnemyTemplates.EnemyLayerName, 8);
+        int goreLayer = SceneKit.Layer(EnemyTemplates.GoreLayerName, 9);
+        int playerLayer = SceneKit.Layer(ControlSetup.PlayerLayerName, 10);
 
         var bomb = template.AddComponent<ScriptKamikadze>();
         melee._kamikadzeMode = true;
@@ -276,11 +268,11 @@ public static class MeleeSetup
         bomb._layerMarkForTouchObject = (1 << Layers.Default) | (1 << enemyLayer) | (1 << goreLayer) | (1 << playerLayer);
         bomb._goreEnemy = template.GetComponentInChildren<GoreEnemy>(includeInactive: true) ?? AddGore(template, goreLayer);
 
-        bomb._audioSourceLejos = Source(template, bank.KamikazeBeep, 0.55f);
-        bomb._audioSourceCerca = Source(template, bank.KamikazeWarning, 0f);
+        bomb._audioSourceLejos = SceneKit.Source(template, bank.KamikazeBeep, 0.55f);
+        bomb._audioSourceCerca = SceneKit.Source(template, bank.KamikazeWarning, 0f);
         bomb._audioSourceCerca.Loop = true;
         bomb._audioSourceCerca.Enabled = false;
-        bomb._audioSourceBoom = Source(template, bank.Explosion, 1f);
+        bomb._audioSourceBoom = SceneKit.Source(template, bank.Explosion, 1f);
 
         var flash = new GameObject("BoomParticles", template.Transform);
         flash.Transform.LocalPosition = bombPoint.Transform.LocalPosition;

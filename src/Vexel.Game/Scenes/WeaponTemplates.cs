@@ -21,17 +21,9 @@ public static class WeaponTemplates
 
     public const float BoxHeight = 0.9f;
 
-    /// <summary>
-    /// Builds the firearms into the game scene built so far, finding the player and the run's spawner and
-    /// wave logic through the game controller; without a player or a spawner object nothing is built.
-    /// </summary>
-    public static WeaponMaganer? Build()
-    {
-        var player = EngineObject.FindObjectOfType<Player>(includeInactive: true);
-        var controller = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
-        if (player == null || controller == null || controller._weaponSpawner == null) return null;
-        return Build(controller._weaponSpawner, controller._waveLogic, player);
-    }
+    /// <summary>Builds the firearms into the game scene built so far and returns the pieces with the box spawner added.</summary>
+    public static GameScenePieces Build(GameScenePieces pieces)
+        => pieces with { WeaponSpawner = Build(pieces.WeaponSpawnerObject, pieces.WaveLogic.GameObject, pieces.Player) };
 
     /// <summary>
     /// Builds the firearms into the scene being built: the box spawner goes on <paramref name="spawnerObject"/>
@@ -39,14 +31,14 @@ public static class WeaponTemplates
     /// </summary>
     public static WeaponMaganer Build(GameObject spawnerObject, GameObject? waveLogicObject, Player player)
     {
-        int enemyLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.EnemyLayerName, 8);
-        int goreLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.GoreLayerName, 9);
+        int enemyLayer = SceneKit.Layer(EnemyTemplates.EnemyLayerName, 8);
+        int goreLayer = SceneKit.Layer(EnemyTemplates.GoreLayerName, 9);
         int enemyMask = 1 << enemyLayer;
         int bulletMask = enemyMask | (1 << Layers.Default);
 
         new GameObject("BulletFoulder").AddComponent<BulletFoulder>();
         new GameObject("BulletFxFoulder").AddComponent<BulletFxFoulder>();
-        new GameObject("WeaponBoxFoulder").AddComponent<WeaponBoxFoulder>();
+        var boxFolder = new GameObject("WeaponBoxFoulder").AddComponent<WeaponBoxFoulder>();
         var nearest = new GameObject("ListWeaponsAndDistans").AddComponent<ListWeaponsAndDistans>();
         nearest.delayDeUpdateFinderCloset = 0.25f;
 
@@ -77,7 +69,7 @@ public static class WeaponTemplates
         var trash = new GameObject("WeaponTrashBox");
         trash.Transform.Position = new Vector3(0f, -40f, 0f);
         maganer._trashBox = trash.Transform;
-        maganer._weaponBoxFoulder = WeaponBoxFoulderOf();
+        maganer._weaponBoxFoulder = boxFolder;
 
         var waves = waveLogicObject != null ? waveLogicObject.GetComponent<WaveLogic>() : null;
         if (waves != null) waves._weaponSpawner = maganer;
@@ -85,8 +77,6 @@ public static class WeaponTemplates
         BuildPlayerRig(player);
         return maganer;
     }
-
-    private static WeaponBoxFoulder? WeaponBoxFoulderOf() => EngineObject.FindObjectOfType<WeaponBoxFoulder>();
 
     // ---- firearms ----
 
@@ -388,19 +378,11 @@ public static class WeaponTemplates
             sounds._shotVolumes[kind.Index] = kind.ShotVolume;
         }
         // Six shots may ring at once: enough for the minigun's overlap, few enough to stay clean.
-        for (int i = 0; i < 6; i++) sounds._shotPool.Add(Source(go, null, 1f));
-        sounds._reloadSource = Source(go, bank.Reload, 0.8f);
-        sounds._semiReloadSource = Source(go, bank.SemiReload, 0.6f);
+        for (int i = 0; i < 6; i++) sounds._shotPool.Add(SceneKit.Source(go, null, 1f));
+        sounds._reloadSource = SceneKit.Source(go, bank.Reload, 0.8f);
+        sounds._semiReloadSource = SceneKit.Source(go, bank.SemiReload, 0.6f);
     }
 
-    private static AudioSource Source(GameObject on, AudioClip? clip, float volume)
-    {
-        var source = on.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.Clip = clip;
-        source.Volume = volume;
-        return source;
-    }
 
     private static ParticleSystem MuzzleFlame(GameObject at, FirearmDefinition f)
     {
