@@ -19,6 +19,7 @@ public static class VexelScenes
         pieces = ControlSetup.Build(pieces);
         pieces = WeaponTemplates.Build(pieces);
         ObjectivesSetup.Build(pieces);
+        Screens.ScreenSetup.Build(pieces);
         ProgressSetup.Build(pieces);
     }
 }
