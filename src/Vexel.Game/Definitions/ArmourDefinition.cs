@@ -14,6 +14,8 @@ public sealed record ArmourDefinition
     /// <summary>Worn value in its slot's enumeration: 0 standard, then the tiers.</summary>
     public required int Value { get; init; }
     public required string PriceKey { get; init; }
+    /// <summary>The shop's bought flag for it.</summary>
+    public required string BoughtField { get; init; }
     /// <summary>The shop's list of worn objects for this item.</summary>
     public required string ObjectList { get; init; }
     public Func<BlockModel>? Model { get; init; }

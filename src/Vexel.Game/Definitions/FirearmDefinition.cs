@@ -30,6 +30,11 @@ public sealed record FirearmDefinition
     public string SpawnerSlot => field ??= "_" + FieldStem;
     public string IconField => field ??= "_" + FieldStem + "Icon";
     public string BoughtField => field ??= "_" + FieldStem + "IsBuyed";
+    /// <summary>The rig's per-kind fields: the in-hand model (also its muzzle flame and shell), the holstered model, the reload clips.</summary>
+    public string InHandField => field ??= HolsterName + "EnManosSoloModel";
+    public string HolsterField => field ??= HolsterName + "InHolder";
+    public string ReloadClipField => field ??= "_animationReload_" + Kind;
+    public string SemiReloadClipField => field ??= "_animationSemiReload_" + Kind;
 
     // ---- figures: rates are shots per second, damage per bullet (per pellet for shotguns) ----
     public required float Rate { get; init; }

@@ -19,6 +19,8 @@ public sealed record MeleeDefinition
     /// <summary>The shop button's name and the shop's price property.</summary>
     public required string ShopName { get; init; }
     public required string PriceKey { get; init; }
+    /// <summary>The shop's bought flag for it.</summary>
+    public required string BoughtField { get; init; }
     /// <summary>The player's fields for this kind: the weapon, its hit zone, and the stem of its particle blows.</summary>
     public required string WeaponField { get; init; }
     public required string ZoneField { get; init; }

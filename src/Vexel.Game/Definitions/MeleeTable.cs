@@ -10,7 +10,7 @@ public static class MeleeTable
         new()
         {
             Name = Player.NoneMeleeWeaponName, Label = "Bare hands", Description = "Fists. Quick jabs that shove zombies back.",
-            Equip = 0, ShopName = "MeleeWeaponNull", PriceKey = "PresioNonWeaponMelee",
+            Equip = 0, ShopName = "MeleeWeaponNull", PriceKey = "PresioNonWeaponMelee", BoughtField = "_nonWeaponMeleeIsBuyed",
             WeaponField = "_noneMeleeWeapon", ZoneField = "_meleeZoneHand", BlowStem = "NonWeapon", IconField = "_nullIcon",
             Damage = 16f, Delay = 0.42f, Gore = 1, Push = true, PushForce = 1500f, KillForce = 9000f,
             ZoneAhead = 0.85f, ZoneSize = new(1.1f, 1.8f, 1.2f),
@@ -22,7 +22,7 @@ public static class MeleeTable
         new()
         {
             Name = Player.KnifeName, Label = "Knife", Description = "Fast cuts, little reach.", Price = 500,
-            Equip = 1, ShopName = "MeleeWeaponKnife", PriceKey = "PresioKnife",
+            Equip = 1, ShopName = "MeleeWeaponKnife", PriceKey = "PresioKnife", BoughtField = "_knifeIsBuyed",
             WeaponField = "_knife", ZoneField = "_meleeZoneKnife", BlowStem = "Knife", IconField = "_knifeIcon",
             Damage = 34f, Delay = 0.34f, Gore = 3, KillForce = 10000f,
             ZoneAhead = 0.95f, ZoneSize = new(1.3f, 1.8f, 1.4f),
@@ -34,7 +34,7 @@ public static class MeleeTable
         new()
         {
             Name = Player.KatanaName, Label = "Katana", Description = "A wide sweep that cuts every zombie in front.", Price = 1500,
-            Equip = 2, ShopName = "MeleeWeaponKatana", PriceKey = "PresioKatana",
+            Equip = 2, ShopName = "MeleeWeaponKatana", PriceKey = "PresioKatana", BoughtField = "_katanaIsBuyed",
             WeaponField = "_katana", ZoneField = "_meleeZoneKatana", BlowStem = "Katana", IconField = "_katanaIcon",
             Damage = 60f, Delay = 0.55f, Gore = 6, KillForce = 14000f,
             ZoneAhead = 1.25f, ZoneSize = new(2.6f, 1.8f, 2.0f),
@@ -46,7 +46,7 @@ public static class MeleeTable
         new()
         {
             Name = Player.HammerName, Label = "Hammer", Description = "Slow and crushing: the blow blasts the crowd away.", Price = 3000,
-            Equip = 3, ShopName = "MeleeWeaponHummer", PriceKey = "PresioHummer",
+            Equip = 3, ShopName = "MeleeWeaponHummer", PriceKey = "PresioHummer", BoughtField = "_hummerIsBuyed",
             WeaponField = "_hummer", ZoneField = "_meleeZoneHummer", BlowStem = "Hummer", IconField = "_hammerIcon",
             Damage = 95f, Delay = 0.95f, Gore = 8, Push = true, PushForce = 5000f, KillForce = 22000f,
             ZoneAhead = 1.15f, ZoneSize = new(2.0f, 1.8f, 1.8f), BlastRadius = 2.6f, BlastForce = 20000f,

@@ -333,7 +333,6 @@ public static class WeaponTemplates
         foreach (var info in FirearmTable.All)
         {
             int k = info.Index;
-            string stem = info.HolsterName; // "_Ups", "_n28" and the rest
 
             var hand = new GameObject("InHand" + info.Kind, socket.Transform);
             // A little larger than life, so the firearm reads from the camera high above.
@@ -343,9 +342,9 @@ public static class WeaponTemplates
             flamePoint.Transform.LocalPosition = WeaponModels.MuzzleOf(k);
             var flame = MuzzleFlame(flamePoint, info);
             hand.SetActive(false);
-            SetField(player, stem + "EnManosSoloModel", hand);
-            SetField(flames, stem + "EnManosSoloModel", flame);
-            SetField(flames, stem + "EnManosSoloModelFlamePoint", flamePoint.Transform);
+            SetField(player, info.InHandField, hand);
+            SetField(flames, info.InHandField, flame);
+            SetField(flames, info.InHandField + "FlamePoint", flamePoint.Transform);
 
             var holster = new GameObject("Holster" + info.Kind, go.Transform);
             holster.Transform.LocalPosition = HolsterSpot;
@@ -353,9 +352,9 @@ public static class WeaponTemplates
             holster.Transform.LocalScale = new Vector3(0.85f);
             holster.AddComponent<ModelRenderer>().Model = WeaponModels.For(k);
             holster.SetActive(false);
-            SetField(player, stem + "InHolder", holster);
+            SetField(player, info.HolsterField, holster);
 
-            if (info.Shells) SetField(shells, stem + "EnManosSoloModel", Shell(shellsObject, info.Kind, info));
+            if (info.Shells) SetField(shells, info.InHandField, Shell(shellsObject, info.Kind, info));
         }
 
         BuildSounds(go);
