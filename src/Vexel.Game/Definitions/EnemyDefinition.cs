@@ -43,6 +43,11 @@ public sealed record EnemyDefinition
     // ---- where it walks ----
     /// <summary>Entries in the spawner's level lists: (difficulty level, copies); more copies, more often.</summary>
     public (WaveLogic.DifficultyLevel Level, int Copies)[] Waves { get; init; } = [];
+    /// <summary>
+    /// Entries the spawner appends at the start of a run to the lists of levels 1 to 9, after the scene's
+    /// own (index 0 is level 1).
+    /// </summary>
+    public required int[] StartWeights { get; init; }
     /// <summary>The spawner's fallback kind.</summary>
     public bool IsDefault { get; init; }
 }
