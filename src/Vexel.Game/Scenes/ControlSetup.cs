@@ -27,7 +27,6 @@ public static class ControlSetup
         var controller = pieces.Controller;
         var camera = cameraObject.GetComponent<Camera>() ?? throw new MissingScenePieceException(nameof(Camera) + " component on " + cameraObject.Name);
 
-        EnsureGround();
         BuildPlayerControl(player, camera);
         BuildMousePoint(camera);
         var rig = BuildCameraRig(cameraObject, player);
@@ -36,30 +35,6 @@ public static class ControlSetup
         new GameObject("DesktopPause").AddComponent<DesktopPause>();
         BuildSticks(detector, controller);
         return pieces with { CameraRig = rig };
-    }
-
-    // ---- the ground the player walks and the pointer lands on ----
-
-    private static void EnsureGround()
-    {
-        var ground = GameObject.Find("Ground");
-        if (ground == null || ground.GetComponent<Collider>() != null || GameObject.Find("Floor") != null) return;
-        // Only for a yard built without colliders.
-        var renderer = ground.GetComponent<ModelRenderer>();
-        var size = new Vector3(44f, 0.5f, 44f);
-        var center = new Vector3(0f, -0.25f, 0f);
-        if (renderer?.Model is { Blocks.Count: > 0 } model)
-        {
-            var (min, max) = model.Bounds;
-            size = max - min;
-            center = (min + max) * 0.5f;
-            // The top of the ground is where feet stand: decals thinner than a centimetre do not count.
-            size.Y = MathF.Max(0.5f, -min.Y);
-            center.Y = -size.Y * 0.5f;
-        }
-        var box = ground.AddComponent<BoxCollider>();
-        box.Center = center;
-        box.Size = size;
     }
 
     // ---- the player ----
@@ -167,20 +142,8 @@ public static class ControlSetup
         var detector = go.AddComponent<InputTypeDetector>();
         detector._autoSwitchMelodLook = true;
         detector._autoSwitchInputLineary = true;
-        // The movement lesson says either "W A S D" or "the left stick": its two texts, in play and in the tutorial menu.
-        detector._upravlenieTouch = FindAnywhere("_manuaMovementTextTouch");
-        detector._upravlenieKeyboard = FindAnywhere("_manuaMovementTextKeyboard");
-        detector._upravlenieTouchEnMenu = FindAnywhere("_manuaMovementTextEnMenuTouch");
-        detector._upravlenieKeyboardEnMenu = FindAnywhere("_manuaMovementTextEnMenuKeyboard");
+        // The movement lesson's two texts (_upravlenie…) come from the tutorial builder, which hands them over; this scene has none yet.
         return detector;
-    }
-
-    /// <summary>An object of the scene built so far by name, shown or hidden; null when there is none.</summary>
-    private static GameObject? FindAnywhere(string name)
-    {
-        foreach (var t in EngineObject.FindObjectsOfType<Transform>(includeInactive: true))
-            if (t.GameObject.Name == name) return t.GameObject;
-        return null;
     }
 
     private static void BuildKeyboardCommands(GameController controller)

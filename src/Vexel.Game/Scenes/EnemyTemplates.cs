@@ -20,15 +20,15 @@ public static class EnemyTemplates
 
     /// <summary>
     /// Builds the enemies into the scene being built: the spawner goes on <paramref name="spawnerObject"/>
-    /// and is handed to the wave logic on <paramref name="waveLogicObject"/>.
+    /// and is handed to the wave logic on <paramref name="waveLogicObject"/>; they walk <paramref name="map"/>.
     /// </summary>
-    public static EnemySpawnerManager Build(GameObject spawnerObject, GameObject? waveLogicObject)
+    public static EnemySpawnerManager Build(GameObject spawnerObject, GameObject? waveLogicObject, YardMap map)
     {
         int enemyLayer = SceneKit.Layer(EnemyLayerName, 8);
         int goreLayer = SceneKit.Layer(GoreLayerName, 9);
         // The dead lie where they fell: the living walk over them instead of shoving or skirting them.
         if (enemyLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(enemyLayer, goreLayer);
-        float mapSize = PrepareNavigation();
+        float mapSize = PrepareNavigation(map);
 
         var holder = new GameObject("EnemyFoulder");
         holder.AddComponent<Waves.EnemyFoulder>();
@@ -106,16 +106,14 @@ public static class EnemyTemplates
 
     // ---- the ground the enemies walk on ----
 
-    private static readonly string[] ObstacleNames = { "WallNorth", "WallSouth", "WallEast", "WallWest", "Crate", "Barrel", "Sandbags", "Container", "Tree" };
-
     /// <summary>
     /// Until the map brings its own: a floor for thrown and dead bodies to land on, the map's solid
     /// props marked as obstacles of the grid (with a box collider when they have none; a tree only by
     /// its trunk), and the grid itself over the ground. Returns the ground's width.
     /// </summary>
-    private static float PrepareNavigation()
+    private static float PrepareNavigation(YardMap map)
     {
-        var ground = GameObject.Find("Ground");
+        var ground = map.Ground;
         float size = 44f;
         var groundModel = ground?.GetComponent<ModelRenderer>()?.Model;
         if (groundModel != null && groundModel.Blocks.Count > 0)
@@ -132,10 +130,10 @@ public static class EnemyTemplates
             box.Size = new Vector3(size + 20f, 1f, size + 20f);
         }
 
-        foreach (var r in EngineObject.FindObjectsOfType<ModelRenderer>())
+        foreach (var go in map.Obstacles)
         {
-            var go = r.GameObject;
-            if (r.Model == null || r.Model.Blocks.Count == 0 || Array.IndexOf(ObstacleNames, go.Name) < 0) continue;
+            var r = go.GetComponent<ModelRenderer>();
+            if (r?.Model == null || r.Model.Blocks.Count == 0) continue;
             if (go.GetComponent<NavObstacle>() == null) go.AddComponent<NavObstacle>();
             if (go.GetComponent<Collider>() != null) continue;
             var box = go.AddComponent<BoxCollider>();
@@ -153,13 +151,10 @@ public static class EnemyTemplates
             }
         }
 
-        if (EngineObject.FindObjectOfType<NavSurface>() == null)
-        {
-            var nav = new GameObject("NavSurface").AddComponent<NavSurface>();
-            nav.Size = new Vector3(size, 4f, size);
-            nav.CellSize = 0.5f;
-            nav.AgentRadius = 0.35f;
-        }
+        var nav = new GameObject("NavSurface").AddComponent<NavSurface>();
+        nav.Size = new Vector3(size, 4f, size);
+        nav.CellSize = 0.5f;
+        nav.AgentRadius = 0.35f;
         return size;
     }
 

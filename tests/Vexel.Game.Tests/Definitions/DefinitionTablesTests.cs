@@ -32,6 +32,7 @@ public sealed class DefinitionTablesTests : GameFixture
         Assert.Equal(FirearmTable.All.Length, FirearmTable.All.Select(k => k.HolsterName).Distinct().Count());
         Assert.Equal(EnemyTable.All.Length, EnemyTable.All.Select(k => k.Name).Distinct().Count());
         Assert.Single(EnemyTable.All, k => k.IsDefault);
+        Assert.All(EnemyTable.All, k => Assert.Equal(9, k.StartWeights.Length));
         Assert.Equal(MeleeTable.All.Length, MeleeTable.All.Select(k => k.Name).Distinct().Count());
         for (int i = 0; i < MeleeTable.All.Length; i++) Assert.Equal(i, MeleeTable.All[i].Equip);
         Assert.Equal(ArmourTable.All.Length, ArmourTable.All.Select(k => k.ShopName).Distinct().Count());

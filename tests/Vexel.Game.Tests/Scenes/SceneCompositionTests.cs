@@ -141,10 +141,19 @@ public sealed class ScreenHostTests : GameFixture
     }
 
     [Fact]
-    public void The_game_scene_has_a_screen_host_with_its_registered_screens()
+    public void The_game_scene_has_a_screen_host_and_starting_play_closes_our_screens()
     {
         LoadGameScene();
+        Frames(3);
         var host = ScreenHost.ScreenHostInstance!;
         Assert.Equal(ScreenSetup.Builders.Length, host.Screens.Count);
+
+        NoticeScreen notice = null!;
+        Engine.BuildHeld(() => notice = UiKit.Group("Notice", host.Transform).AddComponent<NoticeScreen>());
+        host.Register(notice);
+        host.Open("Notice");
+        EngineObject.FindObjectOfType<GameController>()!.StartGameUIButton();
+        Assert.False(notice.IsOpen);
+        Assert.Equal(1, notice.Closed);
     }
 }
