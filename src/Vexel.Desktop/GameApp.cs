@@ -59,9 +59,12 @@ internal sealed class GameApp : IDisposable
 
     public int Run()
     {
+        // Settings and progress live in one file under the user's data folder. Opened first, so an
+        // unusable folder is reported before the window opens; the game then plays on without saving.
+        var store = new KeyValueStore(_options.DataDir);
+        store.CheckWritable();
+        Prefs.Install(store);
         OpenWindow();
-        // Settings and progress live in one file under the user's data folder.
-        Prefs.Install(new KeyValueStore(_options.DataDir));
         VexelScenes.Register(_engine);
         _engine.LoadSceneNow(VexelScenes.LoadingMenu);
 
