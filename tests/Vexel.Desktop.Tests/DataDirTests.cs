@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vexel.Desktop;
 
 namespace Vexel.Desktop.Tests;
@@ -106,24 +105,8 @@ public sealed class DataDirTests : IDisposable
 
     private static (int Code, string Stderr) RunGame(bool display, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "vexel.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        if (!display) start.Environment.Remove("DISPLAY");
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException("the game did not end within 90 s");
-        }
-        return (process.ExitCode, stderr.Result);
+        var run = display ? ChildProcess.RunGame(args) : ChildProcess.RunGame(new Dictionary<string, string?> { ["DISPLAY"] = null }, args);
+        return (run.ExitCode, run.Errors);
     }
 
     public void Dispose()
