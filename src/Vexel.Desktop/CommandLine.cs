@@ -26,11 +26,9 @@ public sealed record LaunchOptions
 public static class CommandLine
 {
     // The simulate line is that command's own, so the two never drift apart.
-    public const string Usage =
+    public static readonly string Usage =
         "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N]\n       "
-        + SimulateUsage;
-
-    private const string SimulateUsage = Simulation.SimulateCommand.Usage;
+        + Simulation.SimulateCommand.Usage["usage: ".Length..];
 
     /// <summary>The smallest window the game lays out for; the window refuses to shrink below it too.</summary>
     public const int MinWidth = 640;

@@ -54,6 +54,8 @@ public class CommandLineTests
     {
         foreach (var option in new[] { "--seed", "--frames", "--screenshot", "--windowed", "--fullscreen", "--size", "--debug", "--debug-view", "--touch", "--data-dir", "--click", "--bench-enemies" })
             Assert.Matches(Regex.Escape(option) + @"[\] ]", CommandLine.Usage.Split('\n')[0]);
+        Assert.StartsWith("usage: vexel [", CommandLine.Usage);
+        Assert.StartsWith("       vexel simulate [", CommandLine.Usage.Split('\n')[1]);
         foreach (var option in new[] { "--runs", "--seconds", "--level", "--enemies", "--evacuate-at" })
             Assert.Matches(Regex.Escape(option) + @"[\] ]", CommandLine.Usage.Split('\n')[1]);
     }
