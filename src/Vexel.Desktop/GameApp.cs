@@ -19,8 +19,6 @@ namespace Vexel.Desktop;
 internal sealed class GameApp : IDisposable
 {
     private const string Title = "Vexel";
-    private const int MinWidth = 640;
-    private const int MinHeight = 360;
 
     private readonly LaunchOptions _options;
     private readonly Engine.Engine _engine;
@@ -113,7 +111,7 @@ internal sealed class GameApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         _windowOpen = true;
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         MousePressQueue.Install();
         // Escape belongs to the game (pause menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
