@@ -9,7 +9,13 @@ public abstract class GameScreen : Component
     /// <summary>The name the host knows the screen by: its root object's name.</summary>
     public string ScreenName => GameObject.Name;
 
-    public bool IsOpen => GameObject.ActiveSelf;
+    /// <summary>
+    /// The part the host shows and hides: the root, unless the screen watches something while closed
+    /// (a notice that opens itself), which keeps its root running and shows a child.
+    /// </summary>
+    protected internal virtual GameObject Face => GameObject;
+
+    public bool IsOpen => Face.ActiveSelf;
 
     public void Open() => ScreenHost.Require().Open(ScreenName);
 

@@ -27,7 +27,7 @@ public sealed class ScreenHost : Component
     {
         if (Find(screen.ScreenName) != null) throw new InvalidOperationException($"Two screens are named {screen.ScreenName}.");
         _screens.Add(screen);
-        screen.GameObject.SetActive(false);
+        screen.Face.SetActive(false);
     }
 
     public GameScreen? Find(string name)
@@ -43,7 +43,7 @@ public sealed class ScreenHost : Component
     {
         var screen = Known(name);
         if (screen.IsOpen) return;
-        screen.GameObject.SetActive(true);
+        screen.Face.SetActive(true);
         screen.OnOpened();
     }
 
@@ -51,7 +51,7 @@ public sealed class ScreenHost : Component
     {
         var screen = Known(name);
         if (!screen.IsOpen) return;
-        screen.GameObject.SetActive(false);
+        screen.Face.SetActive(false);
         screen.OnClosed();
     }
 
@@ -61,7 +61,7 @@ public sealed class ScreenHost : Component
         foreach (var screen in _screens)
         {
             if (!screen.IsOpen) continue;
-            screen.GameObject.SetActive(false);
+            screen.Face.SetActive(false);
             screen.OnClosed();
         }
     }
