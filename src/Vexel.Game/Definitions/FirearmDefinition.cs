@@ -19,6 +19,8 @@ public sealed record FirearmDefinition
     /// <summary>Holster name; the Usp's and the N28's differ from their templates on purpose.</summary>
     public required string HolsterName { get; init; }
     public required int ArmouryLevel { get; init; }
+    /// <summary>Entries in the weapon boxes' lists of levels 1 to 10 once bought (index 0 is level 1): its share of the boxes.</summary>
+    public required int[] BoxWeights { get; init; }
 
     // Derived names are made once: the per-frame look-ups compare them.
     public string Template => field ??= "_" + Kind;

@@ -1,5 +1,3 @@
-using Vexel.Engine.Audio;
-using Vexel.Engine.Navigation;
 using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
 using Vexel.Engine.Rendering;

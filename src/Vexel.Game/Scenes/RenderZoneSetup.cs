@@ -1,11 +1,4 @@
-using Vexel.Engine.Audio;
-using Vexel.Engine.Navigation;
-using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
-using Vexel.Engine.Rendering;
-using Vexel.Game.Content;
-using Vexel.Game.Enemies;
-using Vexel.Game.Hazards;
 
 namespace Vexel.Game.Scenes;
 

@@ -8,7 +8,7 @@ using Vexel.Game.Weapons;
 namespace Vexel.Game.Scenes;
 
 /// <summary>
-/// The game scene's firearms: the fifteen firearm templates with their figures and bullets, the hit
+/// The game scene's firearms: a template per row of the firearm table with its figures and bullets, the hit
 /// and blast effects, the weapon box, the box spawner with its zone and level lists, the folders, and
 /// the player's firearm rig (hand socket, in-hand and holster models, muzzle flames, shells, reload sign).
 /// Every tuning value of the firearms is set here.

@@ -10,21 +10,6 @@ namespace Vexel.Game.Waves;
 /// </summary>
 public sealed class WeaponMaganer : Component, IWeaponSpawner
 {
-    /// <summary>Entries per bought firearm in level lists 1 … 10 (rows), in catalogue order (columns).</summary>
-    public static readonly int[,] LevelWeights =
-    {
-        { 20, 3, 3, 3, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 },
-        { 20, 10, 10, 5, 10, 10, 3, 3, 3, 3, 2, 1, 1, 1, 1 },
-        { 7, 10, 10, 10, 5, 5, 4, 3, 5, 5, 2, 1, 1, 1, 1 },
-        { 3, 7, 15, 15, 15, 15, 15, 4, 10, 10, 2, 5, 5, 5, 5 },
-        { 2, 5, 10, 10, 15, 15, 15, 6, 15, 15, 6, 5, 6, 6, 5 },
-        { 1, 3, 5, 5, 10, 10, 10, 7, 15, 15, 8, 8, 6, 8, 5 },
-        { 1, 2, 3, 3, 10, 10, 10, 7, 15, 15, 10, 10, 10, 10, 7 },
-        { 1, 1, 2, 2, 7, 7, 7, 10, 10, 10, 10, 15, 15, 15, 15 },
-        { 1, 1, 1, 1, 7, 7, 7, 20, 10, 10, 10, 20, 15, 15, 20 },
-        { 1, 1, 1, 1, 7, 7, 7, 20, 10, 10, 10, 25, 15, 15, 20 },
-    };
-
     public Transform? _trashBox;
     /// <summary>The shop; with none, the armoury's starting firearms count as bought.</summary>
     public IWeaponShop? _shopAndItems;
@@ -156,7 +141,7 @@ public sealed class WeaponMaganer : Component, IWeaponSpawner
             for (int level = 1; level <= 10; level++)
             {
                 var list = LevelList(level)!;
-                int n = LevelWeights[level - 1, kind];
+                int n = FirearmTable.All[kind].BoxWeights[level - 1];
                 for (int i = 0; i < n; i++) list.Add(template);
             }
         }

@@ -33,6 +33,7 @@ public sealed class DefinitionTablesTests : GameFixture
         Assert.Equal(EnemyTable.All.Length, EnemyTable.All.Select(k => k.Name).Distinct().Count());
         Assert.Single(EnemyTable.All, k => k.IsDefault);
         Assert.All(EnemyTable.All, k => Assert.Equal(9, k.StartWeights.Length));
+        Assert.All(FirearmTable.All, k => Assert.Equal(10, k.BoxWeights.Length));
         Assert.Equal(MeleeTable.All.Length, MeleeTable.All.Select(k => k.Name).Distinct().Count());
         for (int i = 0; i < MeleeTable.All.Length; i++) Assert.Equal(i, MeleeTable.All[i].Equip);
         Assert.Equal(ArmourTable.All.Length, ArmourTable.All.Select(k => k.ShopName).Distinct().Count());
