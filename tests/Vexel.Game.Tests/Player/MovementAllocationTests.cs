@@ -67,10 +67,4 @@ public sealed class MovementAllocationTests : GameFixture
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Camera.ScreenSize = new Vector2(1280f, 720f);
-    }
 }
