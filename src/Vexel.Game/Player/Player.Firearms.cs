@@ -39,9 +39,9 @@ public sealed partial class Player : IPlayerArsenal
         { "", "ShootingManosPositionOneHandHip", "ShootingManosPositionOneHandScope", "ShootingManosPositionTwoHandHip", "ShootingManosPositionTwoHandScope", "ShootingManosPositionTwoHandMinigun", "ShootingManosPositionFromShoulder" };
 
     /// <summary>Shot direction of the latest shot.</summary>
-    public static Vector3 DirectionFirstShoot;
+    [ThreadStatic] public static Vector3 DirectionFirstShoot;
     /// <summary>Direction kept for bullets that go on through an enemy.</summary>
-    public static Vector3 DirectionLastShoot;
+    [ThreadStatic] public static Vector3 DirectionLastShoot;
 
     public Transform? _shootPoint;
     public Transform? _weaponPoint;

@@ -29,7 +29,14 @@ public sealed partial class Player
     /// The melee kind the debug keys picked (0 bare hands, 1 knife, 2 katana, 3 hammer); below 0 the
     /// shop's equipped kind counts.
     /// </summary>
-    public static int DebugMeleeWeaponEquiped = -1;
+    public static int DebugMeleeWeaponEquiped
+    {
+        get => s_debugMeleeWeaponEquiped ?? -1;
+        set => s_debugMeleeWeaponEquiped = value;
+    }
+
+    // Per thread like every class-wide field (an initializer would only reach the first thread): unset reads as -1.
+    [ThreadStatic] private static int? s_debugMeleeWeaponEquiped;
 
     public GameObject? _meleeWeaponFakeBulletNonWeapon;
     public GameObject? _meleeWeaponFakeBulletKnife;
