@@ -30,7 +30,7 @@ public sealed class Gamepad : InputDevice
     public static Gamepad? Current => Engine.Current?.Input.Gamepad;
 
     /// <summary>Every connected gamepad, virtual ones included, in the order they were added.</summary>
-    public static IReadOnlyList<Gamepad> All => Engine.RequireCurrent().Input.Gamepads;
+    public static IReadOnlyList<Gamepad> All => Engine.Current?.Input.Gamepads ?? (IReadOnlyList<Gamepad>)Array.Empty<Gamepad>();
 
     public void SetButton(GamepadButton button, bool down) => _buttons.Set((int)button, down);
     public void SetLeftStick(Vector2 value) => _pendingLeft = value;
