@@ -6,6 +6,7 @@ using Vexel.Game.Scenes;
 namespace Vexel.Game.Tests.Players;
 
 /// <summary>Walking, looking, the device checks and the camera run every frame; on their own they allocate nothing there.</summary>
+[Collection(AllocationChecks.Name)]
 public sealed class MovementAllocationTests : GameFixture
 {
     [Fact]
