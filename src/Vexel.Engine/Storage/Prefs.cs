@@ -25,6 +25,9 @@ public static class Prefs
 
     public static bool IsInstalled => Engine.Current?.Prefs.Store is not null;
 
+    /// <summary>Why the installed store cannot save, or null (also when none is installed).</summary>
+    public static SaveProblem? SaveProblem => Engine.Current?.Prefs.Store?.SaveProblem;
+
     public static void Install(KeyValueStore store) => Slot.Store = store ?? throw new ArgumentNullException(nameof(store));
 
     /// <summary>Forgets the installed store (without saving it). Nothing to do with no engine.</summary>
