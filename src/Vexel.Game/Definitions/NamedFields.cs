@@ -5,11 +5,11 @@ namespace Vexel.Game.Definitions;
 /// <summary>
 /// The components' per-kind fields carry the kinds' own names (<c>_uspIcon</c>, <c>_knife</c>), so a
 /// definition reaches its fields by name. A misspelt name fails loudly the first time it is used;
-/// each field is looked up once per type.
+/// each field is looked up once per type (and thread, like every class-wide value of the game).
 /// </summary>
 public static class NamedFields
 {
-    private static readonly Dictionary<(Type, string), FieldInfo> s_fields = new();
+    [ThreadStatic] private static Dictionary<(Type, string), FieldInfo>? s_fields;
 
     public static void Set(object target, string name, object? value) => Field(target.GetType(), name).SetValue(target, value);
 
@@ -37,13 +37,11 @@ public static class NamedFields
 
     private static FieldInfo Field(Type type, string name)
     {
-        lock (s_fields)
-        {
-            if (s_fields.TryGetValue((type, name), out var known)) return known;
-            var field = type.GetField(name, BindingFlags.Instance | BindingFlags.Public)
-                ?? throw new InvalidOperationException($"{type.Name} has no field {name}");
-            s_fields[(type, name)] = field;
-            return field;
-        }
+        s_fields ??= new();
+        if (s_fields.TryGetValue((type, name), out var known)) return known;
+        var field = type.GetField(name, BindingFlags.Instance | BindingFlags.Public)
+            ?? throw new InvalidOperationException($"{type.Name} has no field {name}");
+        s_fields[(type, name)] = field;
+        return field;
     }
 }

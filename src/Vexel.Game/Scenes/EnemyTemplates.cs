@@ -16,7 +16,7 @@ public static class EnemyTemplates
     public const string EnemyLayerName = "Enemy";
     public const string GoreLayerName = "GoreElements";
 
-    private static BlockModel? s_barBack, s_barFill;
+    [ThreadStatic] private static BlockModel? s_barBack, s_barFill;
 
     /// <summary>
     /// Builds the enemies into the scene being built: the spawner goes on <paramref name="spawnerObject"/>

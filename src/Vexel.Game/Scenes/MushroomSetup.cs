@@ -79,7 +79,7 @@ internal static class MushroomSetup
         return m;
     }
 
-    private static AnimatorController? s_mushroomController;
+    [ThreadStatic] private static AnimatorController? s_mushroomController;
 
     private static AnimatorController MushroomController()
     {

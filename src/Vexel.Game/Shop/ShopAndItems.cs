@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Vexel.Game.Shop;
 
 /// <summary>
@@ -36,7 +38,7 @@ public sealed class ShopAndItems : Component, IWeaponShop
 
     public bool _estoyEnMenu;
     public Player? _player;
-    public static ShopAndItems? ShopAndItemsInstance;
+    [ThreadStatic] public static ShopAndItems? ShopAndItemsInstance;
 
     public HeadEquip HeadEquiped, HeadEquipedPreview;
     public ChestEquip ChestEquiped, ChestEquipedPreview;
@@ -331,15 +333,15 @@ public sealed class ShopAndItems : Component, IWeaponShop
     // ---- items by button name ----
 
     /// <summary>Every sold item's bought flag and price property, by shop button name, from the kind tables.</summary>
-    private static readonly Dictionary<string, (string BoughtField, string PriceKey)> s_itemsByButton = ItemsOfTables();
+    private static readonly FrozenDictionary<string, (string BoughtField, string PriceKey)> s_itemsByButton = ItemsOfTables();
 
-    private static Dictionary<string, (string, string)> ItemsOfTables()
+    private static FrozenDictionary<string, (string, string)> ItemsOfTables()
     {
         var items = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
         foreach (var kind in FirearmTable.All) items.Add(kind.ShopName, (kind.BoughtField, kind.PriceKey));
         foreach (var melee in MeleeTable.All) items.Add(melee.ShopName, (melee.BoughtField, melee.PriceKey));
         foreach (var armour in ArmourTable.All) items.Add(armour.ShopName, (armour.BoughtField, armour.PriceKey));
-        return items;
+        return items.ToFrozenDictionary(StringComparer.Ordinal);
     }
 
     /// <summary>The bought flag of the item or firearm whose shop button has this name; false for a name the shop does not sell.</summary>

@@ -24,9 +24,9 @@ public static class WeaponModels
     private static readonly Color Blue = new(0.18f, 0.32f, 0.62f);
     private static readonly Color Khaki = new(0.55f, 0.50f, 0.32f);
 
-    private static BlockModel?[]? s_models;
-    private static Sprite?[]? s_icons;
-    private static BlockModel? s_pedestal, s_beam, s_reloadIcon;
+    [ThreadStatic] private static BlockModel?[]? s_models;
+    [ThreadStatic] private static Sprite?[]? s_icons;
+    [ThreadStatic] private static BlockModel? s_pedestal, s_beam, s_reloadIcon;
 
     /// <summary>Where the bullets of a kind (catalogue index) leave, in model space.</summary>
     public static Vector3 MuzzleOf(int kind) => FirearmTable.All[kind].Muzzle;

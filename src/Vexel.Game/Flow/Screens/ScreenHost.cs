@@ -6,7 +6,7 @@ namespace Vexel.Game.Flow.Screens;
 /// </summary>
 public sealed class ScreenHost : Component
 {
-    public static ScreenHost? ScreenHostInstance;
+    [ThreadStatic] public static ScreenHost? ScreenHostInstance;
 
     private readonly List<GameScreen> _screens = new();
 
