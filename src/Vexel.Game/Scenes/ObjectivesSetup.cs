@@ -22,15 +22,8 @@ public static class ObjectivesSetup
     public const int IconEvacuation = 6;
     public const int IconReactor = 7;
 
-    /// <summary>Where the reactors stand: open ground, clear of the props, spread over the yard.</summary>
-    public static readonly Vector3[] ConquerPointPositions =
-    {
-        new(-6f, 0f, 14.5f),
-        new(16f, 0f, 5.5f),
-        new(-15.5f, 0f, -10f),
-        new(5.5f, 0f, -15f),
-        new(8f, 0f, 12f),
-    };
+    /// <summary>Where the reactors stand: the map keeps them on open ground that no turn of its pieces reaches.</summary>
+    public static readonly Vector3[] ConquerPointPositions = MapSetup.ReactorPositions;
 
     /// <summary>Half the side of the square a player stands in to defuse a reactor.</summary>
     public const float DefuseAreaHalf = 2.6f;
