@@ -366,11 +366,11 @@ public static class WeaponTemplates
 
     private static void BuildSounds()
     {
+        // A root object that outlives scene reloads: the one made at the first load serves every later one.
+        if (ShootSoundManager.Instance != null) return;
         var bank = SoundBank.Shared;
-        // A root object: the manager outlives scene reloads, a reloaded scene's copy removes itself.
         var go = new GameObject("ShootSoundManager");
         var sounds = go.AddComponent<ShootSoundManager>();
-        if (!ReferenceEquals(ShootSoundManager.Instance, sounds)) return;
         int n = FirearmTable.All.Length;
         sounds._shootSounds = new AudioClip?[n];
         sounds._reloadSounds = new AudioClip?[n];
