@@ -45,6 +45,8 @@ public sealed class Bush : Component
     public void BallasTurnOff()
     {
         CancelInvoke(nameof(BallasShake));
+        // A return still pending (the one set at creation) would bring the berries back early.
+        CancelInvoke(nameof(BallasTurnOn));
         for (int i = 0; i < _ballasRojas.Count; i++) _ballasRojas[i].GameObject.SetActive(false);
         Invoke(nameof(BallasTurnOn), RegrowSeconds);
         _ballasDisponible = false;
