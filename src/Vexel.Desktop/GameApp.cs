@@ -84,6 +84,8 @@ internal sealed class GameApp : IDisposable
             UiInputFeeder.Feed();
             _clicks.Update(frame, _engine.Clock.UnscaledElapsed);
             if (_clicks.Failure is not null) break;
+            if (_options.Place is var (placeAt, px, pz) && frame == placeAt && Vexel.Game.Players.Player.InstansPlayer is { } placed)
+                placed.Transform.Position = new System.Numerics.Vector3(px, placed.Transform.Position.Y, pz);
             _engine.Step(frame == 0 ? 0f : dt);
             _audio!.Update(_engine);
             bool last = _options.Frames is int limit && frame + 1 >= limit;

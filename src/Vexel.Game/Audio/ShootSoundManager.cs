@@ -51,8 +51,9 @@ public sealed class ShootSoundManager : Component, IWeaponSounds, IReloadSound
         }
         Instance = this;
         DontDestroyOnLoad(GameObject);
-        WeaponHooks.Sounds = this;
-        GameHooks.ReloadSound = this;
+        // A stand-in put there first (a test's recorder) keeps its slot.
+        WeaponHooks.Sounds ??= this;
+        GameHooks.ReloadSound ??= this;
     }
 
     protected override void Start()

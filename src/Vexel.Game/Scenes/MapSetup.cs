@@ -25,14 +25,17 @@ internal static class MapSetup
     /// <summary>Percent of the loose trees kept at each load.</summary>
     private const float LooseTreesKept = 70f;
 
-    /// <summary>The reactors stand on open ground no turn of a quarter can reach: four on the cross, one in a corner of the ring.</summary>
+    /// <summary>
+    /// The reactors stand on open ground no turn of a quarter can reach and off the spawn edges: four on
+    /// the arms of the cross, one beside the north arm.
+    /// </summary>
     public static readonly Vector3[] ReactorPositions =
     {
         new(0f, 0f, 16f),
         new(16f, 0f, 0f),
         new(-16f, 0f, 0f),
         new(0f, 0f, -16f),
-        new(-18.8f, 0f, 18.8f),
+        new(3.8f, 0f, 10.8f),
     };
 
     private sealed class Builder
@@ -79,12 +82,12 @@ internal static class MapSetup
     private static void BuildPlaza(Builder b)
     {
         var bags = Models.Sandbags();
-        Solid(b, Static("Sandbags", bags, new Vector3(0f, 0f, 9.5f), 0f));
-        Solid(b, Static("Sandbags", bags, new Vector3(0f, 0f, -9.5f), 0f));
-        Solid(b, Static("Sandbags", bags, new Vector3(9.5f, 0f, 0f), 90f));
-        Solid(b, Static("Sandbags", bags, new Vector3(-9.5f, 0f, 0f), 90f));
-        Bush(b, null, new Vector3(-4.8f, 0f, 4.6f));
-        Bush(b, null, new Vector3(4.8f, 0f, -4.6f));
+        Solid(b, Static("Sandbags", bags, new Vector3(0f, 0f, 7.5f), 0f));
+        Solid(b, Static("Sandbags", bags, new Vector3(0f, 0f, -7.5f), 0f));
+        Solid(b, Static("Sandbags", bags, new Vector3(7.5f, 0f, 0f), 90f));
+        Solid(b, Static("Sandbags", bags, new Vector3(-7.5f, 0f, 0f), 90f));
+        Bush(b, null, new Vector3(-4.5f, 0f, 1.8f));
+        Bush(b, null, new Vector3(4.5f, 0f, -1.8f));
     }
 
     // ---- the four turning quarters (local coordinates within ±6 m) ----
@@ -173,7 +176,7 @@ internal static class MapSetup
             new(19.8f, 0f, 9f), new(19.8f, 0f, -6f), new(-19.8f, 0f, 7f), new(-19.8f, 0f, -7f),
             new(8f, 0f, 19.8f), new(-7f, 0f, 19.8f), new(7f, 0f, -19.8f), new(-8f, 0f, -19.8f),
             new(19.6f, 0f, 19.6f), new(-19.6f, 0f, -19.6f), new(19.6f, 0f, -19.6f),
-            new(4.4f, 0f, 4.8f), new(-4.6f, 0f, -4.4f),
+            new(-4.6f, 0f, 4.8f), new(-4.6f, 0f, -4.4f), new(4.6f, 0f, -4.8f),
         };
         foreach (var at in spots) Tree(b, group, at);
         group.SetActive(true);
