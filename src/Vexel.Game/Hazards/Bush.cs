@@ -27,6 +27,9 @@ public sealed class Bush : Component
     public float _shakeDelayMin = 1f;
     public float _shakeDelayMax = 3f;
 
+    /// <summary>The player is by the bush: berries that return now come back see-through.</summary>
+    [NonSerialized] private bool _seeThrough;
+
     protected override void Awake()
     {
         _ballasRojas.Clear();
@@ -39,6 +42,8 @@ public sealed class Bush : Component
         }
         BallasTurnOff();
         BallasTurnOn();
+        // Ripe from the start; the return the first call scheduled would only ripen them again.
+        CancelInvoke(nameof(BallasTurnOn));
         SetBallasShown(false);
     }
 
@@ -58,7 +63,8 @@ public sealed class Bush : Component
         {
             var balla = _ballasRojas[i];
             balla.GameObject.SetActive(true);
-            balla.SetMaterialNoTranparent();
+            if (_seeThrough) balla.SetMaterialTranparent();
+            else balla.SetMaterialNoTranparent();
             balla.SetAnimationBallaTurnOn();
         }
         InvokeRepeating(nameof(BallasShake), ShakeFirst, ShakeEvery);
@@ -74,11 +80,13 @@ public sealed class Bush : Component
 
     public void SetTranparentMaterialForAllBallas()
     {
+        _seeThrough = true;
         for (int i = 0; i < _ballasRojas.Count; i++) _ballasRojas[i].SetMaterialTranparent();
     }
 
     public void SetNoTranparentMaterialForAllBallas()
     {
+        _seeThrough = false;
         for (int i = 0; i < _ballasRojas.Count; i++) _ballasRojas[i].SetMaterialNoTranparent();
     }
 

@@ -94,6 +94,14 @@ public sealed class BushAndTreeTests : GameSceneFixture
         Frames(3);
         Assert.True(bush._ballasDisponible);
         Assert.All(bush._ballasRojasRenderer, r => Assert.Equal(0.2f, r.Tint.A, 3));
+        // Still see-through a while later, and berries that return while he is there come back see-through.
+        RunFor(6f);
+        Assert.All(bush._ballasRojasRenderer, r => Assert.Equal(0.2f, r.Tint.A, 3));
+        ThePlayer.TakeDamage(10f);
+        Frames(3);
+        Assert.False(bush._ballasDisponible);
+        RunFor(5.2f);
+        Assert.All(bush._ballasRojasRenderer, r => Assert.Equal(0.2f, r.Tint.A, 3));
         StepAway();
         Frames(3);
         Assert.All(bush._ballasRojasRenderer, r => Assert.Equal(1f, r.Tint.A));
