@@ -176,7 +176,7 @@ internal static class MapSetup
             new(19.8f, 0f, 9f), new(19.8f, 0f, -6f), new(-19.8f, 0f, 7f), new(-19.8f, 0f, -7f),
             new(8f, 0f, 19.8f), new(-7f, 0f, 19.8f), new(7f, 0f, -19.8f), new(-8f, 0f, -19.8f),
             new(19.6f, 0f, 19.6f), new(-19.6f, 0f, -19.6f), new(19.6f, 0f, -19.6f),
-            new(-4.6f, 0f, 4.8f), new(-4.6f, 0f, -4.4f), new(4.6f, 0f, -4.8f),
+            new(-4.6f, 0f, 4.8f), new(-4.6f, 0f, -4.4f), new(4.6f, 0f, 4.8f),
         };
         foreach (var at in spots) Tree(b, group, at);
         group.SetActive(true);
