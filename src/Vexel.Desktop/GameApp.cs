@@ -4,6 +4,7 @@ using Raylib_cs;
 using Vexel.Desktop.Audio;
 using Vexel.Desktop.Input;
 using Vexel.Desktop.Rendering;
+using Vexel.Desktop.Replay;
 using Vexel.Desktop.Scripting;
 using Vexel.Desktop.Ui;
 using Vexel.Engine;
@@ -12,6 +13,7 @@ using Vexel.Engine.Rendering;
 using Vexel.Engine.Storage;
 using Vexel.Engine.UI;
 using Vexel.Game.Scenes;
+using Vexel.Game.Simulation;
 
 namespace Vexel.Desktop;
 
@@ -23,7 +25,15 @@ internal sealed class GameApp : IDisposable
     private const int MinHeight = 360;
 
     private readonly LaunchOptions _options;
-    private readonly Engine.Engine _engine;
+    private Engine.Engine _engine = null!;
+    // The live session writes into these; a replay played in the window has its own.
+    private ReplayDevices? _inputs;
+    private LiveRecording? _recording;
+    private ReplayPlayback? _playback;
+    private int _sessionFrame;
+    private bool _quitAsked;
+    private bool _ended;
+    private string? _systemLanguage;
     private readonly List<double> _frameMs = new();
     private SceneRenderer? _scene;
     private PixelCamera? _pixels;
@@ -44,14 +54,90 @@ internal sealed class GameApp : IDisposable
         // The game's class-wide state starts fresh; the first call in a process also records those
         // start values, so later resets (headless runs in the same process) get true start values.
         StaticState.ResetAll(typeof(Vexel.Game.GameOptions).Assembly);
-        _engine = new Engine.Engine(options.Seed ?? Environment.TickCount);
-        // A shipped game logs a faulty component and keeps running.
-        _engine.CatchHookExceptions = true;
-        Vexel.Game.GameOptions.Debug = options.Debug;
         _drawInScene = DrawInScene;
         _clicks = new ScriptedClicks(options.Clicks);
         _debug.Enabled = options.DebugView;
-        if (options.BenchEnemies is int horde) _engine.AddModule(new Vexel.Game.Simulation.HordeSetup(horde) { PressStart = true });
+    }
+
+    /// <summary>
+    /// A play session from a fresh start: new engine, the settings from disk, and a recording of
+    /// everything that reaches the engine from here on.
+    /// </summary>
+    private void StartSession(bool first)
+    {
+        // The machine's language, as detected before any replay set its own.
+        string language = _systemLanguage ??= Device.SystemLanguage;
+        if (!first) ReplayBoot.ResetWorld(language);
+        int seed = first && _options.Seed is int s ? s : Environment.TickCount;
+        // A shipped game logs a faulty component and keeps running.
+        _engine = new Engine.Engine(seed) { CatchHookExceptions = true };
+        Vexel.Game.GameOptions.Debug = _options.Debug;
+        if (_options.BenchEnemies is int horde) _engine.AddModule(new HordeSetup(horde) { PressStart = true });
+
+        // Settings and progress live in one file under the user's data folder.
+        var store = new KeyValueStore(_options.DataDir);
+        Prefs.Install(store);
+        var header = new ReplayHeader
+        {
+            Origin = ReplayOrigin.Window,
+            Seed = seed,
+            SystemLanguage = language,
+            CatchHookExceptions = true,
+            Debug = _options.Debug,
+            Horde = _options.BenchEnemies,
+            Store = ReplayHeader.Snapshot(store),
+        };
+        _recording = LiveRecording.Start(ReplayFiles.Folder(_options.DataDir), header);
+        _inputs = new ReplayDevices(_recording.Writer);
+        _inputs.AddDesktopDevices();
+        _inputs.SetDisplaySize((int)Camera.ScreenSize.X, (int)Camera.ScreenSize.Y);
+        VexelScenes.Register(_engine);
+        _engine.LoadSceneNow(VexelScenes.LoadingMenu);
+        _recording.Writer?.SceneLoaded();
+        _sessionFrame = 0;
+    }
+
+    private void EndSession()
+    {
+        Prefs.Save();
+        _recording?.Finish();
+        _recording = null;
+        _inputs?.Dispose();
+        _inputs = null;
+        Prefs.Uninstall();
+        _engine.Dispose();
+    }
+
+    /// <summary>Plays a replay in the window; false with a line on the terminal when it cannot be played.</summary>
+    private bool StartPlayback(string path, int skipToFrame)
+    {
+        if (!Game.Simulation.Replay.TryLoad(path, out var replay, out string error))
+        {
+            Console.Error.WriteLine($"vexel: cannot play the replay: {error}");
+            return false;
+        }
+        _playback = new ReplayPlayback(replay!, _options.ReplaySpeed, skipToFrame < 0 ? LastRunStart(replay!) : skipToFrame);
+        _engine = _playback.Engine;
+        return true;
+    }
+
+    // A little before play began, so the fade in is seen.
+    private static int LastRunStart(Game.Simulation.Replay replay) =>
+        replay.RunStartFrames.Count == 0 ? 0 : Math.Max(0, replay.RunStartFrames[^1] - 60);
+
+    private void EndPlayback()
+    {
+        Console.WriteLine(_playback!.Summary());
+        _playback.Dispose();
+        _playback = null;
+    }
+
+    /// <summary>WATCH REPLAY: the session's file is closed and played from its last run.</summary>
+    private void WatchThisSession()
+    {
+        string? path = _recording?.Path;
+        EndSession();
+        if (path is null || !StartPlayback(path, -1)) StartSession(first: false);
     }
 
     private void DrawInScene()
@@ -63,14 +149,17 @@ internal sealed class GameApp : IDisposable
     public int Run()
     {
         OpenWindow();
-        // Settings and progress live in one file under the user's data folder.
-        Prefs.Install(new KeyValueStore(_options.DataDir));
-        VexelScenes.Register(_engine);
-        _engine.LoadSceneNow(VexelScenes.LoadingMenu);
+        if (_options.ReplayPath is { } replayPath)
+        {
+            if (!StartPlayback(replayPath, 0)) return 1;
+        }
+        else StartSession(first: true);
+        // Ctrl+C in the terminal quits like closing the window: settings saved, replay closed.
+        Console.CancelKeyPress += OnCancelKey;
 
         int frame = 0;
         var clock = Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_quitAsked)
         {
             HandleWindowKeys();
             ApplyDisplaySettings();
@@ -79,11 +168,30 @@ internal sealed class GameApp : IDisposable
             long before = clock.ElapsedTicks;
 
             MousePressQueue.BeginFrame();
-            _devices!.Poll();
-            UiInputFeeder.Feed();
-            _clicks.Update(frame, _engine.Clock.UnscaledElapsed);
-            if (_clicks.Failure is not null) break;
-            _engine.Step(frame == 0 ? 0f : dt);
+            if (_playback is not null)
+            {
+                _playback.Update(dt);
+                if (_playback.Left)
+                {
+                    EndPlayback();
+                    if (_options.ReplayPath is not null) break;
+                    StartSession(first: false);
+                }
+            }
+            else
+            {
+                var inputs = _inputs!;
+                _devices!.Poll(inputs);
+                UiInputFeeder.Feed(inputs);
+                _clicks.Update(frame, _engine.Clock.UnscaledElapsed, inputs);
+                if (_clicks.Failure is not null) break;
+                float step = _sessionFrame == 0 ? 0f : dt;
+                _recording!.EndInputs(step);
+                _engine.Step(step);
+                _recording.AfterStep(_engine);
+                _sessionFrame++;
+                if (Vexel.Game.Flow.ReplayRequests.TakeWatchRequest()) WatchThisSession();
+            }
             _audio!.Update(_engine);
             bool last = _options.Frames is int limit && frame + 1 >= limit;
             DrawFrame(last ? _options.ScreenshotPath : null);
@@ -93,7 +201,10 @@ internal sealed class GameApp : IDisposable
             frame++;
             if (last) break;
         }
-        Prefs.Save();
+        Console.CancelKeyPress -= OnCancelKey;
+        if (_playback is not null) EndPlayback();
+        else EndSession();
+        _ended = true;
         if (_options.Frames is not null) ReportFrameTimes();
         _clicks.Finish();
         if (_clicks.Failure is not null)
@@ -102,6 +213,12 @@ internal sealed class GameApp : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    private void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        _quitAsked = true;
     }
 
     private void OpenWindow()
@@ -160,7 +277,7 @@ internal sealed class GameApp : IDisposable
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             _appliedVSync = vsync;
         }
-        Display.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        _inputs?.SetFullScreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen());
     }
 
     // A player who alt-tabs away and kills the game should not lose what was bought.
@@ -177,7 +294,8 @@ internal sealed class GameApp : IDisposable
         int h = Raylib.GetRenderHeight();
         var pixels = _pixels!;
         pixels.Fit(w, h);
-        Display.SetScreenSize(w, h);
+        // What aiming projects through is an input of the run: recorded, and replayed from the file.
+        _inputs?.SetDisplaySize(w, h);
 
         var camera = Camera.Main;
         var bg = camera?.Background ?? new Engine.Color(0.05f, 0.05f, 0.06f);
@@ -189,6 +307,7 @@ internal sealed class GameApp : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         pixels.Present();
         DrawUi(w, h);
+        _playback?.Draw(w, h);
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
     }
 
@@ -220,13 +339,17 @@ internal sealed class GameApp : IDisposable
     public void Dispose()
     {
         UiRenderer.Unload();
-        _devices?.Dispose();
         _scene?.Dispose();
         _pixels?.Dispose();
         _audio?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();
         if (_windowOpen) Raylib.CloseWindow();
+        if (!_ended)
+        {
+            _playback?.Dispose();
+            _inputs?.Dispose();
+            _engine?.Dispose();
+        }
         Prefs.Uninstall();
-        _engine.Dispose();
     }
 }

@@ -209,6 +209,12 @@ public sealed class ReplayDevices : IDisposable
         if (Out(ReplayOp.UiPointer) is { } b) { b.F32(at.X); b.F32(at.Y); b.U8(down ? (byte)1 : (byte)0); }
     }
 
+    /// <summary>The UI pointer lets go where it last was (focus left the window).</summary>
+    public void ReleaseUiPointer()
+    {
+        if (_uiPointer is { Down: true } p) SetUiPointer(p.At, false);
+    }
+
     /// <summary>Presses a UI button by its object name; only presses that were taken are recorded.</summary>
     public bool ClickUi(string name, out string reason)
     {

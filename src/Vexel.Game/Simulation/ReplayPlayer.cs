@@ -50,12 +50,15 @@ public sealed class ReplayPlayer : IDisposable
     /// <summary>The replay's hashes run out before the run does: the file is not whole.</summary>
     public string? Error { get; private set; }
     public int SecondsChecked { get; private set; }
+    /// <summary>The recorded frame time of the last frame played.</summary>
+    public float LastFrameSeconds { get; private set; }
 
     /// <summary>One recorded frame: its inputs, the step, the hashes due. False once there is nothing left.</summary>
     public bool Step()
     {
         if (Finished) return false;
         float dt = ApplyInputs(untilFrame: true);
+        LastFrameSeconds = dt;
         Engine.Step(dt);
         Frame++;
         CheckHashes();
