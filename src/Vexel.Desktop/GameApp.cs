@@ -108,17 +108,18 @@ internal sealed class GameApp : IDisposable
         _engine.Dispose();
     }
 
-    /// <summary>Plays a replay in the window; false with a line on the terminal when it cannot be played.</summary>
-    private bool StartPlayback(string path, int skipToFrame)
+    private static bool TryLoadReplay(string path, out Game.Simulation.Replay? replay)
     {
-        if (!Game.Simulation.Replay.TryLoad(path, out var replay, out string error))
-        {
-            Console.Error.WriteLine($"vexel: cannot play the replay: {error}");
-            return false;
-        }
-        _playback = new ReplayPlayback(replay!, _options.ReplaySpeed, skipToFrame < 0 ? LastRunStart(replay!) : skipToFrame);
+        if (Game.Simulation.Replay.TryLoad(path, out replay, out string error)) return true;
+        Console.Error.WriteLine($"vexel: cannot play the replay: {error}");
+        return false;
+    }
+
+    /// <summary>Plays a replay in the window from <paramref name="skipToFrame"/> (-1: from a little before its last run).</summary>
+    private void StartPlayback(Game.Simulation.Replay replay, int skipToFrame)
+    {
+        _playback = new ReplayPlayback(replay, _options.ReplaySpeed, skipToFrame < 0 ? LastRunStart(replay) : skipToFrame);
         _engine = _playback.Engine;
-        return true;
     }
 
     // A little before play began, so the fade in is seen.
@@ -137,7 +138,8 @@ internal sealed class GameApp : IDisposable
     {
         string? path = _recording?.Path;
         EndSession();
-        if (path is null || !StartPlayback(path, -1)) StartSession(first: false);
+        if (path is not null && TryLoadReplay(path, out var replay)) StartPlayback(replay!, -1);
+        else StartSession(first: false);
     }
 
     private void DrawInScene()
@@ -148,11 +150,11 @@ internal sealed class GameApp : IDisposable
 
     public int Run()
     {
+        // A replay that cannot be played is said before any window opens.
+        Game.Simulation.Replay? replay = null;
+        if (_options.ReplayPath is { } replayPath && !TryLoadReplay(replayPath, out replay)) return 1;
         OpenWindow();
-        if (_options.ReplayPath is { } replayPath)
-        {
-            if (!StartPlayback(replayPath, 0)) return 1;
-        }
+        if (replay is not null) StartPlayback(replay, 0);
         else StartSession(first: true);
         // Ctrl+C in the terminal quits like closing the window: settings saved, replay closed.
         Console.CancelKeyPress += OnCancelKey;
