@@ -21,8 +21,6 @@ namespace Vexel.Desktop;
 internal sealed class GameApp : IDisposable
 {
     private const string Title = "Vexel";
-    private const int MinWidth = 640;
-    private const int MinHeight = 360;
 
     private readonly LaunchOptions _options;
     private Engine.Engine _engine = null!;
@@ -63,7 +61,7 @@ internal sealed class GameApp : IDisposable
     /// A play session from a fresh start: new engine, the settings from disk, and a recording of
     /// everything that reaches the engine from here on.
     /// </summary>
-    private void StartSession(bool first)
+    private void StartSession(bool first, KeyValueStore? store = null)
     {
         // The machine's language, as detected before any replay set its own.
         string language = _systemLanguage ??= Device.SystemLanguage;
@@ -74,8 +72,7 @@ internal sealed class GameApp : IDisposable
         Vexel.Game.GameOptions.Debug = _options.Debug;
         if (_options.BenchEnemies is int horde) _engine.AddModule(new HordeSetup(horde) { PressStart = true });
 
-        // Settings and progress live in one file under the user's data folder.
-        var store = new KeyValueStore(_options.DataDir);
+        store ??= new KeyValueStore(_options.DataDir);
         Prefs.Install(store);
         var header = new ReplayHeader
         {
@@ -153,9 +150,17 @@ internal sealed class GameApp : IDisposable
         // A replay that cannot be played is said before any window opens.
         Game.Simulation.Replay? replay = null;
         if (_options.ReplayPath is { } replayPath && !TryLoadReplay(replayPath, out replay)) return 1;
+        // Settings and progress live in one file under the user's data folder. Opened first, so an
+        // unusable folder is reported before the window opens; the game then plays on without saving.
+        KeyValueStore? store = null;
+        if (replay is null)
+        {
+            store = new KeyValueStore(_options.DataDir);
+            store.CheckWritable();
+        }
         OpenWindow();
         if (replay is not null) StartPlayback(replay, 0);
-        else StartSession(first: true);
+        else StartSession(first: true, store);
         // Ctrl+C in the terminal quits like closing the window: settings saved, replay closed.
         Console.CancelKeyPress += OnCancelKey;
 
@@ -229,7 +234,7 @@ internal sealed class GameApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         _windowOpen = true;
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         MousePressQueue.Install();
         // Escape belongs to the game (pause menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
