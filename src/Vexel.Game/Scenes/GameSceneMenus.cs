@@ -183,7 +183,7 @@ internal sealed partial class GameScene
         var watch = holder.AddComponent<WatchReplayButton>();
         var button = UiKit.Button("WatchReplayButton", parent, "WatchReplayLabel", WatchReplayButton.Labels[0],
             Palette.Steel, Anchor.Center, position, size, watch, nameof(WatchReplayButton.WatchReplay), 40f);
-        watch._label = button.GetComponentInChildren<Text>();
+        watch._label = button.GetComponentInChildren<Text>(includeInactive: true);
         holder.Transform.SetParent(button.Transform, false);
     }
 
