@@ -57,10 +57,18 @@ internal sealed class ReplayPlayback : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd)) Pace.Faster(1);
     }
 
-    /// <summary>The position bar and the state line, over everything else.</summary>
+    /// <summary>The recorded pointer, the position bar and the state line, over everything else.</summary>
     public void Draw(int width, int height)
     {
         float scale = Math.Max(1f, height / 720f);
+        if (Player.Devices.PointerPosition is { } at)
+        {
+            // Recorded in the recording window's pixels: shown at the same share of this one.
+            var size = Vexel.Engine.Rendering.Camera.ScreenSize;
+            var p = new System.Numerics.Vector2(at.X / size.X * width, at.Y / size.Y * height);
+            Raylib.DrawCircleLinesV(p, 9 * scale, Raylib_cs.Color.White);
+            Raylib.DrawCircleLinesV(p, 10 * scale, Raylib_cs.Color.Black);
+        }
         int barH = (int)(44 * scale);
         int top = height - barH;
         int pad = (int)(14 * scale);

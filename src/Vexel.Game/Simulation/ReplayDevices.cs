@@ -46,6 +46,9 @@ public sealed class ReplayDevices : IDisposable
 
     public bool Recording => _writer is not null;
 
+    /// <summary>Where the mouse (or else the UI pointer) was last written, if anywhere: playback shows it.</summary>
+    public Vector2? PointerPosition => _mousePosition ?? _uiPointer?.At;
+
     private ReplayBuffer? Out(ReplayOp op)
     {
         if (_writer is null) return null;

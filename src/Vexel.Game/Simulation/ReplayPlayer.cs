@@ -185,7 +185,15 @@ public static class ReplayCheck
     {
         if (!Replay.TryLoad(path, out var replay, out string error)) return (1, $"cannot play the replay: {error}");
         using var player = new ReplayPlayer(replay!);
-        player.PlayToEnd();
+        try
+        {
+            player.PlayToEnd();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The recording of a crash plays into the same crash: that is the report, in one line.
+            return (1, $"the game stopped at frame {player.Frame + 1} of the replay: {e.GetType().Name}: {e.Message}");
+        }
         if (player.Error is not null) return (1, $"cannot play the replay: {player.Error}");
         if (player.Parted is not null)
             return (1, $"replay parts at second {player.PartedAtSecond} (frame {player.PartedAtFrame}): {player.Parted}");

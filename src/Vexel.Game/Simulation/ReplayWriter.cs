@@ -146,6 +146,21 @@ public sealed class ReplayWriter : IDisposable
         head.U32(ReplayCrc.Of(raw));
         Write(head.Span);
         Write(packed.AsSpan(0, written));
+        // On disk at once: a game that is killed keeps its replay up to here.
+        Flush();
+    }
+
+    private void Flush()
+    {
+        if (_failure is not null) return;
+        try
+        {
+            _output.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            _failure = e.Message;
+        }
     }
 
     private void Write(ReadOnlySpan<byte> bytes)
