@@ -210,7 +210,7 @@ internal sealed class GameApp : IDisposable
         }
         Console.CancelKeyPress -= OnCancelKey;
         if (_playback is not null) EndPlayback();
-        else EndSession();
+        else if (_inputs is not null) EndSession();
         _ended = true;
         if (_options.Frames is not null) ReportFrameTimes();
         _clicks.Finish();

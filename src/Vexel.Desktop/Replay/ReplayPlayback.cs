@@ -44,17 +44,27 @@ internal sealed class ReplayPlayback : IDisposable
         Pace.Advance(Player, realSeconds);
     }
 
+    // From raylib's queue of presses: a key tapped between two frames still counts.
     private void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Left = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) Pace.Paused = !Pace.Paused;
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.Period)) Pace.StepOnce(Player);
-        if (Raylib.IsKeyPressed(KeyboardKey.One)) Pace.Speed = ReplayPace.Speeds[0];
-        if (Raylib.IsKeyPressed(KeyboardKey.Two)) Pace.Speed = ReplayPace.Speeds[1];
-        if (Raylib.IsKeyPressed(KeyboardKey.Three)) Pace.Speed = ReplayPace.Speeds[2];
-        if (Raylib.IsKeyPressed(KeyboardKey.Four)) Pace.Speed = ReplayPace.Speeds[3];
-        if (Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract)) Pace.Faster(-1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd)) Pace.Faster(1);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)k)
+            {
+                case KeyboardKey.Escape: Left = true; break;
+                case KeyboardKey.Space: Pace.Paused = !Pace.Paused; break;
+                case KeyboardKey.Right:
+                case KeyboardKey.Period: Pace.StepOnce(Player); break;
+                case KeyboardKey.One: Pace.Speed = ReplayPace.Speeds[0]; break;
+                case KeyboardKey.Two: Pace.Speed = ReplayPace.Speeds[1]; break;
+                case KeyboardKey.Three: Pace.Speed = ReplayPace.Speeds[2]; break;
+                case KeyboardKey.Four: Pace.Speed = ReplayPace.Speeds[3]; break;
+                case KeyboardKey.Minus:
+                case KeyboardKey.KpSubtract: Pace.Faster(-1); break;
+                case KeyboardKey.Equal:
+                case KeyboardKey.KpAdd: Pace.Faster(1); break;
+            }
+        }
     }
 
     /// <summary>The recorded pointer, the position bar and the state line, over everything else.</summary>

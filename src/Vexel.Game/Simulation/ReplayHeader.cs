@@ -156,7 +156,8 @@ public static class ReplayBuild
 {
     public static string Id { get; } = ComputeId();
     public static string GameVersion { get; } = typeof(ReplayBuild).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
-    public static string Commit { get; } = Metadata("Commit");
+    /// <summary>The source commit the build was made from, as the build tools stamp it into the version ("1.0.0+commit").</summary>
+    public static string Commit { get; } = GameVersion.Contains('+') ? GameVersion[(GameVersion.IndexOf('+') + 1)..] : "";
 
     private static string ComputeId()
     {
@@ -170,12 +171,5 @@ public static class ReplayBuild
             }
         }
         return h.ToString("x16");
-    }
-
-    private static string Metadata(string key)
-    {
-        foreach (var a in typeof(ReplayBuild).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (a.Key == key) return a.Value ?? "";
-        return "";
     }
 }
