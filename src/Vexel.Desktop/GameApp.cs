@@ -31,7 +31,6 @@ internal sealed class GameApp : IDisposable
     private int _sessionFrame;
     private bool _quitAsked;
     private bool _ended;
-    private string? _systemLanguage;
     private readonly List<double> _frameMs = new();
     private SceneRenderer? _scene;
     private PixelCamera? _pixels;
@@ -63,12 +62,12 @@ internal sealed class GameApp : IDisposable
     /// </summary>
     private void StartSession(bool first, KeyValueStore? store = null)
     {
-        // The machine's language, as detected before any replay set its own.
-        string language = _systemLanguage ??= Device.SystemLanguage;
-        if (!first) ReplayBoot.ResetWorld(language);
+        if (!first) ReplayBoot.ResetWorld();
         int seed = first && _options.Seed is int s ? s : Environment.TickCount;
         // A shipped game logs a faulty component and keeps running.
         _engine = new Engine.Engine(seed) { CatchHookExceptions = true };
+        // Each engine detects the machine's language afresh (a replay played before had its own).
+        string language = Device.SystemLanguage;
         Vexel.Game.GameOptions.Debug = _options.Debug;
         if (_options.BenchEnemies is int horde) _engine.AddModule(new HordeSetup(horde) { PressStart = true });
 

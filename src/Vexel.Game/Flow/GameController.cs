@@ -13,7 +13,7 @@ public sealed class GameController : Component
     public const string LoadingMenuSceneName = "VexelGameLoadingMenu";
     public const float DeathTimeScale = 0.33f;
 
-    public static GameController? GameControllerInstance;
+    [ThreadStatic] public static GameController? GameControllerInstance;
 
     private static readonly CultureInfo s_moneyCulture = CultureInfo.GetCultureInfo("de-DE");
 
@@ -119,6 +119,8 @@ public sealed class GameController : Component
     {
         GameModeActivate();
         SetActive(_mainMenuUI, false);
+        // Our own screens belong to the menu: they go with it.
+        Screens.ScreenHost.ScreenHostInstance?.CloseAll();
         CameraTrigger("SetCamaraDefoultPosition");
         GamePlayUIActivate();
         WaveLogic.ResetSpanCounters();

@@ -29,7 +29,8 @@ public sealed class WatchReplayButton : Component
 /// <summary>Requests from the game to the shell that plays replays; the shell takes them between frames.</summary>
 public static class ReplayRequests
 {
-    private static bool s_watchAsked;
+    // Per thread, as all class-wide game state: each engine's thread asks for itself.
+    [ThreadStatic] private static bool s_watchAsked;
 
     public static void AskToWatch() => s_watchAsked = true;
 

@@ -1,5 +1,3 @@
-using Vexel.Engine.Input;
-using Vexel.Engine.Physics;
 using Vexel.Engine.Platform;
 using Vexel.Engine.Storage;
 using Vexel.Game.Scenes;
@@ -24,9 +22,11 @@ public sealed class ReplayPlayer : IDisposable
     {
         _replay = replay;
         var h = replay.Header;
-        ReplayBoot.ResetWorld(h.SystemLanguage);
-        Prefs.Install(h.NewStore());
+        ReplayBoot.ResetWorld();
+        // A new engine is a clean world (layers, input, display); the settings and language are the recording's.
         Engine = new Engine.Engine(h.Seed) { CatchHookExceptions = h.CatchHookExceptions };
+        Prefs.Install(h.NewStore());
+        Device.SystemLanguage = h.SystemLanguage;
         GameOptions.Debug = h.Debug;
         if (h.Horde is int horde) Engine.AddModule(new HordeSetup(horde) { PressStart = true });
         Devices = new ReplayDevices();
@@ -157,25 +157,13 @@ public sealed class ReplayPlayer : IDisposable
     {
         Devices.Dispose();
         Engine.Dispose();
-        InputSystem.Reset();
-        Prefs.Uninstall();
-        Device.Reset();
-        Display.Reset();
     }
 }
 
-/// <summary>Puts the process's class-wide state back to where a fresh start has it, before a new engine is made.</summary>
+/// <summary>Puts this thread's class-wide game state back to where a fresh start has it, before a new engine is made.</summary>
 public static class ReplayBoot
 {
-    public static void ResetWorld(string systemLanguage)
-    {
-        StaticState.ResetAll(typeof(GameController).Assembly);
-        Layers.Reset();
-        InputSystem.Reset();
-        Device.Reset();
-        Display.Reset();
-        Device.SystemLanguage = systemLanguage;
-    }
+    public static void ResetWorld() => StaticState.ResetAll(typeof(GameController).Assembly);
 }
 
 /// <summary><c>simulate --replay</c>: plays a replay headless at full speed and says whether it went the recorded way.</summary>

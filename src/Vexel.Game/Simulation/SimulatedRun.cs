@@ -84,11 +84,10 @@ public sealed class SimulatedRun : IDisposable
     {
         _options = options;
         StaticState.ResetAll(typeof(GameController).Assembly);
-        Layers.Reset();
-        InputSystem.Reset();
+        // A new engine is a clean world (layers, input, display); only the settings and language are ours to set.
+        Engine = new Engine.Engine(options.Seed);
         Prefs.Install(KeyValueStore.InMemory());
         Device.SystemLanguage = "English";
-        Engine = new Engine.Engine(options.Seed);
         if (record is not null) Recorder = new ReplayWriter(record, ReplayHeaderFor(options));
         Devices = new ReplayDevices(Recorder);
         Devices.SetUiScreen(1920, 1080);
@@ -310,9 +309,5 @@ public sealed class SimulatedRun : IDisposable
         Recorder?.Finish();
         Devices.Dispose();
         Engine.Dispose();
-        InputSystem.Reset();
-        Prefs.Uninstall();
-        Device.Reset();
-        Display.Reset();
     }
 }
