@@ -15,7 +15,7 @@ namespace Vexel.Desktop.Simulation;
 public static class SimulateCommand
 {
     public const string Usage =
-        "usage: vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N] [--evacuate-at SCORE] [--record FILE]\n       vexel simulate --replay FILE";
+        "usage: vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N] [--evacuate-at SCORE] [--jobs N] [--record FILE]\n       vexel simulate --replay FILE";
 
     private const double ProgressEverySeconds = 2.0;
 
@@ -29,6 +29,8 @@ public static class SimulateCommand
         public float? EvacuateAt { get; init; }
         /// <summary>The run is recorded as a replay into this file.</summary>
         public string? Record { get; init; }
+        /// <summary>Worker threads for the runs; null: one per core.</summary>
+        public int? Jobs { get; init; }
         /// <summary>Checks this replay instead of playing scripted runs.</summary>
         public string? Replay { get; init; }
     }
@@ -58,13 +60,23 @@ public static class SimulateCommand
                 (code == 0 ? stdout : stderr).WriteLine(code == 0 ? line : $"vexel simulate: {line}");
                 return code;
             }
-            var results = new List<RunResult>(o.Runs);
-            for (int i = 0; i < o.Runs; i++)
+            void Report(RunResult r)
             {
-                var result = PlayOne(o, o.Seed + i, i, stderr);
-                results.Add(result);
-                stdout.WriteLine(RunReport.JsonLine(result));
+                stdout.WriteLine(RunReport.JsonLine(r));
                 stdout.Flush();
+            }
+            int jobs = Math.Min(o.Jobs ?? Environment.ProcessorCount, o.Runs);
+            List<RunResult> results;
+            if (jobs > 1) results = ParallelRuns.Play(o, jobs, Report, stderr);
+            else
+            {
+                results = new List<RunResult>(o.Runs);
+                for (int i = 0; i < o.Runs; i++)
+                {
+                    var result = PlayOne(o, o.Seed + i, i, stderr);
+                    results.Add(result);
+                    Report(result);
+                }
             }
             foreach (var line in RunReport.Summary(results)) stdout.WriteLine(line);
             return 0;
@@ -124,6 +136,7 @@ public static class SimulateCommand
                 case "--level": o = o with { Level = Int(args, ref i, a, 0, 11) }; break;
                 case "--enemies": o = o with { Enemies = Int(args, ref i, a, 0, 100_000) }; break;
                 case "--evacuate-at": o = o with { EvacuateAt = Int(args, ref i, a, 0, 9_999_999) }; break;
+                case "--jobs": o = o with { Jobs = Int(args, ref i, a, 1, 1024) }; break;
                 case "--record": o = o with { Record = Text(args, ref i, a) }; break;
                 case "--replay": o = o with { Replay = Text(args, ref i, a) }; break;
                 case "-h":

@@ -10,6 +10,7 @@ namespace Vexel.Game.Tests.Simulation;
 public sealed class ReplayReaderMutationTests
 {
     private static readonly byte[] File = ReplayFixture.Recorded(seed: 9, seconds: 8f);
+    private static readonly Replay Original = Replay.Read(File);
 
     private static string? ReadError(byte[] bytes)
     {
@@ -43,9 +44,12 @@ public sealed class ReplayReaderMutationTests
             var bytes = (byte[])File.Clone();
             int at = random.Next(bytes.Length);
             bytes[at] = random.Next(3) switch { 0 => (byte)(bytes[at] ^ (1 << random.Next(8))), 1 => 0xFF, _ => (byte)random.Next(256) };
-            if (bytes[at] == File[at]) continue;
-            // Only the build fields could change and still read (as another build): never silently.
-            Assert.NotNull(ReadError(bytes));
+            if (bytes[at] == File[at] || ReadError(bytes) is not null) continue;
+            // Read without complaint: then only bits the unpacking ignores were hit, and it is the same replay.
+            var read = Replay.Read(bytes);
+            Assert.Equal(Original.Stream, read.Stream);
+            Assert.Equal(Original.Header with { Store = [] }, read.Header with { Store = [] });
+            Assert.True(at > ReplayFixture.PrefixLength(File), $"byte {at} of the header changed and went unseen");
         }
     }
 
