@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Raylib_cs;
 using Vexel.Desktop.Audio;
@@ -160,8 +161,9 @@ internal sealed class GameApp : IDisposable
         OpenWindow();
         if (replay is not null) StartPlayback(replay, 0);
         else StartSession(first: true, store);
-        // Ctrl+C in the terminal quits like closing the window: settings saved, replay closed.
-        Console.CancelKeyPress += OnCancelKey;
+        // Ctrl+C in the terminal, or a polite kill, quits like closing the window: settings saved, replay closed.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
 
         int frame = 0;
         var clock = Stopwatch.StartNew();
@@ -207,7 +209,6 @@ internal sealed class GameApp : IDisposable
             frame++;
             if (last) break;
         }
-        Console.CancelKeyPress -= OnCancelKey;
         if (_playback is not null) EndPlayback();
         else if (_inputs is not null) EndSession();
         _ended = true;
@@ -221,9 +222,9 @@ internal sealed class GameApp : IDisposable
         return 0;
     }
 
-    private void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
+    private void AskToQuit(PosixSignalContext context)
     {
-        e.Cancel = true;
+        context.Cancel = true;
         _quitAsked = true;
     }
 
@@ -352,6 +353,8 @@ internal sealed class GameApp : IDisposable
         if (_windowOpen) Raylib.CloseWindow();
         if (!_ended)
         {
+            // The run stopped on an error: its replay is closed all the same, and shows what led there.
+            _recording?.Finish();
             _playback?.Dispose();
             _inputs?.Dispose();
             _engine?.Dispose();
