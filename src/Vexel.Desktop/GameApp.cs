@@ -63,7 +63,11 @@ internal sealed class GameApp : IDisposable
     /// </summary>
     private void StartSession(bool first, KeyValueStore? store = null)
     {
-        if (!first) ReplayBoot.ResetWorld();
+        if (!first)
+        {
+            ReplayBoot.ResetWorld();
+            FreshAudio();
+        }
         int seed = first && _options.Seed is int s ? s : Environment.TickCount;
         // A shipped game logs a faulty component and keeps running.
         _engine = new Engine.Engine(seed) { CatchHookExceptions = true };
@@ -115,8 +119,16 @@ internal sealed class GameApp : IDisposable
     /// <summary>Plays a replay in the window from <paramref name="skipToFrame"/> (-1: from a little before its last run).</summary>
     private void StartPlayback(Game.Simulation.Replay replay, int skipToFrame)
     {
+        FreshAudio();
         _playback = new ReplayPlayback(replay, _options.ReplaySpeed, skipToFrame < 0 ? LastRunStart(replay) : skipToFrame);
         _engine = _playback.Engine;
+    }
+
+    // Voices are numbered per engine: what the last engine played must not pass for the next one's.
+    private void FreshAudio()
+    {
+        _audio?.Dispose();
+        _audio = new AudioOutput();
     }
 
     // A little before play began, so the fade in is seen.
