@@ -38,7 +38,6 @@ public static class Program
                 case "--dynamic": dynamic = true; break;
                 case "--crowd-passes": passes = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--triggers": triggers = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--map-rebake": return MapRebakeBench.Run(Array.IndexOf(args, "--frames") is int f and >= 0 ? int.Parse(args[f + 1], CultureInfo.InvariantCulture) : 200);
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
                     return 2;

@@ -4,13 +4,13 @@ using Vexel.Engine.Navigation;
 using Vexel.Game.Scenes;
 using Vexel.Game.Waves;
 
-namespace Vexel.Bench;
+namespace Vexel.Bench.Game;
 
 using Engine = Vexel.Engine.Engine;
 
 // The yard's turn-and-bake at load: the real game scene built headless, then the map's quarter turn
 // and the grid's bake timed again and again (every call draws a new turn, as a load does).
-//   dotnet run -c Release --project bench/Vexel.Bench -- --map-rebake [--frames N]
+//   dotnet run -c Release --project bench/Vexel.Bench.Game -- --map-rebake
 public static class MapRebakeBench
 {
     public static int Run(int repeats)
