@@ -35,6 +35,7 @@ internal sealed class GameApp : IDisposable
     private bool _windowOpen;
     private bool _audioOpen;
     private bool _hadFocus = true;
+    private bool _quitAsked;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = -1;
 
@@ -48,6 +49,8 @@ internal sealed class GameApp : IDisposable
         // A shipped game logs a faulty component and keeps running.
         _engine.CatchHookExceptions = true;
         Vexel.Game.GameOptions.Debug = options.Debug;
+        // The main menu's quit button ends the loop after the frame it was pressed in.
+        Vexel.Game.GameOptions.Quit = () => _quitAsked = true;
         _drawInScene = DrawInScene;
         _clicks = new ScriptedClicks(options.Clicks);
         _debug.Enabled = options.DebugView;
@@ -91,7 +94,7 @@ internal sealed class GameApp : IDisposable
             _frameMs.Add((clock.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency);
             Raylib.EndDrawing();
             frame++;
-            if (last) break;
+            if (last || _quitAsked) break;
         }
         Prefs.Save();
         if (_options.Frames is not null) ReportFrameTimes();
@@ -167,6 +170,7 @@ internal sealed class GameApp : IDisposable
     private void SaveOnFocusLoss()
     {
         bool focused = Raylib.IsWindowFocused();
+        Display.Focused = focused;
         if (_hadFocus && !focused) Prefs.Save();
         _hadFocus = focused;
     }

@@ -31,6 +31,9 @@ public static class Display
 
     public static bool FullScreen { get; set; }
 
+    /// <summary>Whether the window has the input focus; the shell writes it every frame.</summary>
+    public static bool Focused { get; set; } = true;
+
     /// <summary>Frames per second the shell should hold; <see cref="PlatformDefaultFrameRate"/> or any value below 1 means its own default.</summary>
     public static int TargetFrameRate { get; set; } = PlatformDefaultFrameRate;
 
@@ -57,6 +60,7 @@ public static class Display
         TargetFrameRate = PlatformDefaultFrameRate;
         VSyncCount = 0;
         FullScreen = false;
+        Focused = true;
         s_pendingResolution = null;
     }
 }

@@ -8,7 +8,7 @@ namespace Vexel.Game.Flow;
 /// off, the global time scale, the pause, death and victory screens, and the fade to black and
 /// scene reload that ends every run.
 /// </summary>
-public sealed class GameController : Component
+public sealed partial class GameController : Component
 {
     public const string LoadingMenuSceneName = "VexelGameLoadingMenu";
     public const float DeathTimeScale = 0.33f;
@@ -204,6 +204,7 @@ public sealed class GameController : Component
         SetActive(_settingButtonUI, false);
 
         GameHooks.MenuScreens?.RefreshSettingsButtons();
+        RefreshSettingsScreen();
 
         SetActive(_walletBackGroundUI, false);
         SetActive(_walletBallanceTextUI, false);
@@ -318,14 +319,23 @@ public sealed class GameController : Component
         GameHooks.Settings?.SaveAllSetting();
     }
 
-    public void EquipmentUIActivate() => ShowTab(_ammunitionUI);
+    public void EquipmentUIActivate()
+    {
+        ShowTab(_ammunitionUI);
+        if (ManualManager.Instance is { } manuals && !manuals.ManualFirstArmorShowed) OpenManualFirstArmor();
+    }
 
-    public void ArmoryUIActivate() => ShowTab(_armoryUI);
+    public void ArmoryUIActivate()
+    {
+        ShowTab(_armoryUI);
+        if (ManualManager.Instance is { } manuals && !manuals.ManualFirstWeaponShowed) OpenManualFirstWeapon();
+    }
 
     public void SettingUIActivate()
     {
         ShowTab(_settingsUI);
         GameHooks.MenuScreens?.RefreshSettingsButtons();
+        RefreshSettingsScreen();
     }
 
     // ---- the settings screen's language buttons ----
@@ -344,14 +354,6 @@ public sealed class GameController : Component
         SetInteractable(_armoryButtonUI, !ReferenceEquals(tab, _armoryUI));
         SetInteractable(_settingButtonUI, !ReferenceEquals(tab, _settingsUI));
     }
-
-    // ---- tutorials ----
-
-    public void OpenManualGeneral() => GameHooks.Tutorials?.OpenManualGeneral();
-    public void OpenManualFirstFigth() => GameHooks.Tutorials?.OpenManualFirstFigth();
-    public void OpenManualFirstHeal() => GameHooks.Tutorials?.OpenManualFirstHeal();
-    public void OpenManualFirstEvacuated() => GameHooks.Tutorials?.OpenManualFirstEvacuated();
-    public void OpenManualFirstPoison() => GameHooks.Tutorials?.OpenManualFirstPoison();
 
     // ---- death ----
 
