@@ -90,11 +90,13 @@ public static class TutorialPictures
     {
         var p = new ModelPortrait().Ground(Vector3.Zero, new Vector2(3.2f, 2.2f), Dirt);
         var at = Vector3.Zero;
-        p.Add(Models.Soldier(), at, 20f);
-        p.Add(ArmourModels.HelmetHeavy(), at, 20f);
-        p.Add(ArmourModels.VestHeavy(), at, 20f);
-        p.Add(ArmourModels.GlovesTough(), at, 20f);
-        p.Add(ArmourModels.BootsUnusual(), at, 20f);
+        // Turned to face the viewer.
+        const float yaw = 200f;
+        p.Add(Models.Soldier(), at, yaw);
+        p.Add(ArmourModels.HelmetHeavy(), at, yaw);
+        p.Add(ArmourModels.VestHeavy(), at, yaw);
+        p.Add(ArmourModels.GlovesTough(), at, yaw);
+        p.Add(ArmourModels.BootsUnusual(), at, yaw);
         return p.Draw("TutorialArmor", Width, Height, viewYaw: 20f, viewPitch: 18f);
     }
 

@@ -75,9 +75,9 @@ public sealed class ManualControlsHint : Component
 
     private static string TouchControls(string action, LocalizationSetting t) => action switch
     {
-        "Move" => t.ControlScreenLeftStick,
-        "LookStick" => t.ControlScreenRightStick,
-        "SwapWeaponKeyboard" or "Evaquation" or "Esc" => t.ControlScreenButton,
+        "Move" => "[" + t.ControlScreenLeftStick + "]",
+        "LookStick" => "[" + t.ControlScreenRightStick + "]",
+        "SwapWeaponKeyboard" or "Evaquation" or "Esc" => "[" + t.ControlScreenButton + "]",
         _ => "",
     };
 
