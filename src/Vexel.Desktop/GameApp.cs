@@ -163,7 +163,22 @@ internal sealed class GameApp : IDisposable
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             _appliedVSync = vsync;
         }
+        if (Display.TryTakeResolutionRequest(out var asked)) ApplyWindowChoice(asked);
         Display.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    }
+
+    /// <summary>The options screen's choice: full screen, or a window of that size on the current monitor.</summary>
+    private static void ApplyWindowChoice(ResolutionRequest asked)
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        if (asked.FullScreen != full) ToggleFullscreen();
+        if (asked.FullScreen) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        // No larger than the monitor (a headless display may report none).
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = mw > 0 ? Math.Min(asked.Width, mw) : asked.Width;
+        int h = mh > 0 ? Math.Min(asked.Height, mh) : asked.Height;
+        Raylib.SetWindowSize(Math.Max(MinWidth, w), Math.Max(MinHeight, h));
     }
 
     // A player who alt-tabs away and kills the game should not lose what was bought.

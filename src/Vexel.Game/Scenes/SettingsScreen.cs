@@ -26,8 +26,13 @@ internal static class SettingsScreen
     private const float LabelWidth = 196f;
     private const float ControlsX = 236f;
     private const float ControlsWidth = 572f;
-    private const float RowHeight = 60f;
+    // Every button is at least 7 % of the screen height tall.
+    private const float RowHeight = 76f;
+    private const float RowStep = RowHeight + 12f;
     private const float Font = 30f;
+
+    /// <summary>Fills the row under the sound controls (the desktop options' button), when that screen is built.</summary>
+    internal static Action<Transform, Vector2, Vector2>? DisplayOptionsRow;
 
     public static void Build()
     {
@@ -42,27 +47,30 @@ internal static class SettingsScreen
         var plain = UiKit.RoundedIn("SettingPlain", Palette.Steel);
         var off = UiKit.RoundedIn("SettingOff", new Color(0.16f, 0.18f, 0.21f));
 
-        float y = 24f;
+        float y = 14f;
         RowLabel(screen.Transform, "_settingFrameRate", t.SettingFrameRate, y);
         FrameRateButtons(screen, c, y, lit, plain);
 
-        y += RowHeight + 16f;
+        y += RowStep;
         RowLabel(screen.Transform, "_settingLanguage", t.SettingLanguage, y);
         LayOutLanguageButtons(screen.Transform, y);
 
-        y += 2 * RowHeight + 12f + 16f;
+        y += RowStep;
         RowLabel(screen.Transform, "_settingMusic", t.SettingMusic, y);
         SoundRow(screen.Transform, c, y, "MusicSwitch", nameof(GameController.MusicPlayPauseSwitchUiButton),
             "MunisVolume", nameof(GameController.MusicVolumeMinusUiButton), "VolumeLine",
             "PlusVolume", nameof(GameController.MusicVolumePlusUiButton), lit, off);
 
-        y += RowHeight + 16f;
+        y += RowStep;
         RowLabel(screen.Transform, "_sound", t.Sound, y);
         SoundRow(screen.Transform, c, y, "AudioLisenerSwitch", nameof(GameController.MusicAudioListenerSwitchUiButton),
             "MunisVolumeMasterChanel", nameof(GameController.MusicVolumeMinusMasterChanelUiButton), VolumeLineInSettingWindow.MasterLineName,
             "PlusVolumeMasterChanel", nameof(GameController.MusicVolumePlusMasterChanelUiButton), lit, off);
 
-        y += RowHeight + 16f;
+        y += RowStep;
+        DisplayOptionsRow?.Invoke(screen.Transform, new Vector2(LabelX, y), new Vector2(ControlsX + ControlsWidth - LabelX, RowHeight));
+
+        y += RowStep;
         DataButtons(screen, c, y);
 
         BuildRenderSetting();
@@ -114,20 +122,20 @@ internal static class SettingsScreen
 
     private static void LayOutLanguageButtons(Transform screen, float y)
     {
-        float w = (ControlsWidth - 14f) / 2f;
+        // One row of four: the flag over the language's own name.
+        float w = (ControlsWidth - 3 * 14f) / 4f;
         for (int i = 0; i < ProgressSetup.LanguageButtonNames.Length; i++)
         {
             var button = screen.Find(ProgressSetup.LanguageButtonNames[i]);
             if (button == null) continue;
-            button.GameObject.GetComponent<RectTransform>()!.Place(Anchor.TopLeft,
-                new Vector2(ControlsX + (i % 2) * (w + 14f), y + (i / 2) * (RowHeight + 12f)), new Vector2(w, RowHeight));
+            button.GameObject.GetComponent<RectTransform>()!.Place(Anchor.TopLeft, new Vector2(ControlsX + i * (w + 14f), y), new Vector2(w, RowHeight));
             var flag = button.Find("Flag");
-            flag?.GameObject.GetComponent<RectTransform>()!.Place(Anchor.Left, new Vector2(14f, 0f), new Vector2(60f, 40f));
+            flag?.GameObject.GetComponent<RectTransform>()!.Place(Anchor.Top, new Vector2(0f, 7f), new Vector2(54f, 36f));
             var caption = button.GameObject.GetComponentInChildren<Text>(includeInactive: true);
             if (caption == null) continue;
-            caption.FontSize = Font;
-            caption.MinFontSize = Font * 0.6f;
-            caption.Stretch(86f, 6f, 12f, 6f);
+            caption.FontSize = 22f;
+            caption.MinFontSize = 16f;
+            caption.Stretch(4f, 46f, 4f, 4f);
         }
     }
 
@@ -152,13 +160,26 @@ internal static class SettingsScreen
         // The fill itself carries the name the music object looks for.
         bar.GameObject.Name = lineName;
         bar.Color = Color.White;
-        Look(bar.GameObject, UiKit.RoundedIn(lineName + "Lit", Palette.Accent), UiKit.RoundedIn(lineName + "Dim", new Color(0.35f, 0.38f, 0.40f)));
-        bar.Sprite = UiKit.RoundedIn(lineName + "Lit", Palette.Accent);
+        Look(bar.GameObject, Solid(lineName + "Lit", Palette.Accent), Solid(lineName + "Dim", new Color(0.35f, 0.38f, 0.40f)));
         bar.GameObject.AddComponent<VolumeLineInSettingWindow>()._spriteRendererWaveLineImage = bar;
 
         x += barWidth + gap;
         var plus = UiKit.Button(plusName, screen, "StepCaption", "+", Color.White, Anchor.TopLeft, new Vector2(x, y), new Vector2(stepWidth, RowHeight), c, plusMethod, 40f);
         Look(plus.GameObject, UiKit.RoundedIn(plusName + "Lit", Palette.Steel), off);
+    }
+
+    /// <summary>A flat colour as a picture, for a bar fill whose look is swapped.</summary>
+    private static Sprite Solid(string name, Color color)
+    {
+        var pixels = new byte[2 * 2 * 4];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = color.R8;
+            pixels[i + 1] = color.G8;
+            pixels[i + 2] = color.B8;
+            pixels[i + 3] = 255;
+        }
+        return new Sprite(name, 2, 2, pixels);
     }
 
     private static BottonMusicUiSwapperImage Look(GameObject control, Sprite enabled, Sprite disabled)
