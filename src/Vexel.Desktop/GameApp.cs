@@ -19,8 +19,6 @@ namespace Vexel.Desktop;
 internal sealed class GameApp : IDisposable
 {
     private const string Title = "Vexel";
-    private const int MinWidth = 640;
-    private const int MinHeight = 360;
 
     private readonly LaunchOptions _options;
     private readonly Engine.Engine _engine;
@@ -65,9 +63,12 @@ internal sealed class GameApp : IDisposable
 
     public int Run()
     {
+        // Settings and progress live in one file under the user's data folder. Opened first, so an
+        // unusable folder is reported before the window opens; the game then plays on without saving.
+        var store = new KeyValueStore(_options.DataDir);
+        store.CheckWritable();
+        Prefs.Install(store);
         OpenWindow();
-        // Settings and progress live in one file under the user's data folder.
-        Prefs.Install(new KeyValueStore(_options.DataDir));
         VexelScenes.Register(_engine);
         _engine.LoadSceneNow(VexelScenes.LoadingMenu);
 
@@ -113,7 +114,7 @@ internal sealed class GameApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         _windowOpen = true;
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         MousePressQueue.Install();
         // Escape belongs to the game (pause menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -178,7 +179,7 @@ internal sealed class GameApp : IDisposable
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         int w = mw > 0 ? Math.Min(asked.Width, mw) : asked.Width;
         int h = mh > 0 ? Math.Min(asked.Height, mh) : asked.Height;
-        Raylib.SetWindowSize(Math.Max(MinWidth, w), Math.Max(MinHeight, h));
+        Raylib.SetWindowSize(Math.Max(CommandLine.MinWidth, w), Math.Max(CommandLine.MinHeight, h));
     }
 
     // A player who alt-tabs away and kills the game should not lose what was bought.
@@ -195,7 +196,14 @@ internal sealed class GameApp : IDisposable
         int w = Raylib.GetRenderWidth();
         int h = Raylib.GetRenderHeight();
         var pixels = _pixels!;
-        pixels.Fit(w, h);
+        // The scene's pixel camera chooses the whole factor from its reference height.
+        var game = Vexel.Game.Displays.PixelCamera.Instance;
+        if (game is not null && !game.IsDestroyed)
+        {
+            game.Fit(w, h);
+            pixels.Fit(w, h, game.Scale);
+        }
+        else pixels.Fit(w, h);
         Display.SetScreenSize(w, h);
 
         var camera = Camera.Main;

@@ -4,8 +4,8 @@ namespace Vexel.Game;
 public static class GameOptions
 {
     /// <summary>Turns on developer keys (hurting the player on purpose, and the like).</summary>
-    public static bool Debug;
+    [ThreadStatic] public static bool Debug;
 
     /// <summary>Closes the game; set by a shell that can quit (desktop). Null hides the main menu's quit button.</summary>
-    public static Action? Quit;
+    [ThreadStatic] public static Action? Quit;
 }

@@ -18,7 +18,7 @@ public abstract class GameFixture : IDisposable
     protected GameFixture()
     {
         StaticState.ResetAll(typeof(GameController).Assembly);
-        InputSystem.Reset();
+        Engine = new GameEngine(seed: 1234);
         // Every test starts as a first launch on an English machine: the settings store writes as the scene loads.
         Prefs.Install(KeyValueStore.InMemory());
         // Most tests play as someone who has read every tutorial, so no panel pauses their runs.
@@ -27,7 +27,6 @@ public abstract class GameFixture : IDisposable
             foreach (var key in Vexel.Game.Persistence.GameSettingSaveAndLoader.ManualKeys) Prefs.SetInt(key, 1);
         }
         Device.SystemLanguage = "English";
-        Engine = new GameEngine(seed: 1234);
         UiSystem.SetScreenSize(1920, 1080);
     }
 
@@ -35,15 +34,19 @@ public abstract class GameFixture : IDisposable
     protected virtual bool StartsAsNewPlayer => false;
 
     /// <summary>
-    /// What the next launch of the program sees: a fresh engine and class-wide state. The settings
-    /// store is the test's business (install one on the same folder to read what was saved).
+    /// What the next launch of the program sees: a fresh engine and class-wide state on the same
+    /// machine. The settings store carries over (install one on the same folder to read only what
+    /// reached the disk).
     /// </summary>
     protected void RestartEngine()
     {
+        var store = Prefs.Store;
+        string language = Device.SystemLanguage;
         Engine.Dispose();
         StaticState.ResetAll(typeof(GameController).Assembly);
-        InputSystem.Reset();
         Engine = new GameEngine(seed: 1234);
+        Prefs.Install(store);
+        Device.SystemLanguage = language;
         UiSystem.SetScreenSize(1920, 1080);
     }
 
@@ -82,12 +85,5 @@ public abstract class GameFixture : IDisposable
 
     protected static GameObject Find(string name) => GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"No active object named '{name}'.");
 
-    public virtual void Dispose()
-    {
-        Engine.Dispose();
-        InputSystem.Reset();
-        Prefs.Uninstall();
-        Device.Reset();
-        Display.Reset();
-    }
+    public virtual void Dispose() => Engine.Dispose();
 }

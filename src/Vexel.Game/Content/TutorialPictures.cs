@@ -12,7 +12,7 @@ public static class TutorialPictures
 
     public enum Topic { FirstFigth, Heal, Evacuated, Reactor, Poison, Armor, Weapon, Movement }
 
-    private static Sprite?[]? s_drawn;
+    [ThreadStatic] private static Sprite?[]? s_drawn;
 
     public static Sprite For(Topic topic)
     {

@@ -5,7 +5,7 @@ namespace Vexel.Game.Displays;
 /// <summary>Lights exactly one of the settings screen's four frame-rate buttons: the one of the current target.</summary>
 public sealed class BottonFpsStatusCheker : Component
 {
-    public static BottonFpsStatusCheker? Instance;
+    [ThreadStatic] public static BottonFpsStatusCheker? Instance;
 
     public GameObject? _30FpsBottonGameObjectUiButton;
     public GameObject? _40FpsBottonGameObjectUiButton;

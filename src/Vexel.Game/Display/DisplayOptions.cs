@@ -17,9 +17,16 @@ public sealed class DisplayOptions : Component
     public static readonly (int Width, int Height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
 
     /// <summary>Read by the camera shakes: off, they keep their timing and move nothing.</summary>
-    public static bool ScreenShakeOn = true;
+    public static bool ScreenShakeOn
+    {
+        get => !s_shakeOff;
+        set => s_shakeOff = !value;
+    }
 
-    public static DisplayOptions? Instance;
+    // Per thread, and a thread starts with its fields at their defaults: hence stored the other way round.
+    [ThreadStatic] private static bool s_shakeOff;
+
+    [ThreadStatic] public static DisplayOptions? Instance;
 
     public bool _fullscreen;
     /// <summary>Index into <see cref="WindowSizes"/>, or -1 for the size the game was launched with.</summary>

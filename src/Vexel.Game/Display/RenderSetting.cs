@@ -10,7 +10,7 @@ public sealed class RenderSetting : Component
 {
     public const int MaxFrameRate = 999;
 
-    public static RenderSetting? Instance;
+    [ThreadStatic] public static RenderSetting? Instance;
 
     /// <summary>30, 40, 60, or 0 for maximum.</summary>
     public int _targetFPS;

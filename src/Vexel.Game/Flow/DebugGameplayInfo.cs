@@ -6,7 +6,7 @@ namespace Vexel.Game.Flow;
 /// <summary>The test panel (with --debug): health, score, fire rate, frame rate, device and speeds, a few times a second.</summary>
 public sealed class DebugGameplayInfo : Component
 {
-    public static DebugGameplayInfo? DebugGameplayInfoInstantiate;
+    [ThreadStatic] public static DebugGameplayInfo? DebugGameplayInfoInstantiate;
 
     public Text? TextMeshPro;
     public float Hp;

@@ -6,7 +6,7 @@ namespace Vexel.Game.Flow;
 /// </summary>
 public sealed class ManualManager : Component, ITutorials, ITutorialShownFlags, IConquerPointTutorial
 {
-    public static ManualManager? Instance;
+    [ThreadStatic] public static ManualManager? Instance;
 
     public bool _manualGeneralShowed;
     public bool _manualFirstFigthShowed;

@@ -32,7 +32,7 @@ internal static class SettingsScreen
     private const float Font = 30f;
 
     /// <summary>Fills the row under the sound controls (the desktop options' button), when that screen is built.</summary>
-    internal static Action<Transform, Vector2, Vector2>? DisplayOptionsRow;
+    [ThreadStatic] internal static Action<Transform, Vector2, Vector2>? DisplayOptionsRow;
 
     public static void Build()
     {

@@ -5,7 +5,7 @@ namespace Vexel.Engine.Tests.Storage;
 /// <summary>A fresh folder per test and the log lines written meanwhile.</summary>
 public abstract class StoreTestFolder : IDisposable
 {
-    private readonly Action<LogLevel, string> _previousSink;
+    private readonly IDisposable _capture;
 
     protected string Folder { get; }
     protected List<(LogLevel Level, string Message)> LogLines { get; } = new();
@@ -14,8 +14,7 @@ public abstract class StoreTestFolder : IDisposable
     {
         Folder = Path.Combine(Path.GetTempPath(), "vexel-store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        _previousSink = Log.Sink;
-        Log.Sink = (level, message) => LogLines.Add((level, message));
+        _capture = Log.Capture((level, message) => LogLines.Add((level, message)));
     }
 
     protected string FilePath => Path.Combine(Folder, KeyValueStore.DefaultFileName);
@@ -25,7 +24,7 @@ public abstract class StoreTestFolder : IDisposable
 
     public virtual void Dispose()
     {
-        Log.Sink = _previousSink;
+        _capture.Dispose();
         Prefs.Uninstall();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
@@ -51,6 +50,8 @@ public sealed class FaultyDisk : IStoreFileSystem
         RenameRefused,
         /// <summary>Moving a damaged file aside is refused.</summary>
         MoveAsideRefused,
+        /// <summary>Every write in the folder is refused for want of permission, as in a read-only folder.</summary>
+        WritesDenied,
     }
 
     private readonly DiskFileSystem _disk = DiskFileSystem.Instance;
@@ -61,11 +62,18 @@ public sealed class FaultyDisk : IStoreFileSystem
     public bool FileExists(string path) => _disk.FileExists(path);
     public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
-    public void Delete(string path) => _disk.Delete(path);
+
+    public void Delete(string path)
+    {
+        if (Next == Fault.WritesDenied) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        _disk.Delete(path);
+    }
+
     public DateTime UtcNow => Now;
 
     public void WriteDurably(string path, byte[] contents)
     {
+        if (Next == Fault.WritesDenied) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
         if (Next == Fault.KillDuringTempWrite)
         {
             File.WriteAllBytes(path, contents.AsSpan(0, contents.Length / 2).ToArray());
@@ -83,7 +91,7 @@ public sealed class FaultyDisk : IStoreFileSystem
 
     public void MoveAside(string source, string destination)
     {
-        if (Next == Fault.MoveAsideRefused) throw new UnauthorizedAccessException("Access to the path is denied.");
+        if (Next is Fault.MoveAsideRefused or Fault.WritesDenied) throw new UnauthorizedAccessException("Access to the path is denied.");
         _disk.MoveAside(source, destination);
     }
 }

@@ -182,7 +182,9 @@ public sealed class LanguageTablesTests
         Assert.Equal("SymboloDeCoin", slots[maxLvl + 1]);
         Assert.Equal("QuestionForConformUpLvlWeaponPart1", slots[maxLvl + 10]);
         Assert.Equal("GoogleLoginButton", slots[slots.IndexOf("QuestionForConformUpLvlWeaponPart2") + 1]);
-        Assert.Equal(new[] { "EvaqButtonReject", "EvaqButtonConformPremium", "EvaqButtonConform", "GestionButton" }, slots.TakeLast(4));
+        // The table's own slots end with these four; the game's own blocks follow them.
+        Assert.Equal(new[] { "EvaqButtonReject", "EvaqButtonConformPremium", "EvaqButtonConform", "GestionButton" }, slots.Skip(slots.IndexOf("EvaqButtonReject")).Take(4));
+        Assert.Equal("ControlMove", slots[slots.IndexOf("GestionButton") + 1]);
     }
 
     [Fact]

@@ -1,0 +1,22 @@
+namespace Vexel.Game.Scenes;
+
+/// <summary>
+/// The pixel camera on the main camera and the pixel snap on the rig that carries it, added to the
+/// game scene being built after the camera rig. Tuning values of both are set here.
+/// </summary>
+internal static class DisplaySetup
+{
+    public static void Build()
+    {
+        var camera = GameObject.Find("Main Camera") ?? throw new InvalidOperationException("The pixel camera needs the main camera built first.");
+        var pixels = camera.AddComponent<PixelCamera>();
+        // 360 rows: three screen pixels per view pixel at 1080, two at 720.
+        pixels.referenceHeight = 360;
+        // About one view pixel on the ground from the play camera's height.
+        pixels.pixelsPerUnit = 32;
+
+        var rig = camera.Transform.Parent?.GameObject;
+        if (rig == null) return;
+        rig.AddComponent<SnapToPixel>()._groundPlane = true;
+    }
+}
