@@ -340,10 +340,17 @@ public sealed partial class GameController : Component
 
     // ---- the settings screen's language buttons ----
 
-    public void SetEngLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Eng);
-    public void SetEspLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Esp);
-    public void SetRuLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Ru);
-    public void SetTurLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Tur);
+    public void SetEngLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Eng);
+    public void SetEspLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Esp);
+    public void SetRuLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Ru);
+    public void SetTurLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Tur);
+
+    // The switches' ON and OFF are written by the controls themselves: they are written again.
+    private void SwitchLanguage(LocalizationSetting.Localization language)
+    {
+        LocalizationSetting.SwitchFromSettingsScreen(language);
+        RefreshSettingsScreen();
+    }
 
     private void ShowTab(GameObject? tab)
     {

@@ -76,7 +76,7 @@ internal static class SettingsScreen
         BuildRenderSetting();
         BuildQuitButton(c);
         if (GameOptions.Debug) BuildTestPanel(c);
-        BindLabels(screen);
+        BindLabels();
     }
 
     private static Text RowLabel(Transform screen, string name, string value, float y)
@@ -303,10 +303,11 @@ internal static class SettingsScreen
         back.GameObject.AddComponent<DebugGameplayInfo>().TextMeshPro = label;
     }
 
-    /// <summary>Every label under the screen whose name names a text slot follows the language.</summary>
-    private static void BindLabels(GameObject screen)
+    /// <summary>Every label built since the progress pieces bound theirs whose name names a text slot follows the language.</summary>
+    private static void BindLabels()
     {
-        var table = LocalizationSetting.LocalizationSettingInstans;
+        // Found, not read from its slot: components wake only once the whole scene is built.
+        var table = EngineObject.FindObjectOfType<LocalizationSetting>(includeInactive: true);
         if (table == null) return;
         var bound = new HashSet<Text>(table._labels);
         foreach (var label in EngineObject.FindObjectsOfType<Text>(includeInactive: true))

@@ -262,4 +262,21 @@ public sealed class SettingsScreenTests : ProgressFixture
         Assert.Equal(0f, shake.shakeDuration);
         Assert.Equal(new Vector3(1f, 2f, 3f), go.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void Every_settings_text_follows_a_language_switch_at_once()
+    {
+        OpenSettings();
+        Click("RuLanguageButton");
+        Frames(1);
+        Assert.Equal("ЧАСТОТА КАДРОВ", Find("_settingFrameRate").GetComponent<Text>()!.Value);
+        Assert.Equal("МАКС", Find("_settingFpsMax").GetComponent<Text>()!.Value);
+        Assert.Equal("ВКЛ", Find("MusicSwitchState").GetComponent<Text>()!.Value);
+        Assert.Equal("ЭКРАН И УПРАВЛЕНИЕ", Find("_settingMore").GetComponent<Text>()!.Value);
+        Assert.Equal("СБРОСИТЬ ПРОГРЕСС", Find(SettingsScreen.ResetButtonName + "Caption").GetComponent<Text>()!.Value);
+        Click("TurLanguageButton");
+        Frames(1);
+        Assert.Equal("KARE HIZI", Find("_settingFrameRate").GetComponent<Text>()!.Value);
+        Assert.Equal("AÇIK", Find("MusicSwitchState").GetComponent<Text>()!.Value);
+    }
 }
