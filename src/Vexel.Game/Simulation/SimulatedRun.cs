@@ -86,6 +86,8 @@ public sealed class SimulatedRun : IDisposable
         // A new engine is a clean world (layers, input, display); only the settings and language are ours to set.
         Engine = new Engine.Engine(options.Seed);
         Prefs.Install(KeyValueStore.InMemory());
+        // The scripted player knows the game: no tutorial panel pauses the run.
+        foreach (var key in GameSettingSaveAndLoader.ManualKeys) Prefs.SetInt(key, 1);
         Device.SystemLanguage = "English";
         UiSystem.SetScreenSize(1920, 1080);
         Camera.ScreenSize = new Vector2(1920f, 1080f);
