@@ -1,13 +1,15 @@
 using Vexel.Engine.Platform;
 using Vexel.Engine.Storage;
+using Vexel.Game.Flow.Screens;
 
 namespace Vexel.Game.Displays;
 
 /// <summary>
 /// What desktop players expect to choose: full screen or a window of a chosen size, and screen shake
 /// on or off. Kept in the settings store under keys of our own and applied at start and on change.
+/// A screen of our own: its root stays awake to apply the stored choice, its face is the page.
 /// </summary>
-public sealed class DisplayOptions : Component
+public sealed class DisplayOptions : GameScreen
 {
     public const string FullscreenKey = "displayFullscreen";
     public const string WindowSizeKey = "displayWindowSize";
@@ -36,7 +38,7 @@ public sealed class DisplayOptions : Component
     /// <summary>Scene value: the shell applies the choice (a headless run has nothing to resize).</summary>
     public bool _applyToWindow = true;
 
-    // The options screen's controls, lit for the current choice.
+    // The options page and its controls, lit for the current choice.
     public GameObject? _screen;
     public GameObject? _fullscreenButton;
     public GameObject? _windowedButton;
@@ -65,17 +67,9 @@ public sealed class DisplayOptions : Component
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    public void OpenScreen()
-    {
-        if (_screen == null) return;
-        _screen.SetActive(true);
-        Refresh();
-    }
+    protected internal override GameObject Face => _screen ?? GameObject;
 
-    public void CloseScreen()
-    {
-        if (_screen != null) _screen.SetActive(false);
-    }
+    protected internal override void OnOpened() => Refresh();
 
     /// <summary>Lights the current choices; window sizes cannot be picked in full screen.</summary>
     public void Refresh()

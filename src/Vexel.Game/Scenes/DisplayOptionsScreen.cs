@@ -1,52 +1,40 @@
 using Vexel.Game.Content;
+using Vexel.Game.Flow.Screens;
+using Vexel.Game.Scenes.Screens;
 
 namespace Vexel.Game.Scenes;
 
 /// <summary>
 /// The desktop options, opened from the settings tab: full screen or windowed, the window size and
-/// screen shake. Their holder applies the stored choice at start, so it lives outside the screen.
+/// screen shake. A screen of our own; its root applies the stored choice at start, its face is the page.
 /// </summary>
-internal static class DisplayOptionsScreen
+internal sealed class DisplayOptionsScreen : IScreenBuilder
 {
     public const string OpenButtonName = "DisplayOptionsButton";
     public const string ScreenName = "DisplayOptionsScreen";
+    public const string PageName = "DisplayOptionsPage";
     public const string FullscreenButtonName = "FullscreenButton";
     public const string WindowedButtonName = "WindowedButton";
     public const string ScreenShakeButtonName = "ScreenShakeSwitch";
     public const string BackButtonName = "DisplayOptionsBackButton";
-    public const int SortOrder = 15;
 
     public static string WindowSizeButtonName(int index) => "WindowSize" + index + "Button";
 
     private static readonly Vector2 Card = new(1160f, 700f);
     private const float LabelX = 48f, ControlsX = 380f, RowHeight = 88f;
 
-    /// <summary>Hooks the settings tab's button row in; the settings screen calls it while it builds.</summary>
-    public static void Register()
+    public GameScreen Build(GameScenePieces pieces, Transform canvas)
     {
-        var options = BuildHolder();
-        SettingsScreen.DisplayOptionsRow = (settings, position, size) => OpenButton(options, settings, position, size);
-    }
-
-    private static void OpenButton(DisplayOptions options, Transform settings, Vector2 position, Vector2 size)
-    {
-        var button = UiKit.Button(OpenButtonName, settings, "_settingMore", LocalizationSetting.Texts.SettingMore, Palette.Steel,
-            Anchor.TopLeft, position, size, options, nameof(DisplayOptions.OpenScreen), 30f);
-        button.GetComponentInChildren<Text>(includeInactive: true)!.Stretch(16f, 8f, 16f, 8f);
-    }
-
-    private static DisplayOptions BuildHolder()
-    {
-        var options = new GameObject("DisplayOptions").AddComponent<DisplayOptions>();
-        BuildScreen(options);
+        var root = UiKit.Group(ScreenName, canvas);
+        var options = root.AddComponent<DisplayOptions>();
+        BuildPage(options, root.Transform);
         return options;
     }
 
-    private static void BuildScreen(DisplayOptions options)
+    private static void BuildPage(DisplayOptions options, Transform root)
     {
         var t = LocalizationSetting.Texts;
-        var canvas = UiKit.Canvas("DisplayOptionsCanvas", SortOrder);
-        var cover = UiKit.Cover(ScreenName, canvas.Transform, Palette.Dim, catchesPointer: true);
+        var cover = UiKit.Cover(PageName, root, Palette.Dim, catchesPointer: true);
         var card = UiKit.Panel("Card", cover.Transform, Palette.Panel, Anchor.Center, Vector2.Zero, Card);
         var title = UiKit.Label("_settingMore", card.Transform, t.SettingMore, 56f, Palette.TextMain, TextAlignment.Left, bold: true);
         title.Place(Anchor.TopLeft, new Vector2(LabelX, 36f), new Vector2(Card.X - 96f, 72f));
@@ -87,10 +75,9 @@ internal static class DisplayOptionsScreen
         options._screenShakeButton = shake.GameObject;
 
         UiKit.Button(BackButtonName, card.Transform, "_optionBack", t.OptionBack, Palette.Accent, Anchor.BottomRight,
-            new Vector2(-48f, -40f), new Vector2(340f, 104f), options, nameof(DisplayOptions.CloseScreen), 44f);
+            new Vector2(-48f, -40f), new Vector2(340f, 104f), options, nameof(GameScreen.Close), 44f);
 
         options._screen = cover.GameObject;
-        cover.GameObject.SetActive(false);
     }
 
     private static void Row(Transform card, string name, string value, float y)

@@ -6,17 +6,15 @@ namespace Vexel.Game.Scenes;
 /// </summary>
 internal static class DisplaySetup
 {
-    public static void Build()
+    public static void Build(GameScenePieces pieces)
     {
-        var camera = GameObject.Find("Main Camera") ?? throw new InvalidOperationException("The pixel camera needs the main camera built first.");
+        var camera = pieces.Camera;
         var pixels = camera.AddComponent<PixelCamera>();
         // 360 rows: three screen pixels per view pixel at 1080, two at 720.
         pixels.referenceHeight = 360;
         // About one view pixel on the ground from the play camera's height.
         pixels.pixelsPerUnit = 32;
 
-        var rig = camera.Transform.Parent?.GameObject;
-        if (rig == null) return;
-        rig.AddComponent<SnapToPixel>()._groundPlane = true;
+        pieces.CameraRig.AddComponent<SnapToPixel>()._groundPlane = true;
     }
 }

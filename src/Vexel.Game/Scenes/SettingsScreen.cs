@@ -31,13 +31,9 @@ internal static class SettingsScreen
     private const float RowStep = RowHeight + 12f;
     private const float Font = 30f;
 
-    /// <summary>Fills the row under the sound controls (the desktop options' button), when that screen is built.</summary>
-    [ThreadStatic] internal static Action<Transform, Vector2, Vector2>? DisplayOptionsRow;
-
-    public static void Build()
+    public static void Build(GameScenePieces pieces)
     {
-        var c = EngineObject.FindObjectOfType<GameController>(includeInactive: true)
-            ?? throw new InvalidOperationException("The settings screen needs the game controller built first.");
+        var c = pieces.Controller;
         var screen = c._settingsUI ?? throw new InvalidOperationException("The settings screen needs the shop area's settings tab.");
         var t = LocalizationSetting.Texts;
         // The lit tab already names the screen.
@@ -68,7 +64,7 @@ internal static class SettingsScreen
             "PlusVolumeMasterChanel", nameof(GameController.MusicVolumePlusMasterChanelUiButton), lit, off);
 
         y += RowStep;
-        DisplayOptionsRow?.Invoke(screen.Transform, new Vector2(LabelX, y), new Vector2(ControlsX + ControlsWidth - LabelX, RowHeight));
+        DisplayOptionsButton(screen.Transform, pieces.Screens, new Vector2(LabelX, y), new Vector2(ControlsX + ControlsWidth - LabelX, RowHeight));
 
         y += RowStep;
         DataButtons(screen, c, y);
@@ -76,7 +72,15 @@ internal static class SettingsScreen
         BuildRenderSetting();
         BuildQuitButton(c);
         if (GameOptions.Debug) BuildTestPanel(c);
-        BindLabels();
+        BindLabels(pieces.Texts);
+    }
+
+    /// <summary>Opens the desktop options, a screen of our own, through the screen host.</summary>
+    private static void DisplayOptionsButton(Transform screen, Flow.Screens.ScreenHost host, Vector2 position, Vector2 size)
+    {
+        var button = UiKit.Button(DisplayOptionsScreen.OpenButtonName, screen, "_settingMore", LocalizationSetting.Texts.SettingMore, Palette.Steel,
+            Anchor.TopLeft, position, size, host, nameof(Flow.Screens.ScreenHost.Open), DisplayOptionsScreen.ScreenName, Font);
+        button.GetComponentInChildren<Text>(includeInactive: true)!.Stretch(16f, 8f, 16f, 8f);
     }
 
     private static Text RowLabel(Transform screen, string name, string value, float y)
@@ -304,11 +308,8 @@ internal static class SettingsScreen
     }
 
     /// <summary>Every label built since the progress pieces bound theirs whose name names a text slot follows the language.</summary>
-    private static void BindLabels()
+    private static void BindLabels(LocalizationSetting table)
     {
-        // Found, not read from its slot: components wake only once the whole scene is built.
-        var table = EngineObject.FindObjectOfType<LocalizationSetting>(includeInactive: true);
-        if (table == null) return;
         var bound = new HashSet<Text>(table._labels);
         foreach (var label in EngineObject.FindObjectsOfType<Text>(includeInactive: true))
         {

@@ -49,10 +49,9 @@ internal static class TutorialPanels
     public const string GeneralName = "ManualGeneral";
     public const string GeneralCloseButtonName = "ManualGeneralCloseButton";
 
-    public static void Build()
+    public static void Build(GameScenePieces pieces)
     {
-        var controller = EngineObject.FindObjectOfType<GameController>(includeInactive: true)
-            ?? throw new InvalidOperationException("The tutorial panels need the game controller built first.");
+        var controller = pieces.Controller;
         new GameObject("ManualManager").AddComponent<ManualManager>();
 
         var canvas = UiKit.Canvas(CanvasName, SortOrder);
