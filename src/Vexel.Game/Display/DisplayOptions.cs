@@ -71,6 +71,11 @@ public sealed class DisplayOptions : GameScreen
 
     protected internal override void OnOpened() => Refresh();
 
+    /// <summary>Our keys-and-buttons page, opened over this one through the screen host.</summary>
+    public const string KeysScreenName = "RebindScreen";
+
+    public void OpenKeysAndButtons() => ScreenHost.ScreenHostInstance?.Open(KeysScreenName);
+
     /// <summary>Lights the current choices; window sizes cannot be picked in full screen.</summary>
     public void Refresh()
     {

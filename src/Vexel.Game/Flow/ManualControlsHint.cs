@@ -91,8 +91,9 @@ public sealed class ManualControlsHint : Component
         var caps = new List<(int Rank, string Cap)>();
         foreach (var binding in found.Bindings)
         {
-            if (binding.IsComposite || string.IsNullOrEmpty(binding.Path) || !InGroup(binding.Groups, scheme)) continue;
-            string cap = ControlName(binding.Path!, t);
+            // The path read now: a rebound key shows as the player set it.
+            if (binding.IsComposite || string.IsNullOrEmpty(binding.EffectivePath) || !InGroup(binding.Groups, scheme)) continue;
+            string cap = ControlName(binding.EffectivePath!, t);
             if (!caps.Exists(c => c.Cap == cap)) caps.Add((PartRank(binding), cap));
         }
         // Direction keys read as on the keyboard: W A S D.

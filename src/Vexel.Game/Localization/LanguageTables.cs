@@ -7,7 +7,7 @@ namespace Vexel.Game.Localization;
 /// </summary>
 public static class LanguageTables
 {
-    public const int SlotCount = 210;
+    public const int SlotCount = 213;
 
     private static readonly LanguageRow[] s_rows =
     [
@@ -1045,11 +1045,6 @@ public static class LanguageTables
             "TAMAÑO DE VENTANA",
             "РАЗМЕР ОКНА",
             "PENCERE BOYUTU"),
-        new("OptionUiScale",
-            "INTERFACE SIZE",
-            "TAMAÑO DE INTERFAZ",
-            "РАЗМЕР ИНТЕРФЕЙСА",
-            "ARAYÜZ BOYUTU"),
         new("OptionScreenShake",
             "SCREEN SHAKE",
             "TEMBLOR DE PANTALLA",
@@ -1090,6 +1085,26 @@ public static class LanguageTables
             "MANDO",
             "ГЕЙМПАД",
             "OYUN KUMANDASI"),
+        new("RebindMoveForward",
+            "MOVE UP",
+            "MOVER ARRIBA",
+            "ДВИЖЕНИЕ ВВЕРХ",
+            "YUKARI"),
+        new("RebindMoveLeft",
+            "MOVE LEFT",
+            "MOVER A LA IZQUIERDA",
+            "ДВИЖЕНИЕ ВЛЕВО",
+            "SOLA"),
+        new("RebindMoveBack",
+            "MOVE DOWN",
+            "MOVER ABAJO",
+            "ДВИЖЕНИЕ ВНИЗ",
+            "AŞAĞI"),
+        new("RebindMoveRight",
+            "MOVE RIGHT",
+            "MOVER A LA DERECHA",
+            "ДВИЖЕНИЕ ВПРАВО",
+            "SAĞA"),
     ];
 
     // Read-only once built, so every thread may read it.

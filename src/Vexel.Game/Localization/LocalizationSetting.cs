@@ -251,7 +251,6 @@ public sealed class LocalizationSetting : Component
     public string OptionFullscreen = "";
     public string OptionWindowed = "";
     public string OptionWindowSize = "";
-    public string OptionUiScale = "";
     public string OptionScreenShake = "";
     public string OptionControls = "";
     public string OptionBack = "";
@@ -260,6 +259,10 @@ public sealed class LocalizationSetting : Component
     public string RebindReset = "";
     public string RebindKeyboard = "";
     public string RebindGamepad = "";
+    public string RebindMoveForward = "";
+    public string RebindMoveLeft = "";
+    public string RebindMoveBack = "";
+    public string RebindMoveRight = "";
 
     // The description holders of the shop buttons, in the order of the description slots.
     public DescriptionItem? _uspDescription;

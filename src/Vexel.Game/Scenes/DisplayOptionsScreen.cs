@@ -17,10 +17,11 @@ internal sealed class DisplayOptionsScreen : IScreenBuilder
     public const string WindowedButtonName = "WindowedButton";
     public const string ScreenShakeButtonName = "ScreenShakeSwitch";
     public const string BackButtonName = "DisplayOptionsBackButton";
+    public const string KeysButtonName = "RebindOpenButton";
 
     public static string WindowSizeButtonName(int index) => "WindowSize" + index + "Button";
 
-    private static readonly Vector2 Card = new(1160f, 700f);
+    private static readonly Vector2 Card = new(1160f, 820f);
     private const float LabelX = 48f, ControlsX = 380f, RowHeight = 88f;
 
     public GameScreen Build(GameScenePieces pieces, Transform canvas)
@@ -73,6 +74,10 @@ internal sealed class DisplayOptionsScreen : IScreenBuilder
         swap._spriteForDisable = UiKit.RoundedIn("OptionOff", new Color(0.16f, 0.18f, 0.21f));
         swap._stateLabel = shake.GetComponentInChildren<Text>(includeInactive: true);
         options._screenShakeButton = shake.GameObject;
+
+        y += RowHeight + 20f;
+        UiKit.Button(KeysButtonName, card.Transform, "_optionControls", t.OptionControls, Palette.Steel,
+            Anchor.TopLeft, new Vector2(ControlsX, y), new Vector2(controlsWidth, RowHeight), options, nameof(DisplayOptions.OpenKeysAndButtons), 32f);
 
         UiKit.Button(BackButtonName, card.Transform, "_optionBack", t.OptionBack, Palette.Accent, Anchor.BottomRight,
             new Vector2(-48f, -40f), new Vector2(340f, 104f), options, nameof(GameScreen.Close), 44f);

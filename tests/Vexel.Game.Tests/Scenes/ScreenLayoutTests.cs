@@ -40,7 +40,7 @@ public sealed class ScreenLayoutTests : GameSceneFixture
         // The open tab's own button cannot be pressed.
         [Screen.Settings] = new[] { "ManualButtonInMainMenu", "EquipmentButton", "ArmoryButton", "CloseShopButton", "ResetAllDataButton" }.Concat(PauseSettings).ToArray(),
         [Screen.ResetQuestion] = new[] { "ManualButtonInMainMenu", "EquipmentButton", "ArmoryButton", "CloseShopButton", "ResetAllDataConformButton", "ResetAllDataRejectButton" },
-        [Screen.DisplayOptions] = new[] { "FullscreenButton", "WindowedButton", "WindowSize0Button", "WindowSize1Button", "WindowSize2Button", "WindowSize3Button", "ScreenShakeSwitch", "DisplayOptionsBackButton" },
+        [Screen.DisplayOptions] = new[] { "FullscreenButton", "WindowedButton", "WindowSize0Button", "WindowSize1Button", "WindowSize2Button", "WindowSize3Button", "ScreenShakeSwitch", "RebindOpenButton", "DisplayOptionsBackButton" },
         [Screen.TutorialMenu] = TopicButtons.Append("ManualGeneralCloseButton").ToArray(),
         [Screen.TutorialPage] = TopicButtons.Append("ManualGeneralCloseButton").ToArray(),
         [Screen.TutorialPanel] = new[] { "ManualFirstFigthCloseButton" },
