@@ -20,7 +20,8 @@ internal sealed class RebindScreenSetup : IScreenBuilder
     public GameScreen Build(GameScenePieces pieces, Transform canvas)
     {
         var t = LocalizationSetting.Texts;
-        var root = UiKit.Cover(ScreenName, canvas, Palette.Dim, catchesPointer: true);
+        // Darker than one veil: it opens over the display options page.
+        var root = UiKit.Cover(ScreenName, canvas, new Color(0f, 0f, 0f, 0.78f), catchesPointer: true);
         var screen = root.GameObject.AddComponent<RebindScreen>();
         var card = UiKit.Panel("Card", root.Transform, Palette.Panel, Anchor.Center, Vector2.Zero, Card);
         var title = UiKit.Label("_optionControls", card.Transform, t.OptionControls, 56f, Palette.TextMain, TextAlignment.Left, bold: true);
