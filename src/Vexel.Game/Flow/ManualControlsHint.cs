@@ -49,6 +49,8 @@ public sealed class ManualControlsHint : Component
         for (int i = 0; i < actions.Count; i++)
         {
             string action = actions[i];
+            // A gamepad fires with its aiming stick; its trigger binding does nothing in play.
+            if (action == "LMB" && device == InputTypeDetector.TypeOfInput.Gamepad) continue;
             string controls = device switch
             {
                 InputTypeDetector.TypeOfInput.Phone => TouchControls(action, t),

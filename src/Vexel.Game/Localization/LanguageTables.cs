@@ -7,7 +7,7 @@ namespace Vexel.Game.Localization;
 /// </summary>
 public static class LanguageTables
 {
-    public const int SlotCount = 213;
+    public const int SlotCount = 212;
 
     private static readonly LanguageRow[] s_rows =
     [
@@ -1080,11 +1080,6 @@ public static class LanguageTables
             "TECLADO Y RATÓN",
             "КЛАВИАТУРА И МЫШЬ",
             "KLAVYE VE FARE"),
-        new("RebindGamepad",
-            "GAMEPAD",
-            "MANDO",
-            "ГЕЙМПАД",
-            "OYUN KUMANDASI"),
         new("RebindMoveForward",
             "MOVE UP",
             "MOVER ARRIBA",

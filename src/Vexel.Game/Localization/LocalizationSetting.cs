@@ -258,7 +258,6 @@ public sealed class LocalizationSetting : Component
     public string RebindConflict = "";
     public string RebindReset = "";
     public string RebindKeyboard = "";
-    public string RebindGamepad = "";
     public string RebindMoveForward = "";
     public string RebindMoveLeft = "";
     public string RebindMoveBack = "";

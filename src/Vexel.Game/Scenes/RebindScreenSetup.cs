@@ -4,7 +4,7 @@ using Vexel.Game.Scenes.Screens;
 
 namespace Vexel.Game.Scenes;
 
-/// <summary>The keys-and-buttons page, opened from the display options: a row per rebindable binding, a reset and a back button.</summary>
+/// <summary>The keys page, opened from the display options: a row per rebindable key, a reset and a back button.</summary>
 internal sealed class RebindScreenSetup : IScreenBuilder
 {
     public const string ScreenName = "RebindScreen";
@@ -32,16 +32,12 @@ internal sealed class RebindScreenSetup : IScreenBuilder
 
         float columnWidth = LabelWidth + KeyWidth;
         Heading(card.Transform, "_rebindKeyboard", t.RebindKeyboard, new Vector2(48f, Top - 56f), columnWidth);
-        Heading(card.Transform, "_rebindGamepad", t.RebindGamepad, new Vector2(48f + columnWidth + ColumnGap, Top - 56f), columnWidth);
 
-        int keyboardRow = 0, gamepadRow = 0;
         for (int i = 0; i < ControlBindings.All.Length; i++)
         {
             var r = ControlBindings.All[i];
-            bool pad = r.Scheme == Control.GamePadSchemeName;
-            int row = pad ? gamepadRow++ : keyboardRow++;
-            float x = 48f + (pad ? columnWidth + ColumnGap : 0f);
-            float y = Top + row * RowStep;
+            const float x = 48f;
+            float y = Top + i * RowStep;
             // The action's name is filled in the player's language when the page opens.
             var label = UiKit.Label("RebindAction" + i, card.Transform, RebindScreen.ActionName(r), 30f, Palette.TextDim, TextAlignment.Left, bold: true);
             label.Place(Anchor.TopLeft, new Vector2(x, y), new Vector2(LabelWidth - 16f, RowHeight));
@@ -52,7 +48,8 @@ internal sealed class RebindScreenSetup : IScreenBuilder
         }
 
         var message = UiKit.Label("RebindMessage", card.Transform, "", 30f, Palette.Gold, TextAlignment.TopLeft, bold: true);
-        message.Place(Anchor.TopLeft, new Vector2(48f + columnWidth + ColumnGap, Top + 2 * RowStep), new Vector2(columnWidth, 2 * RowHeight));
+        // Beside the rows: why a key was refused.
+        message.Place(Anchor.TopLeft, new Vector2(48f + columnWidth + ColumnGap, Top), new Vector2(Card.X - 96f - columnWidth - ColumnGap, 3 * RowHeight));
         screen._message = message;
 
         UiKit.Button(ResetButtonName, card.Transform, "_rebindReset", t.RebindReset, Palette.Danger, Anchor.BottomRight,

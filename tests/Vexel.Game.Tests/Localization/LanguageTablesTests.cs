@@ -37,7 +37,7 @@ public sealed class LanguageTablesTests
     [Fact]
     public void There_are_173_slots_with_unique_names()
     {
-        Assert.Equal(213, LanguageTables.SlotCount);
+        Assert.Equal(212, LanguageTables.SlotCount);
         Assert.Equal(LanguageTables.SlotCount, LanguageTables.Rows.Count);
         Assert.Equal(LanguageTables.Rows.Count, LanguageTables.Rows.Select(r => r.Slot).Distinct(StringComparer.Ordinal).Count());
         Assert.All(LanguageTables.Rows, r => Assert.True(LanguageTables.TryGetRow(r.Slot, out var found) && ReferenceEquals(r, found)));

@@ -15,7 +15,7 @@ public static class ControlBindings
     /// <summary>One binding the player may change: the action, its binding id in the asset, the device's scheme.</summary>
     public sealed record Rebindable(string Action, string BindingId, string Scheme, string Part);
 
-    /// <summary>Every rebindable binding of the asset, keyboard first, in the order the screen lists them.</summary>
+    /// <summary>Every rebindable binding of the asset, in the order the screen lists them.</summary>
     public static readonly Rebindable[] All =
     {
         new("Move", "a3b0e5f1-0001-4c1e-9d2a-6e1f0000000a", Control.KeyMouseSchemeName, "forward"),
@@ -25,8 +25,7 @@ public static class ControlBindings
         new("SwapWeaponKeyboard", "a3b0e5f1-0001-4c1e-9d2a-6e1f0000001b", Control.KeyMouseSchemeName, ""),
         new("Evaquation", "a3b0e5f1-0001-4c1e-9d2a-6e1f0000001d", Control.KeyMouseSchemeName, ""),
         new("Esc", "a3b0e5f1-0001-4c1e-9d2a-6e1f0000001c", Control.KeyMouseSchemeName, ""),
-        // The gamepad's sticks move and aim; its one button of the game's is the trigger.
-        new("LMB", "a3b0e5f1-0001-4c1e-9d2a-6e1f00000004", Control.GamePadSchemeName, ""),
+        // The gamepad plays with its two sticks alone; no button of it does anything in play to rebind.
     };
 
     [ThreadStatic] private static List<Control>? s_live;

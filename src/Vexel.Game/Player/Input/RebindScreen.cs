@@ -4,9 +4,9 @@ using Vexel.Game.Flow.Screens;
 namespace Vexel.Game.Players;
 
 /// <summary>
-/// The keys-and-buttons page: one row per rebindable binding with its current key; pressing a row's
-/// button waits for the next key (or gamepad button) and takes it, unless another action of that
-/// device has it, which is refused with a line saying which. A reset puts every default back.
+/// The keys page: one row per rebindable binding with its current key; pressing a row's button
+/// waits for the next key and takes it, unless another action already has it, which is refused with
+/// a line saying which. A reset puts every default back.
 /// </summary>
 public sealed class RebindScreen : GameScreen
 {
@@ -16,7 +16,6 @@ public sealed class RebindScreen : GameScreen
 
     [NonSerialized] private int _waiting = -1;
 
-    private static readonly string[] s_gamepadButtons = { "buttonSouth", "buttonEast", "buttonWest", "buttonNorth", "leftShoulder", "rightShoulder", "start", "select" };
     [ThreadStatic] private static Key[]? s_keys;
 
     public bool IsWaiting => _waiting >= 0;
@@ -53,8 +52,7 @@ public sealed class RebindScreen : GameScreen
     protected override void Update()
     {
         if (_waiting < 0) return;
-        var r = ControlBindings.All[_waiting];
-        string? path = r.Scheme == Control.GamePadSchemeName ? PressedGamepadButton() : PressedKey();
+        string? path = PressedKey();
         if (path is null) return;
         Take(path);
     }
@@ -116,17 +114,6 @@ public sealed class RebindScreen : GameScreen
         foreach (var key in keys)
         {
             if (key != Key.None && keyboard.WasPressedThisFrame(key)) return "<Keyboard>/" + Keyboard.ControlName(key);
-        }
-        return null;
-    }
-
-    private static string? PressedGamepadButton()
-    {
-        var pad = Gamepad.Current;
-        if (pad == null) return null;
-        for (int i = 0; i < s_gamepadButtons.Length; i++)
-        {
-            if (pad.WasPressedThisFrame((GamepadButton)i)) return "<Gamepad>/" + s_gamepadButtons[i];
         }
         return null;
     }
