@@ -160,7 +160,6 @@ internal static class TutorialPanels
     /// <summary>Title, picture, text and controls inside a region of <paramref name="size"/>.</summary>
     private static void Page(Transform parent, TopicInfo info, Vector2 size)
     {
-        var t = LocalizationSetting.Texts;
         var title = UiKit.Label("ManualTitle", parent, "", 60f, Palette.TextMain, TextAlignment.Left, bold: true);
         title.Place(Anchor.TopLeft, Vector2.Zero, new Vector2(size.X, 76f));
         // The button caption, on one line.
@@ -209,8 +208,7 @@ internal static class TutorialPanels
 
     private static void Controls(Transform parent, Vector2 position, Vector2 size, string[] actions, float fontSize)
     {
-        var t = LocalizationSetting.Texts;
-        var heading = UiKit.Label("_manualControlsHeading", parent, t.ManualControlsHeading, fontSize * 0.8f, Palette.TextDim, TextAlignment.Left, bold: true);
+        var heading = UiKit.Label("_manualControlsHeading", parent, LocalizationSetting.Texts.ManualControlsHeading, fontSize * 0.8f, Palette.TextDim, TextAlignment.Left, bold: true);
         heading.Place(Anchor.TopLeft, position, new Vector2(size.X, fontSize * 1.3f));
         var list = UiKit.Label("ManualControlsList", parent, "", fontSize, Palette.TextMain, TextAlignment.TopLeft, bold: true);
         list.Place(Anchor.TopLeft, position + new Vector2(0f, fontSize * 1.5f), new Vector2(size.X, size.Y - fontSize * 1.5f));
