@@ -35,7 +35,7 @@ public sealed class ScreenLayoutTests : GameSceneFixture
         // The pause menu shows the settings screen, with its language buttons.
         [Screen.Pause] = new[] { "CloseMenuInGameButton", "PreGoToMenuInGameButton", "ManualButtonInGame" }.Concat(PauseSettings).ToArray(),
         [Screen.ConfirmGoToMenu] = new[] { "ConformGoToMenuDeGameButton", "RejectGoToMenuDeGameButton" }.Concat(PauseSettings).ToArray(),
-        [Screen.Death] = new[] { "TryAgainButton", "DeathMainMenuButton" },
+        [Screen.Death] = new[] { "TryAgainButton", "DeathMainMenuButton", "WatchReplayButton" },
         [Screen.Victory] = new[] { "VictoryMainMenuButton" },
         // The open tab's own button cannot be pressed.
         [Screen.Settings] = new[] { "ManualButtonInMainMenu", "EquipmentButton", "ArmoryButton", "CloseShopButton", "ResetAllDataButton" }.Concat(PauseSettings).ToArray(),
