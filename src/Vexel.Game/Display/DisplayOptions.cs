@@ -56,8 +56,14 @@ public sealed class DisplayOptions : GameScreen
         ScreenShakeOn = _screenShake;
     }
 
+    // Class-wide, so it survives the reload after every run: the window is set once per launch, and
+    // what the player does to it later (F11, dragging its edge) is not undone by the next run.
+    [ThreadStatic] private static bool s_appliedThisLaunch;
+
     protected override void Start()
     {
+        if (s_appliedThisLaunch) return;
+        s_appliedThisLaunch = true;
         // Only a choice the player made moves the window; the launch size stands otherwise.
         if (Prefs.IsInstalled && Prefs.HasKey(FullscreenKey)) Apply();
     }

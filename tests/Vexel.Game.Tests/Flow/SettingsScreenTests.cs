@@ -242,6 +242,15 @@ public sealed class SettingsScreenTests : ProgressFixture
         Launch();
         Assert.Equal(new ResolutionRequest(1600, 900, true), Display.PendingResolution);
         Assert.False(DisplayOptions.ScreenShakeOn);
+
+        // The reload after a run leaves the window as the player has it now.
+        Assert.True(Display.TryTakeResolutionRequest(out _));
+        RunFor(FadeInSeconds);
+        Click("StartGameButton");
+        Frames(1);
+        Controller.ResetGameScene();
+        RunUntilReloaded();
+        Assert.Null(Display.PendingResolution);
     }
 
     [Theory]
