@@ -215,7 +215,9 @@ internal sealed class GameApp : IDisposable
                 if (Vexel.Game.Flow.ReplayRequests.TakeWatchRequest()) WatchThisSession();
             }
             _audio!.Update(_engine);
-            bool last = _options.Frames is int limit && frame + 1 >= limit;
+            // A scripted playback (one given a frame limit) also ends with its replay, however
+            // fast this machine plays it.
+            bool last = _options.Frames is int limit && (frame + 1 >= limit || _playback is { Player.Finished: true });
             DrawFrame(last ? _options.ScreenshotPath : null);
             // Measured before the swap, which waits for the display.
             _frameMs.Add((clock.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency);

@@ -71,7 +71,7 @@ public class WindowSmokeTests : IDisposable
         string? problem = DisplayProbe.Problem();
         Skip.If(problem is not null, $"needs a display: {problem}");
 
-        var run = ChildProcess.RunGame("--click", "NoSuchButton@5", "--frames", "900", "--seed", "1", "--data-dir", _dir);
+        var run = ChildProcess.RunGame("--click", "NoSuchButton@5", "--frames", "1300", "--seed", "1", "--data-dir", _dir);
 
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("--click NoSuchButton@5: gave up", run.Errors);
