@@ -65,6 +65,7 @@ internal sealed class GameApp : IDisposable
         var store = new KeyValueStore(_options.DataDir);
         store.CheckWritable();
         Prefs.Install(store);
+        SavedGames.SavedGamesSetup.Install(_options.CloudDir, store);
         OpenWindow();
         VexelScenes.Register(_engine);
         _engine.LoadSceneNow(VexelScenes.LoadingMenu);

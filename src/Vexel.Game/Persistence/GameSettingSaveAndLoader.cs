@@ -616,7 +616,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
 
     public void SaveAllSettingEnGoogleCloundInMementDeGeneralAllSave()
     {
-        CloudManager()?.SaveMyVariablesInGooglePlayClound();
+        CloudManager()?.SaveMyVariablesInGooglePlayClound(false);
     }
 
     // ---- other operations ----
@@ -686,9 +686,8 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
 
     private static void AskCloudUpload(ICloudSaveManager? manager, float delaySeconds)
     {
-        if (manager is null) return;
-        if (manager is Component component && component != null) component.Invoke(nameof(ICloudSaveManager.SaveMyVariablesAll), delaySeconds);
-        else manager.SaveMyVariablesAll();
+        if (manager is null || (manager is Component component && component == null)) return;
+        manager.SaveMyVariablesAll(false, delaySeconds);
     }
 
     private ref int IntValue(int index)

@@ -237,9 +237,9 @@ public static class ProgressSetup
     private static void BuildStore()
     {
         var store = new GameObject(StoreObjectName).AddComponent<GameSettingSaveAndLoader>();
-        // This build keeps everything in the local store; there is no web record and no cloud client.
+        // Everything lives in the local store; progress also goes to the saved games when the shell has a client.
         store._saveAndLoadMode = true;
         store._saveAndLoadModeYandex = false;
-        store._saveAndLoadModeGoogle = false;
+        store._saveAndLoadModeGoogle = GoogleSaveManager.SavedGamesClient is not null;
     }
 }
