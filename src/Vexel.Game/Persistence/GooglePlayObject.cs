@@ -3,7 +3,7 @@ namespace Vexel.Game.Persistence;
 /// <summary>Keeps the cloud-save object alive across scene loads as one copy: a later copy removes itself.</summary>
 public sealed class GooglePlayObject : Component
 {
-    public static GooglePlayObject? Instance;
+    [ThreadStatic] public static GooglePlayObject? Instance;
 
     /// <summary>True for the copy that stays; the others are on their way out.</summary>
     public bool IsTheKeptCopy => ReferenceEquals(Instance, this);

@@ -21,10 +21,10 @@ public sealed class GoogleSaveManager : Component, ICloudSaveManager, ICloudSign
     public const string LoadLabelName = "UiStatusLoadMetod";
 
     /// <summary>The saved-games client the shell installed; null when this build has none.</summary>
-    public static ISavedGamesClient? SavedGamesClient;
+    [ThreadStatic] public static ISavedGamesClient? SavedGamesClient;
 
     /// <summary>The manager of this run, for the settings screen's buttons; null when the build has no cloud save.</summary>
-    public static GoogleSaveManager? Current;
+    [ThreadStatic] public static GoogleSaveManager? Current;
 
     /// <summary>The objects a backup restore removes before it returns to the menu.</summary>
     public static readonly string[] SoundObjectNames = { "SoundZombieRandomRuidoObject", "SoundZombieRandomVozObject", "AmbientSound", "ShootSound", "MusicObject" };
