@@ -102,13 +102,12 @@ public static class CloudRecordFormat
             w.Write(PairTypeName);
 
             // The serializer writes a text once and refers back to it after; a text met twice in a
-            // row (a value equal to its key) takes no new number.
+            // row (a value equal to its key, or a key equal to the value before it) takes no new number.
             var written = new Dictionary<string, int>(StringComparer.Ordinal);
             string? previous = null;
             int pairClassId = 0;
             foreach (var (key, value) in entries)
             {
-                previous = null;
                 int pairId = -(++nextId);
                 if (pairClassId == 0)
                 {
