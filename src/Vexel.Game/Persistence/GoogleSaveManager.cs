@@ -345,12 +345,15 @@ public sealed class GoogleSaveManager : Component, ICloudSaveManager, ICloudSign
 
     public void UiStatusLoadMetod(string text) => WriteLabel(LoadLabelName, text);
 
-    // Looked up each time: the labels belong to whichever scene is showing.
+    // Looked up each time: the labels belong to whichever scene is showing. A hidden label is written
+    // too, so the loading image or settings screen shows the latest message when it opens.
     private static void WriteLabel(string name, string text)
     {
         Log.Info(name + ": " + text);
-        var label = GameObject.Find(name)?.GetComponent<Text>();
-        if (label != null) label.Value = text;
+        foreach (var label in FindObjectsOfType<Text>(includeInactive: true))
+        {
+            if (label.GameObject.Name == name) label.Value = text;
+        }
     }
 
     // ---- helpers ----
