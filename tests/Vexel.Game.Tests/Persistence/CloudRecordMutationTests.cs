@@ -128,7 +128,7 @@ public sealed class CloudRecordMutationTests(ITestOutputHelper output) : CloudSa
     /// <summary>Rewrites one short text of the record (a value) with its length prefix, so the record still reads.</summary>
     private static void ReplaceValue(List<byte> bytes, Random random)
     {
-        for (int tries = 0; tries < 40; tries++)
+        for (int tries = 0; tries < 40 && bytes.Count > 6; tries++)
         {
             int at = random.Next(bytes.Count - 6);
             // A text record: kind 6, a 4-byte id, a one-byte length, then that many digits.
