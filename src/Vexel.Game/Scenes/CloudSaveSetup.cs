@@ -28,11 +28,7 @@ public static class CloudSaveSetup
     }
 
     /// <summary>The game scene's part: the labels go on the loading image shown by resets and restores.</summary>
-    public static void BuildInGameScene()
-    {
-        var controller = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
-        Build(controller?._loadScreenImage?.Transform);
-    }
+    public static void BuildInGameScene(GameScenePieces pieces) => Build(pieces.Controller._loadScreenImage?.Transform);
 
     /// <summary>Sign-in, upload and download messages, bottom to top, low on the image.</summary>
     private static void StatusLabels(Transform loadingImage)
