@@ -23,7 +23,13 @@ public sealed class GoogleSaveManager : Component, ICloudSaveManager, ICloudSign
     /// <summary>The saved-games client the shell installed; null when this build has none.</summary>
     [ThreadStatic] public static ISavedGamesClient? SavedGamesClient;
 
-    /// <summary>The manager of this run, for the settings screen's buttons; null when the build has no cloud save.</summary>
+    /// <summary>
+    /// The manager of this run, null when the build has no cloud save (hide the buttons then). The
+    /// settings screen's buttons: sign-in <see cref="ActivateGooglePlay"/> (then <see cref="IsSignedIn"/>),
+    /// restore <see cref="LoadMyVariablesBackUpFromGooglePlayClound"/>, backup
+    /// <see cref="SaveMyVariablesBackUpInGooglePlayClound"/>; the cloud reset is the settings store's
+    /// <c>CleanAllSetting(true)</c>, which uploads through this manager.
+    /// </summary>
     [ThreadStatic] public static GoogleSaveManager? Current;
 
     /// <summary>The objects a backup restore removes before it returns to the menu.</summary>
