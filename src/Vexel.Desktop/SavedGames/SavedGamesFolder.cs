@@ -52,9 +52,11 @@ public sealed partial class SavedGamesFolder : ISavedGamesClient
 
     public void Authenticate(Action<bool> completion)
     {
+        string? before = Problem;
         Problem = _configured ? Usable() : "saved games are not switched on";
         _signedIn = Problem is null;
-        if (Problem is not null) Log.Warning($"Saved games folder '{Folder}' cannot be used: {Problem}. Progress stays on this machine only.");
+        // Said once: every sign-in asks again, and the same answer repeated says nothing new.
+        if (Problem is not null && Problem != before) Log.Warning($"Saved games folder '{Folder}' cannot be used: {Problem}. Progress stays on this machine only.");
         completion(_signedIn);
     }
 
