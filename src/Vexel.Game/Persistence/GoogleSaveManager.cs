@@ -382,7 +382,15 @@ public sealed class GoogleSaveManager : Component, ICloudSaveManager, ICloudSign
         catch (Exception e)
         {
             Log.Error("Cloud save step failed: " + e.Message);
-            onFailure?.Invoke();
+            if (onFailure is null) return;
+            try
+            {
+                onFailure();
+            }
+            catch (Exception again)
+            {
+                Log.Error("Cloud save step failed again: " + again.Message);
+            }
         }
     }
 }
