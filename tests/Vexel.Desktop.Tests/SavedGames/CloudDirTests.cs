@@ -62,6 +62,24 @@ public sealed class CloudDirTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_session_that_downloaded_its_progress_replays_the_same_way_in_another_process()
+    {
+        SkipWithoutDisplay();
+        string cloud = Path.Combine(_root, "synced");
+        // A worn helmet raises the player's health, which the replay's checks follow.
+        Upload(cloud, ("wallet", "4321"), ("headTier1Buyed", "1"), ("headTireEquipedStatus", "1"), ("armoryLvl", "2"));
+        string data = Path.Combine(_root, "data");
+
+        var run = ChildProcess.RunGame("--data-dir", data, "--cloud-dir", cloud, "--frames", "500", "--seed", "4", "--click", "StartGameButton@300");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string file = Assert.Single(Directory.GetFiles(Vexel.Desktop.Replay.ReplayFiles.Folder(data), "*.vxr"));
+
+        var check = ChildProcess.RunGame("simulate", "--replay", file);
+        Assert.True(check.ExitCode == 0, check.ToString());
+        Assert.StartsWith("replay matches", check.Output.Trim());
+    }
+
+    [SkippableFact]
     public void A_cloud_folder_that_is_not_there_is_said_once_and_the_game_plays_on_its_own_progress()
     {
         SkipWithoutDisplay();
