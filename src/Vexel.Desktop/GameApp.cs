@@ -80,6 +80,7 @@ internal sealed class GameApp : IDisposable
 
         store ??= new KeyValueStore(_options.DataDir);
         Prefs.Install(store);
+        SavedGames.SavedGamesSetup.Install(_options.CloudDir, store);
         var header = new ReplayHeader
         {
             Origin = ReplayOrigin.Window,

@@ -24,5 +24,6 @@ public static class VexelScenes
         pieces = pieces with { Screens = Screens.ScreenSetup.Build(pieces) };
         ProgressSetup.Build(pieces);
         SettingsScreen.Build(pieces);
+        CloudSaveSetup.BuildInGameScene(pieces);
     }
 }
