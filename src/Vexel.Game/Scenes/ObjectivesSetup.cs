@@ -18,6 +18,7 @@ public static class ObjectivesSetup
 
     public const int IconMushroomRed = 1;
     public const int IconMushroomGreen = 2;
+    public const int IconBerries = 3;
     public const int IconReactorAlarm = 5;
     public const int IconEvacuation = 6;
     public const int IconReactor = 7;
@@ -54,6 +55,7 @@ public static class ObjectivesSetup
     {
         UiSystem.RegisterIcon(IconMushroomRed, ObjectivesIcons.MushroomRed());
         UiSystem.RegisterIcon(IconMushroomGreen, ObjectivesIcons.MushroomGreen());
+        UiSystem.RegisterIcon(IconBerries, ObjectivesIcons.Berries());
         UiSystem.RegisterIcon(IconReactorAlarm, ObjectivesIcons.ReactorAlarm());
         UiSystem.RegisterIcon(IconEvacuation, ObjectivesIcons.Evacuation());
         UiSystem.RegisterIcon(IconReactor, ObjectivesIcons.Reactor());
