@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     /// <summary>Starts play at once under a horde of this many living enemies (fixed last level, the player cannot die), to measure frames.</summary>
     public int? BenchEnemies { get; init; }
+    /// <summary>The house advert client: default (loads now and then fail), or forced on, off or failing.</summary>
+    public Vexel.Game.Ads.AdvertsMode Adverts { get; init; } = Vexel.Game.Ads.AdvertsMode.Normal;
 
     /// <summary>UI buttons to press by object name at a frame number, for scripted screenshots.</summary>
     public IReadOnlyList<(int Frame, string Button)> Clicks { get; init; } = Array.Empty<(int, string)>();
@@ -26,7 +28,7 @@ public sealed record LaunchOptions
 public static class CommandLine
 {
     public const string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N]\n       vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N]";
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N] [--adverts on|off|fail]\n       vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N]";
 
     public sealed class ParseError(string message) : Exception(message);
 
@@ -78,6 +80,16 @@ public static class CommandLine
                     int horde = IntValue(args, ref i, a, allowNegative: false);
                     if (horde == 0) throw new ParseError("--bench-enemies needs a count of at least 1");
                     o = o with { BenchEnemies = horde };
+                    break;
+                case "--adverts":
+                    string adverts = Value(args, ref i, a);
+                    o = o with { Adverts = adverts switch
+                    {
+                        "on" => Vexel.Game.Ads.AdvertsMode.On,
+                        "off" => Vexel.Game.Ads.AdvertsMode.Off,
+                        "fail" => Vexel.Game.Ads.AdvertsMode.Fail,
+                        _ => throw new ParseError($"--adverts needs on, off or fail, not '{adverts}'"),
+                    } };
                     break;
                 case "--touch":
                     o = o with { Touch = true };

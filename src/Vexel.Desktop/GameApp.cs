@@ -46,6 +46,8 @@ internal sealed class GameApp : IDisposable
         // A shipped game logs a faulty component and keeps running.
         _engine.CatchHookExceptions = true;
         Vexel.Game.GameOptions.Debug = options.Debug;
+        // A frame measurement under a horde wants no dialog over it.
+        Vexel.Game.GameOptions.Adverts = options.BenchEnemies is null ? options.Adverts : Vexel.Game.Ads.AdvertsMode.Off;
         _drawInScene = DrawInScene;
         _debug.Enabled = options.DebugView;
         if (options.BenchEnemies is int horde) _engine.AddModule(new Vexel.Game.Simulation.HordeSetup(horde) { PressStart = true });
