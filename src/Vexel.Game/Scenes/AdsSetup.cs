@@ -31,6 +31,7 @@ public static class AdsSetup
         var gestion = new GameObject("GestionGDPR").AddComponent<GestionGDPR>();
         gestion._consentClient = consent;
         gestion._advertClient = house;
+        gestion.GameObject.AddComponent<AdvertDebugKeys>()._scorePerPress = 1000f;
         if (controller?._settingsUI != null) BuildPrivacyEntry(controller._settingsUI.Transform, gestion, consent, table);
     }
 
@@ -94,7 +95,7 @@ public static class AdsSetup
         panel._progressLabel = UiKit.Label("HouseAdvertProgressText", progress.Transform, " ", 36f, Palette.TextMain, bold: true);
         panel._progressLabel.Place(Anchor.Bottom, new Vector2(0f, -104f), new Vector2(1320f, 50f));
         panel._rewardNote = UiKit.Label("HouseAdvertRewardNote", cover.Transform, " ", 32f, Palette.TextDim);
-        panel._rewardNote.Place(Anchor.Top, new Vector2(0f, 40f), new Vector2(1100f, 50f));
+        panel._rewardNote.Place(Anchor.Top, new Vector2(0f, 40f), new Vector2(860f, 50f));
 
         cover.GameObject.SetActive(false);
         return panel;
@@ -110,7 +111,8 @@ public static class AdsSetup
         var dialog = cover.GameObject.AddComponent<ConsentDialog>();
         dialog._root = cover.GameObject;
 
-        var card = UiKit.Panel("ConsentCard", cover.Transform, Palette.Panel, Anchor.Center, Vector2.Zero, new Vector2(1240f, 760f));
+        var solid = new Color(Palette.Panel.R, Palette.Panel.G, Palette.Panel.B, 1f);
+        var card = UiKit.Panel("ConsentCard", cover.Transform, solid, Anchor.Center, Vector2.Zero, new Vector2(1240f, 760f));
         var c = card.Transform;
         dialog._title = UiKit.Label("ConsentTitle", c, " ", 60f, Palette.Gold, bold: true);
         dialog._title.Place(Anchor.Top, new Vector2(0f, 40f), new Vector2(1100f, 80f));
