@@ -50,11 +50,11 @@ public sealed class HouseConsent : IConsentClient
         else loaded(new Form(this), null);
     }
 
-    public void ShowPrivacyOptionsForm(Action<ConsentError?> dismissed) => Ask(dismissed);
+    public void ShowPrivacyOptionsForm(Action<ConsentError?> dismissed) => Ask(dismissed, modal: true);
 
     private static readonly ConsentError NoDialog = new(1, "no consent dialog in this scene");
 
-    private void Ask(Action<ConsentError?> dismissed)
+    private void Ask(Action<ConsentError?> dismissed, bool modal)
     {
         if (_dialog == null)
         {
@@ -67,11 +67,11 @@ public sealed class HouseConsent : IConsentClient
             // Written at once: an answer must not be asked for again after a crash.
             Prefs.Save();
             dismissed(null);
-        });
+        }, modal);
     }
 
     private sealed class Form(HouseConsent owner) : IConsentForm
     {
-        public void Show(Action<ConsentError?> dismissed) => owner.Ask(dismissed);
+        public void Show(Action<ConsentError?> dismissed) => owner.Ask(dismissed, modal: false);
     }
 }

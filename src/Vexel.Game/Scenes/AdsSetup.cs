@@ -20,7 +20,7 @@ public static class AdsSetup
         var controller = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
         var table = EngineObject.FindObjectOfType<LocalizationSetting>(includeInactive: true);
 
-        var dialog = BuildConsentDialog();
+        var dialog = BuildConsentDialog(controller);
         var consent = new HouseConsent(dialog);
         var adverts = InterstitialReclam.Instance;
         HouseAdverts? house;
@@ -103,31 +103,36 @@ public static class AdsSetup
 
     // ---- consent ----
 
-    private static ConsentDialog BuildConsentDialog()
+    private static ConsentDialog BuildConsentDialog(GameController? controller)
     {
         // Over the menus; the fade-in still covers it as the scene starts.
         var canvas = UiKit.Canvas("ConsentCanvas", 80);
-        var cover = UiKit.Cover("ConsentDialog", canvas.Transform, new Color(0f, 0f, 0f, 0.72f), catchesPointer: true);
+        var cover = UiKit.Cover("ConsentDialog", canvas.Transform, new Color(0f, 0f, 0f, 0f), catchesPointer: false);
         var dialog = cover.GameObject.AddComponent<ConsentDialog>();
         dialog._root = cover.GameObject;
+        dialog._cover = cover;
+        dialog._controller = controller;
+        // Beside the main menu's column, clear of its buttons.
+        dialog._dockedPosition = new Vector2(-UiKit.Margin, -UiKit.Margin);
 
         var solid = new Color(Palette.Panel.R, Palette.Panel.G, Palette.Panel.B, 1f);
-        var card = UiKit.Panel("ConsentCard", cover.Transform, solid, Anchor.Center, Vector2.Zero, new Vector2(1240f, 760f));
+        var card = UiKit.Panel("ConsentCard", cover.Transform, solid, Anchor.BottomRight, dialog._dockedPosition, new Vector2(1040f, 640f));
+        dialog._card = card.Rect();
         var c = card.Transform;
-        dialog._title = UiKit.Label("ConsentTitle", c, " ", 60f, Palette.Gold, bold: true);
-        dialog._title.Place(Anchor.Top, new Vector2(0f, 40f), new Vector2(1100f, 80f));
-        dialog._body = UiKit.Label("ConsentText", c, " ", 36f, Palette.TextMain);
-        dialog._body.Stretch(70f, 140f, 70f, 330f);
-        dialog._note = UiKit.Label("ConsentNote", c, " ", 30f, Palette.TextDim);
-        dialog._note.Place(Anchor.Bottom, new Vector2(0f, -240f), new Vector2(1100f, 80f));
-        dialog._current = UiKit.Label("ConsentCurrentChoice", c, " ", 30f, Palette.TextMain, bold: true);
-        dialog._current.Place(Anchor.Bottom, new Vector2(0f, -186f), new Vector2(1100f, 44f));
+        dialog._title = UiKit.Label("ConsentTitle", c, " ", 52f, Palette.Gold, bold: true);
+        dialog._title.Place(Anchor.Top, new Vector2(0f, 30f), new Vector2(960f, 70f));
+        dialog._body = UiKit.Label("ConsentText", c, " ", 32f, Palette.TextMain);
+        dialog._body.Stretch(50f, 110f, 50f, 290f);
+        dialog._note = UiKit.Label("ConsentNote", c, " ", 27f, Palette.TextDim);
+        dialog._note.Place(Anchor.Bottom, new Vector2(0f, -200f), new Vector2(960f, 76f));
+        dialog._current = UiKit.Label("ConsentCurrentChoice", c, " ", 28f, Palette.TextMain, bold: true);
+        dialog._current.Place(Anchor.Bottom, new Vector2(0f, -152f), new Vector2(960f, 42f));
 
-        var size = new Vector2(520f, 120f);
+        var size = new Vector2(440f, 110f);
         var allow = UiKit.Button("ConsentAllowButton", c, "ConsentAllowLabel", " ", Palette.Accent,
-            Anchor.Bottom, new Vector2(-size.X * 0.5f - 24f, -48f), size, dialog, nameof(ConsentDialog.Allow), 42f);
+            Anchor.Bottom, new Vector2(-size.X * 0.5f - 20f, -32f), size, dialog, nameof(ConsentDialog.Allow), 38f);
         var refuse = UiKit.Button("ConsentRefuseButton", c, "ConsentRefuseLabel", " ", Palette.Steel,
-            Anchor.Bottom, new Vector2(size.X * 0.5f + 24f, -48f), size, dialog, nameof(ConsentDialog.Refuse), 42f);
+            Anchor.Bottom, new Vector2(size.X * 0.5f + 20f, -32f), size, dialog, nameof(ConsentDialog.Refuse), 38f);
         dialog._allowLabel = allow.GetComponentInChildren<Text>();
         dialog._refuseLabel = refuse.GetComponentInChildren<Text>();
 
