@@ -64,7 +64,7 @@ public sealed class GestionGDPR : Component
         }
         LoadConsentForm();
         ChoiceChanged?.Invoke();
-        StartAdverts();
+        StartAdverts(onlyMissing: false);
     }
 
     /// <summary>Bound to the privacy button.</summary>
@@ -80,7 +80,7 @@ public sealed class GestionGDPR : Component
             ChoiceChanged?.Invoke();
             // A changed answer takes effect now, not at the next start.
             if (InterstitialReclam.AdsMayNotBeRequested(consent)) InterstitialReclam.Instance?.DropAdverts();
-            else StartAdverts();
+            else StartAdverts(onlyMissing: true);
         });
     }
 
@@ -90,7 +90,8 @@ public sealed class GestionGDPR : Component
             _privacyButton.Interactable = _consentClient.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required;
     }
 
-    private void StartAdverts()
+    /// <param name="onlyMissing">Leaves an advert that is already loaded or on its way alone.</param>
+    private void StartAdverts(bool onlyMissing)
     {
         var adverts = InterstitialReclam.Instance;
         if (InterstitialReclam.AdsMayNotBeRequested(_consentClient) || adverts == null || _advertClient is null) return;
@@ -99,9 +100,15 @@ public sealed class GestionGDPR : Component
             _advertClient.Initialize(() =>
             {
                 // Each load on its own: one failing must not keep the other from running.
-                try { adverts.LoadInterstitialAd(); }
+                try
+                {
+                    if (!onlyMissing || adverts.InterstitialState == AdvertState.Empty) adverts.LoadInterstitialAd();
+                }
                 catch (Exception e) { Log.Error(e.Message); }
-                try { adverts.LoadRewardedAd(); }
+                try
+                {
+                    if (!onlyMissing || adverts.RewardedState == AdvertState.Empty) adverts.LoadRewardedAd();
+                }
                 catch (Exception e) { Log.Error(e.Message); }
             });
         }
