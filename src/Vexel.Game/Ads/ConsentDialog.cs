@@ -23,6 +23,8 @@ public sealed class ConsentDialog : Component
 
     [NonSerialized] private Action<bool>? _answered;
     [NonSerialized] private bool _modal;
+    [NonSerialized] private HouseConsent.Choice? _previous;
+    [NonSerialized] private LocalizationSetting.Localization _shownLanguage;
 
     /// <summary>Waiting for an answer (shown or, while play runs, put away).</summary>
     public bool IsOpen => _answered is not null;
@@ -45,19 +47,29 @@ public sealed class ConsentDialog : Component
             if (modal) _card.Place(Anchor.Center, Vector2.Zero, _card.SizeDelta);
             else _card.Place(Anchor.BottomRight, _dockedPosition, _card.SizeDelta);
         }
+        _previous = current;
+        ShowTexts();
+        if (_root != null) _root.SetActive(modal || InMainMenu());
+    }
+
+    private void ShowTexts()
+    {
+        _shownLanguage = LocalizationSetting.Texts.CurrentLocalization;
         Set(_title, "ConsentTitle");
         Set(_body, "ConsentText");
         Set(_note, "ConsentRefuseNote");
         Set(_allowLabel, "ConsentAllow");
         Set(_refuseLabel, "ConsentRefuse");
-        if (_current != null) _current.Value = ChoiceText(current);
-        if (_root != null) _root.SetActive(modal || InMainMenu());
+        if (_current != null) _current.Value = ChoiceText(_previous);
     }
 
     // The docked card shows only in the main menu itself: not in play, the pause menu or over the shop.
     protected override void Update()
     {
-        if (_answered is null || _modal || _root == null) return;
+        if (_answered is null || _root == null) return;
+        // The language may change in the settings while the question waits.
+        if (LocalizationSetting.Texts.CurrentLocalization != _shownLanguage) ShowTexts();
+        if (_modal) return;
         bool shown = InMainMenu();
         if (_root.ActiveSelf != shown) _root.SetActive(shown);
     }

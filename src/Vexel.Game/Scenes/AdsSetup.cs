@@ -108,7 +108,8 @@ public static class AdsSetup
         // Over the menus; the fade-in still covers it as the scene starts.
         var canvas = UiKit.Canvas("ConsentCanvas", 80);
         var cover = UiKit.Cover("ConsentDialog", canvas.Transform, new Color(0f, 0f, 0f, 0f), catchesPointer: false);
-        var dialog = cover.GameObject.AddComponent<ConsentDialog>();
+        // On the canvas, which stays active: the card is hidden and shown again from there.
+        var dialog = canvas.GameObject.AddComponent<ConsentDialog>();
         dialog._root = cover.GameObject;
         dialog._cover = cover;
         dialog._controller = controller;

@@ -1,5 +1,6 @@
 using Vexel.Engine.Storage;
 using Vexel.Game.Ads;
+using Vexel.Game.Localization;
 using Vexel.Game.Scenes;
 using Vexel.Game.Tests.Flow;
 
@@ -46,6 +47,27 @@ public sealed class AdvertScreensTests : GameSceneFixture
         RunFor(6f);
         Assert.True(UiSystem.CanClick("HouseAdvertCloseButton", out string why), why);
         Assert.True(UiSystem.CanClick("HouseAdvertBody", out why), why);
+    }
+
+    [Fact]
+    public void The_waiting_question_follows_a_language_change_made_in_the_settings()
+    {
+        LoadGameScene();
+        RunFor(FadeInSeconds);
+        var dialog = EngineObject.FindObjectOfType<ConsentDialog>(includeInactive: true)!;
+        Assert.Equal(AdvertTexts.Text("ConsentTitle", LocalizationSetting.Localization.Eng), dialog._title!.Value);
+        Click("ShopAndStatButton");
+        Frames(1);
+        // The card steps aside for the shop.
+        Assert.False(dialog._root!.ActiveInHierarchy);
+        Click("SettingButton");
+        Frames(1);
+        Click("RuLanguageButton");
+        Click("CloseShopButton");
+        Frames(1);
+        Assert.True(dialog._root.ActiveInHierarchy);
+        Assert.Equal(AdvertTexts.Text("ConsentTitle", LocalizationSetting.Localization.Ru), dialog._title.Value);
+        Assert.Equal(AdvertTexts.Text("ConsentAllow", LocalizationSetting.Localization.Ru), dialog._allowLabel!.Value);
     }
 
     [Fact]
