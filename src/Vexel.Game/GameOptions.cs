@@ -4,8 +4,8 @@ namespace Vexel.Game;
 public static class GameOptions
 {
     /// <summary>Turns on developer keys (hurting the player on purpose, and the like).</summary>
-    public static bool Debug;
+    [ThreadStatic] public static bool Debug;
 
-    /// <summary>Headless runs have no adverts unless they ask; the desktop shell picks its own default.</summary>
-    public static AdvertsMode Adverts = AdvertsMode.Off;
+    /// <summary>Headless runs have no adverts (the default, Off) unless they ask; the desktop shell picks its own.</summary>
+    [ThreadStatic] public static AdvertsMode Adverts;
 }

@@ -44,7 +44,7 @@ public static class AdvertTexts
         new("ConsentChoiceNotRequired", "Adverts: no consent needed", "Anuncios: no hace falta consentimiento", "Реклама: согласие не требуется", "Reklamlar: onay gerekmiyor"),
     ];
 
-    private static readonly Dictionary<string, LanguageRow> s_bySlot = Index();
+    private static readonly IReadOnlyDictionary<string, LanguageRow> s_bySlot = Index();
 
     public static IReadOnlyList<LanguageRow> Rows => s_rows;
 

@@ -32,7 +32,10 @@ public static class HouseAdvertContent
 
     private static readonly string[] s_tips = { "ManuaHealText", "ManuaEvacuatedText", "ManuaReactorText", "ManuaPoisonText", "ManuaArmorText", "ManuaWeaponText" };
 
-    private static readonly int[] s_candidates = new int[16];
+    // Scratch for the picks, one per thread like every class-wide field of the game.
+    [ThreadStatic] private static int[]? t_candidates;
+
+    private static int[] Candidates => t_candidates ??= new int[16];
 
     public static HouseAdvertCard Pick(RandomSource random, ShopAndItems? shop, int balance)
     {
@@ -53,7 +56,7 @@ public static class HouseAdvertContent
         for (int i = 0; i < s_items.Length; i++)
         {
             string button = s_items[i].Button;
-            if (!shop.GetBuyStatusByButtonName(button) && shop.GetPriceByButtonName(button) > balance) s_candidates[n++] = i;
+            if (!shop.GetBuyStatusByButtonName(button) && shop.GetPriceByButtonName(button) > balance) Candidates[n++] = i;
         }
         return n;
     }
@@ -68,7 +71,7 @@ public static class HouseAdvertContent
 
     private static HouseAdvertCard Item(RandomSource random, ShopAndItems shop, int balance, int count)
     {
-        var (button, slots) = s_items[s_candidates[random.Range(0, count)]];
+        var (button, slots) = s_items[Candidates[random.Range(0, count)]];
         string coin = LocalizationSetting.Texts.SymboloDeCoin;
         return new HouseAdvertCard(
             AdvertTexts.Text("AdvertItemHeadline"),
@@ -82,8 +85,8 @@ public static class HouseAdvertContent
     {
         int n = 0;
         for (int k = 0; k < WeaponCatalogue.Count; k++)
-            if (WeaponCatalogue.Kinds[k].ArmouryLevel == level) s_candidates[n++] = k;
-        int index = n > 0 ? s_candidates[random.Range(0, n)] : 0;
+            if (WeaponCatalogue.Kinds[k].ArmouryLevel == level) Candidates[n++] = k;
+        int index = n > 0 ? Candidates[random.Range(0, n)] : 0;
         string coin = LocalizationSetting.Texts.SymboloDeCoin;
         return new HouseAdvertCard(
             AdvertTexts.Text("AdvertFirearmHeadline"),

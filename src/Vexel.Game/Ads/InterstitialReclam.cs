@@ -20,7 +20,7 @@ public sealed class InterstitialReclam : Component, IAdverts, IEvaquationRewarde
     /// <summary>Seconds after an advert event before the game controller restores its time scale.</summary>
     public const float TimeScaleRestoreDelay = 0.1f;
 
-    public static InterstitialReclam? Instance;
+    [ThreadStatic] public static InterstitialReclam? Instance;
 
     [NonSerialized] public IInterstitialAdvert? _interstitialAd;
     [NonSerialized] public IRewardedAdvert? _rewardedAd;

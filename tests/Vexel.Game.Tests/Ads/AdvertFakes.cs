@@ -82,13 +82,13 @@ internal sealed class FixedConsent : IConsentClient
     public void ShowPrivacyOptionsForm(Action<ConsentError?> dismissed) => dismissed(null);
 }
 
-/// <summary>What the log said, while a test listens.</summary>
+/// <summary>What the log said on this thread, while a test listens.</summary>
 internal sealed class LogRecorder : IDisposable
 {
-    private readonly Action<LogLevel, string> _previous = Log.Sink;
+    private readonly IDisposable _capture;
     public readonly List<string> Lines = new();
 
-    public LogRecorder() => Log.Sink = (level, message) => Lines.Add((level == LogLevel.Error ? "error: " : "") + message);
+    public LogRecorder() => _capture = Log.Capture((level, message) => Lines.Add((level == LogLevel.Error ? "error: " : "") + message));
 
-    public void Dispose() => Log.Sink = _previous;
+    public void Dispose() => _capture.Dispose();
 }
