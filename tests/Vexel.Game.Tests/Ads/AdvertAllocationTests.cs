@@ -5,6 +5,7 @@ using Vexel.Game.Scenes;
 namespace Vexel.Game.Tests.Ads;
 
 /// <summary>The advert client, the waiting consent card and the settings line run every frame; idle, they allocate nothing there.</summary>
+[Collection(AllocationChecks.Name)]
 public sealed class AdvertAllocationTests : GameFixture
 {
     [Fact]
