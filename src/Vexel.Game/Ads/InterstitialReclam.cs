@@ -237,8 +237,10 @@ public sealed class InterstitialReclam : Component, IAdverts, IEvaquationRewarde
         };
         ad.FullScreenContentClosed += () =>
         {
-            // The reward is the closing itself, whether or not the reward callback came.
-            WaveLogic.WaveLogicInstance?.EvaquationConformedSinComision();
+            // The reward is the closing itself, whether or not the reward callback came; but only
+            // while the offer stands: a death or a timeout in the frame before the advert opened ended it.
+            var waves = WaveLogic.WaveLogicInstance;
+            if (waves != null && waves.EvaquationDeciding()) waves.EvaquationConformedSinComision();
             DestroyRewarded();
             LoadRewardedAd();
             Log.Info("Rewarded ad full screen content closed.");

@@ -157,6 +157,32 @@ public sealed class AdvertsInTheGameSceneTests : GameSceneFixture
     }
 
     [Fact]
+    public void A_rewarded_advert_that_opens_after_the_offer_ended_pays_nothing()
+    {
+        Answer(HouseConsent.Choice.Allowed);
+        StartPlay();
+        var wallet = new FakeWallet();
+        GameHooks.Wallet = wallet;
+        ClearTheYard();
+        WaitForBothAdverts();
+        var w = Waves;
+        w._score = 4000f;
+        w._evaquationTimeReloadedCounter = 0f;
+        RunUntil(() => w._evaquationEstaDisponible, 2f, "the end of the cooldown");
+        Click("EvaquationButton");
+        RunUntil(() => Active(w._evaquationeAskOfConformGameObject), w._timeHastaEvacuation + 1f, "the decision panel");
+
+        // Pressed, and the player dies before the advert's screen comes up.
+        Click("EvaquationConformSinComisionButton");
+        KillPlayer();
+        RunFor(House._rewardedSeconds + 0.5f);
+        Assert.True(Panel.IsOpen);
+        Click("HouseAdvertCloseButton");
+        Frames(2);
+        Assert.Empty(wallet.Paid);
+    }
+
+    [Fact]
     public void A_rewarded_load_failure_hides_the_premium_button()
     {
         Answer(HouseConsent.Choice.Allowed);
