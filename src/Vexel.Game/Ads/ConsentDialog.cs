@@ -1,15 +1,19 @@
+using Vexel.Game.Flow.Screens;
+
 namespace Vexel.Game.Ads;
 
 /// <summary>
 /// The game's consent dialog: what the adverts are, and two answers. At the first start it is a card
 /// beside the main menu that leaves the menu usable (no advert is requested until it is answered,
 /// and it waits in the menu until then); opened from the settings as the privacy options it covers
-/// the screen until answered and also says what was chosen before.
+/// the screen until answered and also says what was chosen before. One of our own screens: it
+/// opens and closes itself through the screen host, and its root keeps running while it waits.
 /// </summary>
-public sealed class ConsentDialog : Component
+public sealed class ConsentDialog : GameScreen
 {
+    /// <summary>The veil over the screen with the card on it: what the host shows and hides.</summary>
     public GameObject? _root;
-    /// <summary>The full-screen veil: dark and catching the pointer only when the dialog is modal.</summary>
+    /// <summary>The veil's image: dark and catching the pointer only when the dialog is modal.</summary>
     public Image? _cover;
     public RectTransform? _card;
     public Vector2 _dockedPosition = new(-48f, -48f);
@@ -26,14 +30,16 @@ public sealed class ConsentDialog : Component
     [NonSerialized] private HouseConsent.Choice? _previous;
     [NonSerialized] private LocalizationSetting.Localization _shownLanguage;
 
-    /// <summary>Waiting for an answer (shown or, while play runs, put away).</summary>
-    public bool IsOpen => _answered is not null;
+    protected internal override GameObject Face => _root ?? GameObject;
+
+    /// <summary>Waiting for an answer (shown, or put away while play runs).</summary>
+    public bool IsAsking => _answered is not null;
 
     public bool IsModal => _modal;
 
     /// <param name="current">The answer given before, or null when nobody has to ask.</param>
     /// <param name="modal">Covers the screen (privacy options) instead of sitting beside the main menu.</param>
-    public void Open(HouseConsent.Choice? current, Action<bool> answered, bool modal)
+    public void Ask(HouseConsent.Choice? current, Action<bool> answered, bool modal)
     {
         _answered = answered;
         _modal = modal;
@@ -49,7 +55,37 @@ public sealed class ConsentDialog : Component
         }
         _previous = current;
         ShowTexts();
-        if (_root != null) _root.SetActive(modal || InMainMenu());
+        Show(modal || InMainMenu());
+    }
+
+    /// <summary>Bound to the allow button.</summary>
+    public void Allow() => Answer(true);
+
+    /// <summary>Bound to the refuse button.</summary>
+    public void Refuse() => Answer(false);
+
+    // The docked card shows only in the main menu itself: not in play, the pause menu or over the shop.
+    protected override void Update()
+    {
+        if (_answered is null) return;
+        // The language may change in the settings while the question waits.
+        if (LocalizationSetting.Texts.CurrentLocalization != _shownLanguage) ShowTexts();
+        if (!_modal) Show(InMainMenu());
+    }
+
+    private void Answer(bool allowed)
+    {
+        var answered = _answered;
+        _answered = null;
+        Show(false);
+        answered?.Invoke(allowed);
+    }
+
+    private void Show(bool shown)
+    {
+        if (shown == IsOpen) return;
+        if (shown) Open();
+        else Close();
     }
 
     private void ShowTexts()
@@ -63,17 +99,6 @@ public sealed class ConsentDialog : Component
         if (_current != null) _current.Value = ChoiceText(_previous);
     }
 
-    // The docked card shows only in the main menu itself: not in play, the pause menu or over the shop.
-    protected override void Update()
-    {
-        if (_answered is null || _root == null) return;
-        // The language may change in the settings while the question waits.
-        if (LocalizationSetting.Texts.CurrentLocalization != _shownLanguage) ShowTexts();
-        if (_modal) return;
-        bool shown = InMainMenu();
-        if (_root.ActiveSelf != shown) _root.SetActive(shown);
-    }
-
     private bool InMainMenu()
     {
         var c = _controller;
@@ -82,20 +107,6 @@ public sealed class ConsentDialog : Component
     }
 
     private static bool Active(GameObject? go) => go != null && go.ActiveInHierarchy;
-
-    /// <summary>Bound to the allow button.</summary>
-    public void Allow() => Answer(true);
-
-    /// <summary>Bound to the refuse button.</summary>
-    public void Refuse() => Answer(false);
-
-    private void Answer(bool allowed)
-    {
-        var answered = _answered;
-        _answered = null;
-        if (_root != null) _root.SetActive(false);
-        answered?.Invoke(allowed);
-    }
 
     /// <summary>"Adverts: allowed" and the like, in the language the game speaks now.</summary>
     public static string ChoiceText(HouseConsent.Choice? choice) => AdvertTexts.Text(choice switch

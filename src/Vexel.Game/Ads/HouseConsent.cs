@@ -61,7 +61,7 @@ public sealed class HouseConsent : IConsentClient
             dismissed(NoDialog);
             return;
         }
-        _dialog.Open(Status == ConsentStatus.NotRequired ? null : Answer, allowed =>
+        _dialog.Ask(Status == ConsentStatus.NotRequired ? null : Answer, allowed =>
         {
             Prefs.SetInt(ChoiceKey, (int)(allowed ? Choice.Allowed : Choice.Refused));
             // Written at once: an answer must not be asked for again after a crash.

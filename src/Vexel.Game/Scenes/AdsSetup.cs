@@ -1,26 +1,29 @@
 using Vexel.Game.Content;
+using Vexel.Game.Flow.Screens;
 
 namespace Vexel.Game.Scenes;
 
 /// <summary>
 /// The adverts and the consent to them, added to the game scene being built: the advert controller
-/// with the house advert client and its full-screen panel (built once, it survives reloads), the
-/// consent dialog and its manager, and the privacy button on the settings screen. Nothing at all
-/// when adverts are off. Every tuning value of these pieces is set here.
+/// with the house advert client and its full-screen panel (built once, it survives reloads: a
+/// platform client's screen, not one of the scene's), the consent manager on the consent dialog the
+/// screen builders made, and the privacy button on the settings screen. With adverts off the dialog
+/// stays unused and nothing else is built. Every tuning value of these pieces is set here.
 /// </summary>
 public static class AdsSetup
 {
     public const string ControllerObjectName = "InterstitialReclam";
     public const string PrivacyButtonName = "PrivacyButton";
 
-    public static void Build()
+    public static void Build(GameScenePieces pieces, ScreenHost screens)
     {
         var mode = GameOptions.Adverts;
         if (mode == AdvertsMode.Off) return;
-        var controller = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
-        var table = EngineObject.FindObjectOfType<LocalizationSetting>(includeInactive: true);
+        var controller = pieces.Controller;
+        var table = pieces.Texts;
+        var dialog = screens.Find(ConsentDialogSetup.ScreenName) as ConsentDialog
+            ?? throw new MissingScenePieceException(ConsentDialogSetup.ScreenName);
 
-        var dialog = BuildConsentDialog(controller);
         var consent = new HouseConsent(dialog);
         var adverts = InterstitialReclam.Instance;
         HouseAdverts? house;
@@ -32,7 +35,8 @@ public static class AdsSetup
         gestion._consentClient = consent;
         gestion._advertClient = house;
         gestion.GameObject.AddComponent<AdvertDebugKeys>()._scorePerPress = 1000f;
-        if (controller?._settingsUI != null) BuildPrivacyEntry(controller._settingsUI.Transform, gestion, consent, table);
+        var settings = controller._settingsUI ?? throw new MissingScenePieceException(nameof(GameController._settingsUI));
+        BuildPrivacyEntry(settings.Transform, gestion, consent, table);
     }
 
     // ---- the advert controller and its panel ----
@@ -103,50 +107,12 @@ public static class AdsSetup
 
     // ---- consent ----
 
-    private static ConsentDialog BuildConsentDialog(GameController? controller)
-    {
-        // Over the menus; the fade-in still covers it as the scene starts.
-        var canvas = UiKit.Canvas("ConsentCanvas", 80);
-        var cover = UiKit.Cover("ConsentDialog", canvas.Transform, new Color(0f, 0f, 0f, 0f), catchesPointer: false);
-        // On the canvas, which stays active: the card is hidden and shown again from there.
-        var dialog = canvas.GameObject.AddComponent<ConsentDialog>();
-        dialog._root = cover.GameObject;
-        dialog._cover = cover;
-        dialog._controller = controller;
-        // Beside the main menu's column, clear of its buttons.
-        dialog._dockedPosition = new Vector2(-UiKit.Margin, -UiKit.Margin);
-
-        var solid = new Color(Palette.Panel.R, Palette.Panel.G, Palette.Panel.B, 1f);
-        var card = UiKit.Panel("ConsentCard", cover.Transform, solid, Anchor.BottomRight, dialog._dockedPosition, new Vector2(1040f, 640f));
-        dialog._card = card.Rect();
-        var c = card.Transform;
-        dialog._title = UiKit.Label("ConsentTitle", c, " ", 52f, Palette.Gold, bold: true);
-        dialog._title.Place(Anchor.Top, new Vector2(0f, 30f), new Vector2(960f, 70f));
-        dialog._body = UiKit.Label("ConsentText", c, " ", 32f, Palette.TextMain);
-        dialog._body.Stretch(50f, 110f, 50f, 290f);
-        dialog._note = UiKit.Label("ConsentNote", c, " ", 27f, Palette.TextDim);
-        dialog._note.Place(Anchor.Bottom, new Vector2(0f, -200f), new Vector2(960f, 76f));
-        dialog._current = UiKit.Label("ConsentCurrentChoice", c, " ", 28f, Palette.TextMain, bold: true);
-        dialog._current.Place(Anchor.Bottom, new Vector2(0f, -152f), new Vector2(960f, 42f));
-
-        var size = new Vector2(440f, 110f);
-        var allow = UiKit.Button("ConsentAllowButton", c, "ConsentAllowLabel", " ", Palette.Accent,
-            Anchor.Bottom, new Vector2(-size.X * 0.5f - 20f, -32f), size, dialog, nameof(ConsentDialog.Allow), 38f);
-        var refuse = UiKit.Button("ConsentRefuseButton", c, "ConsentRefuseLabel", " ", Palette.Steel,
-            Anchor.Bottom, new Vector2(size.X * 0.5f + 20f, -32f), size, dialog, nameof(ConsentDialog.Refuse), 38f);
-        dialog._allowLabel = allow.GetComponentInChildren<Text>();
-        dialog._refuseLabel = refuse.GetComponentInChildren<Text>();
-
-        cover.GameObject.SetActive(false);
-        return dialog;
-    }
-
     /// <summary>The privacy button and the line with the current choice, under the language buttons.</summary>
-    private static void BuildPrivacyEntry(Transform settings, GestionGDPR gestion, HouseConsent consent, LocalizationSetting? table)
+    private static void BuildPrivacyEntry(Transform settings, GestionGDPR gestion, HouseConsent consent, LocalizationSetting table)
     {
         var button = UiKit.Button(PrivacyButtonName, settings, "_gestionbutton", LocalizationSetting.Texts.GestionButton, Palette.Steel,
             Anchor.TopLeft, new Vector2(40f, 380f), new Vector2(420f, 124f), gestion, nameof(GestionGDPR.ShowPrivacyOptionsForm), 28f);
-        table?._labels.Add(button.GetComponentInChildren<Text>()!);
+        table._labels.Add(button.GetComponentInChildren<Text>()!);
         gestion._privacyButton = button;
 
         var line = UiKit.Label("AdsConsentChoice", settings, " ", 30f, Palette.TextMain, TextAlignment.Left, bold: true);

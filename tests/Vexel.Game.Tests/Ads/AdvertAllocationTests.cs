@@ -16,7 +16,7 @@ public sealed class AdvertAllocationTests : GameFixture
         // Long enough for the fade, the question and both loads.
         Frames(240);
         var adverts = InterstitialReclam.Instance!;
-        Assert.True(EngineObject.FindObjectOfType<ConsentDialog>(includeInactive: true)!.IsOpen);
+        Assert.True(EngineObject.FindObjectOfType<ConsentDialog>(includeInactive: true)!.IsAsking);
         Frames(60);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frames(300);

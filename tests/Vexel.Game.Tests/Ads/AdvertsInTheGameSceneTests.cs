@@ -35,7 +35,7 @@ public sealed class AdvertsInTheGameSceneTests : GameSceneFixture
     {
         LoadGameScene();
         RunFor(FadeInSeconds);
-        Assert.True(Dialog.IsOpen);
+        Assert.True(Dialog.IsAsking);
         Assert.True(Active(Dialog._root));
         Assert.Equal(0, House.LoadRequests);
 
@@ -57,7 +57,7 @@ public sealed class AdvertsInTheGameSceneTests : GameSceneFixture
         Assert.True(Active(Dialog._root));
         Click("ConsentAllowButton");
         WaitForBothAdverts();
-        Assert.False(Dialog.IsOpen);
+        Assert.False(Dialog.IsAsking);
         Assert.Equal(1, Prefs.GetInt(HouseConsent.ChoiceKey));
     }
 
@@ -72,7 +72,7 @@ public sealed class AdvertsInTheGameSceneTests : GameSceneFixture
 
         Relaunch();
         StartPlay();
-        Assert.False(Dialog.IsOpen);
+        Assert.False(Dialog.IsAsking);
         var wallet = new FakeWallet();
         GameHooks.Wallet = wallet;
         ClearTheYard();
@@ -279,18 +279,21 @@ public sealed class AdvertsInTheGameSceneTests : GameSceneFixture
         LoadGameScene();
         WaitForBothAdverts();
         RunFor(FadeInSeconds);
-        Assert.False(Dialog.IsOpen);
+        Assert.False(Dialog.IsAsking);
         Assert.False(EngineObject.FindObjectOfType<GestionGDPR>()!._privacyButton!.Interactable);
     }
 
     [Fact]
-    public void Adverts_off_builds_no_advert_client_and_no_consent_dialog()
+    public void Adverts_off_builds_no_advert_client_and_asks_nothing()
     {
         GameOptions.Adverts = AdvertsMode.Off;
         LoadGameScene();
         RunFor(FadeInSeconds);
         Assert.Null(InterstitialReclam.Instance);
         Assert.Null(GameHooks.Adverts);
-        Assert.Null(EngineObject.FindObjectOfType<ConsentDialog>(includeInactive: true));
+        Assert.Null(EngineObject.FindObjectOfType<GestionGDPR>(includeInactive: true));
+        // The dialog is one of the scene's screens either way; nobody asks it anything.
+        Assert.False(Dialog.IsAsking);
+        Assert.False(Active(Dialog._root));
     }
 }
