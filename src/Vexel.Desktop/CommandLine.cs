@@ -18,6 +18,11 @@ public sealed record LaunchOptions
     /// <summary>The house advert client: default (loads now and then fail), or forced on, off or failing.</summary>
     public Vexel.Game.Ads.AdvertsMode Adverts { get; init; } = Vexel.Game.Ads.AdvertsMode.Normal;
 
+    /// <summary>Plays this replay instead of the game.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>The replay's speed at the start: 0.5, 1, 2 or 4.</summary>
+    public float ReplaySpeed { get; init; } = 1f;
+
     /// <summary>UI buttons to press by object name at a frame number, for scripted screenshots.</summary>
     public IReadOnlyList<(int Frame, string Button)> Clicks { get; init; } = Array.Empty<(int, string)>();
     public int Width { get; init; } = 1280;
@@ -29,7 +34,7 @@ public static class CommandLine
 {
     // The simulate line is that command's own, so the two never drift apart.
     public static readonly string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N] [--adverts on|off|fail]\n       "
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N] [--replay FILE [--replay-speed 0.5|1|2|4]] [--adverts on|off|fail]\n       "
         + Simulation.SimulateCommand.Usage["usage: ".Length..];
 
     /// <summary>The smallest window the game lays out for; the window refuses to shrink below it too.</summary>
@@ -95,6 +100,15 @@ public static class CommandLine
                         "fail" => Vexel.Game.Ads.AdvertsMode.Fail,
                         _ => throw new ParseError($"--adverts needs on, off or fail, not '{adverts}'"),
                     } };
+                    break;
+                case "--replay":
+                    o = o with { ReplayPath = Value(args, ref i, a) };
+                    break;
+                case "--replay-speed":
+                    string speed = Value(args, ref i, a);
+                    if (!float.TryParse(speed, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float x) || Array.IndexOf(Vexel.Game.Simulation.ReplayPace.Speeds, x) < 0)
+                        throw new ParseError($"--replay-speed is one of 0.5, 1, 2, 4, not '{speed}'");
+                    o = o with { ReplaySpeed = x };
                     break;
                 case "--touch":
                     o = o with { Touch = true };
