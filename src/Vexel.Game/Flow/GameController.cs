@@ -8,7 +8,7 @@ namespace Vexel.Game.Flow;
 /// off, the global time scale, the pause, death and victory screens, and the fade to black and
 /// scene reload that ends every run.
 /// </summary>
-public sealed class GameController : Component
+public sealed partial class GameController : Component
 {
     public const string LoadingMenuSceneName = "VexelGameLoadingMenu";
     public const float DeathTimeScale = 0.33f;
@@ -192,7 +192,7 @@ public sealed class GameController : Component
         SetActive(_preGoToMenuInGameButton, true);
         SetActive(_manualBottonInGame, true);
 
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
         SetActive(_armoryUI, false);
         SetActive(_ammunitionUI, false);
         SetActive(_settingsUI, true);
@@ -244,7 +244,7 @@ public sealed class GameController : Component
         SetInteractable(_equipmentButtonUI, true);
         SetInteractable(_armoryButtonUI, true);
         SetInteractable(_settingButtonUI, true);
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
 
         GameHooks.Settings?.SaveAllSetting();
     }
@@ -295,11 +295,12 @@ public sealed class GameController : Component
         SetInteractable(_equipmentButtonUI, true);
         SetInteractable(_armoryButtonUI, true);
         SetInteractable(_settingButtonUI, true);
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
     }
 
     public void CloseShopAndStatButton()
     {
+        EndShopPreview();
         SetActive(_shopAndStatUI, false);
         SetActive(_ammunitionUI, false);
         SetActive(_armoryUI, false);
@@ -314,18 +315,37 @@ public sealed class GameController : Component
         SetInteractable(_armoryButtonUI, true);
         SetInteractable(_settingButtonUI, true);
         SetActive(_manualBottonInMainMenu, true);
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
         GameHooks.Settings?.SaveAllSetting();
     }
 
-    public void EquipmentUIActivate() => ShowTab(_ammunitionUI);
+    public void EquipmentUIActivate()
+    {
+        OpenTab(_ammunitionUI);
+        OpenArmorTutorialOnFirstVisit();
+    }
 
-    public void ArmoryUIActivate() => ShowTab(_armoryUI);
+    public void ArmoryUIActivate()
+    {
+        OpenTab(_armoryUI);
+        UpdatePreLvlUpButton();
+        OpenWeaponTutorialOnFirstVisit();
+    }
 
     public void SettingUIActivate()
     {
-        ShowTab(_settingsUI);
+        OpenTab(_settingsUI);
         GameHooks.MenuScreens?.RefreshSettingsButtons();
+    }
+
+    // Every tab opens the shop first and ends any try-on, so a tab never inherits another's preview.
+    private void OpenTab(GameObject? tab)
+    {
+        OpenShopAndStatButton();
+        EndShopPreview();
+        ShowTab(tab);
+        SetActive(_manualBottonInMainMenu, false);
+        CloseShopConfirmPanels();
     }
 
     // ---- the settings screen's language buttons ----
