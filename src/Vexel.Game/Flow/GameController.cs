@@ -400,6 +400,7 @@ public sealed partial class GameController : Component
     public void OpenButtonsDeRestartAndGoToMenu()
     {
         SetActive(_deathUiText, true);
+        RunSummary.Instance?.ShowDeath();
         Invoke(nameof(OpenButtonsDeRestartAndGoToMenuConTimerWithInvoke), Time.TimeScale * 0.7f);
     }
 
@@ -474,6 +475,7 @@ public sealed partial class GameController : Component
 
         if (label != null) label.Value = " ";
         SetActive(_victoryGameObjectPanel, true);
+        RunSummary.Instance?.ShowVictory(score);
         GamePlayUiAndObjectOff();
         player.StopMovement();
         player.PlayerControlOff();

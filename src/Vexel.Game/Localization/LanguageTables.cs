@@ -7,7 +7,7 @@ namespace Vexel.Game.Localization;
 /// </summary>
 public static class LanguageTables
 {
-    public const int SlotCount = 190;
+    public const int SlotCount = 191;
 
     private static readonly LanguageRow[] s_rows =
     [
@@ -935,6 +935,11 @@ public static class LanguageTables
             "Cada nivel del arsenal añade armas nuevas a las cajas.",
             "Каждый уровень оружейной добавляет новое оружие в ящики.",
             "Her silah seviyesi kutulara yeni silahlar ekler."),
+        new("ShopPutAwayButton",
+            "PUT AWAY",
+            "GUARDAR",
+            "УБРАТЬ",
+            "KALDIR"),
         new("RunSummaryTitle",
             "RUN SUMMARY",
             "RESUMEN DE LA PARTIDA",

@@ -229,6 +229,7 @@ public sealed class LocalizationSetting : Component
     public string ShopPickItemHint = "";
     public string ShopPickWeaponHint = "";
     public string ShopArmoryUnlockHint = "";
+    public string ShopPutAwayButton = "";
     public string RunSummaryTitle = "";
     public string RunSummaryEvacuatedTitle = "";
     public string RunSummaryTime = "";

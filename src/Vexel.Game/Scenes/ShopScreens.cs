@@ -40,7 +40,7 @@ public static class ShopScreens
     private const int ItemColumns = 4;
     private static readonly Vector2 ItemSize = new(192f, 96f);
     private const float ItemGap = 12f;
-    private const float ItemIcon = 64f;
+    private const float ItemIcon = 60f;
 
     // Armoury grid: five across, in catalogue order.
     private const int WeaponColumns = 5;
@@ -83,13 +83,15 @@ public static class ShopScreens
     /// <summary>Where each pose holds the preview firearm, in the soldier's frame (he faces +Z, his right hand at +X).</summary>
     private static readonly (string Trigger, Vector3 Position, Vector3 Euler)[] Poses =
     {
-        (SelectedWeaponsInShop.PoseOneHandHip, new Vector3(0.45f, 0.74f, 0.18f), new Vector3(0f, -40f, 0f)),
-        (SelectedWeaponsInShop.PoseOneHandScope, new Vector3(0.30f, 1.20f, 0.42f), new Vector3(0f, -55f, 0f)),
-        (SelectedWeaponsInShop.PoseTwoHandHip, new Vector3(0.32f, 0.90f, 0.30f), new Vector3(-8f, -68f, 0f)),
-        (SelectedWeaponsInShop.PoseTwoHandScope, new Vector3(0.28f, 1.30f, 0.20f), new Vector3(0f, -55f, 0f)),
-        (SelectedWeaponsInShop.PoseMinigun, new Vector3(0.36f, 0.80f, 0.30f), new Vector3(0f, -72f, 0f)),
-        (SelectedWeaponsInShop.PoseShoulder, new Vector3(0.40f, 1.50f, -0.10f), new Vector3(0f, -42f, 0f)),
+        // Turned across the body, so the camera in front sees each firearm from the side.
+        (SelectedWeaponsInShop.PoseOneHandHip, new Vector3(0.47f, 0.74f, 0.16f), new Vector3(0f, -70f, 0f)),
+        (SelectedWeaponsInShop.PoseOneHandScope, new Vector3(0.22f, 1.22f, 0.40f), new Vector3(0f, -80f, 0f)),
+        (SelectedWeaponsInShop.PoseTwoHandHip, new Vector3(0.34f, 0.92f, 0.30f), new Vector3(-10f, -85f, 0f)),
+        (SelectedWeaponsInShop.PoseTwoHandScope, new Vector3(0.36f, 1.30f, 0.26f), new Vector3(0f, -85f, 0f)),
+        (SelectedWeaponsInShop.PoseMinigun, new Vector3(0.40f, 0.82f, 0.32f), new Vector3(0f, -88f, 0f)),
+        (SelectedWeaponsInShop.PoseShoulder, new Vector3(0.40f, 1.50f, 0.02f), new Vector3(0f, -72f, 0f)),
     };
+
 
     public static void Build()
     {
@@ -101,8 +103,8 @@ public static class ShopScreens
 
         var holder = new GameObject(ShopScreensObjectName);
         var labels = new List<Text>();
-        BuildEquipmentTab(controller, shop, holder, player, labels);
-        BuildArmouryTab(controller, shop, holder, player, labels);
+        BuildEquipmentTab(controller, shop, holder, player, table, labels);
+        BuildArmouryTab(controller, shop, holder, player, table, labels);
         BuildBuyQuestion(controller, holder, labels);
         BuildLevelUpQuestion(controller, shop, labels);
 
@@ -115,7 +117,7 @@ public static class ShopScreens
 
     // ---- the equipment tab ----
 
-    private static void BuildEquipmentTab(GameController c, ShopAndItems shop, GameObject holder, Player? player, List<Text> labels)
+    private static void BuildEquipmentTab(GameController c, ShopAndItems shop, GameObject holder, Player? player, LocalizationSetting? table, List<Text> labels)
     {
         var screen = c._ammunitionUI!;
         screen.GetComponent<Image>()!.Stretch(32f, ScreenTop, 32f, ScreenBottom);
@@ -125,7 +127,6 @@ public static class ShopScreens
         var panel = holder.AddComponent<SelectedItemsInShop>();
         var grid = UiKit.Group("ItemButtons", screen.Transform);
         panel._itemsBottomsObject = grid;
-        var table = LocalizationSetting.LocalizationSettingInstans;
 
         var texts = LocalizationSetting.Texts;
         int row = 0, column = 0;
@@ -152,22 +153,23 @@ public static class ShopScreens
             var icon = UiFactory.CreateImage("Icon", button.Transform, Color.White, ShopSprites.Icon(entry.Model(), 40, 40, entry.Faded, entry.Button + "ShopIcon"));
             icon.RaycastTarget = false;
             icon.PreserveAspect = true;
-            icon.Place(Anchor.Left, new Vector2(12f, 0f), new Vector2(ItemIcon, ItemIcon));
+            icon.Place(Anchor.Left, new Vector2(10f, 0f), new Vector2(ItemIcon, ItemIcon));
 
             string labelName = "_" + char.ToLowerInvariant(entry.Stem[0]) + entry.Stem[1..] + "NameItemOrWeaponInButton";
             var name = UiKit.Label(labelName, button.Transform, SlotText(labelName), 24f, Palette.TextMain, TextAlignment.Left, bold: true);
-            name.Stretch(ItemIcon + 22f, 8f, 10f, 38f);
+            name.Stretch(ItemIcon + 18f, 8f, 8f, 38f);
             labels.Add(name);
             var price = UiKit.Label("PriceLine", button.Transform, "", 22f, Palette.Gold, TextAlignment.Left, bold: true);
-            price.Stretch(ItemIcon + 22f, 60f, 10f, 8f);
+            price.Stretch(ItemIcon + 18f, 60f, 8f, 8f);
 
             var worn = UiFactory.CreateImage("WornMark", button.Transform, Color.White, ShopSprites.Check);
             worn.RaycastTarget = false;
-            worn.Place(Anchor.TopRight, new Vector2(-6f, 6f), new Vector2(26f, 22f));
+            // Both marks sit on the icon's corner, clear of the name.
+            worn.Place(Anchor.TopLeft, new Vector2(5f, 5f), new Vector2(26f, 22f));
             worn.GameObject.SetActive(false);
             var canBuy = UiFactory.CreateImage("PosibleBuyMark", button.Transform, Color.White, UiSystem.GetIcon(Icons.Coin));
             canBuy.RaycastTarget = false;
-            canBuy.Place(Anchor.TopRight, new Vector2(-6f, 6f), new Vector2(24f, 24f));
+            canBuy.Place(Anchor.TopLeft, new Vector2(5f, 5f), new Vector2(24f, 24f));
             canBuy.GameObject.SetActive(false);
 
             var status = button.GameObject.AddComponent<StatusButtomItemInTienda>();
@@ -222,7 +224,7 @@ public static class ShopScreens
 
     // ---- the armoury tab ----
 
-    private static void BuildArmouryTab(GameController c, ShopAndItems shop, GameObject holder, Player? player, List<Text> labels)
+    private static void BuildArmouryTab(GameController c, ShopAndItems shop, GameObject holder, Player? player, LocalizationSetting? table, List<Text> labels)
     {
         var screen = c._armoryUI!;
         screen.GetComponent<Image>()!.Stretch(32f, ScreenTop, 32f, ScreenBottom);
@@ -244,7 +246,6 @@ public static class ShopScreens
         var panel = holder.AddComponent<SelectedWeaponsInShop>();
         var grid = UiKit.Group("WeaponButtons", screen.Transform);
         panel._itemsBottomsObject = grid;
-        var table = LocalizationSetting.LocalizationSettingInstans;
         for (int k = 0; k < WeaponCatalogue.Count; k++)
         {
             var kind = WeaponCatalogue.Kinds[k];
@@ -293,7 +294,7 @@ public static class ShopScreens
         panel.DesctriptionAndPayAndEquipUIWeapon = card.Area;
         panel._nothingSelectedHint = Hint("_shopPickWeaponHint", card.Root, labels);
         var backClick = holder.AddComponent<SelectedWeaponBottonOnClick>();
-        var back = UiKit.Button(WeaponBackButtonName, card.Area.Transform, "_closeShopButton", SlotText("_closeShopButton"), Palette.Steel,
+        var back = UiKit.Button(WeaponBackButtonName, card.Area.Transform, "_shopPutAwayButton", SlotText("_shopPutAwayButton"), Palette.Steel,
             Anchor.Bottom, new Vector2(0f, -36f), new Vector2(CardWidth - 72f, 100f), backClick, nameof(SelectedWeaponBottonOnClick.ResetAnimationDeWeaponPreview), 38f);
         labels.Add(back.GetComponentInChildren<Text>()!);
 

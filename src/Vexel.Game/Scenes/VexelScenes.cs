@@ -9,6 +9,6 @@ public static class VexelScenes
     public static void Register(Engine.Engine engine)
     {
         engine.RegisterScene(LoadingMenu, LoadingMenuScene.Build);
-        engine.RegisterScene(Game, () => { GameScene.Build(); ControlSetup.Build(); WeaponTemplates.Build(); ObjectivesSetup.Build(); ProgressSetup.Build(); ShopScreens.Build(); });
+        engine.RegisterScene(Game, () => { GameScene.Build(); ControlSetup.Build(); WeaponTemplates.Build(); ObjectivesSetup.Build(); ProgressSetup.Build(); ShopScreens.Build(); RunSummaryScreen.Build(); });
     }
 }

@@ -188,7 +188,10 @@ public sealed class SelectedWeaponsInShop : Component
     private static void PlayerTrigger(string trigger)
     {
         var player = Player.InstansPlayer;
-        if (player != null && player.TryGetComponent<Animator>(out var animator)) animator.SetTrigger(trigger);
+        if (player == null || !player.TryGetComponent<Animator>(out var animator)) return;
+        // A trigger the current state does not take waits; an old one would undo this pose a frame later.
+        for (int i = 0; i < PoseTriggers.Length; i++) animator.ResetTrigger(PoseTriggers[i]);
+        animator.SetTrigger(trigger);
     }
 
     private void ShowArea(bool shown)

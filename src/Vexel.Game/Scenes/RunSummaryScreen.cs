@@ -1,0 +1,152 @@
+using Vexel.Engine.Rendering;
+using Vexel.Game.Content;
+
+namespace Vexel.Game.Scenes;
+
+/// <summary>
+/// The run summary card on the menu canvas, and the room it needs: the death menu's title and
+/// buttons move apart and the victory card moves down so the summary fits between or above them.
+/// Every layout value of the summary is set here.
+/// </summary>
+public static class RunSummaryScreen
+{
+    public const string RootName = "RunSummaryUI";
+
+    private static readonly Vector2 CardSize = new(1120f, 340f);
+    private const float ColumnWidth = 250f;
+
+    /// <summary>The enemy kinds, with the model each kind's icon is drawn from.</summary>
+    private static readonly (string Kind, Func<EnemyBody> Body)[] Kinds =
+    {
+        ("Unturned", EnemyModels.Unturned), ("Zombie", EnemyModels.Zombie), ("Ghoul", EnemyModels.Ghoul),
+        ("Mutant", EnemyModels.Mutant), ("BuffedZoldad", EnemyModels.BuffedZoldad), ("Kamikadze", EnemyModels.Kamikadze),
+        ("Pudge", EnemyModels.Pudge), ("Crawler", EnemyModels.Crawler), ("WalkingAcid", EnemyModels.WalkingAcid),
+        ("WalkingArmor", EnemyModels.WalkingArmor),
+    };
+
+    public static void Build()
+    {
+        var c = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
+        var table = EngineObject.FindObjectOfType<LocalizationSetting>(includeInactive: true);
+        var canvas = c?._deathUI?.Transform.Parent;
+        if (c == null || canvas == null) return;
+        MakeRoom(c);
+
+        var root = UiKit.Group(RootName, canvas);
+        var summary = root.AddComponent<RunSummary>();
+        var labels = new List<Text>();
+
+        // Over the evacuation's fade the HUD is still up: a veil keeps the card readable.
+        var cover = UiKit.Cover("RunSummaryEvacuationCover", root.Transform, Palette.Dim, catchesPointer: false);
+        summary._evacuationCover = cover.GameObject;
+
+        var card = UiKit.Panel("RunSummaryCard", root.Transform, Palette.Panel, Anchor.Center, Vector2.Zero, CardSize);
+        card.RaycastTarget = false;
+        summary._card = card.GameObject;
+        summary._cardRect = card.Rect();
+        summary._deathPosition = new Vector2(0f, -10f);
+        summary._victoryPosition = new Vector2(0f, -300f);
+        summary._evacuationPosition = Vector2.Zero;
+
+        var stripe = UiFactory.CreateImage("Stripe", card.Transform, Palette.Gold, Icons.Rounded);
+        stripe.Type = ImageType.Sliced;
+        stripe.RaycastTarget = false;
+        stripe.Place(Anchor.Top, Vector2.Zero, new Vector2(CardSize.X, 8f));
+        summary._title = UiKit.Label("RunSummaryTitleText", card.Transform, T.RunSummaryTitle, 36f, Palette.Gold, TextAlignment.Left, bold: true);
+        summary._title.Place(Anchor.TopLeft, new Vector2(36f, 20f), new Vector2(700f, 52f));
+
+        string[] captions = { "_runSummaryTime", "_runSummaryWave", "_runSummaryScore" };
+        var values = new Text[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 36f + i * (ColumnWidth + 22f);
+            if (i < 3)
+            {
+                var caption = UiKit.Label(captions[i], card.Transform, SlotText(captions[i]), 24f, Palette.TextDim, TextAlignment.Left, bold: true);
+                caption.Place(Anchor.TopLeft, new Vector2(x, 82f), new Vector2(ColumnWidth, 34f));
+                labels.Add(caption);
+            }
+            else
+            {
+                // Banked or lost: the summary names it for the outcome.
+                summary._moneyCaption = UiKit.Label("RunSummaryMoneyCaption", card.Transform, "", 24f, Palette.TextDim, TextAlignment.Left, bold: true);
+                summary._moneyCaption.Place(Anchor.TopLeft, new Vector2(x, 82f), new Vector2(ColumnWidth, 34f));
+            }
+            values[i] = UiKit.Label("RunSummaryValue" + i, card.Transform, "", 44f, Palette.TextMain, TextAlignment.Left, bold: true);
+            values[i].Place(Anchor.TopLeft, new Vector2(x, 114f), new Vector2(ColumnWidth, 58f));
+        }
+        summary._timeValue = values[0];
+        summary._waveValue = values[1];
+        summary._scoreValue = values[2];
+        summary._scoreValue.Color = Palette.Gold;
+        summary._moneyValue = values[3];
+        summary._moneyDetail = UiKit.Label("RunSummaryMoneyDetail", card.Transform, "", 20f, Palette.TextDim, TextAlignment.TopLeft);
+        summary._moneyDetail.Place(Anchor.TopLeft, new Vector2(36f + 3 * (ColumnWidth + 22f), 172f), new Vector2(ColumnWidth + 24f, 52f));
+
+        var rule = UiFactory.CreateImage("Rule", card.Transform, Palette.PanelEdge);
+        rule.RaycastTarget = false;
+        rule.Place(Anchor.TopLeft, new Vector2(36f, 226f), new Vector2(CardSize.X - 72f, 2f));
+
+        summary._killsValue = UiKit.Label("RunSummaryKillsText", card.Transform, "", 26f, Palette.TextMain, TextAlignment.Left, bold: true);
+        summary._killsValue.Place(Anchor.TopLeft, new Vector2(36f, 238f), new Vector2(180f, 90f));
+        var none = UiKit.Label("_runSummaryNoKills", card.Transform, SlotText("_runSummaryNoKills"), 28f, Palette.TextDim, TextAlignment.Left);
+        none.Place(Anchor.TopLeft, new Vector2(230f, 238f), new Vector2(800f, 90f));
+        labels.Add(none);
+        summary._noKills = none.GameObject;
+
+        summary._enemyKinds = new string[Kinds.Length];
+        summary._killSlotsLeft = 230f;
+        summary._killSlotStep = 86f;
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            summary._enemyKinds[i] = Kinds[i].Kind;
+            var slot = UiFactory.CreateElement("Kills" + Kinds[i].Kind, card.Transform);
+            slot.Place(Anchor.TopLeft, new Vector2(230f, 240f), new Vector2(80f, 88f));
+            var icon = UiFactory.CreateImage("Icon", slot.Transform, Color.White, FigureIcon(Kinds[i].Kind, Kinds[i].Body()));
+            icon.RaycastTarget = false;
+            icon.PreserveAspect = true;
+            icon.Place(Anchor.Top, Vector2.Zero, new Vector2(52f, 52f));
+            var count = UiKit.Label("Count", slot.Transform, "", 26f, Palette.TextMain, bold: true);
+            count.Place(Anchor.Bottom, Vector2.Zero, new Vector2(80f, 34f));
+            slot.GameObject.SetActive(false);
+            summary._killSlots.Add(slot.GameObject);
+            summary._killCounts.Add(count);
+        }
+
+        if (table != null) table._labels.AddRange(labels);
+    }
+
+    /// <summary>Moves the death title up and its buttons down, and the victory card down, to leave the summary its place.</summary>
+    private static void MakeRoom(GameController c)
+    {
+        if (c._deathUiText != null) c._deathUiText.GetComponent<Text>()?.Place(Anchor.Center, new Vector2(0f, -330f), new Vector2(1400f, 180f));
+        var buttons = c._deathUIBotones?.Transform;
+        var size = new Vector2(560f, 128f);
+        buttons?.Find("TryAgainButton")?.GameObject.GetComponent<Button>()?.Place(Anchor.Center, new Vector2(-size.X * 0.5f - 24f, 300f), size);
+        buttons?.Find("DeathMainMenuButton")?.GameObject.GetComponent<Button>()?.Place(Anchor.Center, new Vector2(size.X * 0.5f + 24f, 300f), size);
+        var victory = c._victoryGameObjectPanel?.Transform.Find("VictoryCard");
+        victory?.GameObject.GetComponent<Image>()?.Place(Anchor.Center, new Vector2(0f, 200f), new Vector2(1160f, 560f));
+    }
+
+    /// <summary>The kind's whole figure from the front, its parts at their joints.</summary>
+    private static Sprite FigureIcon(string kind, EnemyBody body)
+    {
+        var figure = new BlockModel(kind + "Figure");
+        void Add(BlockModel part, Vector3 at)
+        {
+            foreach (var b in part.Blocks) figure.Add(b.Center + at, b.Size, b.Color);
+        }
+        Add(body.LegL, body.HipL);
+        Add(body.LegR, body.HipR);
+        Add(body.Torso, body.Hips);
+        Add(body.ArmL, body.Hips + body.ShoulderL);
+        Add(body.ArmR, body.Hips + body.ShoulderR);
+        Add(body.Head, body.Hips + body.Neck);
+        return ShopSprites.Icon(figure, 32, 32, name: kind + "SummaryIcon", front: true);
+    }
+
+    private static LocalizationSetting T => LocalizationSetting.Texts;
+
+    private static string SlotText(string labelName)
+        => LocalizationSetting.SlotFor(labelName)?.GetValue(LocalizationSetting.Texts) as string ?? "";
+}
