@@ -88,8 +88,8 @@ public static class ShopScreens
         (SelectedWeaponsInShop.PoseOneHandScope, new Vector3(0.22f, 1.22f, 0.40f), new Vector3(0f, -80f, 0f)),
         (SelectedWeaponsInShop.PoseTwoHandHip, new Vector3(0.34f, 0.92f, 0.30f), new Vector3(-10f, -85f, 0f)),
         (SelectedWeaponsInShop.PoseTwoHandScope, new Vector3(0.36f, 1.30f, 0.26f), new Vector3(0f, -85f, 0f)),
-        (SelectedWeaponsInShop.PoseMinigun, new Vector3(0.40f, 0.82f, 0.32f), new Vector3(0f, -88f, 0f)),
-        (SelectedWeaponsInShop.PoseShoulder, new Vector3(0.40f, 1.50f, 0.02f), new Vector3(0f, -72f, 0f)),
+        (SelectedWeaponsInShop.PoseMinigun, new Vector3(0.02f, 0.80f, 0.34f), new Vector3(0f, -84f, 0f)),
+        (SelectedWeaponsInShop.PoseShoulder, new Vector3(0.46f, 1.24f, -0.05f), new Vector3(0f, -28f, 0f)),
     };
 
 
@@ -296,7 +296,7 @@ public static class ShopScreens
         var backClick = holder.AddComponent<SelectedWeaponBottonOnClick>();
         var back = UiKit.Button(WeaponBackButtonName, card.Area.Transform, "_shopPutAwayButton", SlotText("_shopPutAwayButton"), Palette.Steel,
             Anchor.Bottom, new Vector2(0f, -36f), new Vector2(CardWidth - 72f, 100f), backClick, nameof(SelectedWeaponBottonOnClick.ResetAnimationDeWeaponPreview), 38f);
-        labels.Add(back.GetComponentInChildren<Text>()!);
+        labels.Add(back.GetComponentInChildren<Text>(includeInactive: true)!);
 
         // The level-up button shares the bottom line of the shop with the close button.
         // A child of the tab screen hanging below it, so it shows and hides with the tab.
@@ -377,8 +377,8 @@ public static class ShopScreens
             Anchor.Center, new Vector2(-190f, 110f), new Vector2(340f, 110f), panel, nameof(SelectedItemsInShop.BuySelectedItem), 44f);
         var reject = UiKit.Button(RejectBuyButtonName, root, "_rejectBuyItemButton", SlotText("_rejectBuyItemButton"), Palette.Steel,
             Anchor.Center, new Vector2(190f, 110f), new Vector2(340f, 110f), c, nameof(GameController.ClosenAmmunitionConformPanel), 44f);
-        labels.Add(confirm.GetComponentInChildren<Text>()!);
-        labels.Add(reject.GetComponentInChildren<Text>()!);
+        labels.Add(confirm.GetComponentInChildren<Text>(includeInactive: true)!);
+        labels.Add(reject.GetComponentInChildren<Text>(includeInactive: true)!);
         c._tapaParaItemConform = cover;
         c._ammunitionConformBuyPanelDesctiptionUI = card;
         c._ammunitionConformBuyText = text;
@@ -396,8 +396,8 @@ public static class ShopScreens
             Anchor.Center, new Vector2(-190f, 110f), new Vector2(340f, 110f), shop, nameof(ShopAndItems.TireWeaponListUP), 44f);
         var reject = UiKit.Button(RejectLvlUpButtonName, root, "_rejectLvlWeaponUpButton", SlotText("_rejectLvlWeaponUpButton"), Palette.Steel,
             Anchor.Center, new Vector2(190f, 110f), new Vector2(340f, 110f), c, nameof(GameController.CloseArmoryLvlUpConformPanel), 44f);
-        labels.Add(confirm.GetComponentInChildren<Text>()!);
-        labels.Add(reject.GetComponentInChildren<Text>()!);
+        labels.Add(confirm.GetComponentInChildren<Text>(includeInactive: true)!);
+        labels.Add(reject.GetComponentInChildren<Text>(includeInactive: true)!);
         c._tapaParaArmoryLvlUpConform = cover;
         c._armoryLvlUpPanelConform = card;
         c._armoryLvlUpConformText = text;

@@ -182,7 +182,10 @@ public sealed class LanguageTablesTests
         Assert.Equal("SymboloDeCoin", slots[maxLvl + 1]);
         Assert.Equal("QuestionForConformUpLvlWeaponPart1", slots[maxLvl + 10]);
         Assert.Equal("GoogleLoginButton", slots[slots.IndexOf("QuestionForConformUpLvlWeaponPart2") + 1]);
-        Assert.Equal(new[] { "EvaqButtonReject", "EvaqButtonConformPremium", "EvaqButtonConform", "GestionButton" }, slots.TakeLast(4));
+        // The program's own slots end with these; this build's own blocks follow them.
+        int gestion = slots.IndexOf("GestionButton");
+        Assert.Equal(new[] { "EvaqButtonReject", "EvaqButtonConformPremium", "EvaqButtonConform", "GestionButton" }, slots.Skip(gestion - 3).Take(4));
+        Assert.Equal("ShopAndStatButtonLabel", slots[gestion + 1]);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vexel.Game.Shop;
 using Vexel.Game.Tests.Flow;
 using Vexel.Game.Localization;
 
@@ -6,7 +7,7 @@ namespace Vexel.Game.Tests.Scenes;
 /// <summary>Every screen, at both window sizes we ship for: exactly its buttons can be pressed, all on screen with a margin, none overlapping.</summary>
 public sealed class ScreenLayoutTests : GameSceneFixture
 {
-    public enum Screen { MainMenu, Shop, Hud, Pause, ConfirmGoToMenu, Death, Victory }
+    public enum Screen { MainMenu, Shop, ShopItemSelected, ShopBuyQuestion, Armoury, ArmouryLevelUpQuestion, Hud, Pause, ConfirmGoToMenu, Death, Victory }
 
     public static TheoryData<int, int, Screen> Cases()
     {
@@ -19,7 +20,27 @@ public sealed class ScreenLayoutTests : GameSceneFixture
     private static readonly Dictionary<Screen, string[]> Expected = new()
     {
         [Screen.MainMenu] = new[] { "StartGameButton", "ShopAndStatButton", "ManualButtonInMainMenu" },
-        [Screen.Shop] = new[] { "ManualButtonInMainMenu", "EquipmentButton", "ArmoryButton", "SettingButton", "CloseShopButton" },
+        // The shop opens on its equipment tab: the eighteen item buttons, nothing selected yet.
+        [Screen.Shop] = new[]
+        {
+            // The open tab's own button rests.
+            "ArmoryButton", "SettingButton", "CloseShopButton",
+            "MeleeWeaponNull", "MeleeWeaponKnife", "MeleeWeaponKatana", "MeleeWeaponHummer", "HeadNull", "HeadTier1", "HeadTier2", "HeadTier3",
+            "ChestNull", "ChestTier1", "ChestTier2", "ChestTier3", "GlowNull", "GlowTier1", "GlowTier2", "LegNull", "LegTire1", "LegTire2",
+        },
+        [Screen.ShopItemSelected] = new[]
+        {
+            "ArmoryButton", "SettingButton", "CloseShopButton", "PreBuyItemButton",
+            "MeleeWeaponNull", "MeleeWeaponKnife", "MeleeWeaponKatana", "MeleeWeaponHummer", "HeadNull", "HeadTier1", "HeadTier2", "HeadTier3",
+            "ChestNull", "ChestTier1", "ChestTier2", "ChestTier3", "GlowNull", "GlowTier1", "GlowTier2", "LegNull", "LegTire1", "LegTire2",
+        },
+        [Screen.ShopBuyQuestion] = new[] { "ConformBuyItemButton", "RejectBuyItemButton" },
+        [Screen.Armoury] = new[]
+        {
+            "EquipmentButton", "SettingButton", "CloseShopButton", "ArmoryPreLvlUpButton", "ArmoryPreviewBackButton",
+            "Usp", "Deagle", "Mac10", "MiniScorpion", "Nova", "Junker", "F1Grand", "N28", "M16", "Ak47", "Sawmill", "Minigun", "HandCannon", "GranadeLaucherF2", "Panzerschreck",
+        },
+        [Screen.ArmouryLevelUpQuestion] = new[] { "ConformArmoryLvlUpButton", "RejectArmoryLvlUpButton" },
         [Screen.Hud] = new[] { "MenuInGameButton", "UiCurrentWeaponButton" },
         // The pause menu shows the settings screen, with its language buttons.
         [Screen.Pause] = new[] { "CloseMenuInGameButton", "PreGoToMenuInGameButton", "ManualButtonInGame", "EngLanguageButton", "EspLanguageButton", "RuLanguageButton", "TurLanguageButton" },
@@ -151,11 +172,21 @@ public sealed class ScreenLayoutTests : GameSceneFixture
 
     private void GoTo(Screen screen)
     {
-        if (screen is Screen.MainMenu or Screen.Shop)
+        if (screen is Screen.MainMenu or Screen.Shop or Screen.ShopItemSelected or Screen.ShopBuyQuestion or Screen.Armoury or Screen.ArmouryLevelUpQuestion)
         {
             LoadGameScene();
             RunFor(FadeInSeconds);
-            if (screen == Screen.Shop) Click("ShopAndStatButton");
+            // Enough money for any question to open.
+            Wallet.WalletInstatnce!.SetBallance(100_000);
+            if (screen != Screen.MainMenu) Click("ShopAndStatButton");
+            if (screen is Screen.ShopItemSelected or Screen.ShopBuyQuestion) Click("HeadTier3");
+            if (screen == Screen.ShopBuyQuestion) Click("PreBuyItemButton");
+            if (screen is Screen.Armoury or Screen.ArmouryLevelUpQuestion)
+            {
+                Click("ArmoryButton");
+                Click("Panzerschreck");
+            }
+            if (screen == Screen.ArmouryLevelUpQuestion) Click("ArmoryPreLvlUpButton");
             return;
         }
         StartPlay();
