@@ -102,6 +102,14 @@ public sealed partial class GameController
         CloseArmoryLvlUpConformPanel();
     }
 
+    /// <summary>Every item and firearm button reads the shop again, in the language now chosen.</summary>
+    private static void RefreshShopButtons()
+    {
+        SelectedItemsInShop.SelectedItemsInShopInstans?.UpdateAllItemButton();
+        var shop = ShopAndItems.ShopAndItemsInstance;
+        if (shop != null) shop.UpdateStatusAllButtomsWeapon();
+    }
+
     // ---- the try-on ----
 
     /// <summary>Ends any try-on and forgets both tabs' selections: the soldier wears his own set again.</summary>

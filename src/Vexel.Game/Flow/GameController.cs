@@ -346,6 +346,7 @@ public sealed partial class GameController : Component
         ShowTab(tab);
         SetActive(_manualBottonInMainMenu, false);
         CloseShopConfirmPanels();
+        RefreshShopButtons();
     }
 
     // ---- the settings screen's language buttons ----

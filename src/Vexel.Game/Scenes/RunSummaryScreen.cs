@@ -105,9 +105,9 @@ public static class RunSummaryScreen
             var icon = UiFactory.CreateImage("Icon", slot.Transform, Color.White, FigureIcon(Kinds[i].Kind, Kinds[i].Body()));
             icon.RaycastTarget = false;
             icon.PreserveAspect = true;
-            icon.Place(Anchor.Top, Vector2.Zero, new Vector2(52f, 52f));
+            icon.Place(Anchor.Top, Vector2.Zero, new Vector2(60f, 58f));
             var count = UiKit.Label("Count", slot.Transform, "", 26f, Palette.TextMain, bold: true);
-            count.Place(Anchor.Bottom, Vector2.Zero, new Vector2(80f, 34f));
+            count.Place(Anchor.Bottom, new Vector2(0f, 4f), new Vector2(80f, 30f));
             slot.GameObject.SetActive(false);
             summary._killSlots.Add(slot.GameObject);
             summary._killCounts.Add(count);
@@ -142,7 +142,7 @@ public static class RunSummaryScreen
         Add(body.ArmL, body.Hips + body.ShoulderL);
         Add(body.ArmR, body.Hips + body.ShoulderR);
         Add(body.Head, body.Hips + body.Neck);
-        return ShopSprites.Icon(figure, 32, 32, name: kind + "SummaryIcon", front: true);
+        return ShopSprites.Icon(figure, 30, 29, name: kind + "SummaryIcon", front: true);
     }
 
     private static LocalizationSetting T => LocalizationSetting.Texts;

@@ -412,7 +412,8 @@ public static class ShopScreens
     {
         var cover = UiKit.Cover("TapaPara" + name, root, new Color(0f, 0f, 0f, 0.65f), catchesPointer: true);
         cover.GameObject.SetActive(false);
-        var card = UiKit.Panel(name + "Panel", root, Palette.Panel, Anchor.Center, new Vector2(0f, -20f), new Vector2(980f, 440f));
+        // Opaque, so the shop behind does not show through the question.
+        var card = UiKit.Panel(name + "Panel", root, new Color(Palette.Panel.R, Palette.Panel.G, Palette.Panel.B, 1f), Anchor.Center, new Vector2(0f, -20f), new Vector2(980f, 440f));
         var edge = UiFactory.CreateImage("Edge", card.Transform, Palette.Gold, Icons.Rounded);
         edge.Type = ImageType.Sliced;
         edge.RaycastTarget = false;
