@@ -107,6 +107,7 @@ public static class ShopScreens
         BuildArmouryTab(controller, shop, holder, player, table, labels);
         BuildBuyQuestion(controller, holder, labels);
         BuildLevelUpQuestion(controller, shop, labels);
+        BuildMenuMarkers(controller);
 
         if (table != null)
         {
@@ -364,6 +365,28 @@ public static class ShopScreens
             layer.AddAnyStateTransition(state).OnTrigger(trigger);
             pose._poses.Add(new PreviewWeaponPose.Pose { State = trigger, Position = position, Euler = euler });
         }
+    }
+
+    /// <summary>On the menu's shop button: a helmet when an item is affordable, a rifle when the armoury can be raised.</summary>
+    private static void BuildMenuMarkers(GameController c)
+    {
+        var button = c._shopAndStatButtonUI;
+        if (button == null) return;
+        var markers = button.AddComponent<ArmorAndWeaponMarkerInMenuUI>();
+        markers._isBuyerPosiibleMarkerArmor = Marker("ArmorBuyPossibleMarker", button.Transform, ShopSprites.Icon(ArmourModels.HelmetHeavy(), 24, 24, name: "MenuArmorMarker"), -96f);
+        markers._isBuyerPosiibleMarkerWeapon = Marker("WeaponBuyPossibleMarker", button.Transform, WeaponModels.IconOf(9), -24f);
+    }
+
+    private static GameObject Marker(string name, Transform button, Sprite icon, float x)
+    {
+        var back = UiKit.Panel(name, button, Palette.Gold, Anchor.Right, new Vector2(x, 0f), new Vector2(64f, 64f));
+        back.RaycastTarget = false;
+        var image = UiFactory.CreateImage("Icon", back.Transform, Color.White, icon);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        image.Stretch(8f, 8f, 8f, 8f);
+        back.GameObject.SetActive(false);
+        return back.GameObject;
     }
 
     // ---- the two questions ----

@@ -276,6 +276,39 @@ public sealed class ShopScreensTests : ProgressFixture
         Assert.Equal(ShopAndItems.WeaponTireLvl.Tire1, Shop.WeaponTireCurrentLvl);
     }
 
+    // ---- the menu's marks ----
+
+    [Theory]
+    [InlineData(250, 0, false, false)]
+    [InlineData(251, 0, true, false)]
+    [InlineData(1000, 0, true, true)]
+    [InlineData(50_000, 4, true, false)]
+    public void The_shop_buttons_marks_tell_what_can_be_bought_now(int money, int armouryLevel, bool armour, bool weapon)
+    {
+        LaunchWith(money, armouryLevel);
+        var markers = ArmorAndWeaponMarkerInMenuUI.Instance!;
+        Assert.Equal(armour, markers._isBuyerPosiibleMarkerArmor!.ActiveSelf);
+        Assert.Equal(weapon, markers._isBuyerPosiibleMarkerWeapon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_the_last_affordable_item_clears_the_mark_when_the_shop_closes()
+    {
+        LaunchWith(1000 + 250);
+        OpenArmoury();
+        Click(ShopScreens.PreLvlUpButtonName);
+        Click(ShopScreens.ConformLvlUpButtonName);
+        Click("EquipmentButton");
+        Click("LegTire1");
+        Click(ShopScreens.PreBuyButtonName);
+        Click(ShopScreens.ConformBuyButtonName);
+        Click("CloseShopButton");
+        RunFor(0.5f);
+        Assert.Equal(0, TheWallet.GetBalanceActual());
+        Assert.False(ArmorAndWeaponMarkerInMenuUI.Instance!._isBuyerPosiibleMarkerArmor!.ActiveSelf);
+        Assert.False(ArmorAndWeaponMarkerInMenuUI.Instance!._isBuyerPosiibleMarkerWeapon!.ActiveSelf);
+    }
+
     // ---- every button ----
 
     [Fact]
