@@ -997,7 +997,8 @@ public static class LanguageTables
             "Bu sefer hiç öldürme yok."),
     ];
 
-    private static readonly Dictionary<string, LanguageRow> s_bySlot = Index();
+    // Read-only once built, so every thread may read it.
+    private static readonly IReadOnlyDictionary<string, LanguageRow> s_bySlot = Index();
 
     /// <summary>All rows, in declaration order.</summary>
     public static IReadOnlyList<LanguageRow> Rows => s_rows;
