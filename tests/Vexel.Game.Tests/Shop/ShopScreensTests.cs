@@ -309,6 +309,34 @@ public sealed class ShopScreensTests : ProgressFixture
         Assert.False(ArmorAndWeaponMarkerInMenuUI.Instance!._isBuyerPosiibleMarkerWeapon!.ActiveSelf);
     }
 
+    // ---- the camera ----
+
+    [Fact]
+    public void The_menu_camera_eases_to_the_shop_view_and_back()
+    {
+        LaunchWith(0);
+        var camera = Controller._mainCamera!;
+        var poses = camera.GetComponent<MenuCameraPositions>()!;
+        RunFor(poses._moveSeconds);
+        Assert.True(Vector3.Distance(poses._leftMenuPosition, camera.Transform.LocalPosition) < 1e-3f);
+
+        OpenEquipment();
+        var start = camera.Transform.LocalPosition;
+        // Slow at first: a tenth of the time covers far less than a tenth of the way.
+        RunFor(poses._moveSeconds * 0.1f);
+        float early = Vector3.Distance(start, camera.Transform.LocalPosition) / Vector3.Distance(start, poses._rightMenuPosition);
+        Assert.InRange(early, 0.0001f, 0.05f);
+        RunFor(poses._moveSeconds * 0.4f);
+        float half = Vector3.Distance(start, camera.Transform.LocalPosition) / Vector3.Distance(start, poses._rightMenuPosition);
+        Assert.InRange(half, 0.4f, 0.6f);
+        RunFor(poses._moveSeconds * 0.6f);
+        Assert.True(Vector3.Distance(poses._rightMenuPosition, camera.Transform.LocalPosition) < 1e-3f);
+
+        Click("CloseShopButton");
+        RunFor(poses._moveSeconds + 0.1f);
+        Assert.True(Vector3.Distance(poses._leftMenuPosition, camera.Transform.LocalPosition) < 1e-3f);
+    }
+
     // ---- every button ----
 
     [Fact]
