@@ -77,6 +77,7 @@ public sealed class RunSummaryTests : GameSceneFixture
         double played = Engine.Clock.Elapsed - playStart;
 
         Assert.True(Summary.Shown);
+        AssertCardClearOfTheButtons(end == End.Victory ? "VictoryCard" : null);
         Assert.Equal(Waves._enemyDestoyCounter, Summary.TotalKills);
         foreach (var (kind, count) in kills) Assert.Equal(count, Summary.KillsOf(kind));
         Assert.Equal((int)score, Summary.LastScore);
@@ -114,6 +115,20 @@ public sealed class RunSummaryTests : GameSceneFixture
                 break;
         }
         Assert.Equal(fined, Value(Summary._moneyDetail).Contains(texts.RunSummaryFine, StringComparison.Ordinal));
+    }
+
+    /// <summary>The card lies on screen, on no button that can be pressed and on no other card of the panel.</summary>
+    private static void AssertCardClearOfTheButtons(string? otherCard)
+    {
+        var nodes = UiSystem.Current!.Build(new Vector2(1920f, 1080f)).ToList();
+        var card = nodes.Single(n => n.Object.Name == "RunSummaryCard").Rect;
+        Assert.True(card.X >= 0f && card.Y >= 0f && card.X + card.Width <= 1920f && card.Y + card.Height <= 1080f, $"the card at {card} leaves the screen");
+        foreach (var n in nodes)
+        {
+            if (n.Button is null || !UiSystem.CanClick(n.Object.Name, out _)) continue;
+            Assert.False(card.Overlaps(n.Rect), $"the card {card} lies on {n.Object.Name} {n.Rect}");
+        }
+        if (otherCard != null) Assert.False(card.Overlaps(nodes.Single(n => n.Object.Name == otherCard).Rect), $"the card lies on {otherCard}");
     }
 
     [Fact]
