@@ -14,8 +14,9 @@ public static class ShopSprites
     public static readonly Color QuietEdge = new(0.30f, 0.35f, 0.40f);
     public static readonly Color SelectedEdge = Palette.Gold;
 
-    private static Sprite? s_unBuyed, s_unBuyedSelected, s_buyed, s_buyedSelected, s_worn, s_wornSelected;
-    private static Sprite? s_available, s_unavailable, s_check;
+    // Per thread, like every class-wide value: each engine draws its own copies.
+    [ThreadStatic] private static Sprite? s_unBuyed, s_unBuyedSelected, s_buyed, s_buyedSelected, s_worn, s_wornSelected;
+    [ThreadStatic] private static Sprite? s_available, s_unavailable, s_check;
 
     public static Sprite UnBuyedDeselected => s_unBuyed ??= Framed("ShopItemUnBuyed", NotOwnedFill, QuietEdge, 2);
     public static Sprite UnBuyedSelected => s_unBuyedSelected ??= Framed("ShopItemUnBuyedSelected", NotOwnedFill, SelectedEdge, 5);

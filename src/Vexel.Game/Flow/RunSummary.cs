@@ -11,7 +11,7 @@ public sealed class RunSummary : Component
 {
     public enum Outcome { Death, Evacuation, Victory }
 
-    public static RunSummary? Instance;
+    [ThreadStatic] public static RunSummary? Instance;
 
     /// <summary>The enemy kinds counted, by template name; copies are named after their template.</summary>
     public string[] _enemyKinds = Array.Empty<string>();

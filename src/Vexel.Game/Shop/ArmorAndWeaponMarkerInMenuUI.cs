@@ -6,7 +6,7 @@ namespace Vexel.Game.Shop;
 /// </summary>
 public sealed class ArmorAndWeaponMarkerInMenuUI : Component
 {
-    public static ArmorAndWeaponMarkerInMenuUI? Instance;
+    [ThreadStatic] public static ArmorAndWeaponMarkerInMenuUI? Instance;
 
     public GameObject? _isBuyerPosiibleMarkerArmor;
     public GameObject? _isBuyerPosiibleMarkerWeapon;

@@ -6,7 +6,7 @@ namespace Vexel.Game.Shop;
 /// </summary>
 public sealed class SelectedItemsInShop : Component
 {
-    public static SelectedItemsInShop? SelectedItemsInShopInstans;
+    [ThreadStatic] public static SelectedItemsInShop? SelectedItemsInShopInstans;
 
     public GameObject? _selectedButton;
     public StatusButtomItemInTienda? _statusButtomItemInTienda;

@@ -17,7 +17,7 @@ public sealed class SelectedWeaponsInShop : Component
     /// <summary>Every pose trigger, reset first.</summary>
     public static readonly string[] PoseTriggers = { PoseReset, PoseOneHandHip, PoseOneHandScope, PoseTwoHandHip, PoseTwoHandScope, PoseMinigun, PoseShoulder };
 
-    public static SelectedWeaponsInShop? SelectedWeaponInShopInstans;
+    [ThreadStatic] public static SelectedWeaponsInShop? SelectedWeaponInShopInstans;
 
     public GameObject? _selectedButton;
     public StatusButtomWeaponInTienda? _statusButtomWeaponInTienda;
