@@ -22,6 +22,9 @@ public sealed class ShopScreensTests : ProgressFixture
         {
             s.SetInt("wallet", money);
             s.SetInt("armoryLvl", armouryLevel);
+            // The tabs' first-visit tutorials are their own tests' business.
+            s.SetInt("manualFirstArmorShowed", 1);
+            s.SetInt("manualFirstWeaponShowed", 1);
         });
         Launch();
         RunFor(FadeInSeconds);
