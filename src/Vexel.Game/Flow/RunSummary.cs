@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vexel.Game.Flow.Screens;
 
 namespace Vexel.Game.Flow;
 
@@ -6,8 +7,9 @@ namespace Vexel.Game.Flow;
 /// What the run was, shown when it ends: time survived, the wave reached, kills by enemy kind, the
 /// score and what became of it (banked less commission, or lost), with any evacuation fines. It sits
 /// on the death menu, on the victory panel and over the evacuation's fade, and changes no timing.
+/// One of our own screens: the run's end opens it through the screen host; its root keeps counting.
 /// </summary>
-public sealed class RunSummary : Component
+public sealed class RunSummary : GameScreen
 {
     public enum Outcome { Death, Evacuation, Victory }
 
@@ -16,6 +18,8 @@ public sealed class RunSummary : Component
     /// <summary>The enemy kinds counted, by template name; copies are named after their template.</summary>
     public string[] _enemyKinds = Array.Empty<string>();
 
+    /// <summary>What the host shows and hides: the veil and the card (a child, so the counting goes on).</summary>
+    public GameObject? _face;
     public GameObject? _card;
     public RectTransform? _cardRect;
     public Vector2 _deathPosition;
@@ -44,7 +48,9 @@ public sealed class RunSummary : Component
 
     public float SecondsSurvived => _seconds;
     public float Fines => _fines;
-    public bool Shown => _card != null && _card.ActiveSelf;
+    public bool Shown => IsOpen;
+
+    protected internal override GameObject Face => _face ?? GameObject;
     public Outcome LastOutcome { get; private set; }
     public int LastScore { get; private set; }
     public int LastBanked { get; private set; }
@@ -72,7 +78,6 @@ public sealed class RunSummary : Component
     {
         Instance = this;
         _kills = new int[_enemyKinds.Length];
-        Hide();
     }
 
     protected override void OnDestroy()
@@ -116,12 +121,6 @@ public sealed class RunSummary : Component
     public void ShowEvacuated(float score, float pay) => Show(Outcome.Evacuation, score, pay);
 
     public void ShowVictory(float score) => Show(Outcome.Victory, score, score);
-
-    public void Hide()
-    {
-        if (_card != null) _card.SetActive(false);
-        if (_evacuationCover != null) _evacuationCover.SetActive(false);
-    }
 
     private static float Score() => WaveLogic.WaveLogicInstance != null ? WaveLogic.WaveLogicInstance.GetCurrentScore() : 0f;
 
@@ -182,7 +181,8 @@ public sealed class RunSummary : Component
                 _ => _evacuationPosition,
             };
         if (_evacuationCover != null) _evacuationCover.SetActive(outcome == Outcome.Evacuation);
-        if (_card != null) _card.SetActive(true);
+        if (ScreenHost.ScreenHostInstance != null) Open();
+        else Face.SetActive(true);
     }
 
     public static string Clock(float seconds)

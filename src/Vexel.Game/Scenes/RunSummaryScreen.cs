@@ -1,5 +1,8 @@
 using Vexel.Engine.Rendering;
 using Vexel.Game.Content;
+using Vexel.Game.Definitions;
+using Vexel.Game.Flow.Screens;
+using Vexel.Game.Scenes.Screens;
 
 namespace Vexel.Game.Scenes;
 
@@ -8,39 +11,30 @@ namespace Vexel.Game.Scenes;
 /// buttons move apart and the victory card moves down so the summary fits between or above them.
 /// Every layout value of the summary is set here.
 /// </summary>
-public static class RunSummaryScreen
+internal sealed class RunSummaryScreen : IScreenBuilder
 {
     public const string RootName = "RunSummaryUI";
 
     private static readonly Vector2 CardSize = new(1120f, 340f);
     private const float ColumnWidth = 250f;
 
-    /// <summary>The enemy kinds, with the model each kind's icon is drawn from.</summary>
-    private static readonly (string Kind, Func<EnemyBody> Body)[] Kinds =
+    public GameScreen Build(GameScenePieces pieces, Transform canvas)
     {
-        ("Unturned", EnemyModels.Unturned), ("Zombie", EnemyModels.Zombie), ("Ghoul", EnemyModels.Ghoul),
-        ("Mutant", EnemyModels.Mutant), ("BuffedZoldad", EnemyModels.BuffedZoldad), ("Kamikadze", EnemyModels.Kamikadze),
-        ("Pudge", EnemyModels.Pudge), ("Crawler", EnemyModels.Crawler), ("WalkingAcid", EnemyModels.WalkingAcid),
-        ("WalkingArmor", EnemyModels.WalkingArmor),
-    };
-
-    public static void Build()
-    {
-        var c = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
-        var table = EngineObject.FindObjectOfType<LocalizationSetting>(includeInactive: true);
-        var canvas = c?._deathUI?.Transform.Parent;
-        if (c == null || canvas == null) return;
+        var c = pieces.Controller;
+        var table = pieces.Texts;
         MakeRoom(c);
 
         var root = UiKit.Group(RootName, canvas);
         var summary = root.AddComponent<RunSummary>();
         var labels = new List<Text>();
+        var face = UiKit.Group("RunSummaryFace", root.Transform);
+        summary._face = face;
 
         // Over the evacuation's fade the HUD is still up: a veil keeps the card readable.
-        var cover = UiKit.Cover("RunSummaryEvacuationCover", root.Transform, Palette.Dim, catchesPointer: false);
+        var cover = UiKit.Cover("RunSummaryEvacuationCover", face.Transform, Palette.Dim, catchesPointer: false);
         summary._evacuationCover = cover.GameObject;
 
-        var card = UiKit.Panel("RunSummaryCard", root.Transform, Palette.Panel, Anchor.Center, Vector2.Zero, CardSize);
+        var card = UiKit.Panel("RunSummaryCard", face.Transform, Palette.Panel, Anchor.Center, Vector2.Zero, CardSize);
         card.RaycastTarget = false;
         summary._card = card.GameObject;
         summary._cardRect = card.Rect();
@@ -94,15 +88,16 @@ public static class RunSummaryScreen
         labels.Add(none);
         summary._noKills = none.GameObject;
 
-        summary._enemyKinds = new string[Kinds.Length];
+        var kinds = EnemyTable.All;
+        summary._enemyKinds = new string[kinds.Length];
         summary._killSlotsLeft = 230f;
         summary._killSlotStep = 86f;
-        for (int i = 0; i < Kinds.Length; i++)
+        for (int i = 0; i < kinds.Length; i++)
         {
-            summary._enemyKinds[i] = Kinds[i].Kind;
-            var slot = UiFactory.CreateElement("Kills" + Kinds[i].Kind, card.Transform);
+            summary._enemyKinds[i] = kinds[i].Name;
+            var slot = UiFactory.CreateElement("Kills" + kinds[i].Name, card.Transform);
             slot.Place(Anchor.TopLeft, new Vector2(230f, 240f), new Vector2(80f, 88f));
-            var icon = UiFactory.CreateImage("Icon", slot.Transform, Color.White, FigureIcon(Kinds[i].Kind, Kinds[i].Body()));
+            var icon = UiFactory.CreateImage("Icon", slot.Transform, Color.White, FigureIcon(kinds[i].Name, kinds[i].Model()));
             icon.RaycastTarget = false;
             icon.PreserveAspect = true;
             icon.Place(Anchor.Top, Vector2.Zero, new Vector2(60f, 58f));
@@ -113,7 +108,8 @@ public static class RunSummaryScreen
             summary._killCounts.Add(count);
         }
 
-        if (table != null) table._labels.AddRange(labels);
+        table._labels.AddRange(labels);
+        return summary;
     }
 
     /// <summary>Moves the death title up and its buttons down, and the victory card down, to leave the summary its place.</summary>

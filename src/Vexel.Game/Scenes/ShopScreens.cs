@@ -1,7 +1,7 @@
 using System.Reflection;
 using Vexel.Engine.Rendering;
 using Vexel.Game.Content;
-using Vexel.Game.Weapons;
+using Vexel.Game.Definitions;
 
 namespace Vexel.Game.Scenes;
 
@@ -48,37 +48,56 @@ public static class ShopScreens
     private const float WeaponGap = 12f;
     private const float WeaponGridTop = 132f;
 
-    /// <summary>One item button: its catalogue name, the stem of its text and description slots, and its icon.</summary>
-    private readonly record struct ItemEntry(string Button, string Stem, Func<BlockModel> Model, bool Faded);
-
-    private static readonly ItemEntry[] Items =
+    /// <summary>
+    /// The stem of each shop button's name and description slots in the language table, by shop name
+    /// (the table's slots were named before the buttons, so a few differ).
+    /// </summary>
+    private static readonly (string Shop, string Stem)[] TextStems =
     {
-        new("MeleeWeaponNull", "NoneWeaponMelee", MeleeModels.Fist, false),
-        new("MeleeWeaponKnife", "Knife", MeleeModels.Knife, false),
-        new("MeleeWeaponKatana", "Katana", MeleeModels.Katana, false),
-        new("MeleeWeaponHummer", "Hummer", MeleeModels.Hammer, false),
-        new("HeadNull", "HeadNull", ArmourModels.HelmetLight, true),
-        new("HeadTier1", "HeadTier1l", ArmourModels.HelmetLight, false),
-        new("HeadTier2", "HeadTier2l", ArmourModels.HelmetMedium, false),
-        new("HeadTier3", "HeadTier3l", ArmourModels.HelmetHeavy, false),
-        new("ChestNull", "ChestNull", ArmourModels.VestLight, true),
-        new("ChestTier1", "ChestTier1l", ArmourModels.VestLight, false),
-        new("ChestTier2", "ChestTier2l", ArmourModels.VestMedium, false),
-        new("ChestTier3", "ChestTier3l", ArmourModels.VestHeavy, false),
-        new("GlowNull", "GlovsNull", ArmourModels.GlovesRegular, true),
-        new("GlowTier1", "GlovsTier1l", ArmourModels.GlovesRegular, false),
-        new("GlowTier2", "GlovsTier2l", ArmourModels.GlovesTough, false),
-        new("LegNull", "LegsNull", ArmourModels.BootsRegular, true),
-        new("LegTire1", "LegsTier1l", ArmourModels.BootsRegular, false),
-        new("LegTire2", "LegsTier2l", ArmourModels.BootsUnusual, false),
+        ("MeleeWeaponNull", "NoneWeaponMelee"), ("MeleeWeaponKnife", "Knife"), ("MeleeWeaponKatana", "Katana"), ("MeleeWeaponHummer", "Hummer"),
+        ("HeadNull", "HeadNull"), ("HeadTier1", "HeadTier1l"), ("HeadTier2", "HeadTier2l"), ("HeadTier3", "HeadTier3l"),
+        ("ChestNull", "ChestNull"), ("ChestTier1", "ChestTier1l"), ("ChestTier2", "ChestTier2l"), ("ChestTier3", "ChestTier3l"),
+        ("GlowNull", "GlovsNull"), ("GlowTier1", "GlovsTier1l"), ("GlowTier2", "GlovsTier2l"), ("LegNull", "LegsNull"),
+        ("LegTire1", "LegsTier1l"), ("LegTire2", "LegsTier2l"), ("Usp", "Usp"), ("Deagle", "Deagle"),
+        ("Mac10", "Mac"), ("MiniScorpion", "MiniScorpion"), ("Nova", "Nova"), ("Junker", "Junker"),
+        ("F1Grand", "F1Grand"), ("N28", "N28"), ("M16", "M16"), ("Ak47", "Ak47"),
+        ("Sawmill", "Sawmill"), ("Minigun", "Minigun"), ("HandCannon", "HandCannon"), ("GranadeLaucherF2", "GranadeLaucherF2"),
+        ("Panzerschreck", "Panzerschrec"),
     };
 
-    /// <summary>The text stems of the firearms, in catalogue order (three are spelt their own way).</summary>
-    private static readonly string[] WeaponStems =
+    private static string TextStem(string shopName)
     {
-        "Usp", "Deagle", "Mac", "MiniScorpion", "Nova", "Junker", "F1Grand", "N28", "M16", "Ak47",
-        "Sawmill", "Minigun", "HandCannon", "GranadeLaucherF2", "Panzerschrec",
-    };
+        foreach (var (shop, stem) in TextStems)
+            if (shop == shopName) return stem;
+        throw new InvalidOperationException($"The language table has no texts for the shop button {shopName}.");
+    }
+
+    /// <summary>One equipment button: its shop name, slot and value, and its icon.</summary>
+    private readonly record struct ItemEntry(string Button, ShopAndItems.EquipSlot Slot, Sprite Icon);
+
+    /// <summary>The melee table, then the armour table, slot by slot; a "none" option shows its slot's first piece greyed.</summary>
+    private static List<ItemEntry> EquipmentEntries()
+    {
+        var entries = new List<ItemEntry>();
+        foreach (var melee in MeleeTable.All) entries.Add(new ItemEntry(melee.ShopName, ShopAndItems.EquipSlot.Melee, melee.Icon()));
+        foreach (var armour in ArmourTable.All)
+        {
+            var model = armour.Model;
+            bool faded = model == null;
+            if (model == null)
+            {
+                foreach (var other in ArmourTable.All)
+                {
+                    if (other.Slot != armour.Slot || other.Model == null) continue;
+                    model = other.Model;
+                    break;
+                }
+            }
+            var icon = model != null ? ShopSprites.Icon(model(), 40, 40, faded, armour.ShopName + "ShopIcon") : ShopSprites.UnBuyedDeselected;
+            entries.Add(new ItemEntry(armour.ShopName, armour.Slot, icon));
+        }
+        return entries;
+    }
 
     /// <summary>Where each pose holds the preview firearm, in the soldier's frame (he faces +Z, his right hand at +X).</summary>
     private static readonly (string Trigger, Vector3 Position, Vector3 Euler)[] Poses =
@@ -93,13 +112,16 @@ public static class ShopScreens
     };
 
 
-    public static void Build()
+    /// <summary>Adds the tabs' contents to the scene built so far; a missing partner throws, naming it.</summary>
+    public static void Build(GameScenePieces pieces)
     {
-        var controller = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
-        var shop = ShopAndItems.ShopAndItemsInstance ?? EngineObject.FindObjectOfType<ShopAndItems>(includeInactive: true);
-        var table = EngineObject.FindObjectOfType<LocalizationSetting>(includeInactive: true);
-        var player = EngineObject.FindObjectOfType<Player>(includeInactive: true);
-        if (controller?._ammunitionUI == null || controller._armoryUI == null || controller._mainMenuUI == null || shop == null) return;
+        var controller = pieces.Controller;
+        var shop = pieces.Shop;
+        var table = pieces.Texts;
+        var player = pieces.Player;
+        _ = controller._ammunitionUI ?? throw new MissingScenePieceException(nameof(GameController._ammunitionUI));
+        _ = controller._armoryUI ?? throw new MissingScenePieceException(nameof(GameController._armoryUI));
+        _ = controller._mainMenuUI ?? throw new MissingScenePieceException(nameof(GameController._mainMenuUI));
 
         var holder = new GameObject(ShopScreensObjectName);
         var labels = new List<Text>();
@@ -109,16 +131,13 @@ public static class ShopScreens
         BuildLevelUpQuestion(controller, shop, labels);
         BuildMenuMarkers(controller);
 
-        if (table != null)
-        {
-            table._labels.AddRange(labels);
-            table.SetCurrentDesctiption();
-        }
+        table._labels.AddRange(labels);
+        table.SetCurrentDesctiption();
     }
 
     // ---- the equipment tab ----
 
-    private static void BuildEquipmentTab(GameController c, ShopAndItems shop, GameObject holder, Player? player, LocalizationSetting? table, List<Text> labels)
+    private static void BuildEquipmentTab(GameController c, ShopAndItems shop, GameObject holder, Player player, LocalizationSetting table, List<Text> labels)
     {
         var screen = c._ammunitionUI!;
         screen.GetComponent<Image>()!.Stretch(32f, ScreenTop, 32f, ScreenBottom);
@@ -132,15 +151,14 @@ public static class ShopScreens
         var texts = LocalizationSetting.Texts;
         int row = 0, column = 0;
         ShopAndItems.EquipSlot? slot = null;
-        foreach (var entry in Items)
+        foreach (var entry in EquipmentEntries())
         {
-            ShopAndItems.TryGetEquipmentItem(entry.Button, out var item);
-            if (slot is not null && slot != item.Slot)
+            if (slot is not null && slot != entry.Slot)
             {
                 row++;
                 column = 0;
             }
-            slot = item.Slot;
+            slot = entry.Slot;
             var position = new Vector2(16f + column * (ItemSize.X + ItemGap), 18f + row * (ItemSize.Y + ItemGap));
             column++;
 
@@ -151,12 +169,13 @@ public static class ShopScreens
             var onClick = button.GameObject.AddComponent<SelectedItemBottonOnClick>();
             button.Bind(onClick, nameof(SelectedItemBottonOnClick.GetThisBottonASelactedObject));
 
-            var icon = UiFactory.CreateImage("Icon", button.Transform, Color.White, ShopSprites.Icon(entry.Model(), 40, 40, entry.Faded, entry.Button + "ShopIcon"));
+            var icon = UiFactory.CreateImage("Icon", button.Transform, Color.White, entry.Icon);
             icon.RaycastTarget = false;
             icon.PreserveAspect = true;
             icon.Place(Anchor.Left, new Vector2(10f, 0f), new Vector2(ItemIcon, ItemIcon));
 
-            string labelName = "_" + char.ToLowerInvariant(entry.Stem[0]) + entry.Stem[1..] + "NameItemOrWeaponInButton";
+            string stem = TextStem(entry.Button);
+            string labelName = "_" + char.ToLowerInvariant(stem[0]) + stem[1..] + "NameItemOrWeaponInButton";
             var name = UiKit.Label(labelName, button.Transform, SlotText(labelName), 24f, Palette.TextMain, TextAlignment.Left, bold: true);
             name.Stretch(ItemIcon + 18f, 8f, 8f, 38f);
             labels.Add(name);
@@ -188,8 +207,7 @@ public static class ShopScreens
             status._spriteBuyedEquipedSelected = ShopSprites.BuyedEquipedSelected;
             panel._listOfItemButton.Add(status);
 
-            var description = button.GameObject.AddComponent<DescriptionItem>();
-            if (table != null) SetDescriptionHolder(table, entry.Stem, description);
+            SetDescriptionHolder(table, stem, button.GameObject.AddComponent<DescriptionItem>());
         }
 
         var card = Card("ItemCard", screen.Transform, labels);
@@ -203,29 +221,31 @@ public static class ShopScreens
         panel.ButtonForPreBuy = preBuy.GameObject;
         panel.ButtonForEquip = equip.GameObject;
 
-        if (player != null) BuildMeleeTryOn(shop, player);
+        BuildMeleeTryOn(shop, player);
     }
 
     /// <summary>The try-on's melee pieces, in the soldier's fist: the held weapon steps aside while they show.</summary>
     private static void BuildMeleeTryOn(ShopAndItems shop, Player player)
     {
         var fist = player._meleeWeaponPoint != null ? player._meleeWeaponPoint.Transform : player.Transform;
-        var lists = new[] { shop._knifeObject, shop._katanaObject, shop._hummerObject };
-        for (int kind = 1; kind <= 3; kind++)
+        // The try-on lists of the melee slot, by its worn value; bare hands show the soldier's own fists.
+        var lists = new[] { shop._NoneWeaponMeleeObject, shop._knifeObject, shop._katanaObject, shop._hummerObject };
+        foreach (var melee in MeleeTable.All)
         {
-            var piece = new GameObject("TryOn" + MeleeModels.For(kind).Name, fist);
-            piece.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            if (melee.Equip <= 0 || melee.Equip >= lists.Length) continue;
+            var piece = new GameObject("TryOn" + melee.Name, fist);
+            piece.Transform.LocalEulerAngles = melee.HandEuler;
             piece.Transform.LocalScale = new Vector3(1.5f);
-            piece.AddComponent<ModelRenderer>().Model = MeleeModels.For(kind);
+            piece.AddComponent<ModelRenderer>().Model = melee.Model();
             piece.SetActive(false);
-            lists[kind - 1].Add(piece);
+            lists[melee.Equip].Add(piece);
             shop._allItemForReset.Add(piece);
         }
     }
 
     // ---- the armoury tab ----
 
-    private static void BuildArmouryTab(GameController c, ShopAndItems shop, GameObject holder, Player? player, LocalizationSetting? table, List<Text> labels)
+    private static void BuildArmouryTab(GameController c, ShopAndItems shop, GameObject holder, Player player, LocalizationSetting table, List<Text> labels)
     {
         var screen = c._armoryUI!;
         screen.GetComponent<Image>()!.Stretch(32f, ScreenTop, 32f, ScreenBottom);
@@ -247,9 +267,9 @@ public static class ShopScreens
         var panel = holder.AddComponent<SelectedWeaponsInShop>();
         var grid = UiKit.Group("WeaponButtons", screen.Transform);
         panel._itemsBottomsObject = grid;
-        for (int k = 0; k < WeaponCatalogue.Count; k++)
+        foreach (var kind in FirearmTable.All)
         {
-            var kind = WeaponCatalogue.Kinds[k];
+            int k = kind.Index;
             var position = new Vector2(16f + (k % WeaponColumns) * (WeaponSize.X + WeaponGap), WeaponGridTop + (k / WeaponColumns) * (WeaponSize.Y + WeaponGap));
             var button = UiFactory.CreateButton(kind.ShopName, grid.Transform, "", Color.White, ShopSprites.UnBuyedDeselected);
             button.Place(Anchor.TopLeft, position, WeaponSize);
@@ -263,7 +283,7 @@ public static class ShopScreens
             icon.PreserveAspect = true;
             icon.Place(Anchor.Top, new Vector2(0f, 12f), new Vector2(128f, 56f));
 
-            string stem = WeaponStems[k];
+            string stem = TextStem(kind.ShopName);
             string labelName = "_" + char.ToLowerInvariant(stem[0]) + stem[1..] + "NameItemOrWeaponInButton";
             var name = UiKit.Label(labelName, button.Transform, SlotText(labelName), 24f, Palette.TextMain, bold: true);
             name.Stretch(8f, 70f, 8f, 6f);
@@ -285,8 +305,7 @@ public static class ShopScreens
             panel._listOfWeaponButton.Add(status);
             shop._allButtomsWeapon.Add(status);
 
-            var description = button.GameObject.AddComponent<DescriptionItem>();
-            if (table != null) SetDescriptionHolder(table, stem, description);
+            SetDescriptionHolder(table, stem, button.GameObject.AddComponent<DescriptionItem>());
         }
 
         var card = Card("WeaponCard", screen.Transform, labels);
@@ -320,7 +339,7 @@ public static class ShopScreens
         panel.ButtonForPreLvlUp = levelUp.GameObject;
         c._armoryPreLvlUp = levelUp.GameObject;
 
-        if (player != null) BuildFirearmPreview(panel, player);
+        BuildFirearmPreview(panel, player);
     }
 
     /// <summary>The fifteen firearms the soldier can hold in the armoury, on one holder that the pose moves.</summary>
@@ -330,22 +349,15 @@ public static class ShopScreens
         if (animator?.Controller == null) return;
         var point = new GameObject("ShopPreviewWeaponPoint", player.Transform);
         point.Transform.LocalPosition = Poses[0].Position;
-        var models = new GameObject?[WeaponCatalogue.Count];
-        for (int k = 0; k < WeaponCatalogue.Count; k++)
+        foreach (var kind in FirearmTable.All)
         {
-            var model = new GameObject("Preview" + WeaponCatalogue.Kinds[k].Kind, point.Transform);
+            var model = new GameObject("Preview" + kind.Kind, point.Transform);
             model.Transform.LocalScale = new Vector3(1.4f);
-            model.AddComponent<ModelRenderer>().Model = WeaponModels.For(k);
+            model.AddComponent<ModelRenderer>().Model = WeaponModels.For(kind.Index);
             model.SetActive(false);
             panel._listAllWeaponPreview.Add(model);
-            models[k] = model;
-        }
-        var byName = new Dictionary<string, GameObject?>(StringComparer.Ordinal);
-        for (int k = 0; k < WeaponCatalogue.Count; k++) byName[WeaponCatalogue.Kinds[k].ShopName] = models[k];
-        foreach (var field in typeof(SelectedWeaponsInShop).GetFields(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (field.FieldType == typeof(GameObject) && field.Name.Length > 1 && field.Name[0] == '_' && byName.TryGetValue(field.Name[1..], out var m))
-                field.SetValue(panel, m);
+            // Each firearm's own slot on the panel bears its shop name.
+            NamedFields.Set(panel, "_" + kind.ShopName, model);
         }
 
         var controller = animator.Controller;
@@ -374,7 +386,7 @@ public static class ShopScreens
         if (button == null) return;
         var markers = button.AddComponent<ArmorAndWeaponMarkerInMenuUI>();
         markers._isBuyerPosiibleMarkerArmor = Marker("ArmorBuyPossibleMarker", button.Transform, ShopSprites.Icon(ArmourModels.HelmetHeavy(), 24, 24, name: "MenuArmorMarker"), -96f);
-        markers._isBuyerPosiibleMarkerWeapon = Marker("WeaponBuyPossibleMarker", button.Transform, WeaponModels.IconOf(9), -24f);
+        markers._isBuyerPosiibleMarkerWeapon = Marker("WeaponBuyPossibleMarker", button.Transform, WeaponModels.IconOf(Array.FindIndex(FirearmTable.All, k => k.ShopName == "Ak47")), -24f);
     }
 
     private static GameObject Marker(string name, Transform button, Sprite icon, float x)
