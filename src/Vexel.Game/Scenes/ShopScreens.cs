@@ -224,17 +224,20 @@ public static class ShopScreens
         BuildMeleeTryOn(shop, player);
     }
 
-    /// <summary>The try-on's melee pieces, in the soldier's fist: the held weapon steps aside while they show.</summary>
+    /// <summary>The try-on's melee pieces in the soldier's hand: the weapon he holds steps aside while they show.</summary>
     private static void BuildMeleeTryOn(ShopAndItems shop, Player player)
     {
-        var fist = player._meleeWeaponPoint != null ? player._meleeWeaponPoint.Transform : player.Transform;
+        // Held upright in the right hand, so the camera in front sees the whole weapon.
+        var grip = new Vector3(0.50f, 0.70f, 0.16f);
+        var upright = new Vector3(-72f, -12f, 0f);
         // The try-on lists of the melee slot, by its worn value; bare hands show the soldier's own fists.
         var lists = new[] { shop._NoneWeaponMeleeObject, shop._knifeObject, shop._katanaObject, shop._hummerObject };
         foreach (var melee in MeleeTable.All)
         {
             if (melee.Equip <= 0 || melee.Equip >= lists.Length) continue;
-            var piece = new GameObject("TryOn" + melee.Name, fist);
-            piece.Transform.LocalEulerAngles = melee.HandEuler;
+            var piece = new GameObject("TryOn" + melee.Name, player.Transform);
+            piece.Transform.LocalPosition = grip;
+            piece.Transform.LocalEulerAngles = upright;
             piece.Transform.LocalScale = new Vector3(1.5f);
             piece.AddComponent<ModelRenderer>().Model = melee.Model();
             piece.SetActive(false);
