@@ -72,7 +72,7 @@ public static class ShopScreens
         throw new InvalidOperationException($"The language table has no texts for the shop button {shopName}.");
     }
 
-    /// <summary>One equipment button: its shop name, slot and value, and its icon.</summary>
+    /// <summary>One equipment button: its shop name, its slot (a new row starts with each slot) and its icon.</summary>
     private readonly record struct ItemEntry(string Button, ShopAndItems.EquipSlot Slot, Sprite Icon);
 
     /// <summary>The melee table, then the armour table, slot by slot; a "none" option shows its slot's first piece greyed.</summary>
@@ -111,7 +111,6 @@ public static class ShopScreens
         (SelectedWeaponsInShop.PoseShoulder, new Vector3(0.46f, 1.24f, -0.05f), new Vector3(0f, -28f, 0f)),
     };
 
-
     /// <summary>Adds the tabs' contents to the scene built so far; a missing partner throws, naming it.</summary>
     public static void Build(GameScenePieces pieces)
     {
@@ -148,7 +147,6 @@ public static class ShopScreens
         var grid = UiKit.Group("ItemButtons", screen.Transform);
         panel._itemsBottomsObject = grid;
 
-        var texts = LocalizationSetting.Texts;
         int row = 0, column = 0;
         ShopAndItems.EquipSlot? slot = null;
         foreach (var entry in EquipmentEntries())
