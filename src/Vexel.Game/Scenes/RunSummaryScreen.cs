@@ -38,7 +38,7 @@ internal sealed class RunSummaryScreen : IScreenBuilder
         card.RaycastTarget = false;
         summary._card = card.GameObject;
         summary._cardRect = card.Rect();
-        summary._deathPosition = new Vector2(0f, -10f);
+        summary._deathPosition = new Vector2(0f, -120f);
         summary._victoryPosition = new Vector2(0f, -300f);
         summary._evacuationPosition = Vector2.Zero;
 
@@ -112,14 +112,18 @@ internal sealed class RunSummaryScreen : IScreenBuilder
         return summary;
     }
 
-    /// <summary>Moves the death title up and its buttons down, and the victory card down, to leave the summary its place.</summary>
+    /// <summary>
+    /// Stacks the death menu from the top: the title, the summary, the two buttons, the replay button;
+    /// and moves the victory card down under the summary.
+    /// </summary>
     private static void MakeRoom(GameController c)
     {
-        if (c._deathUiText != null) c._deathUiText.GetComponent<Text>()?.Place(Anchor.Center, new Vector2(0f, -330f), new Vector2(1400f, 180f));
+        if (c._deathUiText != null) c._deathUiText.GetComponent<Text>()?.Place(Anchor.Center, new Vector2(0f, -390f), new Vector2(1400f, 170f));
         var buttons = c._deathUIBotones?.Transform;
         var size = new Vector2(560f, 128f);
-        buttons?.Find("TryAgainButton")?.GameObject.GetComponent<Button>()?.Place(Anchor.Center, new Vector2(-size.X * 0.5f - 24f, 300f), size);
-        buttons?.Find("DeathMainMenuButton")?.GameObject.GetComponent<Button>()?.Place(Anchor.Center, new Vector2(size.X * 0.5f + 24f, 300f), size);
+        buttons?.Find("TryAgainButton")?.GameObject.GetComponent<Button>()?.Place(Anchor.Center, new Vector2(-size.X * 0.5f - 24f, 144f), size);
+        buttons?.Find("DeathMainMenuButton")?.GameObject.GetComponent<Button>()?.Place(Anchor.Center, new Vector2(size.X * 0.5f + 24f, 144f), size);
+        buttons?.Find("WatchReplayButton")?.GameObject.GetComponent<Button>()?.Place(Anchor.Center, new Vector2(0f, 144f + size.Y * 0.5f + 24f + 48f), new Vector2(size.X * 2f + 48f, 96f));
         var victory = c._victoryGameObjectPanel?.Transform.Find("VictoryCard");
         victory?.GameObject.GetComponent<Image>()?.Place(Anchor.Center, new Vector2(0f, 200f), new Vector2(1160f, 560f));
     }
