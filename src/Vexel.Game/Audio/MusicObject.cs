@@ -25,6 +25,14 @@ public sealed class MusicObject : Component, IMusicSettings
     public bool _musicIsEnabled = true;
     public float _currentVolume = 1f;
     public float _currentVolumeMasterChanel;
+    public GameObject? _minusVolumeBottonUI;
+    public GameObject? _plusVolumeBottonUI;
+    public GameObject? _musicPlayAndPauseBottinUI;
+    public GameObject? _audioListenerBottonUI;
+    public GameObject? _volumeLineBottonUI;
+    public GameObject? _minusVolumeMasterChanelBottonUI;
+    public GameObject? _plusVolumeMasterChanelBottonUI;
+    public GameObject? _volumeLineMasterChanelBottonUI;
 
     /// <summary>Scene values: the two loops and the source's linear gain at full music volume (keeps music under the effects).</summary>
     public AudioClip? _menuMusicClip;
@@ -98,6 +106,7 @@ public sealed class MusicObject : Component, IMusicSettings
     {
         _musicSource = GetComponent<AudioSource>();
         _audioListener = FindObjectOfType<AudioListener>();
+        FindControls();
         SetCurrentVolumeForMusicObjectScript();
         var store = GameSettingSaveAndLoader.Instance;
         if (store != null)
@@ -114,6 +123,45 @@ public sealed class MusicObject : Component, IMusicSettings
     {
         _currentVolumeMasterChanel = ReadMaster();
         SetFloat(GameMixer.MusicParameter, _musicIsEnabled ? InterpolateMusicChanelEnMixer(_currentVolume) : Silent);
+    }
+
+    // ---- the settings screen's controls ----
+
+    /// <summary>The eight controls by their names; found only while the settings screen shows them.</summary>
+    private void FindControls()
+    {
+        _minusVolumeBottonUI = GameObject.Find("MunisVolume");
+        _plusVolumeBottonUI = GameObject.Find("PlusVolume");
+        _musicPlayAndPauseBottinUI = GameObject.Find("MusicSwitch");
+        _audioListenerBottonUI = GameObject.Find("AudioLisenerSwitch");
+        _volumeLineBottonUI = GameObject.Find("VolumeLine");
+        _minusVolumeMasterChanelBottonUI = GameObject.Find("MunisVolumeMasterChanel");
+        _plusVolumeMasterChanelBottonUI = GameObject.Find("PlusVolumeMasterChanel");
+        _volumeLineMasterChanelBottonUI = GameObject.Find(VolumeLineInSettingWindow.MasterLineName);
+    }
+
+    /// <summary>Each control shows its enabled look only when it can do something now.</summary>
+    public void UpdateSpriteAndSizeAllBotton()
+    {
+        bool music = _musicIsEnabled && _soundIsEnabled;
+        float master = ReadMaster();
+        Look(_musicPlayAndPauseBottinUI, music);
+        Look(_minusVolumeBottonUI, music && _currentVolume > 0f);
+        Look(_plusVolumeBottonUI, music && _currentVolume < 1f);
+        Look(_volumeLineBottonUI, music);
+        Look(_audioListenerBottonUI, _soundIsEnabled);
+        Look(_volumeLineMasterChanelBottonUI, _soundIsEnabled);
+        Look(_plusVolumeMasterChanelBottonUI, _soundIsEnabled && master < 0f);
+        Look(_minusVolumeMasterChanelBottonUI, _soundIsEnabled && master > Silent);
+        if (_volumeLineBottonUI != null && _volumeLineBottonUI.TryGetComponent<VolumeLineInSettingWindow>(out var line)) line.Show(this);
+        if (_volumeLineMasterChanelBottonUI != null && _volumeLineMasterChanelBottonUI.TryGetComponent<VolumeLineInSettingWindow>(out var masterLine)) masterLine.Show(this);
+    }
+
+    private static void Look(GameObject? control, bool enabled)
+    {
+        if (control == null || !control.TryGetComponent<BottonMusicUiSwapperImage>(out var swap)) return;
+        if (enabled) swap.SetSpriteDeEnable();
+        else swap.SetSpriteDeDisable();
     }
 
     // ---- the switches ----
@@ -272,5 +320,9 @@ public sealed class MusicObject : Component, IMusicSettings
 
     private void SetFloat(string parameter, float value) => _audioMixer?.SetFloat(parameter, value);
 
-    private void Save() => GameSettingSaveAndLoader.Instance?.SaveSoundSetting(this);
+    private void Save()
+    {
+        UpdateSpriteAndSizeAllBotton();
+        GameSettingSaveAndLoader.Instance?.SaveSoundSetting(this);
+    }
 }

@@ -2,8 +2,8 @@ namespace Vexel.Game.Flow;
 
 /// <summary>
 /// The shop's panels as the controller owns them: the buy question of the equipment tab, the
-/// armoury's level-up question and the level-up button's holder; and the seams where the tutorials
-/// open their shop panels on a first visit.
+/// armoury's level-up question and the level-up button's holder; the try-on's end when a tab
+/// changes or the shop closes.
 /// </summary>
 public sealed partial class GameController
 {
@@ -18,12 +18,8 @@ public sealed partial class GameController
     public GameObject? _armoryLvlUpButtonReject;
     public Text? _ammunitionConformBuyText;
     public Text? _armoryLvlUpConformText;
-
-    /// <summary>The equipment tab's first visit: the armour tutorial fills this.</summary>
-    partial void OpenArmorTutorialOnFirstVisit();
-
-    /// <summary>The armoury tab's first visit: the weapon tutorial fills this.</summary>
-    partial void OpenWeaponTutorialOnFirstVisit();
+    /// <summary>What the shop's body says while no tab is chosen.</summary>
+    public GameObject? _shopLandingUI;
 
     // ---- the buy question ----
 
@@ -109,6 +105,15 @@ public sealed partial class GameController
         var shop = ShopAndItems.ShopAndItemsInstance;
         if (shop != null) shop.UpdateStatusAllButtomsWeapon();
     }
+
+    /// <summary>The landing shows while the shop is open on no tab.</summary>
+    private void ShowShopLanding()
+    {
+        bool anyTab = IsShown(_ammunitionUI) || IsShown(_armoryUI) || IsShown(_settingsUI);
+        SetActive(_shopLandingUI, !anyTab);
+    }
+
+    private static bool IsShown(GameObject? go) => go != null && go.ActiveSelf;
 
     // ---- the try-on ----
 

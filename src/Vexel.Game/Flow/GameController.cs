@@ -206,6 +206,7 @@ public sealed partial class GameController : Component
         SetActive(_settingButtonUI, false);
 
         GameHooks.MenuScreens?.RefreshSettingsButtons();
+        RefreshSettingsScreen();
 
         SetActive(_walletBackGroundUI, false);
         SetActive(_walletBallanceTextUI, false);
@@ -298,6 +299,7 @@ public sealed partial class GameController : Component
         SetInteractable(_armoryButtonUI, true);
         SetInteractable(_settingButtonUI, true);
         CloseShopConfirmPanels();
+        ShowShopLanding();
     }
 
     public void CloseShopAndStatButton()
@@ -324,20 +326,21 @@ public sealed partial class GameController : Component
     public void EquipmentUIActivate()
     {
         OpenTab(_ammunitionUI);
-        OpenArmorTutorialOnFirstVisit();
+        if (ManualManager.Instance is { } manuals && !manuals.ManualFirstArmorShowed) OpenManualFirstArmor();
     }
 
     public void ArmoryUIActivate()
     {
         OpenTab(_armoryUI);
         UpdatePreLvlUpButton();
-        OpenWeaponTutorialOnFirstVisit();
+        if (ManualManager.Instance is { } manuals && !manuals.ManualFirstWeaponShowed) OpenManualFirstWeapon();
     }
 
     public void SettingUIActivate()
     {
         OpenTab(_settingsUI);
         GameHooks.MenuScreens?.RefreshSettingsButtons();
+        RefreshSettingsScreen();
     }
 
     // Every tab opens the shop first and ends any try-on, so a tab never inherits another's preview.
@@ -346,20 +349,29 @@ public sealed partial class GameController : Component
         OpenShopAndStatButton();
         EndShopPreview();
         ShowTab(tab);
-        SetActive(_manualBottonInMainMenu, false);
+        // The buying tabs' cards take the menu column; the settings tab leaves it to the tutorial button.
+        SetActive(_manualBottonInMainMenu, ReferenceEquals(tab, _settingsUI));
         CloseShopConfirmPanels();
         RefreshShopButtons();
     }
 
     // ---- the settings screen's language buttons ----
 
-    public void SetEngLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Eng);
-    public void SetEspLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Esp);
-    public void SetRuLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Ru);
-    public void SetTurLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Tur);
+    public void SetEngLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Eng);
+    public void SetEspLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Esp);
+    public void SetRuLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Ru);
+    public void SetTurLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Tur);
+
+    // The switches' ON and OFF are written by the controls themselves: they are written again.
+    private void SwitchLanguage(LocalizationSetting.Localization language)
+    {
+        LocalizationSetting.SwitchFromSettingsScreen(language);
+        RefreshSettingsScreen();
+    }
 
     private void ShowTab(GameObject? tab)
     {
+        SetActive(_shopLandingUI, false);
         SetActive(_ammunitionUI, ReferenceEquals(tab, _ammunitionUI));
         SetActive(_armoryUI, ReferenceEquals(tab, _armoryUI));
         SetActive(_settingsUI, ReferenceEquals(tab, _settingsUI));
@@ -367,14 +379,6 @@ public sealed partial class GameController : Component
         SetInteractable(_armoryButtonUI, !ReferenceEquals(tab, _armoryUI));
         SetInteractable(_settingButtonUI, !ReferenceEquals(tab, _settingsUI));
     }
-
-    // ---- tutorials ----
-
-    public void OpenManualGeneral() => GameHooks.Tutorials?.OpenManualGeneral();
-    public void OpenManualFirstFigth() => GameHooks.Tutorials?.OpenManualFirstFigth();
-    public void OpenManualFirstHeal() => GameHooks.Tutorials?.OpenManualFirstHeal();
-    public void OpenManualFirstEvacuated() => GameHooks.Tutorials?.OpenManualFirstEvacuated();
-    public void OpenManualFirstPoison() => GameHooks.Tutorials?.OpenManualFirstPoison();
 
     // ---- death ----
 
@@ -594,9 +598,15 @@ public sealed partial class GameController : Component
 
     // ---- helpers ----
 
+    private static readonly string[] s_cameraTriggers = { "SetCamaraDefoultPosition", "SetCamaraLeftMenuPosition", "SetCamaraRigthMenuPosition" };
+
     private void CameraTrigger(string trigger)
     {
-        if (_mainCamera != null && _mainCamera.TryGetComponent<Animator>(out var animator)) animator.SetTrigger(trigger);
+        if (_mainCamera == null || !_mainCamera.TryGetComponent<Animator>(out var animator)) return;
+        // A trigger for the pose the camera already holds is not taken and would wait: it would pull
+        // the camera back after the next move (opening a tab re-opens the shop, for one).
+        for (int i = 0; i < s_cameraTriggers.Length; i++) animator.ResetTrigger(s_cameraTriggers[i]);
+        animator.SetTrigger(trigger);
     }
 
     private static void SetActive(GameObject? go, bool active)

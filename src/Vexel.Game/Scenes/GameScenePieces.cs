@@ -30,6 +30,7 @@ public sealed record GameScenePieces
     private readonly Canvas? _fadeCanvas;
     private readonly GameObject? _cameraRig;
     private readonly WeaponMaganer? _weaponSpawner;
+    private readonly Flow.Screens.ScreenHost? _screens;
     private readonly ShopAndItems? _shop;
 
     public GameController Controller { get => Need(_controller); init => _controller = value; }
@@ -49,6 +50,8 @@ public sealed record GameScenePieces
     public GameObject CameraRig { get => Need(_cameraRig); init => _cameraRig = value; }
     /// <summary>Made by the firearm builder.</summary>
     public WeaponMaganer WeaponSpawner { get => Need(_weaponSpawner); init => _weaponSpawner = value; }
+    /// <summary>Made by the screen builder: the host our own screens are opened through.</summary>
+    public Flow.Screens.ScreenHost Screens { get => Need(_screens); init => _screens = value; }
     /// <summary>Made by the progress builder.</summary>
     public ShopAndItems Shop { get => Need(_shop); init => _shop = value; }
 
@@ -60,7 +63,8 @@ public sealed record GameScenePieces
             (nameof(Controller), _controller), (nameof(WaveLogic), _waveLogic), (nameof(Player), _player), (nameof(Camera), _camera),
             (nameof(Texts), _texts), (nameof(EnemySpawner), _enemySpawner), (nameof(WeaponSpawnerObject), _weaponSpawnerObject),
             (nameof(MushroomSpawnerObject), _mushroomSpawnerObject), (nameof(HudCanvas), _hudCanvas), (nameof(MenuCanvas), _menuCanvas),
-            (nameof(FadeCanvas), _fadeCanvas), (nameof(CameraRig), _cameraRig), (nameof(WeaponSpawner), _weaponSpawner), (nameof(Shop), _shop),
+            (nameof(FadeCanvas), _fadeCanvas), (nameof(CameraRig), _cameraRig), (nameof(WeaponSpawner), _weaponSpawner),
+            (nameof(Screens), _screens), (nameof(Shop), _shop),
         };
         bool first = true;
         foreach (var (name, piece) in made)

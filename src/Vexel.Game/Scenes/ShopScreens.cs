@@ -129,6 +129,7 @@ public static class ShopScreens
         BuildBuyQuestion(controller, holder, labels);
         BuildLevelUpQuestion(controller, shop, labels);
         BuildMenuMarkers(controller);
+        BuildLanding(controller, labels);
 
         table._labels.AddRange(labels);
         table.SetCurrentDesctiption();
@@ -378,6 +379,22 @@ public static class ShopScreens
             layer.AddAnyStateTransition(state).OnTrigger(trigger);
             pose._poses.Add(new PreviewWeaponPose.Pose { State = trigger, Position = position, Euler = euler });
         }
+    }
+
+    /// <summary>The shop's body before a tab is chosen: what each buying tab holds.</summary>
+    private static void BuildLanding(GameController c, List<Text> labels)
+    {
+        var shop = c._ammunitionUI!.Transform.Parent!;
+        var landing = UiFactory.CreateImage("ShopLandingUI", shop, Palette.PanelInner, Icons.Rounded);
+        landing.Type = ImageType.Sliced;
+        landing.RaycastTarget = false;
+        landing.Stretch(32f, ScreenTop, 32f, ScreenBottom);
+        var hint = UiKit.Label("_shopLandingHint", landing.Transform, SlotText("_shopLandingHint"), 36f, Palette.TextMain, TextAlignment.Left);
+        hint.LineSpacing = 1.4f;
+        hint.Stretch(56f, 56f, 56f, 56f);
+        labels.Add(hint);
+        landing.GameObject.SetActive(false);
+        c._shopLandingUI = landing.GameObject;
     }
 
     /// <summary>On the menu's shop button: a helmet when an item is affordable, a rifle when the armoury can be raised.</summary>

@@ -34,6 +34,8 @@ public sealed class ShopScreensTests : ProgressFixture
     {
         Click("ShopAndStatButton");
         Frames(1);
+        Click("EquipmentButton");
+        Frames(1);
     }
 
     private void OpenArmoury()
@@ -321,7 +323,7 @@ public sealed class ShopScreensTests : ProgressFixture
         var camera = Controller._mainCamera!;
         var poses = camera.GetComponent<MenuCameraPositions>()!;
         RunFor(poses._moveSeconds);
-        Assert.True(Vector3.Distance(poses._leftMenuPosition, camera.Transform.LocalPosition) < 1e-3f);
+        Assert.True(Vector3.Distance(poses._leftMenuPosition, camera.Transform.LocalPosition) < 1e-3f, $"at {camera.Transform.LocalPosition}, not {poses._leftMenuPosition}; state {camera.GetComponent<Animator>()!.CurrentStateName}");
 
         OpenEquipment();
         var start = camera.Transform.LocalPosition;
@@ -333,11 +335,11 @@ public sealed class ShopScreensTests : ProgressFixture
         float half = Vector3.Distance(start, camera.Transform.LocalPosition) / Vector3.Distance(start, poses._rightMenuPosition);
         Assert.InRange(half, 0.4f, 0.6f);
         RunFor(poses._moveSeconds * 0.6f);
-        Assert.True(Vector3.Distance(poses._rightMenuPosition, camera.Transform.LocalPosition) < 1e-3f);
+        Assert.True(Vector3.Distance(poses._rightMenuPosition, camera.Transform.LocalPosition) < 1e-3f, $"at {camera.Transform.LocalPosition}, not the shop's {poses._rightMenuPosition}");
 
         Click("CloseShopButton");
         RunFor(poses._moveSeconds + 0.1f);
-        Assert.True(Vector3.Distance(poses._leftMenuPosition, camera.Transform.LocalPosition) < 1e-3f);
+        Assert.True(Vector3.Distance(poses._leftMenuPosition, camera.Transform.LocalPosition) < 1e-3f, $"at {camera.Transform.LocalPosition}, not back at {poses._leftMenuPosition}");
     }
 
     // ---- every button ----
