@@ -24,7 +24,7 @@ internal sealed class GameApp : IDisposable
     private const string Title = "Vexel";
 
     private readonly LaunchOptions _options;
-    private Engine.Engine _engine = null!;
+    private GameEngine _engine = null!;
     // The live session writes into these; a replay played in the window has its own.
     private ReplayDevices? _inputs;
     private LiveRecording? _recording;
@@ -70,16 +70,20 @@ internal sealed class GameApp : IDisposable
         }
         int seed = first && _options.Seed is int s ? s : Environment.TickCount;
         // A shipped game logs a faulty component and keeps running.
-        _engine = new Engine.Engine(seed) { CatchHookExceptions = true };
+        _engine = new GameEngine(seed) { CatchHookExceptions = true };
         // Each engine detects the machine's language afresh (a replay played before had its own).
         string language = Device.SystemLanguage;
         Vexel.Game.GameOptions.Debug = _options.Debug;
         // The main menu's quit button ends the loop after the frame it was pressed in.
         Vexel.Game.GameOptions.Quit = () => _quitAsked = true;
+        // A frame measurement under a horde wants no dialog over it.
+        var adverts = _options.BenchEnemies is null ? _options.Adverts : Vexel.Game.Ads.AdvertsMode.Off;
+        Vexel.Game.GameOptions.Adverts = adverts;
         if (_options.BenchEnemies is int horde) _engine.AddModule(new HordeSetup(horde) { PressStart = true });
 
         store ??= new KeyValueStore(_options.DataDir);
         Prefs.Install(store);
+        SavedGames.SavedGamesSetup.Install(_options.CloudDir, store);
         var header = new ReplayHeader
         {
             Origin = ReplayOrigin.Window,
@@ -87,6 +91,7 @@ internal sealed class GameApp : IDisposable
             SystemLanguage = language,
             CatchHookExceptions = true,
             Debug = _options.Debug,
+            Adverts = adverts,
             Horde = _options.BenchEnemies,
             Store = ReplayHeader.Snapshot(store),
         };

@@ -59,6 +59,7 @@ public sealed class MusicObject : Component, IMusicSettings
         if (!ReferenceEquals(Instance, this)) return;
         FindAudioSourseAndAudioListener();
         SelectTrack();
+        ListenForWebData();
     }
 
     protected override void Update()
@@ -68,6 +69,7 @@ public sealed class MusicObject : Component, IMusicSettings
         {
             _sceneReloaded = false;
             FindAudioSourseAndAudioListener();
+            ListenForWebData();
         }
         SelectTrack();
     }
@@ -75,6 +77,48 @@ public sealed class MusicObject : Component, IMusicSettings
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    // ---- the web build's start ----
+
+    [NonSerialized] private Action? _webDataLoaded;
+
+    protected override void OnEnable() => ListenForWebData();
+
+    protected override void OnDisable()
+    {
+        var store = GameSettingSaveAndLoader.Instance;
+        if (store != null && _webDataLoaded is not null) store.RemoveDataLoadedListener(_webDataLoaded);
+    }
+
+    // Each game scene brings a new settings store: listen to the one there is now.
+    private void ListenForWebData()
+    {
+        if (!ReferenceEquals(Instance, this)) return;
+        var store = GameSettingSaveAndLoader.Instance;
+        if (store != null) store.AddDataLoadedListener(_webDataLoaded ??= LoadIfYandexDataUsing);
+    }
+
+    /// <summary>The web save record arrived: take up its sound settings and start the music accordingly.</summary>
+    public void LoadIfYandexDataUsing()
+    {
+        FindAudioSourseAndAudioListener();
+        MusicAutoPlayInStart();
+    }
+
+    public void MusicAutoPlayInStart()
+    {
+        if (!_musicIsEnabled)
+        {
+            _musicSource?.Stop();
+            SetFloat(GameMixer.MusicParameter, Silent);
+        }
+        if (_soundIsEnabled) SetFloat(GameMixer.SoundSwitchParameter, 0f);
+        else
+        {
+            _musicSource?.Stop();
+            SetFloat(GameMixer.SoundSwitchParameter, Silent);
+        }
     }
 
     // ---- which loop ----

@@ -415,6 +415,7 @@ public sealed class FakeCloud : Component, ICloudSaveManager
 {
     public int Uploads;
     public int ShortUploads;
-    public void SaveMyVariablesAll() => Uploads++;
-    public void SaveMyVariablesInGooglePlayClound() => ShortUploads++;
+    public void SaveMyVariablesAll(bool timeFreeez, float timeforInvoke) => Invoke(nameof(Upload), timeforInvoke);
+    public void Upload() => Uploads++;
+    public void SaveMyVariablesInGooglePlayClound(bool timeFreeez) => ShortUploads++;
 }
