@@ -6,7 +6,6 @@ using Vexel.Game.Waves;
 
 namespace Vexel.Bench.Game;
 
-using Engine = Vexel.Engine.Engine;
 
 // The yard's turn-and-bake at load: the real game scene built headless, then the map's quarter turn
 // and the grid's bake timed again and again (every call draws a new turn, as a load does).
@@ -15,7 +14,7 @@ public static class MapRebakeBench
 {
     public static int Run(int repeats)
     {
-        using var engine = new Engine(seed: 1);
+        using var engine = new Vexel.Engine.GameEngine(seed: 1);
         VexelScenes.Register(engine);
         engine.LoadSceneNow(VexelScenes.Game);
         engine.Step(1f / 60f);

@@ -43,7 +43,7 @@ public sealed class Ground : Component, IEnemyGround
         for (int i = 0; i < _countOfreycaseOnOneCyrcle; i++)
         {
             var point = GetRandomPointEnGround();
-            if (!Physics.CheckSphere(point, _raycastSize, _layerMarkForSpawner, QueryTriggerInteraction.Ignore)) return point;
+            if (!Physics3D.CheckSphere(point, _raycastSize, _layerMarkForSpawner, QueryTriggerInteraction.Ignore)) return point;
         }
         return new Vector3(0.1f, ySize, 0.1f);
     }
