@@ -42,7 +42,7 @@ internal sealed class MemoryProbe
     {
         if (seconds < _next) return;
         while (_next <= seconds) _next += _every;
-        Write(Line(seconds, live: false));
+        Write(Line(string.Format(CultureInfo.InvariantCulture, "at {0:0} s", seconds), live: false));
     }
 
     /// <summary>The last line: the heap after a full collection, so garbage does not count.</summary>
@@ -50,18 +50,18 @@ internal sealed class MemoryProbe
     {
         if (_closed) return;
         _closed = true;
-        Write(Line(-1, live: true));
+        Write(Line("at exit", live: true));
     }
 
-    public static string Line(double seconds, bool live)
+    /// <summary>One line: "memory WHEN: rss …"; <paramref name="live"/> collects first, so the heap is what is still reachable.</summary>
+    public static string Line(string when, bool live)
     {
         long rss = Environment.WorkingSet;
         long heap = GC.GetTotalMemory(forceFullCollection: live);
         var info = GC.GetGCMemoryInfo();
-        string at = seconds >= 0 ? string.Format(CultureInfo.InvariantCulture, "at {0:0} s", seconds) : "at exit";
         return string.Format(CultureInfo.InvariantCulture,
             "memory {0}: rss {1:0.0} MiB, managed {2} {3:0.0} MiB, committed {4:0.0} MiB, collections {5}/{6}/{7}",
-            at, rss / MiB, live ? "live" : "heap", heap / MiB, info.TotalCommittedBytes / MiB,
+            when, rss / MiB, live ? "live" : "heap", heap / MiB, info.TotalCommittedBytes / MiB,
             GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
     }
 
