@@ -86,9 +86,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>Batches kept between frames (for the debug overlay and checks).</summary>
-    public int CachedBatches => _batches.Cached;
-
     // Every used batch's colours, back to back in one buffer, in the order the passes walk them.
     private void UploadColors()
     {
