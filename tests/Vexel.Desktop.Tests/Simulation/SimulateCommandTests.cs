@@ -51,12 +51,36 @@ public sealed class SimulateCommandTests
         }
     }
 
+    [Fact]
+    public void An_immortal_run_lasts_its_time_and_writes_memory_lines_at_the_asked_game_seconds()
+    {
+        var (code, lines, errors) = Simulate("--seed", "3", "--seconds", "30", "--level", "10", "--immortal", "--memory-every", "10");
+        Assert.Equal(0, code);
+        var line = JsonDocument.Parse(lines.Single(l => l.StartsWith('{'))).RootElement;
+        Assert.Equal("time", line.GetProperty("end").GetString());
+        Assert.Equal(30.0, line.GetProperty("gameSeconds").GetDouble(), 1);
+        Assert.Equal(0, line.GetProperty("counterMismatches").GetInt32());
+        Assert.Equal(0, line.GetProperty("restarts").GetInt32());
+
+        var memory = errors.Split('\n').Where(l => l.StartsWith("memory ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(3, memory.Length);
+        Assert.StartsWith("memory at 10 game s of run 1: rss ", memory[0]);
+        Assert.StartsWith("memory at 20 game s of run 1: rss ", memory[1]);
+        Assert.StartsWith("memory at the end of run 1: rss ", memory[2]);
+        Assert.Contains("managed live", memory[2]);
+
+        Assert.True(SimulateCommand.Parse(new[] { "--immortal" }).Immortal);
+        Assert.Null(SimulateCommand.Parse(Array.Empty<string>()).MemoryEvery);
+    }
+
     [Theory]
     [InlineData("--runs", "0")]
     [InlineData("--seconds", "x")]
     [InlineData("--level", "12")]
     [InlineData("--enemies", "50")]
     [InlineData("--frames", "10")]
+    [InlineData("--memory-every", "0")]
+    [InlineData("--immortal", "yes")]
     public void Bad_options_are_refused_with_the_usage_line(params string[] args)
     {
         var (code, lines, errors) = Simulate(args);
