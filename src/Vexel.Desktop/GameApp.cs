@@ -4,6 +4,7 @@ using Raylib_cs;
 using Vexel.Desktop.Audio;
 using Vexel.Desktop.Input;
 using Vexel.Desktop.Rendering;
+using Vexel.Desktop.Scripting;
 using Vexel.Desktop.Ui;
 using Vexel.Engine;
 using Vexel.Engine.Platform;
@@ -31,6 +32,7 @@ internal sealed class GameApp : IDisposable
     private readonly DebugOverlay _debug = new();
     private readonly Action _drawInScene;
     private readonly Diagnostics.MemoryProbe? _memory = Diagnostics.MemoryProbe.FromEnvironment(Console.Error);
+    private readonly ScriptedClicks _clicks;
     private bool _windowOpen;
     private bool _audioOpen;
     private bool _hadFocus = true;
@@ -48,6 +50,7 @@ internal sealed class GameApp : IDisposable
         _engine.CatchHookExceptions = true;
         Vexel.Game.GameOptions.Debug = options.Debug;
         _drawInScene = DrawInScene;
+        _clicks = new ScriptedClicks(options.Clicks);
         _debug.Enabled = options.DebugView;
         if (options.BenchEnemies is int horde) _engine.AddModule(new Vexel.Game.Simulation.HordeSetup(horde) { PressStart = true });
     }
@@ -76,9 +79,11 @@ internal sealed class GameApp : IDisposable
             float dt = Raylib.GetFrameTime();
             long before = clock.ElapsedTicks;
 
+            MousePressQueue.BeginFrame();
             _devices!.Poll();
             UiInputFeeder.Feed();
-            PressScriptedButtons(frame);
+            _clicks.Update(frame, _engine.Clock.UnscaledElapsed);
+            if (_clicks.Failure is not null) break;
             _engine.Step(frame == 0 ? 0f : dt);
             _audio!.Update(_engine);
             bool last = _options.Frames is int limit && frame + 1 >= limit;
@@ -92,6 +97,12 @@ internal sealed class GameApp : IDisposable
         }
         Prefs.Save();
         if (_options.Frames is not null) ReportFrameTimes();
+        _clicks.Finish();
+        if (_clicks.Failure is not null)
+        {
+            Console.Error.WriteLine(_clicks.Failure);
+            return 1;
+        }
         return 0;
     }
 
@@ -102,11 +113,16 @@ internal sealed class GameApp : IDisposable
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         _windowOpen = true;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        MousePressQueue.Install();
         // Escape belongs to the game (pause menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen == true) ToggleFullscreen();
 
+        AlsaErrorSilencer.Install();
+        // Raylib's own warning for a missing device would say again what the next line says.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _audioOpen = Raylib.IsAudioDeviceReady();
         if (!_audioOpen) Log.Warning("No sound device: the game runs silent.");
         _audio = new AudioOutput();
@@ -127,15 +143,6 @@ internal sealed class GameApp : IDisposable
     {
         // Borderless keeps the desktop resolution, so nothing flickers or changes mode.
         Raylib.ToggleBorderlessWindowed();
-    }
-
-    private void PressScriptedButtons(int frame)
-    {
-        foreach (var (at, name) in _options.Clicks)
-        {
-            if (at != frame) continue;
-            if (!UiSystem.TryClick(name, out string reason)) Log.Warning($"--click {name}@{at}: {reason}");
-        }
     }
 
     /// <summary>Frame rate and vertical sync asked for by the game's display settings.</summary>

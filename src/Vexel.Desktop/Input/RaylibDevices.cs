@@ -77,11 +77,11 @@ internal sealed class RaylibDevices : IDisposable
         foreach (var (key, rl) in KeyMap) _keyboard.SetKey(key, Raylib.IsKeyDown(rl));
 
         _mouse.SetPosition(Raylib.GetMousePosition());
-        _mouse.SetButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RlMouseButton.Left));
-        _mouse.SetButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RlMouseButton.Right));
-        _mouse.SetButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RlMouseButton.Middle));
-        _mouse.SetButton(EngineMouseButton.Forward, Raylib.IsMouseButtonDown(RlMouseButton.Forward));
-        _mouse.SetButton(EngineMouseButton.Back, Raylib.IsMouseButtonDown(RlMouseButton.Back));
+        FeedButton(EngineMouseButton.Left, RlMouseButton.Left);
+        FeedButton(EngineMouseButton.Right, RlMouseButton.Right);
+        FeedButton(EngineMouseButton.Middle, RlMouseButton.Middle);
+        FeedButton(EngineMouseButton.Forward, RlMouseButton.Forward);
+        FeedButton(EngineMouseButton.Back, RlMouseButton.Back);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) _mouse.AddScroll(wheel);
 
@@ -99,6 +99,14 @@ internal sealed class RaylibDevices : IDisposable
             pad.SetLeftTrigger((Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
             pad.SetRightTrigger((Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightTrigger) + 1f) * 0.5f);
         }
+    }
+
+    // As with keys: a press counted since the last frame is written before the held state, so a
+    // click shorter than a frame still reaches the game as a press and its release.
+    private void FeedButton(EngineMouseButton ours, RlMouseButton rl)
+    {
+        if (MousePressQueue.PressedThisFrame(rl)) _mouse.SetButton(ours, true);
+        _mouse.SetButton(ours, Raylib.IsMouseButtonDown(rl));
     }
 
     private void PollTouches()

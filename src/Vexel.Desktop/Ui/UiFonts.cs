@@ -90,7 +90,11 @@ internal sealed class UiFonts : IDisposable
         {
             if (exists)
             {
+                // Raylib warns of every glyph taller than the size asked for (the capital J with a
+                // circumflex, at every size); such a glyph is packed and drawn just the same.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
                 var font = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
                 {
                     Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -1,11 +1,12 @@
 using Raylib_cs;
+using Vexel.Desktop.Input;
 using Vexel.Engine.UI;
 
 namespace Vexel.Desktop.Ui;
 
 /// <summary>
 /// Hands the window's pointer to the UI once per frame, before <c>Engine.Step</c>: the window
-/// size, the mouse position and whether the left button is held.
+/// size, the mouse position, whether the left button is held and whether it was pressed since.
 /// Touches are not fed separately: the desktop window system delivers a touch screen as the
 /// mouse, and raylib mirrors mouse presses as touch point 0, so feeding both would click twice.
 /// </summary>
@@ -15,6 +16,9 @@ public static class UiInputFeeder
     {
         if (UiSystem.Current is null) return;
         UiSystem.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        UiSystem.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var at = Raylib.GetMousePosition();
+        // A click that began and ended between two frames is written as its press, then the state.
+        if (MousePressQueue.PressedThisFrame(MouseButton.Left)) UiSystem.SetPointer(at, true);
+        UiSystem.SetPointer(at, Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 }

@@ -25,6 +25,14 @@ internal sealed class ContactEvents
     private readonly List<Component> _components = new();
     private readonly object _lock = new();
 
+    private static readonly Comparison<Pending> ByShapes = static (x, y) =>
+    {
+        int c = x.ShapeA.CompareTo(y.ShapeA);
+        if (c == 0) c = x.ShapeB.CompareTo(y.ShapeB);
+        // An end before a begin of the same pair: the pair was lost and found in one step.
+        return c != 0 ? c : x.Begin.CompareTo(y.Begin);
+    };
+
     public void AddShape(ColliderShape s) => _shapes[s.ShapeId] = s;
 
     public void RemoveShape(ColliderShape s) => _shapes.Remove(s.ShapeId);
@@ -61,6 +69,8 @@ internal sealed class ContactEvents
             _dispatch.AddRange(_pending);
             _pending.Clear();
         }
+        // Jitter raises these in the order of its pair table, which differs between processes.
+        _dispatch.Sort(ByShapes);
         for (int i = 0; i < _dispatch.Count; i++)
         {
             var e = _dispatch[i];

@@ -68,6 +68,9 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     public PhysicsSystem()
     {
         World = new JWorld();
+        // The regular solver orders new contacts by a hash seeded anew in every process, so the
+        // same seed would give another run in the next process; this mode sorts them.
+        World.SolveMode = Jitter2.SolveMode.Deterministic;
         World.Gravity = Physics.DefaultGravity;
         World.BroadPhaseFilter = new LayerFilter(this);
         _triggerTracker = new TriggerTracker(this);

@@ -30,6 +30,8 @@ public sealed class UiSystem : IEngineModule
         public Vector2 PressPosition;
         public bool Down;
         public bool WasDown;
+        // A press written since the last frame, kept even when its release came before the frame.
+        public bool PressWritten;
         public bool Reported;
         public bool OverUi;
         public Button? Pressed;
@@ -298,6 +300,7 @@ public sealed class UiSystem : IEngineModule
             _pointers.Add(p);
         }
         p.Position = position;
+        if (down && !p.Down) p.PressWritten = true;
         p.Down = down;
         p.Reported = true;
         _ = touch;
@@ -318,6 +321,15 @@ public sealed class UiSystem : IEngineModule
             var p = _pointers[i];
             // Touches that were not reported since the last frame have been lifted.
             if (p.Id != MousePointerId && !p.Reported) p.Down = false;
+            if (p.PressWritten && !p.Down && !p.WasDown)
+            {
+                // Pressed and released between two frames (a quick click, a touchpad tap): the
+                // press gets a frame of its own so the release that follows clicks.
+                p.Down = true;
+                ProcessPointer(p);
+                p.Down = false;
+            }
+            p.PressWritten = false;
             ProcessPointer(p);
             p.Reported = false;
         }

@@ -73,6 +73,32 @@ public sealed class SimulateCommandTests
         Assert.Null(SimulateCommand.Parse(Array.Empty<string>()).MemoryEvery);
     }
 
+    [Fact]
+    public async Task The_same_seed_plays_the_same_runs_in_separate_processes()
+    {
+        // Level 10's crowd presses bodies together from the start: where contact solving order
+        // depends on the process, these runs part within twenty seconds.
+        string[] args = ["simulate", "--runs", "2", "--seed", "1", "--seconds", "40", "--level", "10"];
+        var runs = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Task.Run(() => ChildProcess.RunGame(args))));
+
+        var outputs = runs.Select(r =>
+        {
+            Assert.True(r.ExitCode == 0, r.ToString());
+            return string.Join('\n', r.Output.Split('\n').Where(l => l.StartsWith('{')).Select(WithoutFrameTimes));
+        }).ToArray();
+        Assert.Equal(2, outputs[0].Split('\n').Length);
+        Assert.Equal(outputs[0], outputs[1]);
+        Assert.Equal(outputs[0], outputs[2]);
+    }
+
+    private static string WithoutFrameTimes(string jsonLine)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(jsonLine)!.AsObject();
+        node.Remove("msMedian");
+        node.Remove("msP95");
+        return node.ToJsonString();
+    }
+
     [Theory]
     [InlineData("--runs", "0")]
     [InlineData("--seconds", "x")]

@@ -114,6 +114,28 @@ public class HitTestTests : EngineFixture
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_still_clicks_once()
+    {
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        MakeButton("A", canvas.Transform, new Vector2(0, 0), new Vector2(200, 200));
+        UiSystem.SetPointer(new Vector2(100, 100), false);
+        Engine.Step(Frame);
+
+        // A touchpad tap: both edges reach the window before the next frame.
+        UiSystem.SetPointer(new Vector2(100, 100), true);
+        UiSystem.SetPointer(new Vector2(100, 100), false);
+        Engine.Step(Frame);
+        Engine.Step(Frame);
+        Assert.Equal(new[] { "A" }, _clicks);
+
+        // Released over empty screen: no click, as with a slow press.
+        UiSystem.SetPointer(new Vector2(100, 100), true);
+        UiSystem.SetPointer(new Vector2(1000, 900), false);
+        Engine.Step(Frame);
+        Assert.Equal(new[] { "A" }, _clicks);
+    }
+
+    [Fact]
     public void A_non_interactable_button_blocks_but_does_nothing_and_shows_disabled()
     {
         var canvas = UiFactory.CreateCanvas("Canvas");
