@@ -25,8 +25,14 @@ public sealed record LaunchOptions
 /// <summary>Parses the game's options. Bad input is reported, never guessed at.</summary>
 public static class CommandLine
 {
-    public const string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N]\n       vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N]";
+    // The simulate line is that command's own, so the two never drift apart.
+    public static readonly string Usage =
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N]\n       "
+        + Simulation.SimulateCommand.Usage["usage: ".Length..];
+
+    /// <summary>The smallest window the game lays out for; the window refuses to shrink below it too.</summary>
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
 
     public sealed class ParseError(string message) : Exception(message);
 
@@ -39,12 +45,10 @@ public static class CommandLine
             switch (a)
             {
                 case "--seed":
-                    o = o with { Seed = IntValue(args, ref i, a, allowNegative: true) };
+                    o = o with { Seed = IntValue(args, ref i, a, min: int.MinValue) };
                     break;
                 case "--frames":
-                    int frames = IntValue(args, ref i, a, allowNegative: false);
-                    if (frames == 0) throw new ParseError("--frames needs a count of at least 1");
-                    o = o with { Frames = frames };
+                    o = o with { Frames = IntValue(args, ref i, a, min: 1) };
                     break;
                 case "--screenshot":
                     string path = Value(args, ref i, a);
@@ -66,7 +70,10 @@ public static class CommandLine
                     o = o with { Debug = true };
                     break;
                 case "--data-dir":
-                    o = o with { DataDir = Value(args, ref i, a) };
+                    string dir = Value(args, ref i, a);
+                    // An empty name would mean "here" to some calls and an error to others: refuse it.
+                    if (string.IsNullOrWhiteSpace(dir)) throw new ParseError("--data-dir needs a folder name, not an empty one");
+                    o = o with { DataDir = dir };
                     break;
                 case "--click":
                     o = o with { Clicks = [.. o.Clicks, Click(Value(args, ref i, a))] };
@@ -75,9 +82,7 @@ public static class CommandLine
                     o = o with { DebugView = true };
                     break;
                 case "--bench-enemies":
-                    int horde = IntValue(args, ref i, a, allowNegative: false);
-                    if (horde == 0) throw new ParseError("--bench-enemies needs a count of at least 1");
-                    o = o with { BenchEnemies = horde };
+                    o = o with { BenchEnemies = IntValue(args, ref i, a, min: 1) };
                     break;
                 case "--touch":
                     o = o with { Touch = true };
@@ -98,11 +103,11 @@ public static class CommandLine
         return args[++i];
     }
 
-    private static int IntValue(IReadOnlyList<string> args, ref int i, string name, bool allowNegative)
+    private static int IntValue(IReadOnlyList<string> args, ref int i, string name, int min)
     {
         string v = Value(args, ref i, name);
-        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || (!allowNegative && n < 0))
-            throw new ParseError($"{name} needs a whole number{(allowNegative ? "" : " of 0 or more")}, not '{v}'");
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min)
+            throw new ParseError($"{name} needs a whole number{(min == int.MinValue ? "" : $" of {min} or more")}, not '{v}'");
         return n;
     }
 
@@ -120,8 +125,8 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w is >= 320 and <= 8192 && h is >= 240 and <= 8192)
+            && w is >= MinWidth and <= 8192 && h is >= MinHeight and <= 8192)
             return (w, h);
-        throw new ParseError($"--size needs WIDTHxHEIGHT of at least 320x240, not '{v}'");
+        throw new ParseError($"--size needs WIDTHxHEIGHT from {MinWidth}x{MinHeight} to 8192x8192, not '{v}'");
     }
 }

@@ -19,8 +19,6 @@ namespace Vexel.Desktop;
 internal sealed class GameApp : IDisposable
 {
     private const string Title = "Vexel";
-    private const int MinWidth = 640;
-    private const int MinHeight = 360;
 
     private readonly LaunchOptions _options;
     private readonly Engine.Engine _engine;
@@ -63,9 +61,12 @@ internal sealed class GameApp : IDisposable
 
     public int Run()
     {
+        // Settings and progress live in one file under the user's data folder. Opened first, so an
+        // unusable folder is reported before the window opens; the game then plays on without saving.
+        var store = new KeyValueStore(_options.DataDir);
+        store.CheckWritable();
+        Prefs.Install(store);
         OpenWindow();
-        // Settings and progress live in one file under the user's data folder.
-        Prefs.Install(new KeyValueStore(_options.DataDir));
         VexelScenes.Register(_engine);
         _engine.LoadSceneNow(VexelScenes.LoadingMenu);
 
@@ -112,7 +113,7 @@ internal sealed class GameApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         _windowOpen = true;
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         MousePressQueue.Install();
         // Escape belongs to the game (pause menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);

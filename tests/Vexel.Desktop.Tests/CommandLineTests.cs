@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Vexel.Desktop;
 
 namespace Vexel.Desktop.Tests;
@@ -23,8 +24,13 @@ public class CommandLineTests
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("--seed needs a value", "--seed")]
-    [InlineData("--frames needs a whole number of 0 or more, not '-3'", "--frames", "-3")]
-    [InlineData("--frames needs a count of at least 1", "--frames", "0")]
+    [InlineData("--frames needs a whole number of 1 or more, not '-3'", "--frames", "-3")]
+    [InlineData("--frames needs a whole number of 1 or more, not '0'", "--frames", "0")]
+    [InlineData("--bench-enemies needs a whole number of 1 or more, not '0'", "--bench-enemies", "0")]
+    [InlineData("--data-dir needs a folder name, not an empty one", "--data-dir", "")]
+    [InlineData("--data-dir needs a folder name, not an empty one", "--data-dir", "  ")]
+    [InlineData("--size needs WIDTHxHEIGHT from 640x360", "--size", "320x240")]
+    [InlineData("--size needs WIDTHxHEIGHT from 640x360", "--size", "1280x359")]
     [InlineData("--seed needs a value", "--seed", "--debug")]
     [InlineData("does not end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "100x100")]
@@ -33,5 +39,24 @@ public class CommandLineTests
     {
         var e = Assert.Throws<CommandLine.ParseError>(() => CommandLine.Parse(args));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void The_smallest_window_and_one_frame_are_accepted()
+    {
+        var o = CommandLine.Parse(new[] { "--size", "640x360", "--frames", "1" });
+        Assert.Equal((CommandLine.MinWidth, CommandLine.MinHeight), (o.Width, o.Height));
+        Assert.Equal(1, o.Frames);
+    }
+
+    [Fact]
+    public void The_usage_names_every_option_of_both_commands()
+    {
+        foreach (var option in new[] { "--seed", "--frames", "--screenshot", "--windowed", "--fullscreen", "--size", "--debug", "--debug-view", "--touch", "--data-dir", "--click", "--bench-enemies" })
+            Assert.Matches(Regex.Escape(option) + @"[\] ]", CommandLine.Usage.Split('\n')[0]);
+        Assert.StartsWith("usage: vexel [", CommandLine.Usage);
+        Assert.StartsWith("       vexel simulate [", CommandLine.Usage.Split('\n')[1]);
+        foreach (var option in new[] { "--runs", "--seconds", "--level", "--enemies", "--evacuate-at" })
+            Assert.Matches(Regex.Escape(option) + @"[\] ]", CommandLine.Usage.Split('\n')[1]);
     }
 }

@@ -17,13 +17,24 @@ public sealed class DiskFileSystem : IStoreFileSystem
         stream.Flush(flushToDisk: true);
     }
 
-    public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
+    public void Replace(string source, string destination)
+    {
+        File.Move(source, destination, overwrite: true);
+        FlushFolderOf(destination);
+    }
 
-    public void MoveAside(string source, string destination) => File.Move(source, destination, overwrite: false);
+    public void MoveAside(string source, string destination)
+    {
+        File.Move(source, destination, overwrite: false);
+        FlushFolderOf(destination);
+    }
 
     public void Delete(string path) => File.Delete(path);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     public DateTime UtcNow => DateTime.UtcNow;
+
+    // The rename is done either way; the flush only makes it outlive a power cut.
+    private static void FlushFolderOf(string path) => DirectorySync.TryFlush(Path.GetDirectoryName(Path.GetFullPath(path))!);
 }

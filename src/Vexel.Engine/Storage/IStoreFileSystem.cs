@@ -13,7 +13,7 @@ public interface IStoreFileSystem
     /// <summary>Creates or truncates <paramref name="path"/>, writes the bytes and forces them to the disk.</summary>
     void WriteDurably(string path, byte[] contents);
 
-    /// <summary>Renames <paramref name="source"/> over <paramref name="destination"/> in one step.</summary>
+    /// <summary>Renames <paramref name="source"/> over <paramref name="destination"/> in one step, and flushes the folder where the platform can.</summary>
     void Replace(string source, string destination);
 
     /// <summary>Renames <paramref name="source"/> to a name that must not exist yet.</summary>

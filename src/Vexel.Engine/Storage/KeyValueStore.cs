@@ -28,6 +28,9 @@ public sealed class KeyValueStore
     /// <summary>Where a damaged file was moved at load, if one was.</summary>
     public string? SetAsidePath { get; private set; }
 
+    /// <summary>Why the last save (or <see cref="CheckWritable"/>) failed; null once a save went through.</summary>
+    public SaveProblem? SaveProblem { get; private set; }
+
     /// <summary>Changes not yet saved.</summary>
     public bool HasUnsavedChanges => _dirty;
 
@@ -104,7 +107,7 @@ public sealed class KeyValueStore
         if (!_dirty) return true;
         if (_writeBlocked)
         {
-            Log.Error($"Settings not saved: the unreadable file '{FilePath}' could not be moved aside and is kept as it is.");
+            Report(DamagedFileKept());
             return false;
         }
 
@@ -112,18 +115,80 @@ public sealed class KeyValueStore
         byte[] bytes = StoreFileFormat.Write(_values);
         try
         {
-            _files.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            _files.CreateDirectory(Folder);
             _files.WriteDurably(temp, bytes);
             _files.Replace(temp, FilePath);
             _dirty = false;
+            Recovered();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings not saved to '{FilePath}': {e.Message}. The previous file is unchanged.");
-            TryDelete(temp);
+            Report(Classify(e));
+            if (_files.FileExists(temp)) TryDelete(temp);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Makes the folder (and any missing parents) and proves a file can be written in it, so an
+    /// unusable folder is known before play starts. Returns the problem, null when saving works.
+    /// </summary>
+    public SaveProblem? CheckWritable()
+    {
+        if (FilePath is null) return null;
+        if (_writeBlocked)
+        {
+            Report(DamagedFileKept());
+            return SaveProblem;
+        }
+        string temp = TempPath!;
+        try
+        {
+            _files.CreateDirectory(Folder);
+            _files.WriteDurably(temp, Array.Empty<byte>());
+            _files.Delete(temp);
+            Recovered();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report(Classify(e));
+        }
+        return SaveProblem;
+    }
+
+    private string Folder => Path.GetDirectoryName(FilePath)!;
+
+    private SaveProblem DamagedFileKept() =>
+        new(SaveProblemKind.DamagedFileKept, Folder, $"the unreadable file '{FilePath}' could not be moved aside and is kept as it is");
+
+    private SaveProblem Classify(Exception e)
+    {
+        // The nearest part of the path that exists tells a file in the way from a refusal.
+        for (string? p = Folder; !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (_files.FileExists(p)) return new(SaveProblemKind.NotAFolder, p, $"'{p}' is a file, not a folder");
+            if (Directory.Exists(p)) break;
+        }
+        string reason = e.Message.TrimEnd('.', ' ');
+        return e is UnauthorizedAccessException
+            ? new(SaveProblemKind.NoPermission, Folder, $"no permission to write in '{Folder}' ({reason})")
+            : new(SaveProblemKind.Refused, Folder, reason);
+    }
+
+    // Said once: a game saves many times a run, and the same refusal repeated says nothing new.
+    private void Report(SaveProblem problem)
+    {
+        bool known = SaveProblem is { } last && last.Kind == problem.Kind;
+        SaveProblem = problem;
+        if (!known) Log.Error($"Settings not saved to '{FilePath}': {problem.Detail}. Progress is not being saved; any earlier file is left as it was.");
+    }
+
+    private void Recovered()
+    {
+        if (SaveProblem is null) return;
+        SaveProblem = null;
+        Log.Info($"Settings saved to '{FilePath}' again.");
     }
 
     /// <summary>Throws the unsaved changes away and reads the file again.</summary>

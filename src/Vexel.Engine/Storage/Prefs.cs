@@ -24,6 +24,9 @@ public static class Prefs
 
     public static bool IsInstalled => s_store is not null;
 
+    /// <summary>Why the installed store cannot save, or null (also when none is installed).</summary>
+    public static SaveProblem? SaveProblem => s_store?.SaveProblem;
+
     public static void Install(KeyValueStore store) => s_store = store ?? throw new ArgumentNullException(nameof(store));
 
     /// <summary>Forgets the installed store (without saving it).</summary>

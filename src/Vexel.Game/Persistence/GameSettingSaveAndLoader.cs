@@ -173,7 +173,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
             }
             else if (Prefs.HasKey(key))
             {
-                IntValue(i) = Prefs.GetInt(key);
+                IntValue(i) = i == 0 ? StoredInt(key, CreationValue(i), 0, MoneyFormat.MaxBalance) : StoredInt(key, CreationValue(i));
                 IntStatus(i) = key + "Founded";
             }
             else
@@ -228,7 +228,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
         }
         else if (Prefs.HasKey(TargetFpsKey))
         {
-            _targetFpsValue = Prefs.GetInt(TargetFpsKey);
+            _targetFpsValue = StoredInt(TargetFpsKey, 60);
             _targetFps = "YgIsLoad";
         }
         else
@@ -258,7 +258,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
         }
         else if (Prefs.HasKey(key))
         {
-            value = Prefs.GetInt(key);
+            value = StoredInt(key, created);
             status = statusStem + "Founded";
         }
         else
@@ -278,7 +278,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
         }
         else if (Prefs.HasKey(key))
         {
-            value = Prefs.GetFloat(key);
+            value = StoredFloat(key, created);
             status = key + "Founded";
         }
         else
@@ -287,6 +287,46 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
             value = created;
             status = key + "NotFounded";
         }
+    }
+
+    // A hand-edited or foreign file can hold anything. A number outside the game's range is held
+    // within it, a value of another type starts again from its creation value; each says so in the
+    // log and is written back, so the file and the game agree. The other keys are left alone.
+    private static int StoredInt(string key, int created, int min = int.MinValue, int max = int.MaxValue)
+    {
+        Prefs.Store.TryGetValue(key, out var stored);
+        int value;
+        if (stored.Kind == StoredValueKind.Int) value = stored.Int;
+        else if (stored.Kind == StoredValueKind.String && int.TryParse(stored.String, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out int parsed)) value = parsed;
+        else return Replaced(key, stored, created);
+
+        int held = Math.Clamp(value, min, max);
+        if (held != value) Log.Warning($"Setting '{key}' was {value}, outside {min}..{max}: it is held at {held}.");
+        else if (stored.Kind != StoredValueKind.Int) Log.Warning($"Setting '{key}' was stored as the text {stored}: it is read as the number {held}.");
+        if (held != value || stored.Kind != StoredValueKind.Int) Prefs.SetInt(key, held);
+        return held;
+    }
+
+    private static int Replaced(string key, StoredValue stored, int created)
+    {
+        Log.Warning($"Setting '{key}' holds {stored}, not a whole number: it starts again at {created}.");
+        Prefs.SetInt(key, created);
+        return created;
+    }
+
+    private static float StoredFloat(string key, float created)
+    {
+        Prefs.Store.TryGetValue(key, out var stored);
+        // A whole number written by hand is a fine volume; stored back as a float, which the sound settings read.
+        if (stored.Kind == StoredValueKind.Int)
+        {
+            Prefs.SetFloat(key, stored.Int);
+            return stored.Int;
+        }
+        if (stored.Kind == StoredValueKind.Float && float.IsFinite(stored.Float)) return stored.Float;
+        Log.Warning($"Setting '{key}' holds {stored}, not a number the game can use: it starts again at {created.ToString(CultureInfo.InvariantCulture)}.");
+        Prefs.SetFloat(key, created);
+        return created;
     }
 
     /// <summary>The code of the device's language; languages the game lacks read English.</summary>

@@ -51,6 +51,8 @@ public sealed class FaultyDisk : IStoreFileSystem
         RenameRefused,
         /// <summary>Moving a damaged file aside is refused.</summary>
         MoveAsideRefused,
+        /// <summary>Every write in the folder is refused for want of permission, as in a read-only folder.</summary>
+        WritesDenied,
     }
 
     private readonly DiskFileSystem _disk = DiskFileSystem.Instance;
@@ -61,11 +63,18 @@ public sealed class FaultyDisk : IStoreFileSystem
     public bool FileExists(string path) => _disk.FileExists(path);
     public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
-    public void Delete(string path) => _disk.Delete(path);
+
+    public void Delete(string path)
+    {
+        if (Next == Fault.WritesDenied) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        _disk.Delete(path);
+    }
+
     public DateTime UtcNow => Now;
 
     public void WriteDurably(string path, byte[] contents)
     {
+        if (Next == Fault.WritesDenied) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
         if (Next == Fault.KillDuringTempWrite)
         {
             File.WriteAllBytes(path, contents.AsSpan(0, contents.Length / 2).ToArray());
@@ -83,7 +92,7 @@ public sealed class FaultyDisk : IStoreFileSystem
 
     public void MoveAside(string source, string destination)
     {
-        if (Next == Fault.MoveAsideRefused) throw new UnauthorizedAccessException("Access to the path is denied.");
+        if (Next is Fault.MoveAsideRefused or Fault.WritesDenied) throw new UnauthorizedAccessException("Access to the path is denied.");
         _disk.MoveAside(source, destination);
     }
 }

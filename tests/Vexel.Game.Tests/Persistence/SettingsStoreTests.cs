@@ -118,6 +118,86 @@ public sealed class SettingsStoreTests : ProgressFixture
         Assert.Equal(ShopAndItems.HeadEquip.Tier3, Shop.HeadEquiped);
     }
 
+    [Theory]
+    [InlineData("int", "-5", 0, "outside 0..999999999")]
+    [InlineData("int", "2147483647", 999_999_999, "outside 0..999999999")]
+    [InlineData("int", "1000000000", 999_999_999, "outside 0..999999999")]
+    [InlineData("string", "abc", 1, "not a whole number")]
+    [InlineData("string", "250", 250, "read as the number 250")]
+    [InlineData("float", "12.5", 1, "not a whole number")]
+    public void A_stored_wallet_the_game_cannot_hold_is_held_in_range_with_a_log_line_and_nothing_else_is_lost(string type, string stored, int expected, string says)
+    {
+        var log = new List<(LogLevel Level, string Message)>();
+        var previous = Log.Sink;
+        Log.Sink = (level, message) => log.Add((level, message));
+        try
+        {
+            PrepareFile(s =>
+            {
+                if (type == "int") s.SetInt("wallet", int.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+                else if (type == "float") s.SetFloat("wallet", float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+                else s.SetString("wallet", stored);
+                s.SetInt("knifeIsBuyed", 1);
+                s.SetInt("armoryLvl", 2);
+                s.SetString("language", "tur");
+                s.SetFloat("currentMusicVolume", 0.25f);
+            });
+            Launch();
+
+            Assert.Equal(expected, TheWallet.GetBalanceActual());
+            var line = Assert.Single(log, l => l.Level == LogLevel.Warning && l.Message.Contains("'wallet'"));
+            Assert.Contains(says, line.Message);
+
+            var disk = OnDisk();
+            Assert.True(disk.TryGetValue("wallet", out var onDisk));
+            Assert.Equal(StoredValueKind.Int, onDisk.Kind);
+            Assert.Equal(expected, onDisk.Int);
+            // The rest of the file is untouched.
+            Assert.True(Shop._knifeIsBuyed);
+            Assert.Equal(ShopAndItems.WeaponTireLvl.Tire3, Shop.WeaponTireCurrentLvl);
+            Assert.Equal(LocalizationSetting.Localization.Tur, LocalizationSetting.LocalizationSettingInstans!.CurrentLocalization);
+            Assert.Equal(1, disk.GetInt("knifeIsBuyed"));
+            Assert.Equal(0.25f, disk.GetFloat("currentMusicVolume"));
+        }
+        finally
+        {
+            Log.Sink = previous;
+        }
+    }
+
+    [Fact]
+    public void Settings_of_the_wrong_type_start_again_from_their_creation_values_and_say_so()
+    {
+        var log = new List<string>();
+        var previous = Log.Sink;
+        Log.Sink = (level, message) => { if (level >= LogLevel.Warning) log.Add(message); };
+        try
+        {
+            PrepareFile(s =>
+            {
+                s.SetString("musicIsEnable", "yes");
+                s.SetFloat("currentMusicVolume", float.NaN);
+                s.SetInt("currentMusicVolumeMasterChanel", -3);
+                s.SetInt("wallet", 77);
+            });
+            Launch();
+
+            var disk = OnDisk();
+            Assert.Equal(1, disk.GetInt("musicIsEnable", -1));
+            Assert.Equal(1f, disk.GetFloat("currentMusicVolume", -1f));
+            // A whole number is a fine volume: kept, stored as the float the sound settings read.
+            Assert.Equal(-3f, disk.GetFloat("currentMusicVolumeMasterChanel", 99f));
+            Assert.Equal(77, TheWallet.GetBalanceActual());
+            Assert.Contains(log, m => m.Contains("'musicIsEnable'"));
+            Assert.Contains(log, m => m.Contains("'currentMusicVolume'"));
+            Assert.Equal(2, log.Count);
+        }
+        finally
+        {
+            Log.Sink = previous;
+        }
+    }
+
     [Fact]
     public void Money_bought_worn_items_armoury_level_and_language_survive_a_restart()
     {
