@@ -88,7 +88,6 @@ public static class Program
     private static Result Run(int count, int frames, int warmup, bool churn)
     {
         StaticState.ResetAll(typeof(EnemyMelee).Assembly);
-        Vexel.Engine.Physics.Layers.Reset();
         using var engine = new Engine(seed: 11);
         EnemySpawnerManager spawner = null!;
         engine.BuildHeld(() =>

@@ -4,5 +4,5 @@ namespace Vexel.Game;
 public static class GameOptions
 {
     /// <summary>Turns on developer keys (hurting the player on purpose, and the like).</summary>
-    public static bool Debug;
+    [ThreadStatic] public static bool Debug;
 }

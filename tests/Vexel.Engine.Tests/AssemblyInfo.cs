@@ -1,2 +1,1 @@
-// The engine's static services point at one current engine: tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test class runs on its own engine, and each engine holds its own services: classes run in parallel.

@@ -1,2 +1,2 @@
-// The engine's static services and the game's class-wide slots are shared: tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs on its own engine, and the game's class-wide fields are kept per thread
+// (see ClassWideStateTests): classes run in parallel.

@@ -18,24 +18,27 @@ public abstract class GameFixture : IDisposable
     protected GameFixture()
     {
         StaticState.ResetAll(typeof(GameController).Assembly);
-        InputSystem.Reset();
+        Engine = new GameEngine(seed: 1234);
         // Every test starts as a first launch on an English machine: the settings store writes as the scene loads.
         Prefs.Install(KeyValueStore.InMemory());
         Device.SystemLanguage = "English";
-        Engine = new GameEngine(seed: 1234);
         UiSystem.SetScreenSize(1920, 1080);
     }
 
     /// <summary>
-    /// What the next launch of the program sees: a fresh engine and class-wide state. The settings
-    /// store is the test's business (install one on the same folder to read what was saved).
+    /// What the next launch of the program sees: a fresh engine and class-wide state on the same
+    /// machine. The settings store carries over (install one on the same folder to read only what
+    /// reached the disk).
     /// </summary>
     protected void RestartEngine()
     {
+        var store = Prefs.Store;
+        string language = Device.SystemLanguage;
         Engine.Dispose();
         StaticState.ResetAll(typeof(GameController).Assembly);
-        InputSystem.Reset();
         Engine = new GameEngine(seed: 1234);
+        Prefs.Install(store);
+        Device.SystemLanguage = language;
         UiSystem.SetScreenSize(1920, 1080);
     }
 
@@ -74,12 +77,5 @@ public abstract class GameFixture : IDisposable
 
     protected static GameObject Find(string name) => GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"No active object named '{name}'.");
 
-    public virtual void Dispose()
-    {
-        Engine.Dispose();
-        InputSystem.Reset();
-        Prefs.Uninstall();
-        Device.Reset();
-        Display.Reset();
-    }
+    public virtual void Dispose() => Engine.Dispose();
 }

@@ -10,7 +10,26 @@ public sealed class Engine : IDisposable
 
     private readonly List<IEngineModule> _modules = new();
 
+    // The engine's own services behind the static facades (Layers, InputSystem, Display, Device, Prefs,
+    // Physics), kept at hand because the facades are called many times a frame.
+    private Physics.LayerTable? _layers;
+    private Input.InputModule? _input;
+    private Platform.DisplayModule? _display;
+    private Platform.DeviceModule? _device;
+    private Storage.PrefsModule? _prefs;
+    private Physics.PhysicsSystem? _physics;
+    private Navigation.NavigationSystem? _navigation;
+
     public static Engine? Current => _current;
+
+    internal Physics.LayerTable Layers => _layers ??= GetOrAddModule<Physics.LayerTable>();
+    internal Input.InputModule Input => _input ??= GetOrAddModule<Input.InputModule>();
+    internal Platform.DisplayModule Display => _display ??= GetOrAddModule<Platform.DisplayModule>();
+    internal Platform.DeviceModule Device => _device ??= GetOrAddModule<Platform.DeviceModule>();
+    internal Storage.PrefsModule Prefs => _prefs ??= GetOrAddModule<Storage.PrefsModule>();
+    // Looked up again while missing: they may be added by hand.
+    internal Physics.PhysicsSystem? PhysicsModule => _physics ??= GetModule<Physics.PhysicsSystem>();
+    internal Navigation.NavigationSystem? NavigationModule => _navigation ??= GetModule<Navigation.NavigationSystem>();
 
     internal static Engine RequireCurrent()
         => _current ?? throw new InvalidOperationException("No engine is running: create one with new Engine() first.");
@@ -53,6 +72,13 @@ public sealed class Engine : IDisposable
             if (_modules[i] is IDisposable d) d.Dispose();
         }
         _modules.Clear();
+        _layers = null;
+        _input = null;
+        _display = null;
+        _device = null;
+        _prefs = null;
+        _physics = null;
+        _navigation = null;
         if (ReferenceEquals(_current, this)) _current = null;
     }
 
@@ -63,8 +89,11 @@ public sealed class Engine : IDisposable
 
     public void AddModule(IEngineModule module)
     {
-        _modules.Add(module);
-        _modules.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // Modules of equal order keep the order they were added in.
+        int at = _modules.Count;
+        while (at > 0 && _modules[at - 1].Order > module.Order) at--;
+        _modules.Insert(at, module);
+        module.Attached(this);
     }
 
     public T? GetModule<T>() where T : class, IEngineModule

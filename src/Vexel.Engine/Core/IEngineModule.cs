@@ -8,6 +8,9 @@ public interface IEngineModule
 {
     int Order => 0;
 
+    /// <summary>Once, when the module is added to its engine.</summary>
+    void Attached(Engine engine) { }
+
     /// <summary>Before anything else in the frame: devices and input actions.</summary>
     void FrameStart() { }
 

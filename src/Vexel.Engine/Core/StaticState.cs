@@ -7,7 +7,13 @@ namespace Vexel.Engine;
 /// <summary>
 /// Class-wide fields survive scene reloads on purpose. A fresh program start resets them; tests get the
 /// same with <see cref="ResetAll"/>. The first call for an assembly records the start values (so make it
-/// before game code runs, e.g. at the start of every test); each call puts those values back.
+/// before game code runs, e.g. at the start of every test); each call puts those values back on the
+/// calling thread.
+/// <para>
+/// Fields marked <see cref="ThreadStaticAttribute"/> start at their type's default on every thread (an
+/// initializer only ever reaches the first thread), so that is their recorded start value whatever the
+/// recording thread did before. Engines on different threads then each keep their own class-wide state.
+/// </para>
 /// </summary>
 public static class StaticState
 {
@@ -37,11 +43,14 @@ public static class StaticState
             foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsLiteral || f.IsInitOnly) continue;
-                saved.Add(new Saved(f, Fresh(f.GetValue(null))));
+                object? start = f.IsDefined(typeof(ThreadStaticAttribute), false) ? DefaultOf(f.FieldType) : f.GetValue(null);
+                saved.Add(new Saved(f, Fresh(start)));
             }
         }
         return saved;
     }
+
+    private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 
     // Start values that are mutable collections are copied so a test cannot change the recorded one.
     private static object? Fresh(object? value) => value switch

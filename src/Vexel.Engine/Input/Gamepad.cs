@@ -17,7 +17,6 @@ public sealed class Gamepad : InputDevice
     private const int RightStickIndex = LeftStickIndex + 7;
     private const int DpadIndex = RightStickIndex + 7;
     internal static readonly ControlTable Controls = BuildTable();
-    private static readonly List<Gamepad> s_all = new();
 
     private readonly ButtonStates _buttons = new(ButtonCount);
     private Vector2 _pendingLeft, _pendingRight;
@@ -28,11 +27,10 @@ public sealed class Gamepad : InputDevice
     public Gamepad(string name = "Gamepad") : base(name, DeviceLayout.Gamepad, Controls) { }
 
     /// <summary>The physical gamepad last connected or used; null when none is connected.</summary>
-    public static Gamepad? Current { get; internal set; }
+    public static Gamepad? Current => Engine.Current?.Input.Gamepad;
 
     /// <summary>Every connected gamepad, virtual ones included, in the order they were added.</summary>
-    public static IReadOnlyList<Gamepad> All => s_all;
-    internal static List<Gamepad> AllMutable => s_all;
+    public static IReadOnlyList<Gamepad> All => Engine.Current?.Input.Gamepads ?? (IReadOnlyList<Gamepad>)Array.Empty<Gamepad>();
 
     public void SetButton(GamepadButton button, bool down) => _buttons.Set((int)button, down);
     public void SetLeftStick(Vector2 value) => _pendingLeft = value;
@@ -68,8 +66,9 @@ public sealed class Gamepad : InputDevice
         _previousRight = _right;
         _previousLeftTrigger = _leftTrigger;
         _previousRightTrigger = _rightTrigger;
-        _left = Processors.RadialDeadzone(_pendingLeft, InputSystem.StickDeadzoneMin, InputSystem.StickDeadzoneMax);
-        _right = Processors.RadialDeadzone(_pendingRight, InputSystem.StickDeadzoneMin, InputSystem.StickDeadzoneMax);
+        var input = System!;
+        _left = Processors.RadialDeadzone(_pendingLeft, input.StickDeadzoneMin, input.StickDeadzoneMax);
+        _right = Processors.RadialDeadzone(_pendingRight, input.StickDeadzoneMin, input.StickDeadzoneMax);
         _leftTrigger = _pendingLeftTrigger;
         _rightTrigger = _pendingRightTrigger;
         return changed || _left != _previousLeft || _right != _previousRight

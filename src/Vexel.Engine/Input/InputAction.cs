@@ -21,6 +21,8 @@ public sealed partial class InputAction
     private InputControl? _activeControl;
     private InputControl? _lastControl;
     private bool _pressed;
+    // The input system of the engine the action was enabled in.
+    private InputModule? _system;
     private bool _ignoreUntilRelease;
     private double _pressTime;
     private int _pressedUpdate = -1, _releasedUpdate = -1, _performedUpdate = -1;
@@ -78,6 +80,7 @@ public sealed partial class InputAction
     {
         if (Enabled) return;
         ActionMap.Asset.ThrowIfDisposed();
+        _system = Engine.RequireCurrent().Input;
         Enabled = true;
         ResetState();
         if (!InitialStateCheck && Type != InputActionType.Value)
@@ -90,8 +93,7 @@ public sealed partial class InputAction
             _pressed = mag >= PressPoint;
             _ignoreUntilRelease = _pressed;
         }
-        InputSystem.Register(this);
-        InputModule.EnsureOnCurrentEngine();
+        _system.Register(this);
     }
 
     public void Disable()
@@ -99,7 +101,7 @@ public sealed partial class InputAction
         if (!Enabled) return;
         bool wasInProgress = _phase != InputActionPhase.Waiting;
         InputControl? control = _lastControl;
-        InputSystem.Unregister(this);
+        _system!.Unregister(this);
         ResetState();
         if (wasInProgress)
         {
@@ -117,9 +119,9 @@ public sealed partial class InputAction
 
     /// <summary>Actuated past the press point (with release hysteresis).</summary>
     public bool IsPressed() => Enabled && _pressed;
-    public bool WasPressedThisFrame() => Enabled && _pressedUpdate == InputSystem.UpdateCount;
-    public bool WasReleasedThisFrame() => Enabled && _releasedUpdate == InputSystem.UpdateCount;
-    public bool WasPerformedThisFrame() => Enabled && _performedUpdate == InputSystem.UpdateCount;
+    public bool WasPressedThisFrame() => Enabled && _pressedUpdate == _system!.UpdateCount;
+    public bool WasReleasedThisFrame() => Enabled && _releasedUpdate == _system!.UpdateCount;
+    public bool WasPerformedThisFrame() => Enabled && _performedUpdate == _system!.UpdateCount;
 
     public override string ToString() => ActionMap.Name + "/" + Name;
 
@@ -129,7 +131,7 @@ public sealed partial class InputAction
         ResetState();
     }
 
-    private float PressPoint => _hasInteraction && !float.IsNaN(_interaction.PressPoint) ? _interaction.PressPoint : InputSystem.DefaultButtonPressPoint;
+    private float PressPoint => _hasInteraction && !float.IsNaN(_interaction.PressPoint) ? _interaction.PressPoint : _system!.DefaultButtonPressPoint;
 
     private void ResetState()
     {
@@ -146,10 +148,10 @@ public sealed partial class InputAction
     internal void Evaluate()
     {
         float mag = Sample(out Vector3 value, out InputValueKind kind, out InputControl? control, out bool tapped, out InputControl? tapControl);
-        int now = InputSystem.UpdateCount;
+        int now = _system!.UpdateCount;
         float pp = PressPoint;
         bool was = _pressed;
-        bool pressed = was ? mag >= pp * InputSystem.ButtonReleaseFactor : mag >= pp;
+        bool pressed = was ? mag >= pp * _system!.ButtonReleaseFactor : mag >= pp;
         bool pressEdge = !was && pressed;
         bool releaseEdge = was && !pressed;
         bool tap = !was && !pressed && tapped;
@@ -205,7 +207,7 @@ public sealed partial class InputAction
 
     private void RunInteraction(bool pressEdge, bool releaseEdge, bool tap, bool pressed)
     {
-        double t = InputSystem.Time;
+        double t = _system!.Time;
         InputControl? c = _lastControl;
         switch (_interaction.Kind)
         {
@@ -273,7 +275,7 @@ public sealed partial class InputAction
     private void Perform(Vector3 value, InputControl? control)
     {
         _phase = InputActionPhase.Performed;
-        _performedUpdate = InputSystem.UpdateCount;
+        _performedUpdate = _system!.UpdateCount;
         Raise(Performed, InputActionPhase.Performed, control, value, control != null);
     }
 
@@ -301,7 +303,7 @@ public sealed partial class InputAction
     private void Raise(Action<CallbackContext>? handlers, InputActionPhase phase, InputControl? control, Vector3 value, bool hasValue)
     {
         if (handlers == null) return;
-        var ctx = new CallbackContext(this, phase, control, value, _kind, hasValue, InputSystem.Time);
+        var ctx = new CallbackContext(this, phase, control, value, _kind, hasValue, _system!.Time);
         try
         {
             handlers(ctx);
@@ -381,7 +383,7 @@ public sealed partial class InputAction
                 _partControls[slot] = c;
             }
         }
-        value = e.Composite!.Compose(_parts, InputSystem.DefaultButtonPressPoint);
+        value = e.Composite!.Compose(_parts, _system!.DefaultButtonPressPoint);
         if (e.Processors.Length > 0) value = Processors.Apply(e.Processors, value);
         float mag = ValueReader.Magnitude(value, e.Kind);
         control = null;

@@ -40,7 +40,7 @@ public sealed class InputControl
     public float Magnitude => Measure(Device.ReadControl(Index, previous: false));
 
     /// <summary>Actuated past the press point (<see cref="InputSystem.DefaultButtonPressPoint"/>).</summary>
-    public bool IsPressed => Device.Added && Magnitude >= InputSystem.DefaultButtonPressPoint;
+    public bool IsPressed => Device.Added && Magnitude >= Device.System!.DefaultButtonPressPoint;
 
     /// <summary>Actuated past <paramref name="threshold"/>; with 0, any value away from rest.</summary>
     public bool IsActuated(float threshold = 0f)
@@ -56,7 +56,7 @@ public sealed class InputControl
         {
             if (!Device.IsFresh) return false;
             if (Kind == InputControlKind.Button) return Device.ButtonTransition(Index, down: true);
-            float pp = InputSystem.DefaultButtonPressPoint;
+            float pp = Device.System!.DefaultButtonPressPoint;
             return Measure(Device.ReadControl(Index, true)) < pp && Magnitude >= pp;
         }
     }
@@ -67,7 +67,7 @@ public sealed class InputControl
         {
             if (!Device.IsFresh) return false;
             if (Kind == InputControlKind.Button) return Device.ButtonTransition(Index, down: false);
-            float pp = InputSystem.DefaultButtonPressPoint;
+            float pp = Device.System!.DefaultButtonPressPoint;
             return Measure(Device.ReadControl(Index, true)) >= pp && Magnitude < pp;
         }
     }

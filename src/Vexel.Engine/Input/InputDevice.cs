@@ -32,13 +32,16 @@ public abstract class InputDevice
     public bool IsVirtual { get; init; }
     /// <summary>Input update in which a control of this device last changed; -1 if never.</summary>
     public int LastUsedUpdate { get; internal set; } = -1;
-    public bool WasUsedThisFrame => Added && LastUsedUpdate == InputSystem.UpdateCount && LastUsedUpdate >= 0;
+    public bool WasUsedThisFrame => Added && LastUsedUpdate == System!.UpdateCount && LastUsedUpdate >= 0;
+
+    /// <summary>The input system (of one engine) the device was last added to.</summary>
+    internal InputModule? System { get; set; }
     public IReadOnlyList<InputControl> AllControls => _controls;
 
     internal ControlTable Table { get; }
     internal InputControl ControlAt(int index) => _controls[index];
     /// <summary>The committed state belongs to the current input update.</summary>
-    internal bool IsFresh => Added && _commitUpdate == InputSystem.UpdateCount;
+    internal bool IsFresh => Added && _commitUpdate == System!.UpdateCount;
 
     /// <summary>Finds a control by its path below the device ("leftStick/up"); null if none.</summary>
     public InputControl? TryGetControl(string path)
@@ -51,7 +54,7 @@ public abstract class InputDevice
     public bool AnyControlPressed()
     {
         if (!Added) return false;
-        float pp = InputSystem.DefaultButtonPressPoint;
+        float pp = System!.DefaultButtonPressPoint;
         for (int i = 0; i < _controls.Length; i++)
         {
             InputControl c = _controls[i];
@@ -75,7 +78,7 @@ public abstract class InputDevice
     internal bool CommitState()
     {
         bool changed = Commit();
-        _commitUpdate = InputSystem.UpdateCount;
+        _commitUpdate = System!.UpdateCount;
         return changed;
     }
 

@@ -10,7 +10,8 @@ public static class NavDebug
 {
     public static bool Enabled { get; set; }
 
-    private static readonly List<Vector3> Scratch = new(16);
+    // One per thread: engines on other threads (parallel tests) draw their own routes.
+    [ThreadStatic] private static List<Vector3>? s_scratch;
 
     /// <summary>Centres of the blocked cells (at height <paramref name="y"/>); returns the cell size, 0 with no grid.</summary>
     public static float GetBlockedCells(List<Vector3> into, float y = 0f)
@@ -35,7 +36,7 @@ public static class NavDebug
         starts.Clear();
         var nav = NavigationSystem.Current;
         if (nav is null) return 0;
-        var scratch = Scratch;
+        var scratch = s_scratch ??= new List<Vector3>(16);
         foreach (var a in nav.Agents)
         {
             if (!a.HasDestination) continue;

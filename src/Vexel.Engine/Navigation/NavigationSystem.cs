@@ -13,9 +13,6 @@ namespace Vexel.Engine.Navigation;
 /// </summary>
 public sealed class NavigationSystem : IEngineModule
 {
-    private static NavigationSystem? _cached;
-    private static Engine? _cachedEngine;
-
     private readonly List<NavAgent> _agents = new();
     private readonly List<NavObstacle> _obstacles = new();
     private readonly List<Collider> _obstacleColliders = new();
@@ -65,35 +62,26 @@ public sealed class NavigationSystem : IEngineModule
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
-    public static NavigationSystem? Current
-    {
-        get
-        {
-            var e = Engine.Current;
-            if (e is null) return null;
-            // Looked up again while missing: it may have been added by hand since.
-            if (!ReferenceEquals(e, _cachedEngine) || _cached is null)
-            {
-                _cachedEngine = e;
-                _cached = e.GetModule<NavigationSystem>();
-            }
-            return _cached;
-        }
-    }
+    public static NavigationSystem? Current => Engine.Current?.NavigationModule;
 
     public static NavigationSystem Require()
     {
         var e = Engine.Current ?? throw new InvalidOperationException("navigation needs a running Engine");
-        var n = Current;
+        var n = e.NavigationModule;
         if (n is null)
         {
             n = new NavigationSystem();
             e.AddModule(n);
-            _cachedEngine = e;
-            _cached = n;
         }
         return n;
     }
+
+    private LayerTable? _layers;
+
+    // The layer table of this system's engine.
+    private LayerTable Layers => _layers ??= Engine.RequireCurrent().Layers;
+
+    void IEngineModule.Attached(Engine engine) => _layers = engine.Layers;
 
     internal void Register(NavAgent a)
     {

@@ -18,8 +18,12 @@ public static class Physics
 
     internal static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (per engine).</summary>
+    public static bool QueriesHitTriggers
+    {
+        get => PhysicsSystem.Current?.QueriesHitTriggers ?? true;
+        set => PhysicsSystem.Require().QueriesHitTriggers = value;
+    }
 
     public static Vector3 Gravity
     {
@@ -27,26 +31,11 @@ public static class Physics
         set => PhysicsSystem.Require().Gravity = value;
     }
 
-    private static IDynamicTreeProxy[] _candidates = new IDynamicTreeProxy[128];
-    private static readonly List<Collider> CollectList = new();
-    private static readonly List<RaycastHit> HitList = new();
-
-    // Filter state for the single-hit ray cast; queries run on the main thread only.
-    private static int _rayMask;
-    private static bool _rayTriggers;
-    private static readonly DynamicTree.RayCastFilterPre RayPre = RayPreFilter;
-    private static readonly DynamicTree.RayCastFilterPost RayPost = RayPostFilter;
-
-    private static bool RayPreFilter(IDynamicTreeProxy proxy)
-        => proxy is ColliderShape s && Accepts(s.Owner, _rayMask, _rayTriggers);
-
-    private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f;
-
-    private static bool Accepts(Collider c, int mask, bool triggers)
+    internal static bool Accepts(Collider c, int mask, bool triggers)
         => (mask & (1 << (c.CachedLayer & 31))) != 0 && (triggers || !c.IsTrigger) && c.RegistryIndex >= 0;
 
-    private static bool HitTriggers(QueryTriggerInteraction q)
-        => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+    private static bool HitTriggers(PhysicsSystem p, QueryTriggerInteraction q)
+        => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && p.QueriesHitTriggers);
 
     private static PhysicsSystem? Ready()
     {
@@ -67,9 +56,10 @@ public static class Physics
         float len = direction.Length();
         if (p is null || !(len >= 1e-9f) || !(maxDistance > 0f) || !Finite(origin)) return false;
         var dir = direction / len;
-        _rayMask = layerMask;
-        _rayTriggers = HitTriggers(queryTriggerInteraction);
-        if (!p.World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), RayPre, RayPost, out var proxy, out var normal, out float lambda))
+        var scratch = p.Scratch;
+        scratch.RayMask = layerMask;
+        scratch.RayTriggers = HitTriggers(p, queryTriggerInteraction);
+        if (!p.World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), scratch.RayPre, scratch.RayPost, out var proxy, out var normal, out float lambda))
             return false;
         if (proxy is not ColliderShape s) return false;
         hit.Collider = s.Owner;
@@ -108,10 +98,10 @@ public static class Physics
         if (p is null || !(len >= 1e-9f) || results.Length == 0 || !(maxDistance > 0f) || !Finite(origin)) return 0;
         JVector dir = direction / len;
         JVector o = origin;
-        bool triggers = HitTriggers(queryTriggerInteraction);
-        var sink = new ProxySink(_candidates);
+        bool triggers = HitTriggers(p, queryTriggerInteraction);
+        var sink = new ProxySink(p.Scratch.Candidates);
         p.World.DynamicTree.Query(ref sink, in o, in dir);
-        _candidates = sink.Items;
+        p.Scratch.Candidates = sink.Items;
         int count = 0;
         for (int i = 0; i < sink.Count; i++)
         {
@@ -163,10 +153,13 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        CollectList.Clear();
-        OverlapSphereCore(position, radius, null, CollectList, layerMask, queryTriggerInteraction, false);
-        var arr = CollectList.ToArray();
-        CollectList.Clear();
+        var p = PhysicsSystem.Current;
+        if (p is null) return Array.Empty<Collider>();
+        var found = p.Scratch.Collected;
+        found.Clear();
+        OverlapSphereCore(position, radius, null, found, layerMask, queryTriggerInteraction, false);
+        var arr = found.ToArray();
+        found.Clear();
         return arr;
     }
 
@@ -186,7 +179,7 @@ public static class Physics
         var sphere = new Jitter2.Collision.SupportPrimitives.Sphere(MathF.Max(radius, 1e-5f));
         JQuaternion ori = JQuaternion.Identity;
         JVector pos = position;
-        return Collect(p, in box, in sphere, in ori, in pos, results, list, layerMask, HitTriggers(q), firstOnly, radius);
+        return Collect(p, in box, in sphere, in ori, in pos, results, list, layerMask, HitTriggers(p, q), firstOnly, radius);
     }
 
     /// <summary>Colliders touching the box (half extents, optional rotation), into <paramref name="results"/>.</summary>
@@ -197,10 +190,13 @@ public static class Physics
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation = default,
         int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        CollectList.Clear();
-        OverlapBoxCore(center, halfExtents, orientation, null, CollectList, layerMask, queryTriggerInteraction, false);
-        var arr = CollectList.ToArray();
-        CollectList.Clear();
+        var p = PhysicsSystem.Current;
+        if (p is null) return Array.Empty<Collider>();
+        var found = p.Scratch.Collected;
+        found.Clear();
+        OverlapBoxCore(center, halfExtents, orientation, null, found, layerMask, queryTriggerInteraction, false);
+        var arr = found.ToArray();
+        found.Clear();
         return arr;
     }
 
@@ -227,7 +223,7 @@ public static class Physics
         var prim = new Jitter2.Collision.SupportPrimitives.Box(he);
         JQuaternion ori = orientation;
         JVector pos = center;
-        return Collect(p, in box, in prim, in ori, in pos, results, list, layerMask, HitTriggers(q), firstOnly);
+        return Collect(p, in box, in prim, in ori, in pos, results, list, layerMask, HitTriggers(p, q), firstOnly);
     }
 
     // sphereRadius >= 0: the query is a sphere at pos, and round shapes are tested exactly without GJK.
@@ -236,9 +232,9 @@ public static class Physics
         where T : ISupportMappable
     {
         Vector3 centre = pos;
-        var sink = new ProxySink(_candidates);
+        var sink = new ProxySink(p.Scratch.Candidates);
         p.World.DynamicTree.Query(ref sink, in box);
-        _candidates = sink.Items;
+        p.Scratch.Candidates = sink.Items;
         int count = 0;
         for (int i = 0; i < sink.Count; i++)
         {

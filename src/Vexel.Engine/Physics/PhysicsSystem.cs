@@ -14,9 +14,6 @@ namespace Vexel.Engine.Physics;
 /// </summary>
 public sealed class PhysicsSystem : IEngineModule, IDisposable
 {
-    private static PhysicsSystem? _cached;
-    private static Engine? _cachedEngine;
-
     internal readonly JWorld World;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
@@ -29,6 +26,30 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     private bool _attachmentsDirty = true;
     private int _nextId = 1;
     private int _syncedFrame = -1;
+    private LayerTable? _layers;
+
+    /// <summary>Buffers and filter state of the scene queries; queries run on the main thread only.</summary>
+    internal sealed class QueryScratch
+    {
+        public IDynamicTreeProxy[] Candidates = new IDynamicTreeProxy[128];
+        public readonly List<Collider> Collected = new();
+        public int RayMask;
+        public bool RayTriggers;
+        public readonly DynamicTree.RayCastFilterPre RayPre;
+        public readonly DynamicTree.RayCastFilterPost RayPost = static result => result.Lambda > 0f;
+
+        public QueryScratch() => RayPre = proxy => proxy is ColliderShape s && Physics.Accepts(s.Owner, RayMask, RayTriggers);
+    }
+
+    internal readonly QueryScratch Scratch = new();
+
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    // The layer table of this system's engine; the broad-phase filter may run on solver threads.
+    internal LayerTable Layers => _layers ??= Engine.RequireCurrent().Layers;
+
+    void IEngineModule.Attached(Engine engine) => _layers = engine.Layers;
 
     /// <summary>After the navigation module, which sets the velocities of steered bodies.</summary>
     public int Order => 100;
@@ -77,33 +98,17 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     }
 
     /// <summary>The physics system of the current engine, if it has one.</summary>
-    public static PhysicsSystem? Current
-    {
-        get
-        {
-            var e = Engine.Current;
-            if (e is null) return null;
-            // Looked up again while missing: it may have been added by hand since.
-            if (!ReferenceEquals(e, _cachedEngine) || _cached is null)
-            {
-                _cachedEngine = e;
-                _cached = e.GetModule<PhysicsSystem>();
-            }
-            return _cached;
-        }
-    }
+    public static PhysicsSystem? Current => Engine.Current?.PhysicsModule;
 
     /// <summary>The current engine's physics system, added to it when missing.</summary>
     public static PhysicsSystem Require()
     {
         var e = Engine.Current ?? throw new InvalidOperationException("physics needs a running Engine");
-        var p = Current;
+        var p = e.PhysicsModule;
         if (p is null)
         {
             p = new PhysicsSystem();
             e.AddModule(p);
-            _cachedEngine = e;
-            _cached = p;
         }
         return p;
     }
@@ -429,11 +434,6 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     public void Dispose()
     {
         if (!World.IsDisposed) World.Dispose();
-        if (ReferenceEquals(_cached, this))
-        {
-            _cached = null;
-            _cachedEngine = null;
-        }
     }
 
     void IEngineModule.SceneUnloading()
@@ -465,7 +465,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
             if (a.RigidBody is { } ra && b.RigidBody is { } rb
                 && ra.MotionType != MotionType.Dynamic && rb.MotionType != MotionType.Dynamic) return false;
             if (!_system.ThrownAgentsHitCrowd && ThrownAgainstCrowd(ca.Body?.Owner, cb.Body?.Owner)) return false;
-            if (!Layers.Collide(ca.CachedLayer, cb.CachedLayer)) return false;
+            if (!_system.Layers.Collide(ca.CachedLayer, cb.CachedLayer)) return false;
             return !_system.IsIgnored(ca, cb);
         }
     }

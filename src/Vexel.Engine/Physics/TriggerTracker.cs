@@ -38,6 +38,7 @@ internal sealed class TriggerTracker
         if (triggers.Count == 0 && _previous.Count == 0) return;
         _current.Clear();
         var tree = _system.World.DynamicTree;
+        var layers = _system.Layers;
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
@@ -54,7 +55,7 @@ internal sealed class TriggerTracker
                 if (ReferenceEquals(o, t) || os.RigidBody is null) continue;
                 if (o.IsTrigger && o.Id < t.Id) continue; // the other trigger's pass counts this pair
                 if (ReferenceEquals(os.RigidBody, ts.RigidBody)) continue;
-                if (!Layers.Collide(t.CachedLayer, o.CachedLayer)) continue;
+                if (!layers.Collide(t.CachedLayer, o.CachedLayer)) continue;
                 if (_system.IsIgnored(t, o)) continue;
                 long key = PhysicsSystem.PairKey(t.Id, o.Id);
                 if (!StillTouching(key, t, o) && !Overlap(ts, os)) continue;

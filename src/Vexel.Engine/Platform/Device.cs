@@ -3,22 +3,26 @@ using Vexel.Engine.Input;
 namespace Vexel.Engine.Platform;
 
 /// <summary>
-/// Facts about the machine that the game asks for. The shell sets them at start-up (and the
-/// reachability whenever it learns better); tests set them directly.
+/// Facts about the machine that the game asks for, held by the current engine. The shell sets them
+/// at start-up (and the reachability whenever it learns better); tests set them directly.
 /// </summary>
 public static class Device
 {
-    private static string? s_systemLanguage;
+    private static DeviceModule S => Engine.RequireCurrent().Device;
 
     /// <summary>English name of the system language, such as "English", "Russian" or "Turkish"; "Unknown" if none.</summary>
     public static string SystemLanguage
     {
-        get => s_systemLanguage ??= SystemLanguageNames.Detect();
-        set => s_systemLanguage = value ?? throw new ArgumentNullException(nameof(value));
+        get => S.SystemLanguage;
+        set => S.SystemLanguage = value;
     }
 
     /// <summary>The desktop has no network client of its own, so nothing is reachable unless the shell says so.</summary>
-    public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.NotReachable;
+    public static NetworkReachability InternetReachability
+    {
+        get => S.InternetReachability;
+        set => S.InternetReachability = value;
+    }
 
     /// <summary>The input layer's device type; one value for the whole engine.</summary>
     public static DeviceType DeviceType
@@ -27,10 +31,6 @@ public static class Device
         set => InputSystem.DeviceType = value;
     }
 
-    /// <summary>Back to the start-up values: language detected again, no internet.</summary>
-    public static void Reset()
-    {
-        s_systemLanguage = null;
-        InternetReachability = NetworkReachability.NotReachable;
-    }
+    /// <summary>Back to the start-up values: language detected again, no internet. Nothing to do with no engine.</summary>
+    public static void Reset() => Engine.Current?.Device.Reset();
 }

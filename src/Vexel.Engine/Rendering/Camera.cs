@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexel.Engine.Platform;
 
 namespace Vexel.Engine.Rendering;
 
@@ -14,24 +15,27 @@ public sealed class Camera : Component
     public float FarClip = 300f;
     public Color Background = new(0.08f, 0.09f, 0.11f);
 
-    /// <summary>Size of the screen the camera renders to, in pixels; the shell keeps it current.</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1280, 720);
-
-    private static Camera? _main;
-    private static Engine? _mainEngine;
+    /// <summary>Size of the screen the current engine's cameras render to, in pixels; the shell keeps it current.</summary>
+    public static Vector2 ScreenSize
+    {
+        get => Engine.Current?.Display.ScreenSize ?? DisplayModule.DefaultScreenSize;
+        set => Engine.RequireCurrent().Display.ScreenSize = value;
+    }
 
     /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main
     {
         get
         {
-            // The cache is only good for the engine that found it.
-            if (_main is not null && !_main.IsDestroyed && _main.IsActiveAndEnabled && ReferenceEquals(_mainEngine, Engine.Current)) return _main;
-            _main = null;
+            var engine = Engine.Current;
+            if (engine is null) return null;
+            var display = engine.Display;
+            var main = display.MainCamera;
+            if (main is not null && !main.IsDestroyed && main.IsActiveAndEnabled) return main;
             var tagged = GameObject.FindWithTag("MainCamera");
-            _main = tagged?.GetComponent<Camera>() ?? FindObjectOfType<Camera>();
-            _mainEngine = Engine.Current;
-            return _main;
+            main = tagged?.GetComponent<Camera>() ?? FindObjectOfType<Camera>();
+            display.MainCamera = main;
+            return main;
         }
     }
 

@@ -1,36 +1,40 @@
 namespace Vexel.Engine.Storage;
 
 /// <summary>
-/// The game's view of the settings store. The shell installs the real store at start-up and calls
-/// <see cref="Save"/> on quit; tests install their own. Without an installed store the values are
-/// kept in memory only, and the log says so once.
+/// The game's view of the settings store of the current engine. The shell installs the real store
+/// at start-up and calls <see cref="Save"/> on quit; tests install their own. Without an installed
+/// store the values are kept in memory only, and the log says so once per engine.
 /// </summary>
 public static class Prefs
 {
-    private static KeyValueStore? s_store;
+    private static PrefsModule Slot => Engine.RequireCurrent().Prefs;
 
     public static KeyValueStore Store
     {
         get
         {
-            if (s_store is null)
+            var slot = Slot;
+            if (slot.Store is null)
             {
                 Log.Warning("No settings store installed: settings are kept in memory only.");
-                s_store = KeyValueStore.InMemory();
+                slot.Store = KeyValueStore.InMemory();
             }
-            return s_store;
+            return slot.Store;
         }
     }
 
-    public static bool IsInstalled => s_store is not null;
+    public static bool IsInstalled => Engine.Current?.Prefs.Store is not null;
 
     /// <summary>Why the installed store cannot save, or null (also when none is installed).</summary>
-    public static SaveProblem? SaveProblem => s_store?.SaveProblem;
+    public static SaveProblem? SaveProblem => Engine.Current?.Prefs.Store?.SaveProblem;
 
-    public static void Install(KeyValueStore store) => s_store = store ?? throw new ArgumentNullException(nameof(store));
+    public static void Install(KeyValueStore store) => Slot.Store = store ?? throw new ArgumentNullException(nameof(store));
 
-    /// <summary>Forgets the installed store (without saving it).</summary>
-    public static void Uninstall() => s_store = null;
+    /// <summary>Forgets the installed store (without saving it). Nothing to do with no engine.</summary>
+    public static void Uninstall()
+    {
+        if (Engine.Current is { } engine) engine.Prefs.Store = null;
+    }
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
@@ -44,4 +48,10 @@ public static class Prefs
 
     /// <summary>Flushes the changes to disk; false when the disk refused (already logged).</summary>
     public static bool Save() => Store.Save();
+}
+
+/// <summary>Holds the settings store installed in one engine.</summary>
+public sealed class PrefsModule : IEngineModule
+{
+    internal KeyValueStore? Store;
 }

@@ -16,7 +16,7 @@ public sealed class MusicObject : Component, IMusicSettings
     private const float MasterStep = 8f;
     private const float VolumeStep = 0.1f;
 
-    public static MusicObject? Instance;
+    [ThreadStatic] public static MusicObject? Instance;
 
     public AudioSource? _musicSource;
     public AudioListener? _audioListener;

@@ -8,7 +8,9 @@ namespace Vexel.Game.Enemies;
 public abstract class Enemy : Component
 {
     // Reused by every fatal hit so finding the drops allocates nothing.
-    private static readonly List<IEnemyDrop> s_drops = new(4);
+    // One list per thread: engines on other threads (parallel tests) roll drops at the same time.
+    [ThreadStatic] private static List<IEnemyDrop>? t_drops;
+    private static List<IEnemyDrop> Drops => t_drops ??= new List<IEnemyDrop>(4);
 
     /// <summary>Current hit points; never clamped, a corpse hit again goes far below 0.</summary>
     public float _health = 100f;
@@ -72,9 +74,9 @@ public abstract class Enemy : Component
         OnEnemyDeath();
         GoreDeath();
         SpawnPoolOfBloodIsDeath();
-        GameObject.GetComponents(s_drops);
-        for (int i = 0; i < s_drops.Count; i++) s_drops[i].TryDropItem();
-        s_drops.Clear();
+        GameObject.GetComponents(Drops);
+        for (int i = 0; i < Drops.Count; i++) Drops[i].TryDropItem();
+        Drops.Clear();
         _alive = false;
         var marker = GetComponent<ZombieCounter>();
         if (marker != null) Destroy(marker);

@@ -28,7 +28,7 @@ public class EnemyMelee : Enemy
     private const float TurnRate = 2f;
 
     /// <summary>The map's random free points for wandering; when empty, a random open cell of the navigation grid.</summary>
-    public static IEnemyGround? Ground;
+    [ThreadStatic] public static IEnemyGround? Ground;
 
     public TipoDeAttack tipoDeAttackEnemy;
     public SoundEnemyObject? _soundEnemyObject;

@@ -3,7 +3,7 @@ namespace Vexel.Game.Flow;
 /// <summary>Keeps exactly one copy of its object alive across scene reloads.</summary>
 public sealed class DontDestroyOnReloadScript : Component
 {
-    public static bool created;
+    [ThreadStatic] public static bool created;
 
     protected override void Awake()
     {

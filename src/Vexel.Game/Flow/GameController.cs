@@ -13,7 +13,7 @@ public sealed class GameController : Component
     public const string LoadingMenuSceneName = "VexelGameLoadingMenu";
     public const float DeathTimeScale = 0.33f;
 
-    public static GameController? GameControllerInstance;
+    [ThreadStatic] public static GameController? GameControllerInstance;
 
     private static readonly CultureInfo s_moneyCulture = CultureInfo.GetCultureInfo("de-DE");
 

@@ -8,14 +8,14 @@ namespace Vexel.Game.Flow;
 /// </summary>
 public static class GameHooks
 {
-    public static ITutorials? Tutorials;
-    public static IMenuScreens? MenuScreens;
-    public static IAdverts? Adverts;
-    public static ISettingsStore? Settings;
-    public static IWallet? Wallet;
-    public static IRunMoneyLabel? RunMoneyLabel;
-    public static IReloadSound? ReloadSound;
-    public static IPlayerHud? PlayerHud;
-    public static IBombPoints? BombPoints;
-    public static ICloudSignIn? CloudSignIn;
+    [ThreadStatic] public static ITutorials? Tutorials;
+    [ThreadStatic] public static IMenuScreens? MenuScreens;
+    [ThreadStatic] public static IAdverts? Adverts;
+    [ThreadStatic] public static ISettingsStore? Settings;
+    [ThreadStatic] public static IWallet? Wallet;
+    [ThreadStatic] public static IRunMoneyLabel? RunMoneyLabel;
+    [ThreadStatic] public static IReloadSound? ReloadSound;
+    [ThreadStatic] public static IPlayerHud? PlayerHud;
+    [ThreadStatic] public static IBombPoints? BombPoints;
+    [ThreadStatic] public static ICloudSignIn? CloudSignIn;
 }

@@ -6,7 +6,7 @@ namespace Vexel.Game.Flow;
 /// </summary>
 public sealed class SceneFirstLoadChecker : Component
 {
-    public static SceneFirstLoadChecker? Instance;
+    [ThreadStatic] public static SceneFirstLoadChecker? Instance;
 
     public bool _firstLoadWaiting = true;
 

@@ -3,7 +3,7 @@ namespace Vexel.Game.Hazards;
 /// <summary>The living mushrooms and, refreshed every few tenths of a second, the one nearest the player.</summary>
 public sealed class ListMashroomAndDistans : Component
 {
-    public static ListMashroomAndDistans? MashroomListInstance;
+    [ThreadStatic] public static ListMashroomAndDistans? MashroomListInstance;
 
     public List<GameObject> MashroomList = new();
     public GameObject? _closest;

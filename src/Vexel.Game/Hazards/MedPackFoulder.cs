@@ -3,7 +3,7 @@ namespace Vexel.Game.Hazards;
 /// <summary>A holder for med packs; registers itself like the mushroom holder.</summary>
 public sealed class MedPackFoulder : Component
 {
-    public static Transform? medPackFoulderTransform;
+    [ThreadStatic] public static Transform? medPackFoulderTransform;
 
     protected override void Awake() => medPackFoulderTransform = Transform;
 }

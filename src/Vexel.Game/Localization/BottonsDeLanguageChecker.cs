@@ -3,7 +3,7 @@ namespace Vexel.Game.Localization;
 /// <summary>Lights the settings screen's button of the current language and dims the other three.</summary>
 public sealed class BottonsDeLanguageChecker : Component
 {
-    public static BottonsDeLanguageChecker? Instance;
+    [ThreadStatic] public static BottonsDeLanguageChecker? Instance;
 
     public GameObject? _engObjectUiButton;
     public GameObject? _espObjectUiButton;

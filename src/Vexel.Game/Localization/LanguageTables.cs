@@ -905,7 +905,8 @@ public static class LanguageTables
             "AYARLAR \n GDPR GİZLİLİK \n (varsa)"),
     ];
 
-    private static readonly Dictionary<string, LanguageRow> s_bySlot = Index();
+    // Read-only once built, so every thread may read it.
+    private static readonly IReadOnlyDictionary<string, LanguageRow> s_bySlot = Index();
 
     /// <summary>All rows, in declaration order.</summary>
     public static IReadOnlyList<LanguageRow> Rows => s_rows;

@@ -17,7 +17,7 @@ public sealed class LocalizationSetting : Component
         Tur = 3,
     }
 
-    public static LocalizationSetting? LocalizationSettingInstans;
+    [ThreadStatic] public static LocalizationSetting? LocalizationSettingInstans;
 
     public Localization CurrentLocalization = Localization.Eng;
 
@@ -263,7 +263,7 @@ public sealed class LocalizationSetting : Component
     /// <summary>The table in the scene, or the English texts when the scene has none (tests, tools).</summary>
     public static LocalizationSetting Texts => LocalizationSettingInstans ?? (s_fallback ??= MakeFallback());
 
-    private static LocalizationSetting? s_fallback;
+    [ThreadStatic] private static LocalizationSetting? s_fallback;
 
     private static LocalizationSetting MakeFallback()
     {
@@ -366,8 +366,8 @@ public sealed class LocalizationSetting : Component
 
     // ---- binding by name ----
 
-    private static FieldInfo[]? s_slotFields;
-    private static (FieldInfo Holder, FieldInfo Slot)[]? s_descriptionFields;
+    [ThreadStatic] private static FieldInfo[]? s_slotFields;
+    [ThreadStatic] private static (FieldInfo Holder, FieldInfo Slot)[]? s_descriptionFields;
 
     /// <summary>The slot fields, in the order of the table rows.</summary>
     private static FieldInfo[] SlotFields => s_slotFields ??= FindSlotFields();
@@ -401,7 +401,8 @@ public sealed class LocalizationSetting : Component
     }
 
     // Labels whose names do not follow the rule. The tab headings are this build's own labels.
-    private static readonly Dictionary<string, string> s_exceptions = MakeExceptions();
+    // Read-only once built, so every thread may read it.
+    private static readonly IReadOnlyDictionary<string, string> s_exceptions = MakeExceptions();
 
     private static Dictionary<string, string> MakeExceptions()
     {

@@ -37,7 +37,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
         "manualFirstPoisonShowed", "manualFirstArmorShowed", "manualFirstWeaponShowed", "manualMovementShowed",
     };
 
-    public static GameSettingSaveAndLoader? Instance;
+    [ThreadStatic] public static GameSettingSaveAndLoader? Instance;
 
     public bool _saveAndLoadMode = true;
     public bool _saveAndLoadModeYandex;

@@ -11,8 +11,8 @@ namespace Vexel.Game.Players;
 /// </summary>
 public sealed class MousePosition3D : Component
 {
-    public static MousePosition3D? Instance;
-    public static Vector3 MousePoint;
+    [ThreadStatic] public static MousePosition3D? Instance;
+    [ThreadStatic] public static Vector3 MousePoint;
 
     public Camera? _mainCamera;
     /// <summary>Layers the pointer ray may hit.</summary>

@@ -3,16 +3,16 @@ namespace Vexel.Game.Players;
 public sealed partial class Player
 {
     // The shop shows the worn armour and hands its bonuses back through GetExtraStatDeItems.
-    partial void EquipWornItemsFromShop()
+    private void EquipWornItemsFromShop()
     {
         var shop = ShopAndItems.ShopAndItemsInstance;
         if (shop != null) shop.EquipingArmor();
     }
 
-    // The worn melee weapon is the shop's melee slot: 0 hands, 1 knife, 2 katana, 3 hammer.
-    partial void MeleeWeaponEquipedFromShop(ref int kind)
+    // The worn melee weapon is the shop's melee slot: 0 hands, 1 knife, 2 katana, 3 hammer; bare hands without a shop.
+    private int MeleeWeaponEquipedFromShop()
     {
         var shop = ShopAndItems.ShopAndItemsInstance;
-        if (shop != null) kind = (int)shop.MeleeWeaponEquiped;
+        return shop != null ? (int)shop.MeleeWeaponEquiped : 0;
     }
 }

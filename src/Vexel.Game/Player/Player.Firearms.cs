@@ -7,8 +7,8 @@ namespace Vexel.Game.Players;
 /// <summary>
 /// Firearm handling: taking a firearm from a box, swapping it with the melee weapon, aiming, firing
 /// while the trigger is held, reloading, ammunition, discarding the empty firearm, the holster and
-/// in-hand models and the arm animator parameters. The melee, movement and shop pieces join through
-/// the optional partial steps at the bottom.
+/// in-hand models and the arm animator parameters. Melee, input and shop steps are called directly
+/// from their own files (Player.Melee, Player.Movement, Player.Equipment).
 /// </summary>
 public sealed partial class Player : IPlayerArsenal
 {
@@ -39,9 +39,9 @@ public sealed partial class Player : IPlayerArsenal
         { "", "ShootingManosPositionOneHandHip", "ShootingManosPositionOneHandScope", "ShootingManosPositionTwoHandHip", "ShootingManosPositionTwoHandScope", "ShootingManosPositionTwoHandMinigun", "ShootingManosPositionFromShoulder" };
 
     /// <summary>Shot direction of the latest shot.</summary>
-    public static Vector3 DirectionFirstShoot;
+    [ThreadStatic] public static Vector3 DirectionFirstShoot;
     /// <summary>Direction kept for bullets that go on through an enemy.</summary>
-    public static Vector3 DirectionLastShoot;
+    [ThreadStatic] public static Vector3 DirectionLastShoot;
 
     public Transform? _shootPoint;
     public Transform? _weaponPoint;
@@ -226,13 +226,6 @@ public sealed partial class Player : IPlayerArsenal
 
     private bool FirearmInHands => _currentWeapon != null && !_weaponInTheGunHoster;
 
-    private bool MeleeWeaponExists()
-    {
-        bool has = true; // bare hands count as a melee weapon
-        MeleeExists(ref has);
-        return has;
-    }
-
     // ---- taking a firearm ----
 
     protected override void OnTriggerEnter(Collider other)
@@ -314,8 +307,8 @@ public sealed partial class Player : IPlayerArsenal
         else
         {
             // Holstered and staying there: the melee weapon stays out, the new firearm goes on the belt.
-            MeleeIdleTrigger();
-            MeleeShow();
+            SetMeleeIdle();
+            MeleeWeaponRenderOn();
             if (_weaponPoint != null) _weaponPoint.GameObject.SetActive(false);
             SetActive(HolsterModel(WeaponCatalogue.IndexOfHolsterName(_nameOfCurremtWeaponInHostler)), true);
         }
@@ -386,13 +379,13 @@ public sealed partial class Player : IPlayerArsenal
             if (MeleeWeaponExists())
             {
                 Trigger("EmptyHandIlde");
-                MeleeShow();
+                MeleeWeaponRenderOn();
             }
             return;
         }
         HandStationPose = pose;
         Trigger(s_holdTriggers[(int)pose]);
-        MeleeHide();
+        MeleeWeaponRenderOff();
     }
 
     public HandStation GetHandStadingPose() => HandStationPose;
@@ -427,7 +420,7 @@ public sealed partial class Player : IPlayerArsenal
             {
                 HandStationPose = pose;
                 Trigger(s_holdTriggers[(int)pose]);
-                MeleeHide();
+                MeleeWeaponRenderOff();
             }
             SetAlfaChenelDeWeaponsUiButtons();
             SetActive(HolsterModel(holsterKind), false);
@@ -443,8 +436,8 @@ public sealed partial class Player : IPlayerArsenal
             Trigger("ShootingManosPositionStop");
             Trigger("StopSemiReload");
             _weaponInTheGunHoster = true;
-            MeleeIdleTrigger();
-            MeleeShow();
+            SetMeleeIdle();
+            MeleeWeaponRenderOn();
             if (_weaponPoint != null) _weaponPoint.GameObject.SetActive(false);
             WeaponHooks.AmmoBar?.AmmoBarPlayerUpdate();
             SetActive(HolsterModel(holsterKind), true);
@@ -462,13 +455,13 @@ public sealed partial class Player : IPlayerArsenal
             Trigger("HandStopPosition");
             return;
         }
-        MeleeIdleTrigger();
+        SetMeleeIdle();
         if (_currentWeapon == null) return;
         var pose = (HandStation)(int)_currentWeapon.HandStadingPose;
         if (pose == HandStation.None) return;
         HandStationPose = pose;
         Trigger(s_holdTriggers[(int)pose]);
-        MeleeHide();
+        MeleeWeaponRenderOff();
     }
 
     // ---- the firing step ----
@@ -476,10 +469,8 @@ public sealed partial class Player : IPlayerArsenal
     /// <summary>Aims, fires, reloads and discards; then runs the countdowns. Called every frame while the player has control.</summary>
     public void AutoShoot()
     {
+        ReadShootTrigger();
         bool held = ShootTriggerHeld;
-        float stick = AimStickMagnitude;
-        ReadShootTrigger(ref held, ref stick);
-        AimStickMagnitude = stick;
         if (FirearmInHands) FirearmStep(held);
         else MeleeStep();
 
@@ -578,7 +569,7 @@ public sealed partial class Player : IPlayerArsenal
         if (MeleeWeaponExists())
         {
             Trigger("EmptyHandIlde");
-            MeleeShow();
+            MeleeWeaponRenderOn();
         }
     }
 
@@ -700,47 +691,12 @@ public sealed partial class Player : IPlayerArsenal
 
     void IPlayerArsenal.EquipWornItems() => EquipWornItemsFromShop();
 
-    void IPlayerArsenal.SetMeleeIdleStartGamePlayButton() => MeleeIdleTrigger();
+    void IPlayerArsenal.SetMeleeIdleStartGamePlayButton() => SetMeleeIdle();
 
     void IPlayerArsenal.ApplyMeleeBonuses(float damageMeleeExtraPercent, float speedMeleeAttackExtraPercent)
         => ApplyMeleeBonusesToWeapon(damageMeleeExtraPercent, speedMeleeAttackExtraPercent);
 
     void IPlayerArsenal.AutoShoot() => AutoShoot();
 
-    void IPlayerArsenal.Look() => LookStep();
-
-    // ---- steps other pieces of the player add (each optional) ----
-
-    /// <summary>
-    /// The input step's say on the trigger: the fire button for keyboard and mouse, a pushed aim stick
-    /// otherwise, and how far the stick is pushed. Without it <see cref="ShootTriggerHeld"/> and
-    /// <see cref="AimStickMagnitude"/> stand as written.
-    /// </summary>
-    partial void ReadShootTrigger(ref bool held, ref float aimStickMagnitude);
-
-    /// <summary>The melee step, run instead of the firearm step when no firearm is in the hands.</summary>
-    partial void MeleeStep();
-
-    /// <summary>Counts the melee cooldown down with the shot countdown.</summary>
-    partial void MeleeCooldownStep();
-
-    /// <summary>Clears <paramref name="has"/> when the player has no melee weapon at all.</summary>
-    partial void MeleeExists(ref bool has);
-
-    partial void MeleeShow();
-
-    partial void MeleeHide();
-
-    partial void MeleeStopWhoosh();
-
-    /// <summary>Fires the idle trigger of the current melee weapon.</summary>
-    partial void MeleeIdleTrigger();
-
-    partial void ApplyMeleeBonusesToWeapon(float damageMeleeExtraPercent, float speedMeleeAttackExtraPercent);
-
-    /// <summary>Asks the shop to reset and re-add the worn items' bonuses.</summary>
-    partial void EquipWornItemsFromShop();
-
-    /// <summary>Looking, after all per-frame updates.</summary>
-    partial void LookStep();
+    void IPlayerArsenal.Look() => Looking();
 }

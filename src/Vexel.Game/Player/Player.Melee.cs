@@ -29,7 +29,14 @@ public sealed partial class Player
     /// The melee kind the debug keys picked (0 bare hands, 1 knife, 2 katana, 3 hammer); below 0 the
     /// shop's equipped kind counts.
     /// </summary>
-    public static int DebugMeleeWeaponEquiped = -1;
+    public static int DebugMeleeWeaponEquiped
+    {
+        get => s_debugMeleeWeaponEquiped ?? -1;
+        set => s_debugMeleeWeaponEquiped = value;
+    }
+
+    // Per thread like every class-wide field (an initializer would only reach the first thread): unset reads as -1.
+    [ThreadStatic] private static int? s_debugMeleeWeaponEquiped;
 
     public GameObject? _meleeWeaponFakeBulletNonWeapon;
     public GameObject? _meleeWeaponFakeBulletKnife;
@@ -78,14 +85,10 @@ public sealed partial class Player
 
     // ---- equipping ----
 
-    /// <summary>The shop's say on the equipped melee kind (0..3); without it the kind stands as given.</summary>
-    partial void MeleeWeaponEquipedFromShop(ref int kind);
-
     /// <summary>Activates exactly the equipped one of the four melee weapons and takes its figures.</summary>
     public void CheckBuyStatusMeleeWeapon()
     {
-        int kind = 0;
-        MeleeWeaponEquipedFromShop(ref kind);
+        int kind = MeleeWeaponEquipedFromShop();
         if (DebugMeleeWeaponEquiped >= 0) kind = DebugMeleeWeaponEquiped;
         if (kind < 0 || kind >= MeleeKindCount) return;
         for (int i = 0; i < MeleeKindCount; i++) SetActive(MeleeObject(i), i == kind);
@@ -168,13 +171,11 @@ public sealed partial class Player
     }
 
     // Every re-equip passes through the bonuses: the weapon is read again first.
-    partial void ApplyMeleeBonusesToWeapon(float damageMeleeExtraPercent, float speedMeleeAttackExtraPercent)
+    private void ApplyMeleeBonusesToWeapon(float damageMeleeExtraPercent, float speedMeleeAttackExtraPercent)
     {
         CheckBuyStatusMeleeWeapon();
         RecalculateMeleeFigures(damageMeleeExtraPercent, speedMeleeAttackExtraPercent);
     }
-
-    partial void MeleeIdleTrigger() => SetMeleeIdle();
 
     // Takes the weapon's idle trigger name and fires it.
     private void SetMeleeIdle()
@@ -189,16 +190,9 @@ public sealed partial class Player
     }
 
     // Without a melee rig the bare hands still count; with one, only an equipped weapon does.
-    partial void MeleeExists(ref bool has)
-    {
-        if (_meleeWeaponPoint != null && _currentMeeleWeapon == null) has = false;
-    }
+    private bool MeleeWeaponExists() => _meleeWeaponPoint == null || _currentMeeleWeapon != null;
 
-    partial void MeleeShow() => MeleeWeaponRenderOn();
-
-    partial void MeleeHide() => MeleeWeaponRenderOff();
-
-    partial void MeleeStopWhoosh()
+    private void MeleeStopWhoosh()
     {
         if (_currentMeeleWeapon != null) _currentMeeleWeapon.StopSoundAttackWhoosh();
     }
@@ -233,7 +227,8 @@ public sealed partial class Player
 
     // ---- the swing ----
 
-    partial void MeleeStep()
+    /// <summary>The melee step, run instead of the firearm step when no firearm is in the hands.</summary>
+    private void MeleeStep()
     {
         if (_currentWeapon == null)
         {
@@ -252,7 +247,8 @@ public sealed partial class Player
         _counterHastaMeleeWeaponAttack = _currentMeleeWeaponSpeedAttackResulta;
     }
 
-    partial void MeleeCooldownStep()
+    /// <summary>Counts the melee cooldown down with the shot countdown.</summary>
+    private void MeleeCooldownStep()
     {
         float c = _counterHastaMeleeWeaponAttack;
         _counterHastaMeleeWeaponAttack = c <= -100f ? -100f : c - Time.DeltaTime;

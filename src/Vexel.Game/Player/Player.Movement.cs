@@ -85,28 +85,12 @@ public sealed partial class Player
         return _control;
     }
 
-    protected override void OnEnable()
-    {
-        GetControl().Enable();
-        EnabledStep();
-    }
+    protected override void OnEnable() => GetControl().Enable();
 
-    protected override void OnDisable()
-    {
-        _control?.Disable();
-        DisabledStep();
-    }
-
-    /// <summary>Other pieces of the player that start and stop listening with it (optional).</summary>
-    partial void EnabledStep();
-
-    partial void DisabledStep();
-
-    partial void DestroyedStep();
+    protected override void OnDisable() => _control?.Disable();
 
     protected override void OnDestroy()
     {
-        DestroyedStep();
         if (_control is null) return;
         if (_lmbHandler is not null) _control.Main.LMB.Performed -= _lmbHandler;
         _control.Dispose();
@@ -121,8 +105,6 @@ public sealed partial class Player
     }
 
     // ---- looking ----
-
-    partial void LookStep() => Looking();
 
     /// <summary>Mouse look, stick look when the aim stick is pushed, else facing the walk.</summary>
     public void Looking()
@@ -213,13 +195,11 @@ public sealed partial class Player
         return kind == InputTypeDetector.TypeOfInput.KeyboardAndMouse ? _LBMisPressed : fixMagtitudeStick != 0f;
     }
 
-    // The firing step asks first thing each frame; with no walking piece to read input there is nothing to say.
-    partial void ReadShootTrigger(ref bool held, ref float aimStickMagnitude)
+    // The firing step asks first thing each frame; with no walking piece to read input, the trigger
+    // and aim stick stand as written.
+    private void ReadShootTrigger()
     {
-        if (PlayerControl.Instance == null) return;
-        UpdateAimTrigger();
-        held = ShootTriggerHeld;
-        aimStickMagnitude = AimStickMagnitude;
+        if (PlayerControl.Instance != null) UpdateAimTrigger();
     }
 
     /// <summary>

@@ -14,11 +14,11 @@ public sealed partial class Player : Component
     public const float PoisonTintOpacity = 0.75f;
     public const float PoisonTintFadeSeconds = 2f;
 
-    public static Player? InstansPlayer;
-    public static GameObject? TargetForEnemy;
-    public static Vector3 PlayerPosition;
-    public static float CurrentWeaponDamage;
-    public static int CurrentWeaponGore;
+    [ThreadStatic] public static Player? InstansPlayer;
+    [ThreadStatic] public static GameObject? TargetForEnemy;
+    [ThreadStatic] public static Vector3 PlayerPosition;
+    [ThreadStatic] public static float CurrentWeaponDamage;
+    [ThreadStatic] public static int CurrentWeaponGore;
 
     public bool _puedoMorir = true;
     public float _healthDafault = 100f;

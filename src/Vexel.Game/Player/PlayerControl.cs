@@ -22,11 +22,11 @@ public sealed class PlayerControl : Component, IPlayerMovement
     /// <summary>Drag that stops the body when the walk ends for good (death, victory).</summary>
     public const float StopDrag = 10f;
 
-    public static PlayerControl? Instance;
+    [ThreadStatic] public static PlayerControl? Instance;
     /// <summary>Where the player walks: unit length or zero (fading out when smoothed).</summary>
-    public static Vector3 MoveDirection;
+    [ThreadStatic] public static Vector3 MoveDirection;
     /// <summary>Where the aim stick points: unit length or zero.</summary>
-    public static Vector3 RigthStickDirection;
+    [ThreadStatic] public static Vector3 RigthStickDirection;
 
     public Camera? _mainCamera;
     public bool _isGrounded;

@@ -50,7 +50,7 @@ public static class EnemyTemplates
         new() { Name = "WalkingArmor", Model = EnemyModels.WalkingArmor, Scale = 1.35f, Health = 600, Damage = 25, Score = 80, Speed = 1.9f, AttackRate = 0.7f, Reach = 2.1f, Radius = 0.6f, Mass = 220f, Knock = 0.3f, Unstaned = true, Hunch = 6f, ArmRaise = 70f, Stride = 20f },
     };
 
-    private static BlockModel? s_barBack, s_barFill;
+    [ThreadStatic] private static BlockModel? s_barBack, s_barFill;
 
     /// <summary>
     /// Builds the enemies into the scene being built: the spawner goes on <paramref name="spawnerObject"/>

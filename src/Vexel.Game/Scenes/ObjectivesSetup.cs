@@ -474,7 +474,7 @@ public static class ObjectivesSetup
         return m;
     }
 
-    private static AnimatorController? s_mushroomController;
+    [ThreadStatic] private static AnimatorController? s_mushroomController;
 
     private static AnimatorController MushroomController()
     {

@@ -52,7 +52,7 @@ public sealed class ShopAndItems : Component, IWeaponShop
 
     public bool _estoyEnMenu;
     public Player? _player;
-    public static ShopAndItems? ShopAndItemsInstance;
+    [ThreadStatic] public static ShopAndItems? ShopAndItemsInstance;
 
     public HeadEquip HeadEquiped, HeadEquipedPreview;
     public ChestEquip ChestEquiped, ChestEquipedPreview;

@@ -3,7 +3,7 @@ namespace Vexel.Game.Shop;
 /// <summary>The in-run money: the wave logic's score as whole coins.</summary>
 public sealed class UiMonneyInCurrentGame : Component, IRunMoneyLabel
 {
-    public static UiMonneyInCurrentGame? UiMonneyInCurrentGameInstance;
+    [ThreadStatic] public static UiMonneyInCurrentGame? UiMonneyInCurrentGameInstance;
     public Text? _textMeshPro;
 
     protected override void Awake()

@@ -9,7 +9,7 @@ public sealed class Wallet : Component, IWallet
     public int _money;
     public ShopAndItems? _shopAndItems;
     public WalletBalanceInMenuUI? _walletBalanceInMenuUI;
-    public static Wallet? WalletInstatnce;
+    [ThreadStatic] public static Wallet? WalletInstatnce;
 
     protected override void Awake()
     {

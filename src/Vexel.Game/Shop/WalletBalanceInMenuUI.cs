@@ -5,7 +5,7 @@ public sealed class WalletBalanceInMenuUI : Component
 {
     public Wallet? _wallet;
     public Text? _textMeshProUGUI;
-    public static WalletBalanceInMenuUI? WalletBalanceInMenuUIInstance;
+    [ThreadStatic] public static WalletBalanceInMenuUI? WalletBalanceInMenuUIInstance;
 
     protected override void Awake()
     {

@@ -91,11 +91,10 @@ public sealed class SimulatedRun : IDisposable
     {
         _options = options;
         StaticState.ResetAll(typeof(GameController).Assembly);
-        Layers.Reset();
-        InputSystem.Reset();
+        // A new engine is a clean world (layers, input, display); only the settings and language are ours to set.
+        Engine = new Engine.Engine(options.Seed);
         Prefs.Install(KeyValueStore.InMemory());
         Device.SystemLanguage = "English";
-        Engine = new Engine.Engine(options.Seed);
         UiSystem.SetScreenSize(1920, 1080);
         Camera.ScreenSize = new Vector2(1920f, 1080f);
         Scripted = new ScriptedPlayer(options.Player);
@@ -323,9 +322,5 @@ public sealed class SimulatedRun : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        InputSystem.Reset();
-        Prefs.Uninstall();
-        Device.Reset();
-        Display.Reset();
     }
 }

@@ -6,7 +6,9 @@ namespace Vexel.Game.Waves;
 public sealed class CounterEnemigosDentroBox : Component
 {
     // Shared by the four counters; counting runs on the main thread only.
-    private static readonly Collider[] s_hits = new Collider[1024];
+    // One buffer per thread: engines on other threads (parallel tests) query at the same time.
+    [ThreadStatic] private static Collider[]? t_hits;
+    private static Collider[] Hits => t_hits ??= new Collider[1024];
 
     /// <summary>Centre of the box in the counter's local space.</summary>
     public Vector3 _boxCenter;
@@ -18,8 +20,8 @@ public sealed class CounterEnemigosDentroBox : Component
     public int CountAllEnemygosDentroBox()
     {
         var centre = Transform.TransformPoint(_boxCenter);
-        int n = Physics.OverlapBoxNonAlloc(centre, _boxSize * 0.5f, s_hits, Quaternion.Identity, objectLayer, QueryTriggerInteraction.Ignore);
-        Array.Clear(s_hits, 0, n);
+        int n = Physics.OverlapBoxNonAlloc(centre, _boxSize * 0.5f, Hits, Quaternion.Identity, objectLayer, QueryTriggerInteraction.Ignore);
+        Array.Clear(Hits, 0, n);
         return n;
     }
 }

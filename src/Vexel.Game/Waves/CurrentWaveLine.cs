@@ -3,7 +3,7 @@ namespace Vexel.Game.Waves;
 /// <summary>The bar that shows how far the current wave has come.</summary>
 public sealed class CurrentWaveLine : Component
 {
-    public static CurrentWaveLine? CurrentWaveLineInstance;
+    [ThreadStatic] public static CurrentWaveLine? CurrentWaveLineInstance;
 
     public Image? _spriteRendererCurrentWaveLineImage;
 

@@ -3,7 +3,7 @@ namespace Vexel.Game.Waves;
 /// <summary>The holder object that gore pieces and other enemy leftovers are placed under.</summary>
 public sealed class EnemyFoulder : Component
 {
-    public static EnemyFoulder? EnemyFoulderInstans;
+    [ThreadStatic] public static EnemyFoulder? EnemyFoulderInstans;
 
     public Transform? TransformEnemyFoulder;
 

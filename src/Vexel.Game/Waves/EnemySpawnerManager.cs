@@ -11,7 +11,7 @@ namespace Vexel.Game.Waves;
 /// </summary>
 public sealed class EnemySpawnerManager : Component, IEnemySpawner
 {
-    public static EnemySpawnerManager? EnemySpawnerManagerInstance;
+    [ThreadStatic] public static EnemySpawnerManager? EnemySpawnerManagerInstance;
 
     // Countdowns that run every frame stop falling here.
     private const float CountdownFloor = -100f;

@@ -3,7 +3,7 @@ namespace Vexel.Game.Waves;
 /// <summary>The boxes on the map and, refreshed every few tenths of a second, the one nearest the player (for the HUD arrow).</summary>
 public sealed class ListWeaponsAndDistans : Component
 {
-    public static ListWeaponsAndDistans? WeaponsListInstance;
+    [ThreadStatic] public static ListWeaponsAndDistans? WeaponsListInstance;
 
     public List<GameObject> WeaponsList = new();
     public GameObject? closest;

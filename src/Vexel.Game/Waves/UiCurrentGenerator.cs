@@ -5,7 +5,7 @@ namespace Vexel.Game.Waves;
 /// <summary>The HUD label counting the generators the run may still lose.</summary>
 public sealed class UiCurrentGenerator : Component
 {
-    public static UiCurrentGenerator? uiCurrentGeneratorInstance;
+    [ThreadStatic] public static UiCurrentGenerator? uiCurrentGeneratorInstance;
 
     public Text? _textMeshPro;
 

@@ -3,7 +3,7 @@ namespace Vexel.Game.Waves;
 /// <summary>The bar that shows how far the whole run has come.</summary>
 public sealed class WaveLine : Component
 {
-    public static WaveLine? WaveLineInstance;
+    [ThreadStatic] public static WaveLine? WaveLineInstance;
 
     public Image? _spriteRendererWaveLineImage;
 

@@ -26,11 +26,17 @@ public sealed partial class WaveLogic : Component
     public const float MaxScore = 9_999_999f;
     public const string DevWaveLabel = "dev";
 
-    public static float EnemyMoveSpeedLogicMultiplyStatic = 1f;
-    public static int CurrentEnemyCounter;
-    public static int CurrentMashroomCounter;
-    public static int CurrentWeaponsCounter;
-    public static WaveLogic? WaveLogicInstance;
+    // Class-wide fields are kept per thread (a field initializer would only reach the first thread): unset reads as 1.
+    [ThreadStatic] private static float? s_enemyMoveSpeedLogicMultiplyStatic;
+    public static float EnemyMoveSpeedLogicMultiplyStatic
+    {
+        get => s_enemyMoveSpeedLogicMultiplyStatic ?? 1f;
+        set => s_enemyMoveSpeedLogicMultiplyStatic = value;
+    }
+    [ThreadStatic] public static int CurrentEnemyCounter;
+    [ThreadStatic] public static int CurrentMashroomCounter;
+    [ThreadStatic] public static int CurrentWeaponsCounter;
+    [ThreadStatic] public static WaveLogic? WaveLogicInstance;
 
     // Labels of levels 1..9, made once so the wave step never builds strings.
     private static readonly string[] s_levelDigits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };

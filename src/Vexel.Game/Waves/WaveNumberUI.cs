@@ -3,7 +3,7 @@ namespace Vexel.Game.Waves;
 /// <summary>The label naming the current wave.</summary>
 public sealed class WaveNumberUI : Component
 {
-    public static WaveNumberUI? Instance;
+    [ThreadStatic] public static WaveNumberUI? Instance;
 
     public Text? _textMeshPro;
 

@@ -5,7 +5,7 @@ namespace Vexel.Game.Waves;
 /// <summary>Holds every weapon box on the map.</summary>
 public sealed class WeaponBoxFoulder : Component
 {
-    public static WeaponBoxFoulder? WeaponBoxFoulderInstans;
+    [ThreadStatic] public static WeaponBoxFoulder? WeaponBoxFoulderInstans;
 
     public Transform? TransformWeaponBoxFoulder;
 

@@ -3,7 +3,7 @@ namespace Vexel.Game.Weapons;
 /// <summary>Holder of spawned projectiles.</summary>
 public sealed class BulletFoulder : Component
 {
-    public static BulletFoulder? BulletFoulderInstans;
+    [ThreadStatic] public static BulletFoulder? BulletFoulderInstans;
 
     protected override void Awake() => BulletFoulderInstans = this;
 }

@@ -3,7 +3,7 @@ namespace Vexel.Game.Weapons;
 /// <summary>Holder of bullet effects.</summary>
 public sealed class BulletFxFoulder : Component
 {
-    public static BulletFxFoulder? BulletFxFoulderInstans;
+    [ThreadStatic] public static BulletFxFoulder? BulletFxFoulderInstans;
 
     protected override void Awake() => BulletFxFoulderInstans = this;
 }

@@ -10,7 +10,9 @@ public sealed class ExplosionAddForceRadius : Component
 {
     public const string UnstanedTag = "Unstaned";
 
-    private static readonly Collider[] s_found = new Collider[128];
+    // One buffer per thread: engines on other threads (parallel tests) query at the same time.
+    [ThreadStatic] private static Collider[]? t_found;
+    private static Collider[] Found => t_found ??= new Collider[128];
 
     public float _radiusParaTocarBody = 4f;
     public float _radiusParaTocarGore = 4f;
@@ -24,12 +26,12 @@ public sealed class ExplosionAddForceRadius : Component
     protected override void Start()
     {
         var centre = Transform.Position;
-        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(centre, _radiusParaTocarBody, s_found, _layerMarkForFusRoDa, QueryTriggerInteraction.Ignore);
+        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(centre, _radiusParaTocarBody, Found, _layerMarkForFusRoDa, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < found; i++)
         {
-            var c = s_found[i];
+            var c = Found[i];
             var body = c.AttachedRigidbody;
-            if (body == null || c.CompareTag(UnstanedTag) || !_botyRB || !BulletHits.FirstOfBody(s_found, i, body)) continue;
+            if (body == null || c.CompareTag(UnstanedTag) || !_botyRB || !BulletHits.FirstOfBody(Found, i, body)) continue;
             // Only enemies are thrown: they alone get their agent back afterwards.
             var enemy = BulletHits.EnemyOfBody(body);
             if (enemy == null) continue;
@@ -37,14 +39,14 @@ public sealed class ExplosionAddForceRadius : Component
             BulletHits.Blast(body, _forceParaTocarBody, centre, _radiusParaTocarBody);
             enemy.ResetAfterWaveExplosionWithDelay();
         }
-        Array.Clear(s_found, 0, found);
+        Array.Clear(Found, 0, found);
 
-        found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(centre, _radiusParaTocarGore, s_found, _layerMarkForGore, QueryTriggerInteraction.Ignore);
+        found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(centre, _radiusParaTocarGore, Found, _layerMarkForGore, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < found; i++)
         {
-            var body = s_found[i].AttachedRigidbody;
-            if (body != null && _goreRB && BulletHits.FirstOfBody(s_found, i, body)) BulletHits.Blast(body, _forceParaTocarGore, centre, _radiusParaTocarGore);
+            var body = Found[i].AttachedRigidbody;
+            if (body != null && _goreRB && BulletHits.FirstOfBody(Found, i, body)) BulletHits.Blast(body, _forceParaTocarGore, centre, _radiusParaTocarGore);
         }
-        Array.Clear(s_found, 0, found);
+        Array.Clear(Found, 0, found);
     }
 }

@@ -5,7 +5,7 @@ namespace Vexel.Game.Weapons;
 /// <summary>The spent shell thrown from the held firearm: one shell particle system per kind.</summary>
 public sealed class FXGulza : Component
 {
-    public static FXGulza? Instance;
+    [ThreadStatic] public static FXGulza? Instance;
 
     public ParticleSystem? _UpsEnManosSoloModel;
     public ParticleSystem? _DeagleEnManosSoloModel;

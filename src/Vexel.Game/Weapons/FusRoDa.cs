@@ -5,7 +5,9 @@ namespace Vexel.Game.Weapons;
 /// <summary>A radial push around its object, on request: enemies nearby are thrown and recover later.</summary>
 public sealed class FusRoDa : Component
 {
-    private static readonly Collider[] s_found = new Collider[128];
+    // One buffer per thread: engines on other threads (parallel tests) query at the same time.
+    [ThreadStatic] private static Collider[]? t_found;
+    private static Collider[] Found => t_found ??= new Collider[128];
 
     public float _radius = 4f;
     public float _force;
@@ -14,17 +16,17 @@ public sealed class FusRoDa : Component
     public void FusRoDaaa()
     {
         var centre = Transform.Position;
-        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(centre, _radius, s_found, _layerMarkForFusRoDa, QueryTriggerInteraction.Ignore);
+        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(centre, _radius, Found, _layerMarkForFusRoDa, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < found; i++)
         {
-            var body = s_found[i].AttachedRigidbody;
-            if (body == null || !BulletHits.FirstOfBody(s_found, i, body)) continue;
+            var body = Found[i].AttachedRigidbody;
+            if (body == null || !BulletHits.FirstOfBody(Found, i, body)) continue;
             var enemy = BulletHits.EnemyOfBody(body);
             if (enemy == null) continue;
             BulletHits.DisableAgent(enemy);
             BulletHits.Blast(body, _force, centre, _radius);
             enemy.ResetAfterWaveExplosionWithDelay();
         }
-        Array.Clear(s_found, 0, found);
+        Array.Clear(Found, 0, found);
     }
 }

@@ -8,7 +8,7 @@ namespace Vexel.Game.Weapons;
 /// </summary>
 public sealed class FxFireFlame : Component
 {
-    public static FxFireFlame? Instance;
+    [ThreadStatic] public static FxFireFlame? Instance;
 
     public ParticleSystem? _UpsEnManosSoloModel;
     public Transform? _UpsEnManosSoloModelFlamePoint;

@@ -23,8 +23,11 @@ public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisi
     private const float PenetrationStartInside = 0.02f;
     private const float ContinuingBulletBackOff = 0.05f;
 
-    private static readonly Collider[] s_bodies = new Collider[128];
-    private static readonly Collider[] s_gore = new Collider[128];
+    // One buffer per thread: engines on other threads (parallel tests) query at the same time.
+    [ThreadStatic] private static Collider[]? t_bodies;
+    private static Collider[] Bodies => t_bodies ??= new Collider[128];
+    [ThreadStatic] private static Collider[]? t_gore;
+    private static Collider[] Gore => t_gore ??= new Collider[128];
 
     protected override void Awake()
     {
@@ -126,17 +129,17 @@ public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisi
 
     private void BodyExplosion(Enemy hitEnemy, EnemyMelee hitMelee, Vector3 p, Vector3 centre, bool unstunnable)
     {
-        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarBody, s_bodies, _layerMarkForBody, QueryTriggerInteraction.Ignore);
+        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarBody, Bodies, _layerMarkForBody, QueryTriggerInteraction.Ignore);
         if (unstunnable)
         {
-            Array.Clear(s_bodies, 0, found);
+            Array.Clear(Bodies, 0, found);
             return;
         }
         float force = _forceParaTocarBody * hitMelee._enemyExpoResistansMulti;
         for (int i = 0; i < found; i++)
         {
-            var body = s_bodies[i].AttachedRigidbody;
-            if (body == null || !BulletHits.FirstOfBody(s_bodies, i, body)) continue;
+            var body = Bodies[i].AttachedRigidbody;
+            if (body == null || !BulletHits.FirstOfBody(Bodies, i, body)) continue;
             var enemy = BulletHits.EnemyOfBody(body);
             if (enemy == null) continue;
             BulletHits.DisableAgent(enemy);
@@ -161,19 +164,19 @@ public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisi
             }
             enemy.ResetAfterWaveExplosionWithDelay();
         }
-        Array.Clear(s_bodies, 0, found);
+        Array.Clear(Bodies, 0, found);
     }
 
     private void GoreExplosion(EnemyMelee hitMelee, Vector3 p, Vector3 centre)
     {
-        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarGore, s_gore, _layerMarkForGore, QueryTriggerInteraction.Ignore);
+        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarGore, Gore, _layerMarkForGore, QueryTriggerInteraction.Ignore);
         float force = _forceParaTocarGore * hitMelee._enemyExpoResistansMulti;
         for (int i = 0; i < found; i++)
         {
-            var body = s_gore[i].AttachedRigidbody;
-            if (body != null && BulletHits.FirstOfBody(s_gore, i, body)) BulletHits.Blast(body, force, centre, _radiusParaTocarGore);
+            var body = Gore[i].AttachedRigidbody;
+            if (body != null && BulletHits.FirstOfBody(Gore, i, body)) BulletHits.Blast(body, force, centre, _radiusParaTocarGore);
         }
-        Array.Clear(s_gore, 0, found);
+        Array.Clear(Gore, 0, found);
     }
 
     /// <summary>

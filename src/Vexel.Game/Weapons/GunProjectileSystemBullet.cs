@@ -13,8 +13,11 @@ public sealed class GunProjectileSystemBullet : Component
 {
     public const float LaunchForce = 10000f;
 
-    private static readonly Collider[] s_bodies = new Collider[128];
-    private static readonly Collider[] s_gore = new Collider[128];
+    // One buffer per thread: engines on other threads (parallel tests) query at the same time.
+    [ThreadStatic] private static Collider[]? t_bodies;
+    private static Collider[] Bodies => t_bodies ??= new Collider[128];
+    [ThreadStatic] private static Collider[]? t_gore;
+    private static Collider[] Gore => t_gore ??= new Collider[128];
 
     public Rigidbody? _rigidbody;
     public ParticleSystem? _particleSystem;
@@ -98,30 +101,30 @@ public sealed class GunProjectileSystemBullet : Component
         var centre = new Vector3(p.X, GunParticleSystemBullet.BlastHeight, p.Z);
         if (_isEndExposionBody && !unstunnable)
         {
-            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarBody, s_bodies, _layerMarkForBody, QueryTriggerInteraction.Ignore);
+            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarBody, Bodies, _layerMarkForBody, QueryTriggerInteraction.Ignore);
             float force = _forceParaTocarBody * melee._enemyExpoResistansMulti;
             for (int i = 0; i < found; i++)
             {
-                var rb = s_bodies[i].AttachedRigidbody;
-                if (rb == null || !BulletHits.FirstOfBody(s_bodies, i, rb)) continue;
+                var rb = Bodies[i].AttachedRigidbody;
+                if (rb == null || !BulletHits.FirstOfBody(Bodies, i, rb)) continue;
                 var other2 = BulletHits.EnemyOfBody(rb);
                 if (other2 == null) continue;
                 BulletHits.DisableAgent(other2);
                 BulletHits.Blast(rb, force, centre, _radiusParaTocarBody);
                 other2.ResetAfterWaveExplosionWithDelay();
             }
-            Array.Clear(s_bodies, 0, found);
+            Array.Clear(Bodies, 0, found);
         }
         if (_isEndExposionGore)
         {
-            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarGore, s_gore, _layerMarkForGore, QueryTriggerInteraction.Ignore);
+            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarGore, Gore, _layerMarkForGore, QueryTriggerInteraction.Ignore);
             float force = _forceParaTocarGore * melee._enemyExpoResistansMulti;
             for (int i = 0; i < found; i++)
             {
-                var rb = s_gore[i].AttachedRigidbody;
-                if (rb != null && BulletHits.FirstOfBody(s_gore, i, rb)) BulletHits.Blast(rb, force, centre, _radiusParaTocarGore);
+                var rb = Gore[i].AttachedRigidbody;
+                if (rb != null && BulletHits.FirstOfBody(Gore, i, rb)) BulletHits.Blast(rb, force, centre, _radiusParaTocarGore);
             }
-            Array.Clear(s_gore, 0, found);
+            Array.Clear(Gore, 0, found);
         }
     }
 }

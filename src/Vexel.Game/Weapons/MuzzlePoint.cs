@@ -3,7 +3,7 @@ namespace Vexel.Game.Weapons;
 /// <summary>Marks the muzzle of the rig; one per scene, reached through <see cref="Instance"/>.</summary>
 public sealed class MuzzlePoint : Component
 {
-    public static MuzzlePoint? Instance;
+    [ThreadStatic] public static MuzzlePoint? Instance;
 
     protected override void Awake() => Instance = this;
 }

@@ -6,6 +6,6 @@ namespace Vexel.Game.Weapons;
 /// </summary>
 public static class WeaponHooks
 {
-    public static IWeaponSounds? Sounds;
-    public static IAmmoBar? AmmoBar;
+    [ThreadStatic] public static IWeaponSounds? Sounds;
+    [ThreadStatic] public static IAmmoBar? AmmoBar;
 }

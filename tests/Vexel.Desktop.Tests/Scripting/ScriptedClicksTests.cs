@@ -19,20 +19,15 @@ public sealed class ScriptedClicksTests : IDisposable
     public ScriptedClicksTests()
     {
         StaticState.ResetAll(typeof(GameController).Assembly);
-        InputSystem.Reset();
+        _engine = new GameEngine(seed: 5);
         Prefs.Install(KeyValueStore.InMemory());
         Device.SystemLanguage = "English";
-        _engine = new GameEngine(seed: 5);
         UiSystem.SetScreenSize(1920, 1080);
         VexelScenes.Register(_engine);
         _engine.LoadSceneNow(VexelScenes.LoadingMenu);
     }
 
-    public void Dispose()
-    {
-        _engine.Dispose();
-        Prefs.Uninstall();
-    }
+    public void Dispose() => _engine.Dispose();
 
     private int Play(ScriptedClicks clicks, int frames)
     {

@@ -216,16 +216,10 @@ public class LifecycleTests : EngineFixture
 
         Engine.CatchHookExceptions = true;
         var logged = new List<string>();
-        var oldSink = Vexel.Engine.Log.Sink;
-        Vexel.Engine.Log.Sink = (_, m) => logged.Add(m);
-        try
+        using (Vexel.Engine.Log.Capture((_, m) => logged.Add(m)))
         {
             _log.Clear();
             Engine.Step(0.01f);
-        }
-        finally
-        {
-            Vexel.Engine.Log.Sink = oldSink;
         }
         Assert.Contains("b.Update", _log);
         Assert.Equal(1, Engine.HookExceptionCount);

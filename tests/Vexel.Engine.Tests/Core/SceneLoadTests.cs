@@ -93,6 +93,7 @@ public class SceneLoadTests : EngineFixture
         public static int Counter = 5;
         public static bool Flag;
         public static readonly List<int> Table = new() { 1 };
+        [ThreadStatic] public static string? PerThread;
     }
 
     [Fact]
@@ -109,5 +110,25 @@ public class SceneLoadTests : EngineFixture
         Assert.Equal(5, Statics.Counter);
         Assert.False(Statics.Flag);
         Assert.False(Keeper.Created);
+    }
+
+    [Fact]
+    public void Per_thread_class_wide_state_starts_empty_on_every_thread_and_stays_apart()
+    {
+        Statics.PerThread = "written before a reset";
+        StaticState.ResetAll(typeof(Statics).Assembly);
+        Assert.Null(Statics.PerThread);
+
+        Statics.PerThread = "mine";
+        string? seen = "not run";
+        var other = new Thread(() =>
+        {
+            seen = Statics.PerThread;
+            Statics.PerThread = "theirs";
+        });
+        other.Start();
+        other.Join();
+        Assert.Null(seen);
+        Assert.Equal("mine", Statics.PerThread);
     }
 }

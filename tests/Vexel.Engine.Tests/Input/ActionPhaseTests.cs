@@ -243,9 +243,7 @@ public class ActionPhaseTests : InputFixture
         var kb = AddKeyboard();
         var asset = Asset(Action("A") + "," + Action("B"), Binding("A", "<Keyboard>/a") + "," + Binding("B", "<Keyboard>/b"));
         string? logged = null;
-        var sink = Log.Sink;
-        Log.Sink = (_, m) => logged = m;
-        try
+        using (Log.Capture((_, m) => logged = m))
         {
             asset.ActionMaps[0]["A"].Performed += _ => throw new InvalidOperationException("boom");
             bool b = false;
@@ -265,10 +263,6 @@ public class ActionPhaseTests : InputFixture
                 // Tests see the fault.
                 Assert.Throws<InvalidOperationException>(Step);
             }
-        }
-        finally
-        {
-            Log.Sink = sink;
         }
     }
 

@@ -4,6 +4,7 @@ using Vexel.Engine.Input;
 namespace Vexel.Engine.Tests.Input;
 
 /// <summary>Device state written between frames, committed at frame start; connecting and disconnecting.</summary>
+[Collection(AllocationChecks.Name)]
 public class DeviceTests : InputFixture
 {
     [Fact]

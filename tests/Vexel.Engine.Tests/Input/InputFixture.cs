@@ -8,14 +8,7 @@ public abstract class InputFixture : EngineFixture
 {
     protected InputFixture()
     {
-        InputSystem.Reset();
         Engine.GetOrAddModule<InputModule>();
-    }
-
-    public override void Dispose()
-    {
-        InputSystem.Reset();
-        base.Dispose();
     }
 
     protected void Step() => Engine.Step(Frame);

@@ -11,7 +11,6 @@ public abstract class NavFixture : EngineFixture
 
     protected NavFixture()
     {
-        Layers.Reset();
         var go = new GameObject("Map");
         Surface = go.AddComponent<NavSurface>();
         Surface.Size = new Vector3(20, 4, 20);

@@ -4,6 +4,7 @@ using Vexel.Engine.Physics;
 
 namespace Vexel.Engine.Tests.Navigation;
 
+[Collection(AllocationChecks.Name)]
 public class SteadyStateTests : NavFixture
 {
     private sealed class Chase : Component

@@ -5,6 +5,7 @@ using Vexel.Engine.Tests.Physics;
 
 namespace Vexel.Engine.Tests.Particles;
 
+[Collection(AllocationChecks.Name)]
 public class ParticleSystemTests : PhysicsFixture
 {
     private static ParticleSystem System(string name = "Fx", Vector3? position = null, Quaternion? rotation = null)

@@ -6,17 +6,6 @@ namespace Vexel.Engine.Tests.Physics;
 /// <summary>An engine with helpers to place boxes, spheres and capsules.</summary>
 public abstract class PhysicsFixture : EngineFixture
 {
-    protected PhysicsFixture()
-    {
-        Layers.Reset();
-    }
-
-    public override void Dispose()
-    {
-        Layers.Reset();
-        base.Dispose();
-    }
-
     protected static BoxCollider Box(string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false)
     {
         var go = new GameObject(name) { Layer = layer };

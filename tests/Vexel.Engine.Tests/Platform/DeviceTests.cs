@@ -5,7 +5,7 @@ using Vexel.Engine.Rendering;
 
 namespace Vexel.Engine.Tests.Platform;
 
-public sealed class DeviceTests : IDisposable
+public sealed class DeviceTests : EngineFixture
 {
     [Theory]
     [InlineData("en-US", "English")]
@@ -118,13 +118,5 @@ public sealed class DeviceTests : IDisposable
         Display.Reset();
         Assert.Equal(Display.PlatformDefaultFrameRate, Display.TargetFrameRate);
         Assert.Equal(0, Display.VSyncCount);
-    }
-
-    public void Dispose()
-    {
-        Device.Reset();
-        Display.Reset();
-        InputSystem.DeviceType = DeviceType.Desktop;
-        Camera.ScreenSize = new System.Numerics.Vector2(1280, 720);
     }
 }

@@ -206,6 +206,7 @@ public sealed class KeyValueStoreTests : StoreTestFolder
     [Fact]
     public void The_facade_reads_and_writes_the_installed_store()
     {
+        using var engine = new Engine();
         var store = Restart();
         Prefs.Install(store);
         Prefs.SetInt("wallet", 10);
@@ -228,11 +229,28 @@ public sealed class KeyValueStoreTests : StoreTestFolder
     [Fact]
     public void The_facade_without_a_store_keeps_values_in_memory_and_warns_once()
     {
+        using var engine = new Engine();
         Prefs.Uninstall();
         Prefs.SetInt("wallet", 2);
         Assert.Equal(2, Prefs.GetInt("wallet"));
         Assert.True(Prefs.Save());
         Assert.Single(LogLines, l => l.Level == LogLevel.Warning);
         Assert.Empty(Directory.GetFileSystemEntries(Folder));
+    }
+
+    [Fact]
+    public void The_installed_store_belongs_to_its_engine()
+    {
+        using (var first = new Engine())
+        {
+            Prefs.Install(Restart());
+            Prefs.SetInt("wallet", 7);
+            Assert.True(Prefs.IsInstalled);
+        }
+        Assert.False(Prefs.IsInstalled);
+
+        using var second = new Engine();
+        Assert.False(Prefs.IsInstalled);
+        Assert.Equal(0, Prefs.GetInt("wallet"));
     }
 }

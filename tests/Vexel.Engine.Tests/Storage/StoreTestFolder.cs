@@ -5,7 +5,7 @@ namespace Vexel.Engine.Tests.Storage;
 /// <summary>A fresh folder per test and the log lines written meanwhile.</summary>
 public abstract class StoreTestFolder : IDisposable
 {
-    private readonly Action<LogLevel, string> _previousSink;
+    private readonly IDisposable _capture;
 
     protected string Folder { get; }
     protected List<(LogLevel Level, string Message)> LogLines { get; } = new();
@@ -14,8 +14,7 @@ public abstract class StoreTestFolder : IDisposable
     {
         Folder = Path.Combine(Path.GetTempPath(), "vexel-store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        _previousSink = Log.Sink;
-        Log.Sink = (level, message) => LogLines.Add((level, message));
+        _capture = Log.Capture((level, message) => LogLines.Add((level, message)));
     }
 
     protected string FilePath => Path.Combine(Folder, KeyValueStore.DefaultFileName);
@@ -25,7 +24,7 @@ public abstract class StoreTestFolder : IDisposable
 
     public virtual void Dispose()
     {
-        Log.Sink = _previousSink;
+        _capture.Dispose();
         Prefs.Uninstall();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

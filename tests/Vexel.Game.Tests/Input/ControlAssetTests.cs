@@ -13,7 +13,6 @@ public sealed class ControlAssetTests : IDisposable
 
     public ControlAssetTests()
     {
-        InputSystem.Reset();
         _engine = new Engine.Engine();
         _engine.GetOrAddModule<InputModule>();
         _keys = InputSystem.AddDevice(new Keyboard());
@@ -27,7 +26,6 @@ public sealed class ControlAssetTests : IDisposable
     {
         _control.Dispose();
         _engine.Dispose();
-        InputSystem.Reset();
     }
 
     private void Step() => _engine.Step(1f / 60f);

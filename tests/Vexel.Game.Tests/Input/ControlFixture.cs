@@ -17,16 +17,9 @@ public abstract class ControlFixture : GameSceneFixture
 
     protected ControlFixture()
     {
-        InputSystem.Reset();
         Keys = InputSystem.AddDevice(new Keyboard());
         Pointer = InputSystem.AddDevice(new Mouse());
         Camera.ScreenSize = new Vector2(1920f, 1080f);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Camera.ScreenSize = new Vector2(1280f, 720f);
     }
 
     protected void StartCalmPlay()
@@ -42,7 +35,6 @@ public abstract class ControlFixture : GameSceneFixture
 
     protected static InputTypeDetector Detector => InputTypeDetector.Instance ?? throw new Xunit.Sdk.XunitException("No device detector.");
 
-    // Not Camera.Main: its cache can outlive the engine of an earlier test.
     protected static Camera MainCamera => Find("Main Camera").GetComponent<Camera>() ?? throw new Xunit.Sdk.XunitException("No camera.");
 
     protected static Gamepad PlugPad(string name = "Pad") => InputSystem.AddDevice(new Gamepad(name));

@@ -30,8 +30,7 @@ public sealed class SettingsFileMutationTests(ITestOutputHelper output) : Progre
         byte[] real = RealFile();
         int mutants = int.TryParse(Environment.GetEnvironmentVariable("VEXEL_STORE_MUTANTS"), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : DefaultMutants;
         var random = new Random(Seed);
-        var previousSink = Log.Sink;
-        Log.Sink = (_, _) => { };
+        var capture = Log.Capture((_, _) => { });
         int setAside = 0, loaded = 0;
         try
         {
@@ -45,7 +44,7 @@ public sealed class SettingsFileMutationTests(ITestOutputHelper output) : Progre
         }
         finally
         {
-            Log.Sink = previousSink;
+            capture.Dispose();
         }
         output.WriteLine($"{mutants} mutants: {setAside} set aside, {loaded} loaded and held in range; no crash, no hang, no lost copy.");
         Assert.True(setAside > 0 && loaded > 0, "the mutants should both break the file and leave it readable");
@@ -59,7 +58,11 @@ public sealed class SettingsFileMutationTests(ITestOutputHelper output) : Progre
         File.WriteAllBytes(file, mutant);
 
         // The parse runs on its own thread so a hang fails the test instead of stalling it.
-        var load = Task.Run(() => new KeyValueStore(Folder));
+        // Its log lines are silenced there too: a capture holds for its own thread only.
+        var load = Task.Run(() =>
+        {
+            using (Log.Capture((_, _) => { })) return new KeyValueStore(Folder);
+        });
         Assert.True(load.Wait(TimeSpan.FromSeconds(10)), $"{where}: loading hung");
         var store = load.Result;
 

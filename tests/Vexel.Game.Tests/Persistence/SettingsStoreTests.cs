@@ -128,8 +128,7 @@ public sealed class SettingsStoreTests : ProgressFixture
     public void A_stored_wallet_the_game_cannot_hold_is_held_in_range_with_a_log_line_and_nothing_else_is_lost(string type, string stored, int expected, string says)
     {
         var log = new List<(LogLevel Level, string Message)>();
-        var previous = Log.Sink;
-        Log.Sink = (level, message) => log.Add((level, message));
+        var capture = Log.Capture((level, message) => log.Add((level, message)));
         try
         {
             PrepareFile(s =>
@@ -161,7 +160,7 @@ public sealed class SettingsStoreTests : ProgressFixture
         }
         finally
         {
-            Log.Sink = previous;
+            capture.Dispose();
         }
     }
 
@@ -169,8 +168,7 @@ public sealed class SettingsStoreTests : ProgressFixture
     public void Settings_of_the_wrong_type_start_again_from_their_creation_values_and_say_so()
     {
         var log = new List<string>();
-        var previous = Log.Sink;
-        Log.Sink = (level, message) => { if (level >= LogLevel.Warning) log.Add(message); };
+        var capture = Log.Capture((level, message) => { if (level >= LogLevel.Warning) log.Add(message); });
         try
         {
             PrepareFile(s =>
@@ -194,7 +192,7 @@ public sealed class SettingsStoreTests : ProgressFixture
         }
         finally
         {
-            Log.Sink = previous;
+            capture.Dispose();
         }
     }
 

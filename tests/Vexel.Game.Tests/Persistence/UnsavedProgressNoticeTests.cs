@@ -8,9 +8,9 @@ namespace Vexel.Game.Tests.Persistence;
 public sealed class UnsavedProgressNoticeTests : ProgressFixture
 {
     private readonly List<(LogLevel Level, string Message)> _log = new();
-    private readonly Action<LogLevel, string> _previousSink = Log.Sink;
+    private readonly IDisposable _capture;
 
-    public UnsavedProgressNoticeTests() => Log.Sink = (level, message) => _log.Add((level, message));
+    public UnsavedProgressNoticeTests() => _capture = Log.Capture((level, message) => _log.Add((level, message)));
 
     private string SettingsFile => Path.Combine(Folder, KeyValueStore.DefaultFileName);
 
@@ -72,7 +72,7 @@ public sealed class UnsavedProgressNoticeTests : ProgressFixture
 
     public override void Dispose()
     {
-        Log.Sink = _previousSink;
+        _capture.Dispose();
         base.Dispose();
     }
 

@@ -6,6 +6,7 @@ using Vexel.Game.Scenes;
 namespace Vexel.Game.Tests.Players;
 
 /// <summary>Walking, looking, the device checks and the camera run every frame; on their own they allocate nothing there.</summary>
+[Collection(AllocationChecks.Name)]
 public sealed class MovementAllocationTests : GameFixture
 {
     [Fact]
@@ -67,10 +68,4 @@ public sealed class MovementAllocationTests : GameFixture
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Camera.ScreenSize = new Vector2(1280f, 720f);
-    }
 }

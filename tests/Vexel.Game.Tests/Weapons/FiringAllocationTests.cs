@@ -3,6 +3,7 @@ using Vexel.Game.Weapons;
 
 namespace Vexel.Game.Tests.Weapons;
 
+[Collection(AllocationChecks.Name)]
 public sealed class FiringAllocationTests : WeaponSceneFixture
 {
     [Fact]

@@ -33,7 +33,6 @@ public abstract class WeaponFixture : GameFixture
 
     protected WeaponFixture()
     {
-        Layers.Reset();
         Layers.Define(EnemyLayer, "Enemy");
         Layers.Define(GoreLayer, "GoreElements");
         WeaponHooks.Sounds = Sounds;
@@ -41,12 +40,6 @@ public abstract class WeaponFixture : GameFixture
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Layers.Reset();
     }
 
     /// <summary>The player at the origin facing +Z, in control, with a trigger body that can touch boxes.</summary>

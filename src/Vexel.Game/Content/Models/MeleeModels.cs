@@ -18,7 +18,7 @@ public static class MeleeModels
     private static readonly Color Wood = new(0.55f, 0.36f, 0.18f);
     private static readonly Color Iron = new(0.25f, 0.26f, 0.28f);
 
-    private static BlockModel? s_fist, s_knife, s_katana, s_hammer;
+    [ThreadStatic] private static BlockModel? s_fist, s_knife, s_katana, s_hammer;
 
     /// <summary>Bare hands: a forearm and a big fist.</summary>
     public static BlockModel Fist() => s_fist ??= new BlockModel("MeleeFist")

@@ -20,9 +20,9 @@ public static class ObjectivesModels
     public static readonly Color HeliDark = new(0.14f, 0.16f, 0.13f);
     public static readonly Color Glass = new(0.45f, 0.70f, 0.85f);
 
-    private static BlockModel? s_reactor, s_ledRed, s_ledBlack, s_area, s_reactorArrow, s_mushroomArrow;
-    private static BlockModel? s_redMushroom, s_greenMushroom, s_heli, s_rotor, s_tailRotor;
-    private static BlockModel[]? s_poisonPatches, s_webPatches;
+    [ThreadStatic] private static BlockModel? s_reactor, s_ledRed, s_ledBlack, s_area, s_reactorArrow, s_mushroomArrow;
+    [ThreadStatic] private static BlockModel? s_redMushroom, s_greenMushroom, s_heli, s_rotor, s_tailRotor;
+    [ThreadStatic] private static BlockModel[]? s_poisonPatches, s_webPatches;
 
     /// <summary>A squat reactor tank on a plinth with pipes and hazard bands, about 2.2 m tall, base at the origin.</summary>
     public static BlockModel Reactor() => s_reactor ??= BuildReactor();

@@ -23,9 +23,9 @@ public static class WeaponModels
     private static readonly Color Blue = new(0.18f, 0.32f, 0.62f);
     private static readonly Color Khaki = new(0.55f, 0.50f, 0.32f);
 
-    private static BlockModel?[]? s_models;
-    private static Sprite?[]? s_icons;
-    private static BlockModel? s_pedestal, s_beam, s_reloadIcon;
+    [ThreadStatic] private static BlockModel?[]? s_models;
+    [ThreadStatic] private static Sprite?[]? s_icons;
+    [ThreadStatic] private static BlockModel? s_pedestal, s_beam, s_reloadIcon;
 
     /// <summary>Where the bullets of each kind leave, in model space.</summary>
     private static readonly Vector3[] Muzzles =

@@ -14,7 +14,7 @@ public sealed class GameMixer
     public const string MasterParameter = "MasterGroup";
     public const string MusicParameter = "MusicGroup";
 
-    private static GameMixer? _shared;
+    [ThreadStatic] private static GameMixer? _shared;
 
     public GameMixer()
     {

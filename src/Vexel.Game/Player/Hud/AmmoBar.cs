@@ -6,7 +6,7 @@ namespace Vexel.Game.Players;
 /// <summary>The ammunition counters of the held firearm; blank without one.</summary>
 public sealed class AmmoBar : Component, IAmmoBar
 {
-    public static AmmoBar? AmmoBarInstanse;
+    [ThreadStatic] public static AmmoBar? AmmoBarInstanse;
 
     public Text? _textMeshProCurrentAmmo;
     public Text? _textMeshProMaxAmmoInMagazine;

@@ -8,7 +8,7 @@ namespace Vexel.Game.Players;
 /// </summary>
 public sealed class HpBarPlayer : Component, IPlayerHud
 {
-    public static HpBarPlayer? HpBarPlayerInstanse;
+    [ThreadStatic] public static HpBarPlayer? HpBarPlayerInstanse;
 
     public Text? _textMeshPro;
     public GameObject? _HpBarImageLargo;

@@ -3,7 +3,7 @@ namespace Vexel.Game.Players;
 /// <summary>The large health bar: a horizontal fill, or an image scaled along x.</summary>
 public sealed class HpPlayerImageLargo : Component
 {
-    public static HpPlayerImageLargo? HpPlayerImageLargoInstance;
+    [ThreadStatic] public static HpPlayerImageLargo? HpPlayerImageLargoInstance;
 
     public float _widthHpImageBar = 1f;
     public Image? _spriteRendererHpPlayerImageLargo;

@@ -5,7 +5,7 @@ namespace Vexel.Game.Players;
 /// <summary>The melee button's icon, chosen by the held melee weapon's name.</summary>
 public sealed class UiCurrentMeleeWeaponIcon : Component
 {
-    public static UiCurrentMeleeWeaponIcon? UiCurrentMeleeWeaponIconInstance;
+    [ThreadStatic] public static UiCurrentMeleeWeaponIcon? UiCurrentMeleeWeaponIconInstance;
 
     public Image? _uiCurrentMeleeWeaponImageButton;
     public Sprite? _currentMeleeWeaponIcon;

@@ -5,7 +5,7 @@ namespace Vexel.Game.Players;
 /// <summary>The firearm button's icon: the held kind, or the empty icon.</summary>
 public sealed class UiCurrentWeaponIcon : Component
 {
-    public static UiCurrentWeaponIcon? UiCurrentWeaponIconInstance;
+    [ThreadStatic] public static UiCurrentWeaponIcon? UiCurrentWeaponIconInstance;
 
     public Image? _uiCurrentWeaponImageButton;
     public Sprite? _currentWeaponIcon;

@@ -5,7 +5,7 @@ namespace Vexel.Game.Players;
 /// <summary>The thin health bar floating over the character, shrunk along x.</summary>
 public sealed class UiObjectHpBarMiniPlayerSprite : Component
 {
-    public static UiObjectHpBarMiniPlayerSprite? UiObjectHpBarMiniPlayerSpriteInstance;
+    [ThreadStatic] public static UiObjectHpBarMiniPlayerSprite? UiObjectHpBarMiniPlayerSpriteInstance;
 
     public ModelRenderer? _spriteRenderer;
     public float _maxWidthHpImageBar = 1f;

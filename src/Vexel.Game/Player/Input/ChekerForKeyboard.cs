@@ -13,7 +13,7 @@ public sealed class ChekerForKeyboard : Component
     public Control? _control;
 
     /// <summary>Where T goes instead of the wave controller, when something registers here.</summary>
-    public static IEvacuationOffer? EvacuationOffer;
+    [ThreadStatic] public static IEvacuationOffer? EvacuationOffer;
 
     [NonSerialized] private Action<InputAction.CallbackContext>? _swapHandler;
     [NonSerialized] private Action<InputAction.CallbackContext>? _evacuationHandler;

@@ -16,7 +16,7 @@ public sealed class InputTypeDetector : Component
         Phone = 2,
     }
 
-    public static InputTypeDetector? Instance;
+    [ThreadStatic] public static InputTypeDetector? Instance;
 
     public bool _autoSwitchMelodLook = true;
     public bool _autoSwitchInputLineary = true;

@@ -27,7 +27,7 @@ public sealed class OnScreenStick : Component
     public OnScreenStick? _otherStick;
 
     /// <summary>The gamepad both sticks write into; it never becomes the current gamepad.</summary>
-    public static Gamepad? VirtualPad;
+    [ThreadStatic] public static Gamepad? VirtualPad;
 
     [NonSerialized] private int _fingerId;
     [NonSerialized] private Vector2 _value;

@@ -13,7 +13,9 @@ public sealed class MeleeWeaponWithParticleSystem : ParticleHitStats, IParticleC
 {
     private const float BlastHeight = GunParticleSystemBullet.BlastHeight;
 
-    private static readonly Collider[] s_found = new Collider[128];
+    // One buffer per thread: engines on other threads (parallel tests) query at the same time.
+    [ThreadStatic] private static Collider[]? t_found;
+    private static Collider[] Found => t_found ??= new Collider[128];
 
     protected override void Awake()
     {
@@ -91,11 +93,11 @@ public sealed class MeleeWeaponWithParticleSystem : ParticleHitStats, IParticleC
         if (_isEndExposionBody && !unstunnable && _radiusParaTocarBody > 0f)
         {
             float damage = player != null ? player._currentMeleeDamageResulta : 0f;
-            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarBody, s_found, _layerMarkForBody, QueryTriggerInteraction.Ignore);
+            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarBody, Found, _layerMarkForBody, QueryTriggerInteraction.Ignore);
             for (int i = 0; i < found; i++)
             {
-                var rb = s_found[i].AttachedRigidbody;
-                if (rb == null || !BulletHits.FirstOfBody(s_found, i, rb)) continue;
+                var rb = Found[i].AttachedRigidbody;
+                if (rb == null || !BulletHits.FirstOfBody(Found, i, rb)) continue;
                 var other = BulletHits.EnemyOfBody(rb);
                 if (other == null) continue;
                 BulletHits.DisableAgent(other);
@@ -103,17 +105,17 @@ public sealed class MeleeWeaponWithParticleSystem : ParticleHitStats, IParticleC
                 if (other._alive) other.TakeDamage(damage * (1f - Mathf.Clamp01(Vector3.Distance(push, rb.Position) / _radiusParaTocarBody)));
                 other.ResetAfterWaveExplosionWithDelay();
             }
-            Array.Clear(s_found, 0, found);
+            Array.Clear(Found, 0, found);
         }
         if (_isEndExposionGore && _radiusParaTocarGore > 0f)
         {
-            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarGore, s_found, _layerMarkForGore, QueryTriggerInteraction.Ignore);
+            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarGore, Found, _layerMarkForGore, QueryTriggerInteraction.Ignore);
             for (int i = 0; i < found; i++)
             {
-                var rb = s_found[i].AttachedRigidbody;
-                if (rb != null && BulletHits.FirstOfBody(s_found, i, rb)) BulletHits.Blast(rb, _forceParaTocarGore * melee._enemyExpoResistansMulti, push, _radiusParaTocarGore);
+                var rb = Found[i].AttachedRigidbody;
+                if (rb != null && BulletHits.FirstOfBody(Found, i, rb)) BulletHits.Blast(rb, _forceParaTocarGore * melee._enemyExpoResistansMulti, push, _radiusParaTocarGore);
             }
-            Array.Clear(s_found, 0, found);
+            Array.Clear(Found, 0, found);
         }
     }
 }
