@@ -17,7 +17,7 @@ internal sealed class MemoryProbe
     private readonly TextWriter _output;
     private readonly double _every;
     private double _next;
-    private bool _closed;
+    private int _closed;
     private readonly PosixSignalRegistration? _onTerminate;
 
     public MemoryProbe(TextWriter output, double everySeconds)
@@ -48,8 +48,8 @@ internal sealed class MemoryProbe
     /// <summary>The last line: the heap after a full collection, so garbage does not count.</summary>
     public void Close()
     {
-        if (_closed) return;
-        _closed = true;
+        // The signal and the exit handlers may both come.
+        if (Interlocked.Exchange(ref _closed, 1) != 0) return;
         Write(Line("at exit", live: true));
     }
 
