@@ -19,7 +19,11 @@ public static class VexelScenes
         pieces = ControlSetup.Build(pieces);
         pieces = WeaponTemplates.Build(pieces);
         ObjectivesSetup.Build(pieces);
-        Screens.ScreenSetup.Build(pieces);
+        TutorialPanels.Build(pieces);
+        DisplaySetup.Build(pieces);
+        pieces = pieces with { Screens = Screens.ScreenSetup.Build(pieces) };
         ProgressSetup.Build(pieces);
+        SettingsScreen.Build(pieces);
+        CloudSaveSetup.BuildInGameScene(pieces);
     }
 }

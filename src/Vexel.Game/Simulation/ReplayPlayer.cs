@@ -127,6 +127,8 @@ public sealed class ReplayPlayer : IDisposable
         var h = _replay.Header;
         if (h.Origin == ReplayOrigin.Window)
         {
+            // The window signed in to the saved games; the start state already holds what it downloaded.
+            GoogleSaveManager.SavedGamesClient = new EmptySavedGames();
             Engine.LoadSceneNow(VexelScenes.LoadingMenu);
             return;
         }
