@@ -77,6 +77,9 @@ internal sealed class GameApp : IDisposable
         Vexel.Game.GameOptions.Debug = _options.Debug;
         // The main menu's quit button ends the loop after the frame it was pressed in.
         Vexel.Game.GameOptions.Quit = () => _quitAsked = true;
+        // A frame measurement under a horde wants no dialog over it.
+        var adverts = _options.BenchEnemies is null ? _options.Adverts : Vexel.Game.Ads.AdvertsMode.Off;
+        Vexel.Game.GameOptions.Adverts = adverts;
         if (_options.BenchEnemies is int horde) _engine.AddModule(new HordeSetup(horde) { PressStart = true });
 
         store ??= new KeyValueStore(_options.DataDir);
@@ -89,6 +92,7 @@ internal sealed class GameApp : IDisposable
             SystemLanguage = language,
             CatchHookExceptions = true,
             Debug = _options.Debug,
+            Adverts = adverts,
             Horde = _options.BenchEnemies,
             Store = ReplayHeader.Snapshot(store),
         };

@@ -23,6 +23,7 @@ public static class VexelScenes
         DisplaySetup.Build(pieces);
         pieces = pieces with { Screens = Screens.ScreenSetup.Build(pieces) };
         ProgressSetup.Build(pieces);
+        AdsSetup.Build(pieces, pieces.Screens);
         SettingsScreen.Build(pieces);
         CloudSaveSetup.BuildInGameScene(pieces);
     }

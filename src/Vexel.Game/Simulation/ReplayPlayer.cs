@@ -30,6 +30,7 @@ public sealed class ReplayPlayer : IDisposable
         Prefs.Install(h.NewStore());
         Device.SystemLanguage = h.SystemLanguage;
         GameOptions.Debug = h.Debug;
+        GameOptions.Adverts = h.Adverts;
         if (h.Horde is int horde) Engine.AddModule(new HordeSetup(horde) { PressStart = true });
         Devices = new ReplayDevices();
         VexelScenes.Register(Engine);
