@@ -8,7 +8,7 @@ namespace Vexel.Desktop.Tests.Rendering;
 /// <summary>The batch bookkeeping of the scene drawer, run on a headless engine's render list.</summary>
 public sealed class InstanceBatchesTests : IDisposable
 {
-    private readonly Engine.Engine _engine = new(seed: 7);
+    private readonly GameEngine _engine = new(seed: 7);
     private readonly BlockModel _zombie = new BlockModel("Zombie").Add(Vector3.Zero, Vector3.One, Color.Green);
     private readonly BlockModel _crate = new BlockModel("Crate").Add(Vector3.Zero, Vector3.One, Color.Grey);
     private readonly InstanceBatches _batches = new();
