@@ -205,6 +205,13 @@ public sealed partial class Player
         SetActive(_currentIdleRenderModelOfMeleeWeapon, false);
     }
 
+    /// <summary>Neither the held nor the stowed melee model: the shop's try-on shows its own.</summary>
+    public void HideMeleeModels()
+    {
+        SetActive(_currentRenderModelOfMeleeWeapon, false);
+        SetActive(_currentIdleRenderModelOfMeleeWeapon, false);
+    }
+
     /// <summary>The melee weapon stowed, the hand free for a firearm.</summary>
     public void MeleeWeaponRenderOff()
     {

@@ -23,9 +23,10 @@ public static class VexelScenes
         TutorialPanels.Build(pieces);
         DisplaySetup.Build(pieces);
         pieces = pieces with { Screens = Screens.ScreenSetup.Build(pieces) };
-        ProgressSetup.Build(pieces);
+        pieces = ProgressSetup.Build(pieces);
         AdsSetup.Build(pieces, pieces.Screens);
         SettingsScreen.Build(pieces);
         CloudSaveSetup.BuildInGameScene(pieces);
+        ShopScreens.Build(pieces);
     }
 }
