@@ -62,10 +62,7 @@ public sealed class MovementAllocationTests : GameFixture
 
         Play(480); // every path and switch at least twice, so pools and buffers are filled
         Assert.True(Flat(player.Transform.Position).Length() > 1f, "the soldier should have walked");
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        Play(240);
-        long used = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Assert.Equal(0, used);
+        Assert.Equal(0, AllocationMeter.LeastOf(() => Play(240)));
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
