@@ -17,6 +17,8 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     internal readonly JWorld World;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
+    // Registered colliders by layer, for triggers that test a few listened colliders directly.
+    private readonly List<Collider>[] _byLayer = new List<Collider>[Vexel.Engine.Physics.Layers.Count];
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly HashSet<long> _ignoredPairs = new();
@@ -94,6 +96,11 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         World.SolveMode = Jitter2.SolveMode.Deterministic;
         World.Gravity = Physics.DefaultGravity;
         World.BroadPhaseFilter = new LayerFilter(this);
+        // Triggers are found by our own overlap tests: kept out of Jitter's pair table, they no
+        // longer add and drop a pair with every body that walks over them.
+        var treeFilter = World.DynamicTree.Filter;
+        World.DynamicTree.Filter = (a, b) => !IsTriggerShape(a) && !IsTriggerShape(b) && treeFilter(a, b);
+        for (int i = 0; i < _byLayer.Length; i++) _byLayer[i] = new List<Collider>();
         _triggerTracker = new TriggerTracker(this);
     }
 
@@ -113,7 +120,43 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         return p;
     }
 
+    private static bool IsTriggerShape(IDynamicTreeProxy p) => p is ColliderShape s && s.Owner.IsTrigger;
+
     internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The registered colliders on a layer.</summary>
+    internal List<Collider> LayerMembers(int layer) => _byLayer[layer & 31];
+
+    /// <summary>How many registered colliders sit on the layers that collide with <paramref name="layer"/>.</summary>
+    internal int CountListened(int layer)
+    {
+        uint mask = (uint)Layers.GetCollisionMask(layer);
+        int n = 0;
+        for (int l = 0; l < Vexel.Engine.Physics.Layers.Count; l++)
+        {
+            if ((mask & (1u << l)) != 0) n += _byLayer[l].Count;
+        }
+        return n;
+    }
+
+    private void JoinLayer(Collider c, int layer)
+    {
+        var list = _byLayer[layer & 31];
+        c.LayerSlot = list.Count;
+        list.Add(c);
+    }
+
+    private void LeaveLayer(Collider c)
+    {
+        if (c.LayerSlot < 0) return;
+        var list = _byLayer[c.CachedLayer & 31];
+        int i = c.LayerSlot;
+        var last = list[^1];
+        list[i] = last;
+        last.LayerSlot = i;
+        list.RemoveAt(list.Count - 1);
+        c.LayerSlot = -1;
+    }
     internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
     // Registration, from the components' OnEnable / OnDisable.
@@ -125,6 +168,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         c.RegistryIndex = _colliders.Count;
         _colliders.Add(c);
         c.CachedLayer = c.GameObject.Layer;
+        JoinLayer(c, c.CachedLayer);
         c.ShapeDirty = true;
         if (c.IsTrigger) AddTrigger(c);
         _attachmentsDirty = true;
@@ -140,6 +184,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         last.RegistryIndex = i;
         _colliders.RemoveAt(_colliders.Count - 1);
         c.RegistryIndex = -1;
+        LeaveLayer(c);
         RemoveTrigger(c);
         var body = c.Body;
         if (body is not null)
@@ -184,7 +229,13 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     internal void OnTriggerFlagChanged(Collider c)
     {
         if (c.RegistryIndex < 0) return;
-        if (c.Body is not null) DropContacts(c.Body);
+        if (c.Body is not null)
+        {
+            DropContacts(c.Body);
+            // Jitter's pair table left the trigger's shape out (or has pairs for the solid one):
+            // a new shape is paired afresh under the new rule.
+            c.Body.ShapesDirty = true;
+        }
         if (c.IsTrigger) AddTrigger(c);
         else RemoveTrigger(c);
     }
@@ -322,7 +373,9 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         {
             int layer = c.GameObject.Layer;
             if (c.CachedLayer == layer) continue;
+            LeaveLayer(c);
             c.CachedLayer = layer;
+            JoinLayer(c, layer);
             if (c.Body is not null) DropContacts(c.Body);
         }
     }

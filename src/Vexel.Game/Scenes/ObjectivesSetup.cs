@@ -96,9 +96,13 @@ public static class ObjectivesSetup
         int goreLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.GoreLayerName, 9);
         if (zoneLayer != Layers.Default && enemyLayer != Layers.Default) Layers.IgnoreLayerCollision(zoneLayer, enemyLayer);
         if (zoneLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(zoneLayer, goreLayer);
-        if (parent != null) zone.Transform.SetParent(parent, worldPositionStays: false);
-        // The ground the play camera sees (17 m up, 11 m behind, 57 degrees down), with a margin.
-        zone.Transform.LocalPosition = new Vector3(0f, 2f, 2f);
+        // The ground the play camera sees (17 m up, 11 m behind, 57 degrees down), with a margin
+        // that covers the metre the zone lags behind on its 2 m grid.
+        var follow = zone.AddComponent<ViewZoneFollow>();
+        follow._target = parent;
+        follow._offset = new Vector3(0f, 2f, 2f);
+        follow._grid = 2f;
+        zone.Transform.Position = (parent != null ? parent.Position : Vector3.Zero) + follow._offset;
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(44f, 10f, 26f);
