@@ -95,11 +95,13 @@ public static class Program
             var ground = new GameObject("Ground");
             ground.AddComponent<ModelRenderer>().Model = new BlockModel("Ground").Add(new Vector3(0f, -0.25f, 0f), new Vector3(44f, 0.5f, 44f), Color.White);
             var crate = new BlockModel("Crate").AddStanding(Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Color.White);
+            var crates = new List<GameObject>();
             for (int i = 0; i < 12; i++)
             {
                 var c = new GameObject("Crate");
                 c.Transform.Position = new Vector3(Rng.Range(-16f, 16f), 0f, Rng.Range(-16f, 16f));
                 c.AddComponent<ModelRenderer>().Model = crate;
+                crates.Add(c);
             }
 
             var player = new GameObject("Player") { Tag = "Player" };
@@ -113,7 +115,7 @@ public static class Program
             w._waveGamingMod = false;
             w.DifficultyLevelWave = WaveLogic.DifficultyLevel._lvl_9;
             w._limitEnemyDeWaves9 = count;
-            spawner = EnemyTemplates.Build(new GameObject("EnemySpawner"), waveObject);
+            spawner = EnemyTemplates.Build(new GameObject("EnemySpawner"), waveObject, new YardMap(ground, crates));
             spawner._spawnDeley = 0f;
             if (churn) new GameObject("Shooter").AddComponent<Shooter>();
         });

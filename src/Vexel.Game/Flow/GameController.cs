@@ -119,6 +119,8 @@ public sealed class GameController : Component
     {
         GameModeActivate();
         SetActive(_mainMenuUI, false);
+        // Our own screens belong to the menu: they go with it.
+        Screens.ScreenHost.ScreenHostInstance?.CloseAll();
         CameraTrigger("SetCamaraDefoultPosition");
         GamePlayUIActivate();
         WaveLogic.ResetSpanCounters();

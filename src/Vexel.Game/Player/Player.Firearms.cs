@@ -168,10 +168,10 @@ public sealed partial class Player : IPlayerArsenal
 
     private void CollectKindTables()
     {
-        _holsterModels = new[] { _UpsInHolder, _DeagleInHolder, _Mac10InHolder, _MiniScorpionInHolder, _NovaInHolder, _JunkerInHolder, _F1GrandInHolder, _n28InHolder, _M16InHolder, _Ak47InHolder, _SawmillInHolder, _MinigunInHolder, _HandCannonInHolder, _GranadeLaucherF2InHolder, _PanzerschreckInHolder };
-        _handModels = new[] { _UpsEnManosSoloModel, _DeagleEnManosSoloModel, _Mac10EnManosSoloModel, _MiniScorpionEnManosSoloModel, _NovaEnManosSoloModel, _JunkerEnManosSoloModel, _F1GrandEnManosSoloModel, _n28EnManosSoloModel, _M16EnManosSoloModel, _Ak47EnManosSoloModel, _SawmillEnManosSoloModel, _MinigunEnManosSoloModel, _HandCannonEnManosSoloModel, _GranadeLaucherF2EnManosSoloModel, _PanzerschreckEnManosSoloModel };
-        _reloadClips = new[] { _animationReload_Usp, _animationReload_Deagle, _animationReload_Mac10, _animationReload_MiniScorpion, _animationReload_Nova, _animationReload_Junker, _animationReload_F1Grand, _animationReload_N28, _animationReload_M16, _animationReload_Ak47, _animationReload_Sawmill, _animationReload_Minigun, _animationReload_HandCannon, _animationReload_GranadeLaucherF2, _animationReload_Panzerschreck };
-        _semiReloadClips = new[] { _animationSemiReload_Usp, _animationSemiReload_Deagle, _animationSemiReload_Mac10, _animationSemiReload_MiniScorpion, _animationSemiReload_Nova, _animationSemiReload_Junker, _animationSemiReload_F1Grand, _animationSemiReload_N28, _animationSemiReload_M16, _animationSemiReload_Ak47, _animationSemiReload_Sawmill, _animationSemiReload_Minigun, _animationSemiReload_HandCannon, _animationSemiReload_GranadeLaucherF2, _animationSemiReload_Panzerschreck };
+        _holsterModels = NamedFields.PerFirearm<GameObject>(this, k => k.HolsterField);
+        _handModels = NamedFields.PerFirearm<GameObject>(this, k => k.InHandField);
+        _reloadClips = NamedFields.PerFirearm<AnimationClip>(this, k => k.ReloadClipField);
+        _semiReloadClips = NamedFields.PerFirearm<AnimationClip>(this, k => k.SemiReloadClipField);
     }
 
     private GameObject? HolsterModel(int kind)

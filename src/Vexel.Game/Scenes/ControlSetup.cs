@@ -16,46 +16,25 @@ public static class ControlSetup
     public const string MoveStickName = "Move";
     public const string LookStickName = "LookStick";
 
-    /// <summary>Adds the pieces to the game scene built so far; a piece whose partner is missing is left out.</summary>
-    public static void Build()
+    /// <summary>
+    /// Adds the pieces to the game scene built so far and returns the pieces with the camera rig added;
+    /// a missing partner (player, camera, controller) throws, naming it.
+    /// </summary>
+    public static GameScenePieces Build(GameScenePieces pieces)
     {
-        var player = EngineObject.FindObjectOfType<Player>(includeInactive: true);
-        var controller = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
-        var cameraObject = controller?._mainCamera ?? GameObject.FindWithTag("MainCamera");
-        var camera = cameraObject?.GetComponent<Camera>();
+        var player = pieces.Player;
+        var cameraObject = pieces.Camera;
+        var controller = pieces.Controller;
+        var camera = cameraObject.GetComponent<Camera>() ?? throw new MissingScenePieceException(nameof(Camera) + " component on " + cameraObject.Name);
 
-        EnsureGround();
-        if (player != null) BuildPlayerControl(player, camera);
+        BuildPlayerControl(player, camera);
         BuildMousePoint(camera);
-        if (cameraObject != null && player != null) BuildCameraRig(cameraObject, player);
+        var rig = BuildCameraRig(cameraObject, player);
         var detector = BuildDetector();
         BuildKeyboardCommands(controller);
         new GameObject("DesktopPause").AddComponent<DesktopPause>();
         BuildSticks(detector, controller);
-    }
-
-    // ---- the ground the player walks and the pointer lands on ----
-
-    private static void EnsureGround()
-    {
-        var ground = GameObject.Find("Ground");
-        if (ground == null || ground.GetComponent<Collider>() != null || GameObject.Find("Floor") != null) return;
-        // Only for a yard built without colliders.
-        var renderer = ground.GetComponent<ModelRenderer>();
-        var size = new Vector3(44f, 0.5f, 44f);
-        var center = new Vector3(0f, -0.25f, 0f);
-        if (renderer?.Model is { Blocks.Count: > 0 } model)
-        {
-            var (min, max) = model.Bounds;
-            size = max - min;
-            center = (min + max) * 0.5f;
-            // The top of the ground is where feet stand: decals thinner than a centimetre do not count.
-            size.Y = MathF.Max(0.5f, -min.Y);
-            center.Y = -size.Y * 0.5f;
-        }
-        var box = ground.AddComponent<BoxCollider>();
-        box.Center = center;
-        box.Size = size;
+        return pieces with { CameraRig = rig };
     }
 
     // ---- the player ----
@@ -63,7 +42,7 @@ public static class ControlSetup
     private static void BuildPlayerControl(Player player, Camera? camera)
     {
         var go = player.GameObject;
-        go.Layer = EnemyTemplates.EnsureLayer(PlayerLayerName, 10);
+        go.Layer = SceneKit.Layer(PlayerLayerName, 10);
 
         // The scene may have given the soldier his body already; the walk takes it as it is.
         if (go.GetComponent<Collider>() == null)
@@ -140,7 +119,7 @@ public static class ControlSetup
 
     // ---- the camera ----
 
-    private static void BuildCameraRig(GameObject cameraObject, Player player)
+    private static GameObject BuildCameraRig(GameObject cameraObject, Player player)
     {
         // The rig follows the player; the camera keeps its menu and play poses relative to the rig.
         var rig = new GameObject(CameraRigName);
@@ -152,6 +131,7 @@ public static class ControlSetup
         viewer._cumOfset = Vector3.Zero;
         viewer._animator = cameraObject.GetComponent<Animator>();
         player._playerCamViever = viewer;
+        return rig;
     }
 
     // ---- devices ----
@@ -162,27 +142,15 @@ public static class ControlSetup
         var detector = go.AddComponent<InputTypeDetector>();
         detector._autoSwitchMelodLook = true;
         detector._autoSwitchInputLineary = true;
-        // The movement lesson says either "W A S D" or "the left stick": its two texts, in play and in the tutorial menu.
-        detector._upravlenieTouch = FindAnywhere("_manuaMovementTextTouch");
-        detector._upravlenieKeyboard = FindAnywhere("_manuaMovementTextKeyboard");
-        detector._upravlenieTouchEnMenu = FindAnywhere("_manuaMovementTextEnMenuTouch");
-        detector._upravlenieKeyboardEnMenu = FindAnywhere("_manuaMovementTextEnMenuKeyboard");
+        // The movement lesson's two texts (_upravlenie…) come from the tutorial builder, which hands them over; this scene has none yet.
         return detector;
     }
 
-    /// <summary>An object of the scene built so far by name, shown or hidden; null when there is none.</summary>
-    private static GameObject? FindAnywhere(string name)
-    {
-        foreach (var t in EngineObject.FindObjectsOfType<Transform>(includeInactive: true))
-            if (t.GameObject.Name == name) return t.GameObject;
-        return null;
-    }
-
-    private static void BuildKeyboardCommands(GameController? controller)
+    private static void BuildKeyboardCommands(GameController controller)
     {
         var cheker = new GameObject("ChekerForKeyboard").AddComponent<ChekerForKeyboard>();
-        cheker._mainMenu = controller?._mainMenuUI;
-        cheker._menuEnGame = controller?._menuInGameTapaTransparent;
+        cheker._mainMenu = controller._mainMenuUI;
+        cheker._menuEnGame = controller._menuInGameTapaTransparent;
     }
 
     // ---- on-screen sticks ----

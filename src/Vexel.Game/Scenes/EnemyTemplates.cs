@@ -7,8 +7,8 @@ using Vexel.Game.Enemies;
 namespace Vexel.Game.Scenes;
 
 /// <summary>
-/// The game scene's enemies: the ten kinds as templates (model, body, navigation agent, animator
-/// and every tuning value), the enemy spawner with its spawn zone and edge counters, the holder for
+/// The game scene's enemies: every kind of the enemy table as a template (model, body, navigation
+/// agent, animator and the tuning values all kinds share), the enemy spawner with its spawn zone and edge counters, the holder for
 /// enemy leftovers, and the navigation grid and obstacles the enemies walk by.
 /// </summary>
 public static class EnemyTemplates
@@ -16,85 +16,44 @@ public static class EnemyTemplates
     public const string EnemyLayerName = "Enemy";
     public const string GoreLayerName = "GoreElements";
 
-    /// <summary>One kind's figures: what it takes, deals, is worth, how it moves and how heavy it is.</summary>
-    private sealed class Kind
-    {
-        public required string Name;
-        public required Func<EnemyBody> Model;
-        public float Scale = 1f;
-        public float Health, Damage, Score;
-        public float Speed = 3f;
-        /// <summary>Attacks per second.</summary>
-        public float AttackRate = 1f;
-        public float Reach = 1.6f;
-        public float Radius = 0.38f;
-        public float Mass = 70f;
-        /// <summary>Multiplies pushes, blasts and last shots (lower is sturdier).</summary>
-        public float Knock = 1f;
-        public bool Unstaned;
-        public float Hunch = 18f, ArmRaise = 80f, LegRest, Stride = 30f;
-        public bool Crawls;
-    }
-
-    private static readonly Kind[] Kinds =
-    {
-        new() { Name = "Unturned", Model = EnemyModels.Unturned, Health = 60, Damage = 8, Score = 10, Speed = 2.6f, AttackRate = 0.9f },
-        new() { Name = "Zombie", Model = EnemyModels.Zombie, Health = 90, Damage = 10, Score = 15, Speed = 3.0f, Hunch = 22f },
-        new() { Name = "Ghoul", Model = EnemyModels.Ghoul, Scale = 1.02f, Health = 70, Damage = 9, Score = 20, Speed = 4.3f, AttackRate = 1.4f, Reach = 1.8f, Mass = 55f, Knock = 1.2f, Hunch = 32f, ArmRaise = 70f, Stride = 38f },
-        new() { Name = "Mutant", Model = EnemyModels.Mutant, Scale = 1.15f, Health = 160, Damage = 16, Score = 30, Speed = 3.3f, Reach = 1.8f, Radius = 0.45f, Mass = 95f, Knock = 0.8f, Hunch = 26f, ArmRaise = 60f },
-        new() { Name = "BuffedZoldad", Model = EnemyModels.BuffedZoldad, Scale = 1.3f, Health = 280, Damage = 22, Score = 45, Speed = 2.8f, AttackRate = 0.8f, Reach = 2f, Radius = 0.55f, Mass = 130f, Knock = 0.6f, Hunch = 12f, ArmRaise = 75f },
-        new() { Name = "Kamikadze", Model = EnemyModels.Kamikadze, Scale = 0.96f, Health = 30, Damage = 12, Score = 25, Speed = 4.6f, AttackRate = 1.2f, Mass = 60f, Knock = 1.1f, Hunch = 30f, ArmRaise = 50f, Stride = 40f },
-        new() { Name = "Pudge", Model = EnemyModels.Pudge, Scale = 1.4f, Health = 450, Damage = 28, Score = 60, Speed = 2.0f, AttackRate = 0.6f, Reach = 2.3f, Radius = 0.72f, Mass = 180f, Knock = 0.45f, Hunch = 8f, ArmRaise = 70f, Stride = 18f },
-        new() { Name = "Crawler", Model = EnemyModels.Crawler, Health = 45, Damage = 7, Score = 15, Speed = 3.7f, AttackRate = 1.3f, Reach = 1.5f, Radius = 0.42f, Mass = 50f, Knock = 1.2f, Hunch = 78f, ArmRaise = 20f, LegRest = 78f, Stride = 14f, Crawls = true },
-        new() { Name = "WalkingAcid", Model = EnemyModels.WalkingAcid, Scale = 1.05f, Health = 120, Damage = 12, Score = 35, Speed = 2.8f, Reach = 1.7f, Radius = 0.42f, Mass = 80f, Hunch = 20f, ArmRaise = 85f },
-        new() { Name = "WalkingArmor", Model = EnemyModels.WalkingArmor, Scale = 1.35f, Health = 600, Damage = 25, Score = 80, Speed = 1.9f, AttackRate = 0.7f, Reach = 2.1f, Radius = 0.6f, Mass = 220f, Knock = 0.3f, Unstaned = true, Hunch = 6f, ArmRaise = 70f, Stride = 20f },
-    };
-
     [ThreadStatic] private static BlockModel? s_barBack, s_barFill;
 
     /// <summary>
     /// Builds the enemies into the scene being built: the spawner goes on <paramref name="spawnerObject"/>
-    /// and is handed to the wave logic on <paramref name="waveLogicObject"/>.
+    /// and is handed to the wave logic on <paramref name="waveLogicObject"/>; they walk <paramref name="map"/>.
     /// </summary>
-    public static EnemySpawnerManager Build(GameObject spawnerObject, GameObject? waveLogicObject)
+    public static EnemySpawnerManager Build(GameObject spawnerObject, GameObject? waveLogicObject, YardMap map)
     {
-        int enemyLayer = EnsureLayer(EnemyLayerName, 8);
-        int goreLayer = EnsureLayer(GoreLayerName, 9);
+        int enemyLayer = SceneKit.Layer(EnemyLayerName, 8);
+        int goreLayer = SceneKit.Layer(GoreLayerName, 9);
         // The dead lie where they fell: the living walk over them instead of shoving or skirting them.
         if (enemyLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(enemyLayer, goreLayer);
-        float mapSize = PrepareNavigation();
+        float mapSize = PrepareNavigation(map);
 
         var holder = new GameObject("EnemyFoulder");
         holder.AddComponent<Waves.EnemyFoulder>();
 
-        var templates = new GameObject[Kinds.Length];
-        for (int i = 0; i < Kinds.Length; i++) templates[i] = MakeTemplate(Kinds[i], enemyLayer);
-        MeleeSetup.ArmKamikaze(templates[5]);
+        var kinds = EnemyTable.All;
+        var templates = new GameObject[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++) templates[i] = MakeTemplate(kinds[i], enemyLayer);
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            if (kinds[i].Explodes) MeleeSetup.ArmKamikaze(templates[i]);
+        }
 
         var spawner = spawnerObject.AddComponent<EnemySpawnerManager>();
-        spawner._unturned = templates[0];
-        spawner._zombie = templates[1];
-        spawner._ghoul = templates[2];
-        spawner._mutant = templates[3];
-        spawner._buffedZoldad = templates[4];
-        spawner._kamikadze = templates[5];
-        spawner._pudge = templates[6];
-        spawner._crawler = templates[7];
-        spawner._walkingAcid = templates[8];
-        spawner._walkingArmor = templates[9];
-        spawner._defortEnemy = templates[1];
-
-        // Preparation: a few of the slowest; the finale: the heavy mix; the test level: plain zombies.
-        AddEntries(spawner._lvl_0, templates[0], 3);
-        AddEntries(spawner._lvl_10, templates[2], 1);
-        AddEntries(spawner._lvl_10, templates[3], 6);
-        AddEntries(spawner._lvl_10, templates[4], 6);
-        AddEntries(spawner._lvl_10, templates[5], 4);
-        AddEntries(spawner._lvl_10, templates[6], 6);
-        AddEntries(spawner._lvl_10, templates[7], 4);
-        AddEntries(spawner._lvl_10, templates[8], 3);
-        AddEntries(spawner._lvl_10, templates[9], 4);
-        AddEntries(spawner._lvl_Dev, templates[1], 1);
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            NamedFields.Set(spawner, kinds[i].SpawnerSlot, templates[i]);
+            if (kinds[i].IsDefault) spawner._defortEnemy = templates[i];
+        }
+        // Level by level, in the table's order within each level.
+        foreach (var level in Enum.GetValues<WaveLogic.DifficultyLevel>())
+        {
+            for (int i = 0; i < kinds.Length; i++)
+                foreach (var (at, copies) in kinds[i].Waves)
+                    if (at == level) AddEntries(spawner.ListOf(level)!, templates[i], copies);
+        }
         spawner._currentLvl = spawner._lvl_0;
 
         // One spawn every 1.2 s at most, on the edges of a square 2 m inside the walls.
@@ -144,33 +103,17 @@ public static class EnemyTemplates
         return c;
     }
 
-    /// <summary>The layer of that name, named now at <paramref name="preferred"/> (or the first free one) when missing.</summary>
-    public static int EnsureLayer(string name, int preferred)
-    {
-        int have = Layers.NameToLayer(name);
-        if (have >= 0) return have;
-        int at = Layers.LayerToName(preferred) == "" ? preferred : -1;
-        for (int i = 8; at < 0 && i < Layers.Count; i++)
-        {
-            if (Layers.LayerToName(i) == "") at = i;
-        }
-        if (at < 0) return Layers.Default;
-        Layers.Define(at, name);
-        return at;
-    }
 
     // ---- the ground the enemies walk on ----
-
-    private static readonly string[] ObstacleNames = { "WallNorth", "WallSouth", "WallEast", "WallWest", "Crate", "Barrel", "Sandbags", "Container", "Tree" };
 
     /// <summary>
     /// Until the map brings its own: a floor for thrown and dead bodies to land on, the map's solid
     /// props marked as obstacles of the grid (with a box collider when they have none; a tree only by
     /// its trunk), and the grid itself over the ground. Returns the ground's width.
     /// </summary>
-    private static float PrepareNavigation()
+    private static float PrepareNavigation(YardMap map)
     {
-        var ground = GameObject.Find("Ground");
+        var ground = map.Ground;
         float size = 44f;
         var groundModel = ground?.GetComponent<ModelRenderer>()?.Model;
         if (groundModel != null && groundModel.Blocks.Count > 0)
@@ -187,10 +130,10 @@ public static class EnemyTemplates
             box.Size = new Vector3(size + 20f, 1f, size + 20f);
         }
 
-        foreach (var r in EngineObject.FindObjectsOfType<ModelRenderer>())
+        foreach (var go in map.Obstacles)
         {
-            var go = r.GameObject;
-            if (r.Model == null || r.Model.Blocks.Count == 0 || Array.IndexOf(ObstacleNames, go.Name) < 0) continue;
+            var r = go.GetComponent<ModelRenderer>();
+            if (r?.Model == null || r.Model.Blocks.Count == 0) continue;
             if (go.GetComponent<NavObstacle>() == null) go.AddComponent<NavObstacle>();
             if (go.GetComponent<Collider>() != null) continue;
             var box = go.AddComponent<BoxCollider>();
@@ -208,19 +151,16 @@ public static class EnemyTemplates
             }
         }
 
-        if (EngineObject.FindObjectOfType<NavSurface>() == null)
-        {
-            var nav = new GameObject("NavSurface").AddComponent<NavSurface>();
-            nav.Size = new Vector3(size, 4f, size);
-            nav.CellSize = 0.5f;
-            nav.AgentRadius = 0.35f;
-        }
+        var nav = new GameObject("NavSurface").AddComponent<NavSurface>();
+        nav.Size = new Vector3(size, 4f, size);
+        nav.CellSize = 0.5f;
+        nav.AgentRadius = 0.35f;
         return size;
     }
 
     // ---- one enemy kind ----
 
-    private static GameObject MakeTemplate(Kind k, int layer)
+    private static GameObject MakeTemplate(EnemyDefinition k, int layer)
     {
         var body = k.Model();
         var root = GameObject.CreateTemplate(k.Name);
@@ -265,14 +205,14 @@ public static class EnemyTemplates
         var fade = model.AddComponent<TransparentAndDestoryer>();
         fade._deleyChangeAlfaChanel = 0.05f;
 
-        var legL = Part(model.Transform, "LegL", body.LegL, body.HipL);
-        var legR = Part(model.Transform, "LegR", body.LegR, body.HipR);
-        var torso = Part(model.Transform, "Torso", body.Torso, body.Hips);
-        var head = Part(torso.Transform, "Head", body.Head, body.Neck);
-        var armL = Part(torso.Transform, "ArmL", body.ArmL, body.ShoulderL);
-        var armR = Part(torso.Transform, "ArmR", body.ArmR, body.ShoulderR);
+        var legL = SceneKit.Model("LegL", model.Transform, body.LegL, body.HipL);
+        var legR = SceneKit.Model("LegR", model.Transform, body.LegR, body.HipR);
+        var torso = SceneKit.Model("Torso", model.Transform, body.Torso, body.Hips);
+        var head = SceneKit.Model("Head", torso.Transform, body.Head, body.Neck);
+        var armL = SceneKit.Model("ArmL", torso.Transform, body.ArmL, body.ShoulderL);
+        var armR = SceneKit.Model("ArmR", torso.Transform, body.ArmR, body.ShoulderR);
         ModelRenderer? light = null;
-        if (body.Light != null) light = Part(torso.Transform, "Light", body.Light, body.LightAt).GetComponent<ModelRenderer>();
+        if (body.Light != null) light = SceneKit.Model("Light", torso.Transform, body.Light, body.LightAt).GetComponent<ModelRenderer>();
 
         var bar = MakeHpBar(model.Transform, k.Crawls ? body.Hips.Y + 0.7f : body.Top + 0.25f);
 
@@ -339,13 +279,6 @@ public static class EnemyTemplates
         return root;
     }
 
-    private static GameObject Part(Transform parent, string name, BlockModel model, Vector3 at)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = at;
-        go.AddComponent<ModelRenderer>().Model = model;
-        return go;
-    }
 
     private static HpBarEnemy MakeHpBar(Transform model, float height)
     {
@@ -369,7 +302,7 @@ public static class EnemyTemplates
     /// Walk and idle by the move speed, the attack (its blow lands halfway through the swing) and
     /// the death on the base layer; the flinch of a hit on a layer of its own so it never cuts a swing short.
     /// </summary>
-    private static AnimatorController MakeController(Kind k)
+    private static AnimatorController MakeController(EnemyDefinition k)
     {
         var c = new AnimatorController(k.Name)
             .AddTrigger(EnemyAnimationController.IdleTrigger)

@@ -16,18 +16,19 @@ internal sealed partial class GameScene
     private GameController _controller = null!;
     private Player _player = null!;
 
-    public static void Build() => new GameScene().BuildAll();
+    /// <summary>Builds the game scene's first pieces and returns them for the builders that follow.</summary>
+    public static GameScenePieces Build() => new GameScene().BuildAll();
 
-    private void BuildAll()
+    private GameScenePieces BuildAll()
     {
         Icons.Register();
         BuildFirstLoadFlag();
         MusicSetup.Build();
         var texts = BuildTexts();
-        BuildMap();
+        var map = BuildMap();
         var camera = BuildCamera();
         var run = BuildRunObjects();
-        EnemyTemplates.Build(run.EnemySpawner, run.WaveLogic);
+        var enemies = EnemyTemplates.Build(run.EnemySpawner, run.WaveLogic, map);
 
         var controllerObject = new GameObject("GameController");
         _controller = controllerObject.AddComponent<GameController>();
@@ -52,6 +53,20 @@ internal sealed partial class GameScene
         BuildFade(fade.Transform);
 
         texts._labels.AddRange(_labels);
+        return new GameScenePieces
+        {
+            Controller = _controller,
+            WaveLogic = run.WaveLogic.GetComponent<WaveLogic>()!,
+            Player = _player,
+            Camera = camera,
+            Texts = texts,
+            EnemySpawner = enemies,
+            WeaponSpawnerObject = run.WeaponSpawner,
+            MushroomSpawnerObject = run.MushroomSpawner,
+            HudCanvas = hud,
+            MenuCanvas = menus,
+            FadeCanvas = fade,
+        };
     }
 
     private static void BuildFirstLoadFlag()
@@ -80,38 +95,41 @@ internal sealed partial class GameScene
 
     // ---- the map ----
 
-    private static void BuildMap()
+    /// <summary>The walled yard with its cover; every solid prop is an obstacle the enemies walk around.</summary>
+    private static YardMap BuildMap()
     {
         const float size = 44f;
-        Place("Ground", Models.Ground(size), Vector3.Zero, 0f);
+        var ground = SceneKit.Place("Ground", Models.Ground(size), Vector3.Zero, 0f);
+        var props = new List<GameObject>();
+        void Prop(string name, BlockModel model, Vector3 position, float yaw) => props.Add(SceneKit.Place(name, model, position, yaw));
 
         var wall = Models.Wall(size);
-        Place("WallNorth", wall, new Vector3(0f, 0f, size * 0.5f - 0.25f), 0f);
-        Place("WallSouth", wall, new Vector3(0f, 0f, -size * 0.5f + 0.25f), 0f);
-        Place("WallEast", wall, new Vector3(size * 0.5f - 0.25f, 0f, 0f), 90f);
-        Place("WallWest", wall, new Vector3(-size * 0.5f + 0.25f, 0f, 0f), 90f);
+        Prop("WallNorth", wall, new Vector3(0f, 0f, size * 0.5f - 0.25f), 0f);
+        Prop("WallSouth", wall, new Vector3(0f, 0f, -size * 0.5f + 0.25f), 0f);
+        Prop("WallEast", wall, new Vector3(size * 0.5f - 0.25f, 0f, 0f), 90f);
+        Prop("WallWest", wall, new Vector3(-size * 0.5f + 0.25f, 0f, 0f), 90f);
 
         var crate = Models.Crate();
         // The stacked pile stands off to the side of the menu view.
-        Place("Crate", crate, new Vector3(-10f, 0f, -3f), 12f);
-        Place("Crate", crate, new Vector3(-11.2f, 0f, -2.4f), -8f);
-        Place("Crate", crate, new Vector3(-10.6f, 1.3f, -2.7f), 30f);
-        Place("Crate", crate, new Vector3(7f, 0f, -6f), 20f);
-        Place("Crate", crate, new Vector3(12f, 0f, 10f), -15f);
+        Prop("Crate", crate, new Vector3(-10f, 0f, -3f), 12f);
+        Prop("Crate", crate, new Vector3(-11.2f, 0f, -2.4f), -8f);
+        Prop("Crate", crate, new Vector3(-10.6f, 1.3f, -2.7f), 30f);
+        Prop("Crate", crate, new Vector3(7f, 0f, -6f), 20f);
+        Prop("Crate", crate, new Vector3(12f, 0f, 10f), -15f);
 
         var barrel = Models.Barrel();
-        Place("Barrel", barrel, new Vector3(5.2f, 0f, 4.8f), 0f);
-        Place("Barrel", barrel, new Vector3(6f, 0f, 5.4f), 0f);
-        Place("Barrel", barrel, new Vector3(-11f, 0f, -8f), 0f);
-        Place("Barrel", barrel, new Vector3(14f, 0f, -13f), 0f);
+        Prop("Barrel", barrel, new Vector3(5.2f, 0f, 4.8f), 0f);
+        Prop("Barrel", barrel, new Vector3(6f, 0f, 5.4f), 0f);
+        Prop("Barrel", barrel, new Vector3(-11f, 0f, -8f), 0f);
+        Prop("Barrel", barrel, new Vector3(14f, 0f, -13f), 0f);
 
         var bags = Models.Sandbags();
-        Place("Sandbags", bags, new Vector3(0f, 0f, 7.5f), 0f);
-        Place("Sandbags", bags, new Vector3(-4f, 0f, -6f), 35f);
-        Place("Sandbags", bags, new Vector3(9f, 0f, 1f), 90f);
+        Prop("Sandbags", bags, new Vector3(0f, 0f, 7.5f), 0f);
+        Prop("Sandbags", bags, new Vector3(-4f, 0f, -6f), 35f);
+        Prop("Sandbags", bags, new Vector3(9f, 0f, 1f), 90f);
 
-        Place("Container", Models.ShippingContainer(), new Vector3(-13f, 0f, 12f), 90f);
-        Place("Container", Models.ShippingContainer(), new Vector3(13f, 0f, -3f), 0f);
+        Prop("Container", Models.ShippingContainer(), new Vector3(-13f, 0f, 12f), 90f);
+        Prop("Container", Models.ShippingContainer(), new Vector3(13f, 0f, -3f), 0f);
 
         // Anything that falls off the yard lands here and restarts play.
         var catcher = new GameObject("FallPlane");
@@ -120,24 +138,11 @@ internal sealed partial class GameScene
         catcher.AddComponent<PlaneDetector>();
 
         var tree = Models.Tree();
-        Place("Tree", tree, new Vector3(-16f, 0f, -15f), 0f);
-        Place("Tree", tree, new Vector3(16f, 0f, 16f), 40f);
-        Place("Tree", tree, new Vector3(-17f, 0f, 2f), 15f);
-        Place("Tree", tree, new Vector3(4f, 0f, 17f), 70f);
-    }
-
-    /// <summary>A static piece of the map: its model and a box collider around it.</summary>
-    private static GameObject Place(string name, BlockModel model, Vector3 position, float yaw)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        go.AddComponent<ModelRenderer>().Model = model;
-        var (min, max) = model.Bounds;
-        var box = go.AddComponent<BoxCollider>();
-        box.Center = (min + max) * 0.5f;
-        box.Size = max - min;
-        return go;
+        Prop("Tree", tree, new Vector3(-16f, 0f, -15f), 0f);
+        Prop("Tree", tree, new Vector3(16f, 0f, 16f), 40f);
+        Prop("Tree", tree, new Vector3(-17f, 0f, 2f), 15f);
+        Prop("Tree", tree, new Vector3(4f, 0f, 17f), 70f);
+        return new YardMap(ground, props);
     }
 
     // ---- player and camera ----

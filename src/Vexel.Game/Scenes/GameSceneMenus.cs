@@ -58,7 +58,6 @@ internal sealed partial class GameScene
         BuildGoToMenuConfirmation(root.Transform);
         BuildWallet(root.Transform);
         BuildShopArea(root.Transform);
-        SaveNoticeSetup.Build(root.Transform, c._startGameButtonUI);
     }
 
     private GameObject ColumnButtonAt(string name, GameObject root, int row, string labelName, string label, Color color, string method, float fontSize = UiKit.ButtonFont)

@@ -102,27 +102,13 @@ internal static class HudSetup
         gun._uiCurrentWeaponImageButton = gunImage;
         gun._persentDeSemiVisible = SemiVisible;
         gun._nullIcon = gunNull;
-        gun._uspIcon = WeaponModels.IconOf(0);
-        gun._deagleIcon = WeaponModels.IconOf(1);
-        gun._mac10Icon = WeaponModels.IconOf(2);
-        gun._miniScorpionIcon = WeaponModels.IconOf(3);
-        gun._novaIcon = WeaponModels.IconOf(4);
-        gun._junkerIcon = WeaponModels.IconOf(5);
-        gun._f1GrandIcon = WeaponModels.IconOf(6);
-        gun._n28Icon = WeaponModels.IconOf(7);
-        gun._m16Icon = WeaponModels.IconOf(8);
-        gun._ak47Icon = WeaponModels.IconOf(9);
-        gun._sawmillIcon = WeaponModels.IconOf(10);
-        gun._minigunIcon = WeaponModels.IconOf(11);
-        gun._handCannonIcon = WeaponModels.IconOf(12);
-        gun._granadeLaucherF2Icon = WeaponModels.IconOf(13);
-        gun._panzerschreckIcon = WeaponModels.IconOf(14);
+        foreach (var kind in FirearmTable.All) NamedFields.Set(gun, kind.IconField, WeaponModels.IconOf(kind.Index));
         gun.Register();
 
         var meleePanel = UiKit.Panel("UiCurrentMeleeWeaponButton", hud, Palette.Steel, Anchor.BottomRight, new Vector2(-UiKit.Margin, -UiKit.Margin), new Vector2(160f, 120f));
         meleePanel.RaycastTarget = false;
         // Bare hands are a weapon too: a fist, not an empty button.
-        var meleeNull = FistIcon();
+        var meleeNull = MeleeTable.All[0].Icon();
         var meleeImage = UiFactory.CreateImage("UiCurrentMeleeWeaponImage", meleePanel.Transform, Color.White, meleeNull);
         meleeImage.Stretch(14f, 14f, 14f, 14f);
         meleeImage.PreserveAspect = true;
@@ -131,9 +117,7 @@ internal static class HudSetup
         melee._uiCurrentMeleeWeaponImageButton = meleeImage;
         melee._persentDeSemiVisible = SemiVisible;
         melee._nullIcon = meleeNull;
-        melee._knifeIcon = MeleeIcon("KnifeIcon", 12, 3, new Color(0.80f, 0.82f, 0.85f));
-        melee._katanaIcon = MeleeIcon("KatanaIcon", 22, 2, new Color(0.90f, 0.92f, 0.95f));
-        melee._hammerIcon = HammerIcon();
+        for (int k = 1; k < MeleeTable.All.Length; k++) NamedFields.Set(melee, MeleeTable.All[k].IconField, MeleeTable.All[k].Icon());
         melee.Register();
         return (gunButton.GameObject, meleePanel.GameObject);
     }
@@ -194,51 +178,5 @@ internal static class HudSetup
                 if (ring || head) sprite.SetPixel(x, y, Color.White);
             }
         return sprite;
-    }
-
-    /// <summary>A blade of <paramref name="length"/> px over a dark grip, lying diagonally.</summary>
-    private static Sprite MeleeIcon(string name, int length, int width, Color blade)
-    {
-        const int size = 32;
-        var sprite = new Sprite(name, size, size, new byte[size * size * 4]) { PointFilter = true };
-        var grip = new Color(0.30f, 0.20f, 0.12f);
-        for (int i = 0; i < 8; i++) Dot(sprite, 4 + i, 27 - i, width + 1, grip);
-        Dot(sprite, 11, 20, width + 4, new Color(0.55f, 0.50f, 0.30f));
-        for (int i = 0; i < length; i++) Dot(sprite, 12 + i * 18 / Math.Max(length, 1), 19 - i * 18 / Math.Max(length, 1), width, blade);
-        return sprite;
-    }
-
-    private static Sprite FistIcon()
-    {
-        const int size = 32;
-        var sprite = new Sprite("FistIcon", size, size, new byte[size * size * 4]) { PointFilter = true };
-        var skin = Palette.Skin;
-        var crease = new Color(0.62f, 0.45f, 0.34f);
-        for (int y = 9; y < 25; y++)
-            for (int x = 7; x < 25; x++)
-                if (!((x == 7 || x == 24) && (y == 9 || y == 24))) sprite.SetPixel(x, y, skin);
-        for (int k = 1; k < 4; k++)
-            for (int y = 9; y < 15; y++) sprite.SetPixel(7 + k * 4 + (k > 1 ? 1 : 0), y, crease);
-        for (int x = 7; x < 18; x++) sprite.SetPixel(x, 18, crease);
-        return sprite;
-    }
-
-    private static Sprite HammerIcon()
-    {
-        const int size = 32;
-        var sprite = new Sprite("HammerIcon", size, size, new byte[size * size * 4]) { PointFilter = true };
-        var handle = new Color(0.55f, 0.38f, 0.20f);
-        var head = new Color(0.45f, 0.47f, 0.50f);
-        for (int y = 10; y < 30; y++) Dot(sprite, 16, y, 3, handle);
-        for (int x = 6; x < 27; x++)
-            for (int y = 3; y < 11; y++) sprite.SetPixel(x, y, head);
-        return sprite;
-    }
-
-    private static void Dot(Sprite sprite, int cx, int cy, int size, Color color)
-    {
-        for (int y = cy - size / 2; y < cy - size / 2 + size; y++)
-            for (int x = cx - size / 2; x < cx - size / 2 + size; x++)
-                if (x >= 0 && y >= 0 && x < sprite.Width && y < sprite.Height) sprite.SetPixel(x, y, color);
     }
 }

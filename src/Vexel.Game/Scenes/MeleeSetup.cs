@@ -19,74 +19,6 @@ public static class MeleeSetup
     public const string MeleeLayerName = "Melee";
     public const string MeleeIdleState = "MeleeIdle";
 
-    /// <summary>One melee kind's figures and how its swing looks.</summary>
-    private sealed class Kind
-    {
-        public required string Name, Label, Description;
-        public int Price, Gore;
-        public float Damage, Delay;
-        public bool Push;
-        public float PushForce;
-        public bool Stun = true;
-        public float KillForce;
-        /// <summary>Hit zone, centred this far ahead of the player, this wide (x), high (y) and deep (z).</summary>
-        public float ZoneAhead;
-        public Vector3 ZoneSize;
-        /// <summary>Body blast around the push point; 0 = none.</summary>
-        public float BlastRadius, BlastForce;
-        public float HitPitchScale = 1f;
-        public required Func<AudioClip> Swing, Hit;
-        public float SwingVolume = 0.8f;
-        /// <summary>Swing clip, seconds; shorter than the delay so every swing plays out.</summary>
-        public float Clip;
-        public Vector3 WindUp, Strike;
-        public float Reach;
-        /// <summary>Angle of the weapon in the fist, and where it sits stowed on the body.</summary>
-        public Vector3 HandEuler;
-        public Vector3 StowedAt, StowedEuler;
-        public bool Stowed = true;
-    }
-
-    private static readonly Kind[] Kinds =
-    {
-        new()
-        {
-            Name = Player.NoneMeleeWeaponName, Label = "Bare hands", Description = "Fists. Quick jabs that shove zombies back.",
-            Damage = 16f, Delay = 0.42f, Gore = 1, Push = true, PushForce = 1500f, KillForce = 9000f,
-            ZoneAhead = 0.85f, ZoneSize = new(1.1f, 1.8f, 1.2f),
-            Swing = () => SoundBank.Shared.FistSwing, Hit = () => SoundBank.Shared.FistHit,
-            Clip = 0.34f, WindUp = new(-70f, 15f, 0f), Strike = new(-95f, -5f, 0f), Reach = 0.35f,
-            HandEuler = new(90f, 0f, 0f), Stowed = false,
-        },
-        new()
-        {
-            Name = Player.KnifeName, Label = "Knife", Description = "Fast cuts, little reach.", Price = 500,
-            Damage = 34f, Delay = 0.34f, Gore = 3, KillForce = 10000f,
-            ZoneAhead = 0.95f, ZoneSize = new(1.3f, 1.8f, 1.4f),
-            Swing = () => SoundBank.Shared.KnifeSwing, Hit = () => SoundBank.Shared.KnifeHit,
-            Clip = 0.28f, WindUp = new(-80f, 65f, 0f), Strike = new(-80f, -55f, 0f), Reach = 0.1f,
-            HandEuler = new(90f, 0f, 0f), StowedAt = new(-0.40f, 0.78f, 0.05f), StowedEuler = new(90f, 0f, 0f),
-        },
-        new()
-        {
-            Name = Player.KatanaName, Label = "Katana", Description = "A wide sweep that cuts every zombie in front.", Price = 1500,
-            Damage = 60f, Delay = 0.55f, Gore = 6, KillForce = 14000f,
-            ZoneAhead = 1.25f, ZoneSize = new(2.6f, 1.8f, 2.0f),
-            Swing = () => SoundBank.Shared.KatanaSwing, Hit = () => SoundBank.Shared.KatanaHit,
-            Clip = 0.44f, WindUp = new(-95f, 85f, 0f), Strike = new(-75f, -95f, 0f),
-            HandEuler = new(90f, 0f, 0f), StowedAt = new(0.05f, 1.05f, -0.26f), StowedEuler = new(-60f, 0f, 40f),
-        },
-        new()
-        {
-            Name = Player.HammerName, Label = "Hammer", Description = "Slow and crushing: the blow blasts the crowd away.", Price = 3000,
-            Damage = 95f, Delay = 0.95f, Gore = 8, Push = true, PushForce = 5000f, KillForce = 22000f,
-            ZoneAhead = 1.15f, ZoneSize = new(2.0f, 1.8f, 1.8f), BlastRadius = 2.6f, BlastForce = 20000f,
-            Swing = () => SoundBank.Shared.HammerSwing, Hit = () => SoundBank.Shared.HammerHit, SwingVolume = 0.9f,
-            Clip = 0.75f, WindUp = new(-200f, 0f, 0f), Strike = new(-55f, 0f, 0f), Reach = 0.2f,
-            HandEuler = new(90f, 0f, 0f), StowedAt = new(-0.1f, 1.0f, -0.26f), StowedEuler = new(-75f, 0f, -30f),
-        },
-    };
-
     /// <summary>The right shoulder, where the swinging arm turns.</summary>
     private static readonly Vector3 Shoulder = new(0.45f, 1.32f, 0.05f);
     /// <summary>The fist at the end of the arm, from the shoulder.</summary>
@@ -102,8 +34,8 @@ public static class MeleeSetup
         var animator = go.GetComponent<Animator>();
         if (animator?.Controller == null) return;
 
-        int enemyLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.EnemyLayerName, 8);
-        int goreLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.GoreLayerName, 9);
+        int enemyLayer = SceneKit.Layer(EnemyTemplates.EnemyLayerName, 8);
+        int goreLayer = SceneKit.Layer(EnemyTemplates.GoreLayerName, 9);
         int enemyMask = 1 << enemyLayer;
         int goreMask = 1 << goreLayer;
         var hitMark = HitMark();
@@ -131,17 +63,10 @@ public static class MeleeSetup
         layer.DefaultState = idle;
         pose._layer = layer.Index;
 
-        for (int k = 0; k < Kinds.Length; k++)
+        foreach (var kind in MeleeTable.All)
         {
-            var kind = Kinds[k];
-            var weapon = Weapon(go, holder, kind, k, enemyMask, goreMask, hitMark);
-            switch (k)
-            {
-                case 0: player._noneMeleeWeapon = weapon; break;
-                case 1: player._knife = weapon; break;
-                case 2: player._katana = weapon; break;
-                default: player._hummer = weapon; break;
-            }
+            var weapon = Weapon(go, holder, kind, enemyMask, goreMask, hitMark);
+            NamedFields.Set(player, kind.WeaponField, weapon);
 
             var zone = new GameObject("MeleeZone" + kind.Name, go.Transform);
             zone.Transform.LocalPosition = new Vector3(0f, kind.ZoneSize.Y * 0.5f, kind.ZoneAhead);
@@ -149,13 +74,7 @@ public static class MeleeSetup
             box.Size = kind.ZoneSize;
             // Only its bounds are read at the blow; in the world it would just be one more trigger on the player.
             box.Enabled = false;
-            switch (k)
-            {
-                case 0: player._meleeZoneHand = zone; break;
-                case 1: player._meleeZoneKnife = zone; break;
-                case 2: player._meleeZoneKatana = zone; break;
-                default: player._meleeZoneHummer = zone; break;
-            }
+            NamedFields.Set(player, kind.ZoneField, zone);
 
             var w = weapon.GetComponent<MeleeWeapon>()!;
             var fake = ParticleBlow(push, "MeleeFakeParticles" + kind.Name, enemyMask);
@@ -170,13 +89,8 @@ public static class MeleeSetup
             w._gunParticleBulletFakeParcile = fake.GetComponent<ParticleSystem>();
             w._gunParticleSystemRealBullet = realHandler;
             w._gunParticleBulletRealParcile = real.GetComponent<ParticleSystem>();
-            switch (k)
-            {
-                case 0: player._meleeWeaponFakeBulletNonWeapon = fake; player._meleeWeaponRealBulletNonWeapon = real; break;
-                case 1: player._meleeWeaponFakeBulletKnife = fake; player._meleeWeaponRealBulletKnife = real; break;
-                case 2: player._meleeWeaponFakeBulletKatana = fake; player._meleeWeaponRealBulletKatana = real; break;
-                default: player._meleeWeaponFakeBulletHummer = fake; player._meleeWeaponRealBulletHummer = real; break;
-            }
+            NamedFields.Set(player, "_meleeWeaponFakeBullet" + kind.BlowStem, fake);
+            NamedFields.Set(player, "_meleeWeaponRealBullet" + kind.BlowStem, real);
 
             // The swing: a whoosh early, the blow at the impact frame; a new swing may cut the last one's recovery short.
             string swingState = "MeleeSwing" + kind.Name;
@@ -200,7 +114,7 @@ public static class MeleeSetup
         go.AddComponent<MeleeDebugKeys>();
     }
 
-    private static GameObject Weapon(GameObject player, GameObject holder, Kind kind, int index, int enemyMask, int goreMask, GameObject hitMark)
+    private static GameObject Weapon(GameObject player, GameObject holder, MeleeDefinition kind, int enemyMask, int goreMask, GameObject hitMark)
     {
         var go = new GameObject(kind.Name, holder.Transform);
         var w = go.AddComponent<MeleeWeapon>();
@@ -216,20 +130,20 @@ public static class MeleeSetup
         w._nameOfIdleAnimation = "MeleeIdle" + kind.Name;
         w._nameOfAttackAnamation = "MeleeAttack" + kind.Name;
         w._soundValueAttackSoundWhoosh = kind.SwingVolume;
-        for (int i = 0; i < 2; i++) w._attacksSoundsWhoosh.Add(Source(go, kind.Swing(), kind.SwingVolume));
-        w._attacksSoundsForEnemy = Source(go, kind.Hit(), 0.9f);
+        for (int i = 0; i < 2; i++) w._attacksSoundsWhoosh.Add(SceneKit.Source(go, kind.Swing(SoundBank.Shared), kind.SwingVolume));
+        w._attacksSoundsForEnemy = SceneKit.Source(go, kind.Hit(SoundBank.Shared), 0.9f);
 
         var model = new GameObject("InHand" + kind.Name, go.Transform);
         model.Transform.LocalEulerAngles = kind.HandEuler;
         model.Transform.LocalScale = new Vector3(InHandScale);
-        model.AddComponent<ModelRenderer>().Model = MeleeModels.For(index);
+        model.AddComponent<ModelRenderer>().Model = kind.Model();
         w._renderModel = model;
         if (kind.Stowed)
         {
             var stowed = new GameObject("Stowed" + kind.Name, player.Transform);
             stowed.Transform.LocalPosition = kind.StowedAt;
             stowed.Transform.LocalEulerAngles = kind.StowedEuler;
-            stowed.AddComponent<ModelRenderer>().Model = MeleeModels.For(index);
+            stowed.AddComponent<ModelRenderer>().Model = kind.Model();
             stowed.SetActive(false);
             w._renderIdleModel = stowed;
         }
@@ -256,18 +170,10 @@ public static class MeleeSetup
         stat._layerMarkForGore = goreMask;
         stat._radiusParaTocarGore = kind.BlastRadius * 1.3f;
         stat._forceParaTocarGore = 150f;
-        go.SetActive(index == 0);
+        go.SetActive(kind.Equip == 0);
         return go;
     }
 
-    private static AudioSource Source(GameObject on, AudioClip clip, float volume)
-    {
-        var s = on.AddComponent<AudioSource>();
-        s.PlayOnAwake = false;
-        s.Clip = clip;
-        s.Volume = volume;
-        return s;
-    }
 
     // The particle handlers' own systems: aimed by the particle blow routine, never by the swing.
     private static GameObject ParticleBlow(GameObject parent, string name, int enemyMask)
@@ -321,9 +227,9 @@ public static class MeleeSetup
     {
         var melee = template.GetComponent<EnemyMelee>()!;
         var bank = SoundBank.Shared;
-        int enemyLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.EnemyLayerName, 8);
-        int goreLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.GoreLayerName, 9);
-        int playerLayer = EnemyTemplates.EnsureLayer(ControlSetup.PlayerLayerName, 10);
+        int enemyLayer = SceneKit.Layer(EnemyTemplates.EnemyLayerName, 8);
+        int goreLayer = SceneKit.Layer(EnemyTemplates.GoreLayerName, 9);
+        int playerLayer = SceneKit.Layer(ControlSetup.PlayerLayerName, 10);
 
         var bomb = template.AddComponent<ScriptKamikadze>();
         melee._kamikadzeMode = true;
@@ -362,11 +268,11 @@ public static class MeleeSetup
         bomb._layerMarkForTouchObject = (1 << Layers.Default) | (1 << enemyLayer) | (1 << goreLayer) | (1 << playerLayer);
         bomb._goreEnemy = template.GetComponentInChildren<GoreEnemy>(includeInactive: true) ?? AddGore(template, goreLayer);
 
-        bomb._audioSourceLejos = Source(template, bank.KamikazeBeep, 0.55f);
-        bomb._audioSourceCerca = Source(template, bank.KamikazeWarning, 0f);
+        bomb._audioSourceLejos = SceneKit.Source(template, bank.KamikazeBeep, 0.55f);
+        bomb._audioSourceCerca = SceneKit.Source(template, bank.KamikazeWarning, 0f);
         bomb._audioSourceCerca.Loop = true;
         bomb._audioSourceCerca.Enabled = false;
-        bomb._audioSourceBoom = Source(template, bank.Explosion, 1f);
+        bomb._audioSourceBoom = SceneKit.Source(template, bank.Explosion, 1f);
 
         var flash = new GameObject("BoomParticles", template.Transform);
         flash.Transform.LocalPosition = bombPoint.Transform.LocalPosition;

@@ -20,25 +20,27 @@ public static class ProgressSetup
     /// <summary>The language buttons' object names, in the order of the languages.</summary>
     public static readonly string[] LanguageButtonNames = { "EngLanguageButton", "EspLanguageButton", "RuLanguageButton", "TurLanguageButton" };
 
-    public static void Build()
+    /// <summary>Adds the pieces to the game scene built so far; a missing partner throws, naming it.</summary>
+    public static void Build(GameScenePieces pieces)
     {
-        var controller = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
-        var player = EngineObject.FindObjectOfType<Player>(includeInactive: true);
-        var table = EngineObject.FindObjectOfType<LocalizationSetting>(includeInactive: true);
+        var controller = pieces.Controller;
+        var player = pieces.Player;
+        var table = pieces.Texts;
+        var maganer = pieces.WeaponSpawner;
 
-        var shop = BuildShop(player, controller);
-        ConnectWeaponBoxes(shop);
+        var shop = BuildShop(player, controller, maganer);
+        maganer._shopAndItems = shop;
         BuildWallet(shop, controller);
         BuildRunMoneyLabel(controller);
         if (controller?._settingsUI != null) BuildLanguageButtons(controller, controller._settingsUI, table);
         BindTabHeadings(controller, table);
-        if (table != null) BindEveryNamedLabel(table);
+        BindEveryNamedLabel(table);
         BuildStore();
     }
 
     // ---- the shop ----
 
-    private static ShopAndItems BuildShop(Player? player, GameController? controller)
+    private static ShopAndItems BuildShop(Player player, GameController controller, WeaponMaganer maganer)
     {
         var go = new GameObject(ShopObjectName);
         var shop = go.AddComponent<ShopAndItems>();
@@ -51,8 +53,8 @@ public static class ProgressSetup
         shop._tireArmoryPrecioLvl4 = 7000;
         shop._tireArmoryPrecioLvl5 = 15000;
 
-        if (player != null) BuildArmour(shop, player);
-        FillArmouryLists(shop, go);
+        BuildArmour(shop, player);
+        FillArmouryLists(shop, maganer);
         if (controller?._armoryUI != null) shop._TMPWeaponTireCurrentLvl = ArmouryCaption(controller._armoryUI.Transform);
         return shop;
     }
@@ -64,17 +66,14 @@ public static class ProgressSetup
         // Health bonuses are percentages of the soldier's base health, chosen to give the stated points.
         float hp = MathF.Max(player._healthDafault, 1f);
 
-        shop._headTire1Object.Add(Piece(shop, body, "HeadTier1", ArmourModels.HelmetLight(), health: 50f / hp * 100f));
-        shop._headTire2Object.Add(Piece(shop, body, "HeadTier2", ArmourModels.HelmetMedium(), health: 100f / hp * 100f, armour: 5f, poison: 10f));
-        shop._headTire3Object.Add(Piece(shop, body, "HeadTier3", ArmourModels.HelmetHeavy(), health: 200f / hp * 100f, armour: 10f, poison: 20f));
-        shop._chestTire1Object.Add(Piece(shop, body, "ChestTier1", ArmourModels.VestLight(), health: 100f / hp * 100f, run: 5f));
-        shop._chestTire2Object.Add(Piece(shop, body, "ChestTier2", ArmourModels.VestMedium(), health: 200f / hp * 100f, run: 10f, armour: 10f));
-        shop._chestTire3Object.Add(Piece(shop, body, "ChestTier3", ArmourModels.VestHeavy(), health: 400f / hp * 100f, run: 20f, armour: 20f));
-        shop._glovsTire1Object.Add(Piece(shop, body, "GlowTier1", ArmourModels.GlovesRegular(), health: 50f / hp * 100f, meleeDamage: 100f, meleeSpeed: 20f));
-        shop._glovsTire2Object.Add(Piece(shop, body, "GlowTier2", ArmourModels.GlovesTough(), health: 50f / hp * 100f, meleeDamage: 200f, meleeSpeed: 40f));
-        shop._legsTire1Object.Add(Piece(shop, body, "LegTire1", ArmourModels.BootsRegular(), health: 100f / hp * 100f, run: 20f, poison: 20f));
-        shop._legsTire2Object.Add(Piece(shop, body, "LegTire2", ArmourModels.BootsUnusual(), health: 200f / hp * 100f, run: 40f, poison: 30f));
-        // The standard options show the soldier as he is: their lists stay empty.
+        foreach (var item in ArmourTable.All)
+        {
+            // The standard options show the soldier as he is: their lists stay empty.
+            if (item.Model == null) continue;
+            NamedFields.Get<List<GameObject>>(shop, item.ObjectList)!.Add(Piece(shop, body, item.ShopName, item.Model(),
+                health: item.HealthPoints / hp * 100f, armour: item.Armour, poison: item.Poison, run: item.Run,
+                meleeDamage: item.MeleeDamage, meleeSpeed: item.MeleeSpeed));
+        }
     }
 
     private static GameObject Piece(ShopAndItems shop, Transform body, string name, BlockModel model,
@@ -94,38 +93,15 @@ public static class ProgressSetup
         return go;
     }
 
-    /// <summary>Each firearm goes into the list of the armoury level its description names.</summary>
-    private static void FillArmouryLists(ShopAndItems shop, GameObject shopObject)
+    /// <summary>Each firearm goes into the list of the armoury level its definition names.</summary>
+    private static void FillArmouryLists(ShopAndItems shop, WeaponMaganer maganer)
     {
-        var maganer = EngineObject.FindObjectOfType<WeaponMaganer>(includeInactive: true);
-        var templates = maganer?.KindTemplates();
-        Transform? markers = null;
-        for (int k = 0; k < WeaponCatalogue.Count; k++)
+        var templates = maganer.KindTemplates();
+        foreach (var kind in FirearmTable.All)
         {
-            var kind = WeaponCatalogue.Kinds[k];
-            var firearm = templates?[k];
-            if (firearm == null)
-            {
-                // No firearm templates in this scene: a named marker does the same job.
-                markers ??= new GameObject("WeaponTireLists", shopObject.Transform).Transform;
-                firearm = new GameObject(kind.Template, markers);
-            }
-            var list = kind.ArmouryLevel switch
-            {
-                1 => shop._weaponsTire1ListOfGameObject,
-                2 => shop._weaponsTire2ListOfGameObject,
-                3 => shop._weaponsTire3ListOfGameObject,
-                4 => shop._weaponsTire4ListOfGameObject,
-                _ => shop._weaponsTire5ListOfGameObject,
-            };
-            list.Add(firearm);
+            var firearm = templates[kind.Index] ?? throw new MissingScenePieceException(kind.Template + " template");
+            NamedFields.Get<List<GameObject>>(shop, "_weaponsTire" + kind.ArmouryLevel + "ListOfGameObject")!.Add(firearm);
         }
-    }
-
-    private static void ConnectWeaponBoxes(ShopAndItems shop)
-    {
-        var maganer = EngineObject.FindObjectOfType<WeaponMaganer>(includeInactive: true);
-        if (maganer != null) maganer._shopAndItems = shop;
     }
 
     private static Text ArmouryCaption(Transform armouryScreen)

@@ -1,9 +1,11 @@
 using Vexel.Game.Content;
+using Vexel.Game.Flow.Screens;
+using Vexel.Game.Scenes.Screens;
 
 namespace Vexel.Game.Scenes;
 
 /// <summary>The main menu's notice that progress is not being saved, under the menu column.</summary>
-internal static class SaveNoticeSetup
+internal sealed class SaveNoticeSetup : IScreenBuilder
 {
     // Lined up with the menu column above it.
     private const float Left = 96f;
@@ -12,8 +14,12 @@ internal static class SaveNoticeSetup
     private const float HeadingFont = 34f;
     private const float BodyFont = 27f;
 
-    public static SaveProblemNotice Build(Transform menuRoot, GameObject shownWith)
+    /// <summary>In the main menu, shown only with its start button (not in the pause menu).</summary>
+    public GameScreen Build(GameScenePieces pieces, Transform canvas)
     {
+        var controller = pieces.Controller;
+        var menuRoot = controller._mainMenuUI?.Transform ?? throw new MissingScenePieceException(nameof(GameController._mainMenuUI));
+        var shownWith = controller._startGameButtonUI ?? throw new MissingScenePieceException(nameof(GameController._startGameButtonUI));
         var holder = UiKit.Group("SaveProblemNotice", menuRoot);
         var notice = holder.AddComponent<SaveProblemNotice>();
 

@@ -9,6 +9,17 @@ public static class VexelScenes
     public static void Register(Engine.Engine engine)
     {
         engine.RegisterScene(LoadingMenu, LoadingMenuScene.Build);
-        engine.RegisterScene(Game, () => { GameScene.Build(); ControlSetup.Build(); WeaponTemplates.Build(); ObjectivesSetup.Build(); ProgressSetup.Build(); });
+        engine.RegisterScene(Game, BuildGame);
+    }
+
+    /// <summary>The game scene's builders in order, each handed the pieces the ones before it made.</summary>
+    public static void BuildGame()
+    {
+        var pieces = GameScene.Build();
+        pieces = ControlSetup.Build(pieces);
+        pieces = WeaponTemplates.Build(pieces);
+        ObjectivesSetup.Build(pieces);
+        Screens.ScreenSetup.Build(pieces);
+        ProgressSetup.Build(pieces);
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Vexel.Engine.Audio;
 using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
@@ -9,72 +8,22 @@ using Vexel.Game.Weapons;
 namespace Vexel.Game.Scenes;
 
 /// <summary>
-/// The game scene's firearms: the fifteen firearm templates with their figures and bullets, the hit
+/// The game scene's firearms: a template per row of the firearm table with its figures and bullets, the hit
 /// and blast effects, the weapon box, the box spawner with its zone and level lists, the folders, and
 /// the player's firearm rig (hand socket, in-hand and holster models, muzzle flames, shells, reload sign).
 /// Every tuning value of the firearms is set here.
 /// </summary>
 public static class WeaponTemplates
 {
-    /// <summary>One kind's figures and how its shots look.</summary>
-    private sealed class Kind
-    {
-        public float Rate, Damage, Reload, Aim;
-        public int Gore, Ammo, Magazine;
-        public HandStading Pose;
-        public int Pellets = 1;
-        public float Spread = 1.5f;
-        public float Speed = 60f;
-        public float BulletSize = 0.07f;
-        public Color Tracer = new(1f, 0.92f, 0.45f);
-        /// <summary>Percent of damage a bullet keeps losing as it goes through; 0 = no penetration.</summary>
-        public float Penetration;
-        public float Push;
-        public bool Stun;
-        /// <summary>Blast radius of explosive ammunition; 0 = plain bullets.</summary>
-        public float Blast;
-        public float BlastForce;
-        public float FlameSize = 0.22f;
-        public bool Shells = true;
-    }
-
-    // Catalogue order. Rates are shots per second, damage per bullet (per pellet for shotguns).
-    private static readonly Kind[] Kinds =
-    {
-        new() { Rate = 3.5f, Damage = 20, Gore = 1, Ammo = 60, Magazine = 12, Reload = 1.2f, Aim = 0.15f, Pose = HandStading.OneHandHip },
-        new() { Rate = 2f, Damage = 48, Gore = 3, Ammo = 35, Magazine = 7, Reload = 1.4f, Aim = 0.2f, Pose = HandStading.OneHandScope, Push = 3500f, Speed = 70f, FlameSize = 0.3f },
-        new() { Rate = 12f, Damage = 10, Gore = 1, Ammo = 150, Magazine = 30, Reload = 1.6f, Aim = 0.1f, Pose = HandStading.OneHandHip, Spread = 4f, FlameSize = 0.18f },
-        new() { Rate = 10f, Damage = 12, Gore = 1, Ammo = 120, Magazine = 20, Reload = 1.5f, Aim = 0.12f, Pose = HandStading.OneHandScope, Spread = 3f, FlameSize = 0.18f },
-        new() { Rate = 1.2f, Damage = 14, Gore = 4, Ammo = 40, Magazine = 8, Reload = 2.2f, Aim = 0.2f, Pose = HandStading.TwoHandHip, Pellets = 7, Spread = 7f, Speed = 50f, Push = 2500f, FlameSize = 0.38f },
-        new() { Rate = 3f, Damage = 12, Gore = 4, Ammo = 60, Magazine = 12, Reload = 2.4f, Aim = 0.25f, Pose = HandStading.TwoHandHip, Pellets = 6, Spread = 8f, Speed = 50f, Push = 2000f, FlameSize = 0.36f },
-        new() { Rate = 8f, Damage = 22, Gore = 2, Ammo = 150, Magazine = 30, Reload = 1.8f, Aim = 0.2f, Pose = HandStading.TwoHandScope, Spread = 2f },
-        new() { Rate = 1f, Damage = 130, Gore = 6, Ammo = 30, Magazine = 5, Reload = 2.5f, Aim = 0.35f, Pose = HandStading.TwoHandScope, Spread = 0f, Speed = 90f, Penetration = 20f, Push = 5000f, BulletSize = 0.09f, Tracer = new(0.75f, 0.95f, 1f), FlameSize = 0.34f },
-        new() { Rate = 9f, Damage = 24, Gore = 2, Ammo = 180, Magazine = 30, Reload = 1.9f, Aim = 0.2f, Pose = HandStading.TwoHandScope, Spread = 1.8f },
-        new() { Rate = 8f, Damage = 28, Gore = 3, Ammo = 180, Magazine = 30, Reload = 2f, Aim = 0.2f, Pose = HandStading.TwoHandHip, Spread = 2.5f, Penetration = 40f },
-        new() { Rate = 1.6f, Damage = 22, Gore = 7, Ammo = 40, Magazine = 2, Reload = 1.8f, Aim = 0.15f, Pose = HandStading.TwoHandHip, Pellets = 9, Spread = 11f, Speed = 45f, Push = 3000f, FlameSize = 0.45f },
-        new() { Rate = 20f, Damage = 15, Gore = 3, Ammo = 400, Magazine = 200, Reload = 4f, Aim = 0.6f, Pose = HandStading.Minigun, Spread = 3.5f, Speed = 65f, Stun = true, FlameSize = 0.3f },
-        new() { Rate = 1.2f, Damage = 60, Gore = 8, Ammo = 24, Magazine = 6, Reload = 2.2f, Aim = 0.25f, Pose = HandStading.OneHandScope, Speed = 40f, BulletSize = 0.14f, Tracer = new(1f, 0.55f, 0.15f), Blast = 2.5f, BlastForce = 22000f, FlameSize = 0.4f },
-        new() { Rate = 1f, Damage = 80, Gore = 9, Ammo = 18, Magazine = 6, Reload = 2.8f, Aim = 0.3f, Pose = HandStading.TwoHandHip, Speed = 30f, BulletSize = 0.16f, Tracer = new(0.55f, 0.75f, 0.3f), Blast = 3.5f, BlastForce = 30000f, FlameSize = 0.35f, Shells = false },
-        new() { Rate = 0.5f, Damage = 200, Gore = 9, Ammo = 8, Magazine = 1, Reload = 3f, Aim = 0.4f, Pose = HandStading.FromShoulder, Speed = 28f, BulletSize = 0.2f, Tracer = new(1f, 0.4f, 0.1f), Blast = 5f, BlastForce = 45000f, FlameSize = 0.5f, Shells = false },
-    };
-
     /// <summary>Where the taken firearm sits on the player: the right hand, at chest height, pointing forward.</summary>
     private static readonly Vector3 HandSocket = new(0.32f, 1.12f, 0.32f);
     private static readonly Vector3 HolsterSpot = new(0.42f, 0.78f, -0.05f);
 
     public const float BoxHeight = 0.9f;
 
-    /// <summary>
-    /// Builds the firearms into the game scene built so far, finding the player and the run's spawner and
-    /// wave logic through the game controller; without a player or a spawner object nothing is built.
-    /// </summary>
-    public static WeaponMaganer? Build()
-    {
-        var player = EngineObject.FindObjectOfType<Player>(includeInactive: true);
-        var controller = EngineObject.FindObjectOfType<GameController>(includeInactive: true);
-        if (player == null || controller == null || controller._weaponSpawner == null) return null;
-        return Build(controller._weaponSpawner, controller._waveLogic, player);
-    }
+    /// <summary>Builds the firearms into the game scene built so far and returns the pieces with the box spawner added.</summary>
+    public static GameScenePieces Build(GameScenePieces pieces)
+        => pieces with { WeaponSpawner = Build(pieces.WeaponSpawnerObject, pieces.WaveLogic.GameObject, pieces.Player) };
 
     /// <summary>
     /// Builds the firearms into the scene being built: the box spawner goes on <paramref name="spawnerObject"/>
@@ -82,14 +31,14 @@ public static class WeaponTemplates
     /// </summary>
     public static WeaponMaganer Build(GameObject spawnerObject, GameObject? waveLogicObject, Player player)
     {
-        int enemyLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.EnemyLayerName, 8);
-        int goreLayer = EnemyTemplates.EnsureLayer(EnemyTemplates.GoreLayerName, 9);
+        int enemyLayer = SceneKit.Layer(EnemyTemplates.EnemyLayerName, 8);
+        int goreLayer = SceneKit.Layer(EnemyTemplates.GoreLayerName, 9);
         int enemyMask = 1 << enemyLayer;
         int bulletMask = enemyMask | (1 << Layers.Default);
 
         new GameObject("BulletFoulder").AddComponent<BulletFoulder>();
         new GameObject("BulletFxFoulder").AddComponent<BulletFxFoulder>();
-        new GameObject("WeaponBoxFoulder").AddComponent<WeaponBoxFoulder>();
+        var boxFolder = new GameObject("WeaponBoxFoulder").AddComponent<WeaponBoxFoulder>();
         var nearest = new GameObject("ListWeaponsAndDistans").AddComponent<ListWeaponsAndDistans>();
         nearest.delayDeUpdateFinderCloset = 0.25f;
 
@@ -99,13 +48,12 @@ public static class WeaponTemplates
 
         var templates = new GameObject[WeaponCatalogue.Count];
         for (int k = 0; k < templates.Length; k++)
-            templates[k] = FirearmTemplate(k, Kinds[k], bulletMask, enemyMask, 1 << goreLayer, bloodSpark, surfaceSpark, blast);
+            templates[k] = FirearmTemplate(FirearmTable.All[k], bulletMask, enemyMask, 1 << goreLayer, bloodSpark, surfaceSpark, blast);
 
         var maganer = spawnerObject.AddComponent<WeaponMaganer>();
         maganer._weaponBox = BoxTemplate();
         maganer._defoultWeapon = templates[0];
-        var slots = new[] { "_usp", "_deagle", "_mac10", "_miniScorpion", "_nova", "_junker", "_f1Grand", "_n28", "_m16", "_ak47", "_sawmill", "_minigun", "_handCannon", "_granadeLaucherF2", "_panzerschreck" };
-        for (int k = 0; k < slots.Length; k++) SetField(maganer, slots[k], templates[k]);
+        foreach (var kind in FirearmTable.All) NamedFields.Set(maganer, kind.SpawnerSlot, templates[kind.Index]);
         // A box every 6 s at most, three on the map at once, 2 s after play starts.
         maganer._spawnDeley = 6f;
         maganer._spawnDeleyCounter = 2f;
@@ -121,7 +69,7 @@ public static class WeaponTemplates
         var trash = new GameObject("WeaponTrashBox");
         trash.Transform.Position = new Vector3(0f, -40f, 0f);
         maganer._trashBox = trash.Transform;
-        maganer._weaponBoxFoulder = WeaponBoxFoulderOf();
+        maganer._weaponBoxFoulder = boxFolder;
 
         var waves = waveLogicObject != null ? waveLogicObject.GetComponent<WaveLogic>() : null;
         if (waves != null) waves._weaponSpawner = maganer;
@@ -130,14 +78,13 @@ public static class WeaponTemplates
         return maganer;
     }
 
-    private static WeaponBoxFoulder? WeaponBoxFoulderOf() => EngineObject.FindObjectOfType<WeaponBoxFoulder>();
-
     // ---- firearms ----
 
-    private static GameObject FirearmTemplate(int k, Kind f, int bulletMask, int enemyMask, int goreMask,
+    private static GameObject FirearmTemplate(FirearmDefinition f, int bulletMask, int enemyMask, int goreMask,
         GameObject bloodSpark, GameObject surfaceSpark, GameObject blast)
     {
-        var info = WeaponCatalogue.Kinds[k];
+        var info = f;
+        int k = f.Index;
         var root = GameObject.CreateTemplate(info.Template);
         var gun = root.AddComponent<GunWithParticleSystem>();
         gun._label = info.Kind;
@@ -182,7 +129,7 @@ public static class WeaponTemplates
         return root;
     }
 
-    private static ParticleSystem Bullets(GameObject at, Kind f, int bulletMask)
+    private static ParticleSystem Bullets(GameObject at, FirearmDefinition f, int bulletMask)
     {
         var ps = at.AddComponent<ParticleSystem>();
         ps.Duration = 0.01f;
@@ -202,7 +149,7 @@ public static class WeaponTemplates
         return ps;
     }
 
-    private static void Configure(GunParticleSystemBullet b, Kind f, int enemyMask, int goreMask, GameObject hitEffect)
+    private static void Configure(GunParticleSystemBullet b, FirearmDefinition f, int enemyMask, int goreMask, GameObject hitEffect)
     {
         b._FxEndPoint = hitEffect;
         b._primeroBulletPenetration = true;
@@ -233,10 +180,10 @@ public static class WeaponTemplates
     }
 
     /// <summary>The bullet that flies on behind an enemy; it goes through no one else.</summary>
-    private static ParticleSystem ContinuingBullet(string kind, Kind f, int bulletMask, int enemyMask, int goreMask, GameObject bloodSpark, GameObject surfaceSpark)
+    private static ParticleSystem ContinuingBullet(string kind, FirearmDefinition f, int bulletMask, int enemyMask, int goreMask, GameObject bloodSpark, GameObject surfaceSpark)
     {
         var go = GameObject.CreateTemplate("PenetrationBullet" + kind);
-        var ps = Bullets(go, new Kind { Speed = f.Speed, BulletSize = f.BulletSize, Tracer = f.Tracer, Spread = 0f }, bulletMask);
+        var ps = Bullets(go, f with { Pellets = 1, Spread = 0f, Blast = 0f }, bulletMask);
         ps.PlayOnAwake = true;
         var b = go.AddComponent<GunParticleSystemBullet>();
         Configure(b, f, enemyMask, goreMask, bloodSpark);
@@ -383,10 +330,9 @@ public static class WeaponTemplates
         var shellsObject = new GameObject("FXGulza", go.Transform);
         var shells = shellsObject.AddComponent<FXGulza>();
 
-        for (int k = 0; k < WeaponCatalogue.Count; k++)
+        foreach (var info in FirearmTable.All)
         {
-            var info = WeaponCatalogue.Kinds[k];
-            string stem = info.HolsterName; // "_Ups", "_n28" and the rest
+            int k = info.Index;
 
             var hand = new GameObject("InHand" + info.Kind, socket.Transform);
             // A little larger than life, so the firearm reads from the camera high above.
@@ -394,11 +340,11 @@ public static class WeaponTemplates
             hand.AddComponent<ModelRenderer>().Model = WeaponModels.For(k);
             var flamePoint = new GameObject("FlamePoint", hand.Transform);
             flamePoint.Transform.LocalPosition = WeaponModels.MuzzleOf(k);
-            var flame = MuzzleFlame(flamePoint, Kinds[k]);
+            var flame = MuzzleFlame(flamePoint, info);
             hand.SetActive(false);
-            SetField(player, stem + "EnManosSoloModel", hand);
-            SetField(flames, stem + "EnManosSoloModel", flame);
-            SetField(flames, stem + "EnManosSoloModelFlamePoint", flamePoint.Transform);
+            SetField(player, info.InHandField, hand);
+            SetField(flames, info.InHandField, flame);
+            SetField(flames, info.InHandField + "FlamePoint", flamePoint.Transform);
 
             var holster = new GameObject("Holster" + info.Kind, go.Transform);
             holster.Transform.LocalPosition = HolsterSpot;
@@ -406,9 +352,9 @@ public static class WeaponTemplates
             holster.Transform.LocalScale = new Vector3(0.85f);
             holster.AddComponent<ModelRenderer>().Model = WeaponModels.For(k);
             holster.SetActive(false);
-            SetField(player, stem + "InHolder", holster);
+            SetField(player, info.HolsterField, holster);
 
-            if (Kinds[k].Shells) SetField(shells, stem + "EnManosSoloModel", Shell(shellsObject, info.Kind, Kinds[k]));
+            if (info.Shells) SetField(shells, info.InHandField, Shell(shellsObject, info.Kind, info));
         }
 
         BuildSounds(go);
@@ -423,28 +369,21 @@ public static class WeaponTemplates
         var bank = SoundBank.Shared;
         var go = new GameObject("FirearmSounds", player.Transform);
         var sounds = go.AddComponent<FirearmSoundPlayer>();
-        sounds._shotClips = new AudioClip?[]
+        sounds._shotClips = new AudioClip?[FirearmTable.All.Length];
+        sounds._shotVolumes = new float[FirearmTable.All.Length];
+        foreach (var kind in FirearmTable.All)
         {
-            bank.Pistol, bank.HeavyPistol, bank.Smg, bank.Smg, bank.Shotgun, bank.Shotgun, bank.Rifle, bank.HeavyPistol,
-            bank.Rifle, bank.Rifle, bank.Shotgun, bank.Minigun, bank.HeavyPistol, bank.GrenadeLaunch, bank.RocketLaunch,
-        };
-        sounds._shotVolumes = new[] { 0.7f, 0.85f, 0.55f, 0.55f, 0.9f, 0.85f, 0.7f, 1f, 0.7f, 0.75f, 0.95f, 0.5f, 0.9f, 0.9f, 1f };
+            sounds._shotClips[kind.Index] = kind.ShotClip(bank);
+            sounds._shotVolumes[kind.Index] = kind.ShotVolume;
+        }
         // Six shots may ring at once: enough for the minigun's overlap, few enough to stay clean.
-        for (int i = 0; i < 6; i++) sounds._shotPool.Add(Source(go, null, 1f));
-        sounds._reloadSource = Source(go, bank.Reload, 0.8f);
-        sounds._semiReloadSource = Source(go, bank.SemiReload, 0.6f);
+        for (int i = 0; i < 6; i++) sounds._shotPool.Add(SceneKit.Source(go, null, 1f));
+        sounds._reloadSource = SceneKit.Source(go, bank.Reload, 0.8f);
+        sounds._semiReloadSource = SceneKit.Source(go, bank.SemiReload, 0.6f);
     }
 
-    private static AudioSource Source(GameObject on, AudioClip? clip, float volume)
-    {
-        var source = on.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.Clip = clip;
-        source.Volume = volume;
-        return source;
-    }
 
-    private static ParticleSystem MuzzleFlame(GameObject at, Kind f)
+    private static ParticleSystem MuzzleFlame(GameObject at, FirearmDefinition f)
     {
         var ps = at.AddComponent<ParticleSystem>();
         ps.Duration = 0.01f;
@@ -461,7 +400,7 @@ public static class WeaponTemplates
         return ps;
     }
 
-    private static ParticleSystem Shell(GameObject parent, string kind, Kind f)
+    private static ParticleSystem Shell(GameObject parent, string kind, FirearmDefinition f)
     {
         var go = new GameObject("Shell" + kind, parent.Transform);
         // Out to the right and up, then falling.
@@ -479,11 +418,5 @@ public static class WeaponTemplates
         return ps;
     }
 
-    // The rig's per-kind slots carry the kinds' own names; fill them by name so a misspelt one fails here.
-    private static void SetField(object target, string name, object? value)
-    {
-        var field = target.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public)
-            ?? throw new InvalidOperationException($"{target.GetType().Name} has no field {name}");
-        field.SetValue(target, value);
-    }
+    private static void SetField(object target, string name, object? value) => NamedFields.Set(target, name, value);
 }

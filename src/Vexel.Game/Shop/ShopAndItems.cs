@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Vexel.Game.Shop;
 
 /// <summary>
@@ -20,35 +22,19 @@ public sealed class ShopAndItems : Component, IWeaponShop
     /// <summary>A melee or armour item: its shop button's name, its slot and the slot value it wears as.</summary>
     public readonly record struct EquipmentItem(string Button, EquipSlot Slot, int Value);
 
-    /// <summary>The eighteen melee and armour items, slot by slot, standard option first.</summary>
-    public static readonly EquipmentItem[] EquipmentItems =
+    /// <summary>The melee and armour items, slot by slot, standard option first, as their tables list them.</summary>
+    public static readonly EquipmentItem[] EquipmentItems = EquipmentOfTables();
+
+    private static EquipmentItem[] EquipmentOfTables()
     {
-        new("MeleeWeaponNull", EquipSlot.Melee, 0),
-        new("MeleeWeaponKnife", EquipSlot.Melee, 1),
-        new("MeleeWeaponKatana", EquipSlot.Melee, 2),
-        new("MeleeWeaponHummer", EquipSlot.Melee, 3),
-        new("HeadNull", EquipSlot.Head, 0),
-        new("HeadTier1", EquipSlot.Head, 1),
-        new("HeadTier2", EquipSlot.Head, 2),
-        new("HeadTier3", EquipSlot.Head, 3),
-        new("ChestNull", EquipSlot.Chest, 0),
-        new("ChestTier1", EquipSlot.Chest, 1),
-        new("ChestTier2", EquipSlot.Chest, 2),
-        new("ChestTier3", EquipSlot.Chest, 3),
-        new("GlowNull", EquipSlot.Gloves, 0),
-        new("GlowTier1", EquipSlot.Gloves, 1),
-        new("GlowTier2", EquipSlot.Gloves, 2),
-        new("LegNull", EquipSlot.Legs, 0),
-        new("LegTire1", EquipSlot.Legs, 1),
-        new("LegTire2", EquipSlot.Legs, 2),
-    };
+        var items = new List<EquipmentItem>();
+        foreach (var melee in MeleeTable.All) items.Add(new EquipmentItem(melee.ShopName, EquipSlot.Melee, melee.Equip));
+        foreach (var armour in ArmourTable.All) items.Add(new EquipmentItem(armour.ShopName, armour.Slot, armour.Value));
+        return items.ToArray();
+    }
 
     /// <summary>The firearms' shop button names, in catalogue order.</summary>
-    public static readonly string[] FirearmButtons =
-    {
-        "Usp", "Deagle", "Mac10", "MiniScorpion", "Nova", "Junker", "F1Grand", "N28", "M16", "Ak47",
-        "Sawmill", "Minigun", "HandCannon", "GranadeLaucherF2", "Panzerschreck",
-    };
+    public static readonly string[] FirearmButtons = Array.ConvertAll(FirearmTable.All, kind => kind.ShopName);
 
     public bool _estoyEnMenu;
     public Player? _player;
@@ -346,92 +332,32 @@ public sealed class ShopAndItems : Component, IWeaponShop
 
     // ---- items by button name ----
 
-    private bool _noSuchItem;
+    /// <summary>Every sold item's bought flag and price property, by shop button name, from the kind tables.</summary>
+    private static readonly FrozenDictionary<string, (string BoughtField, string PriceKey)> s_itemsByButton = ItemsOfTables();
 
-    /// <summary>The bought flag of the item or firearm whose shop button has this name; unknown names give a throwaway flag.</summary>
-    private ref bool BoughtFlagOf(string buttonName)
+    private static FrozenDictionary<string, (string, string)> ItemsOfTables()
     {
-        switch (buttonName)
-        {
-            case "Usp": return ref _uspIsBuyed;
-            case "Deagle": return ref _deagleIsBuyed;
-            case "Mac10": return ref _mac10IsBuyed;
-            case "MiniScorpion": return ref _miniScorpionIsBuyed;
-            case "Nova": return ref _novaIsBuyed;
-            case "Junker": return ref _junkerIsBuyed;
-            case "F1Grand": return ref _f1GrandIsBuyed;
-            case "N28": return ref _n28IsBuyed;
-            case "M16": return ref _m16IsBuyed;
-            case "Ak47": return ref _ak47IsBuyed;
-            case "Sawmill": return ref _sawmillIsBuyed;
-            case "Minigun": return ref _minigunIsBuyed;
-            case "HandCannon": return ref _handCannonIsBuyed;
-            case "GranadeLaucherF2": return ref _granadeLaucherF2IsBuyed;
-            case "Panzerschreck": return ref _panzerschreckIsBuyed;
-            case "MeleeWeaponNull": return ref _nonWeaponMeleeIsBuyed;
-            case "MeleeWeaponKnife": return ref _knifeIsBuyed;
-            case "MeleeWeaponKatana": return ref _katanaIsBuyed;
-            case "MeleeWeaponHummer": return ref _hummerIsBuyed;
-            case "HeadNull": return ref _headStandartBuyed;
-            case "HeadTier1": return ref _headTier1Buyed;
-            case "HeadTier2": return ref _headTier2Buyed;
-            case "HeadTier3": return ref _headTier3Buyed;
-            case "ChestNull": return ref _chestStandartBuyed;
-            case "ChestTier1": return ref _chestTier1Buyed;
-            case "ChestTier2": return ref _chestTier2Buyed;
-            case "ChestTier3": return ref _chestTier3Buyed;
-            case "GlowNull": return ref _glovsStandartBuyed;
-            case "GlowTier1": return ref _glovsTier1Buyed;
-            case "GlowTier2": return ref _glovsTier2Buyed;
-            case "LegNull": return ref _legsStandartBuyed;
-            case "LegTire1": return ref _legsTier1Buyed;
-            case "LegTire2": return ref _legsTier2Buyed;
-            default:
-                _noSuchItem = false;
-                return ref _noSuchItem;
-        }
+        var items = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
+        foreach (var kind in FirearmTable.All) items.Add(kind.ShopName, (kind.BoughtField, kind.PriceKey));
+        foreach (var melee in MeleeTable.All) items.Add(melee.ShopName, (melee.BoughtField, melee.PriceKey));
+        foreach (var armour in ArmourTable.All) items.Add(armour.ShopName, (armour.BoughtField, armour.PriceKey));
+        return items.ToFrozenDictionary(StringComparer.Ordinal);
+    }
+
+    /// <summary>The bought flag of the item or firearm whose shop button has this name; false for a name the shop does not sell.</summary>
+    private bool BoughtFlagOf(string buttonName)
+        => s_itemsByButton.TryGetValue(buttonName, out var item) && NamedFields.Get<bool>(this, item.BoughtField);
+
+    private void MarkBought(string buttonName)
+    {
+        if (s_itemsByButton.TryGetValue(buttonName, out var item)) NamedFields.Set(this, item.BoughtField, true);
     }
 
     public bool GetBuyStatusByButtonName(string buttonName) => BoughtFlagOf(buttonName);
 
     /// <summary>The price of the item or firearm whose shop button has this name; -1 for a name the shop does not sell.</summary>
-    public int GetPriceByButtonName(string buttonName) => buttonName switch
-    {
-        "Usp" => PresioUsp,
-        "Deagle" => PresioDeagle,
-        "Mac10" => PresioMac10,
-        "MiniScorpion" => PresioMiniScorpion,
-        "Nova" => PresioNova,
-        "Junker" => PresioJunker,
-        "F1Grand" => PresioF1Grand,
-        "N28" => PresioN28,
-        "M16" => PresioM16,
-        "Ak47" => PresioAk47,
-        "Sawmill" => PresioSawmill,
-        "Minigun" => PresioMinigun,
-        "HandCannon" => PresioHandCannon,
-        "GranadeLaucherF2" => PresioGranadeLaucherF2,
-        "Panzerschreck" => PresioPanzerschreck,
-        "MeleeWeaponNull" => PresioNonWeaponMelee,
-        "MeleeWeaponKnife" => PresioKnife,
-        "MeleeWeaponKatana" => PresioKatana,
-        "MeleeWeaponHummer" => PresioHummer,
-        "HeadNull" => PresioHeadStandart,
-        "HeadTier1" => PresioHeadTier1,
-        "HeadTier2" => PresioHeadTier2,
-        "HeadTier3" => PresioHeadTier3,
-        "ChestNull" => PresioChestStandart,
-        "ChestTier1" => PresioChestTier1,
-        "ChestTier2" => PresioChestTier2,
-        "ChestTier3" => PresioChestTier3,
-        "GlowNull" => PresioGlovsStandart,
-        "GlowTier1" => PresioGlovsTier1,
-        "GlowTier2" => PresioGlovsTier2,
-        "LegNull" => PresioLegsStandart,
-        "LegTire1" => PresioLegsTier1,
-        "LegTire2" => PresioLegsTier2,
-        _ => -1,
-    };
+    public int GetPriceByButtonName(string buttonName)
+        => s_itemsByButton.TryGetValue(buttonName, out var item) ? NamedFields.Read<int>(this, item.PriceKey) : -1;
 
     public static bool TryGetEquipmentItem(string buttonName, out EquipmentItem item)
     {
@@ -492,7 +418,7 @@ public sealed class ShopAndItems : Component, IWeaponShop
         int price = GetPriceByButtonName(buttonName);
         if (wallet != null && TryGetEquipmentItem(buttonName, out _) && !BoughtFlagOf(buttonName) && wallet.GetBalanceActual() - price >= 0)
         {
-            BoughtFlagOf(buttonName) = true;
+            MarkBought(buttonName);
             wallet.MinusMoney(price);
             bought = true;
         }
@@ -523,7 +449,7 @@ public sealed class ShopAndItems : Component, IWeaponShop
         int price = GetPriceByButtonName(buttonName);
         if (wallet != null && Array.IndexOf(FirearmButtons, buttonName) >= 0 && !BoughtFlagOf(buttonName) && wallet.GetBalanceActual() - price >= 0)
         {
-            BoughtFlagOf(buttonName) = true;
+            MarkBought(buttonName);
             wallet.MinusMoney(price);
             bought = true;
         }
@@ -598,7 +524,7 @@ public sealed class ShopAndItems : Component, IWeaponShop
             string name = weapon.Name;
             if (name.Length < 2 || name[0] != '_') continue;
             string button = name[1..];
-            if (Array.IndexOf(FirearmButtons, button) >= 0) BoughtFlagOf(button) = true;
+            if (Array.IndexOf(FirearmButtons, button) >= 0) MarkBought(button);
         }
     }
 

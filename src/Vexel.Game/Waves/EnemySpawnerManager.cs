@@ -130,30 +130,11 @@ public sealed class EnemySpawnerManager : Component, IEnemySpawner
     /// <summary>Appends each level's kinds after whatever the scene put in the lists (a kind's entries are its weight).</summary>
     public void SetListsOfEnemysInStart()
     {
-        Fill(_lvl_1, 5, 1, 0, 0, 0, 0, 0, 0, 0, 0);
-        Fill(_lvl_2, 3, 2, 1, 0, 0, 0, 0, 0, 0, 0);
-        Fill(_lvl_3, 3, 6, 2, 2, 1, 1, 1, 0, 0, 0);
-        Fill(_lvl_4, 0, 5, 3, 8, 5, 1, 4, 0, 1, 0);
-        Fill(_lvl_5, 0, 1, 3, 8, 5, 2, 4, 1, 1, 0);
-        Fill(_lvl_6, 0, 1, 3, 8, 7, 2, 4, 3, 1, 0);
-        Fill(_lvl_7, 0, 0, 1, 8, 7, 3, 4, 3, 2, 1);
-        Fill(_lvl_8, 0, 0, 1, 7, 7, 2, 5, 3, 2, 2);
-        Fill(_lvl_9, 0, 0, 1, 6, 6, 3, 6, 3, 3, 3);
-    }
-
-    private void Fill(List<GameObject> list, int unturned, int zombie, int ghoul, int mutant, int buffedZoldad,
-        int kamikadze, int pudge, int crawler, int walkingAcid, int walkingArmor)
-    {
-        Append(list, _unturned, unturned);
-        Append(list, _zombie, zombie);
-        Append(list, _ghoul, ghoul);
-        Append(list, _mutant, mutant);
-        Append(list, _buffedZoldad, buffedZoldad);
-        Append(list, _kamikadze, kamikadze);
-        Append(list, _pudge, pudge);
-        Append(list, _crawler, crawler);
-        Append(list, _walkingAcid, walkingAcid);
-        Append(list, _walkingArmor, walkingArmor);
+        for (int level = 1; level <= 9; level++)
+        {
+            var list = ListOf((WaveLogic.DifficultyLevel)level)!;
+            foreach (var kind in EnemyTable.All) Append(list, NamedFields.Get<GameObject>(this, kind.SpawnerSlot), kind.StartWeights[level - 1]);
+        }
     }
 
     private static void Append(List<GameObject> list, GameObject? template, int count)

@@ -10,21 +10,6 @@ namespace Vexel.Game.Waves;
 /// </summary>
 public sealed class WeaponMaganer : Component, IWeaponSpawner
 {
-    /// <summary>Entries per bought firearm in level lists 1 … 10 (rows), in catalogue order (columns).</summary>
-    public static readonly int[,] LevelWeights =
-    {
-        { 20, 3, 3, 3, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 },
-        { 20, 10, 10, 5, 10, 10, 3, 3, 3, 3, 2, 1, 1, 1, 1 },
-        { 7, 10, 10, 10, 5, 5, 4, 3, 5, 5, 2, 1, 1, 1, 1 },
-        { 3, 7, 15, 15, 15, 15, 15, 4, 10, 10, 2, 5, 5, 5, 5 },
-        { 2, 5, 10, 10, 15, 15, 15, 6, 15, 15, 6, 5, 6, 6, 5 },
-        { 1, 3, 5, 5, 10, 10, 10, 7, 15, 15, 8, 8, 6, 8, 5 },
-        { 1, 2, 3, 3, 10, 10, 10, 7, 15, 15, 10, 10, 10, 10, 7 },
-        { 1, 1, 2, 2, 7, 7, 7, 10, 10, 10, 10, 15, 15, 15, 15 },
-        { 1, 1, 1, 1, 7, 7, 7, 20, 10, 10, 10, 20, 15, 15, 20 },
-        { 1, 1, 1, 1, 7, 7, 7, 20, 10, 10, 10, 25, 15, 15, 20 },
-    };
-
     public Transform? _trashBox;
     /// <summary>The shop; with none, the armoury's starting firearms count as bought.</summary>
     public IWeaponShop? _shopAndItems;
@@ -117,21 +102,7 @@ public sealed class WeaponMaganer : Component, IWeaponSpawner
 
     public void CheckShopWeaponBuyStatus()
     {
-        _uspIsBuyed = IsBought(0);
-        _deagleIsBuyed = IsBought(1);
-        _mac10IsBuyed = IsBought(2);
-        _miniScorpionIsBuyed = IsBought(3);
-        _novaIsBuyed = IsBought(4);
-        _junkerIsBuyed = IsBought(5);
-        _f1GrandIsBuyed = IsBought(6);
-        _n28IsBuyed = IsBought(7);
-        _m16IsBuyed = IsBought(8);
-        _ak47IsBuyed = IsBought(9);
-        _sawmillIsBuyed = IsBought(10);
-        _minigunIsBuyed = IsBought(11);
-        _handCannonIsBuyed = IsBought(12);
-        _granadeLaucherF2IsBuyed = IsBought(13);
-        _panzerschreckIsBuyed = IsBought(14);
+        foreach (var kind in FirearmTable.All) NamedFields.Set(this, kind.BoughtField, IsBought(kind.Index));
     }
 
     private bool IsBought(int kind)
@@ -140,9 +111,21 @@ public sealed class WeaponMaganer : Component, IWeaponSpawner
         return _shopAndItems is not null ? _shopAndItems.GetWeaponBuyStatus(k.ShopName) : k.ArmouryLevel <= StartingArmouryLevel;
     }
 
-    public bool[] BoughtFlags() => new[] { _uspIsBuyed, _deagleIsBuyed, _mac10IsBuyed, _miniScorpionIsBuyed, _novaIsBuyed, _junkerIsBuyed, _f1GrandIsBuyed, _n28IsBuyed, _m16IsBuyed, _ak47IsBuyed, _sawmillIsBuyed, _minigunIsBuyed, _handCannonIsBuyed, _granadeLaucherF2IsBuyed, _panzerschreckIsBuyed };
+    /// <summary>The bought flags, in catalogue order, read from the kinds' named fields.</summary>
+    public bool[] BoughtFlags()
+    {
+        var flags = new bool[FirearmTable.All.Length];
+        foreach (var kind in FirearmTable.All) flags[kind.Index] = NamedFields.Get<bool>(this, kind.BoughtField);
+        return flags;
+    }
 
-    public GameObject?[] KindTemplates() => new[] { _usp, _deagle, _mac10, _miniScorpion, _nova, _junker, _f1Grand, _n28, _m16, _ak47, _sawmill, _minigun, _handCannon, _granadeLaucherF2, _panzerschreck };
+    /// <summary>The kinds' templates, in catalogue order, read from their named slots.</summary>
+    public GameObject?[] KindTemplates()
+    {
+        var templates = new GameObject?[FirearmTable.All.Length];
+        foreach (var kind in FirearmTable.All) templates[kind.Index] = NamedFields.Get<GameObject>(this, kind.SpawnerSlot);
+        return templates;
+    }
 
     /// <summary>Refills the level lists in place, so the list being drawn from changes at once.</summary>
     public void SetListsOfWeaponsInStart()
@@ -158,7 +141,7 @@ public sealed class WeaponMaganer : Component, IWeaponSpawner
             for (int level = 1; level <= 10; level++)
             {
                 var list = LevelList(level)!;
-                int n = LevelWeights[level - 1, kind];
+                int n = FirearmTable.All[kind].BoxWeights[level - 1];
                 for (int i = 0; i < n; i++) list.Add(template);
             }
         }

@@ -31,7 +31,7 @@ public sealed class FXGulza : Component
         Collect();
     }
 
-    private void Collect() => _shells = new[] { _UpsEnManosSoloModel, _DeagleEnManosSoloModel, _Mac10EnManosSoloModel, _MiniScorpionEnManosSoloModel, _NovaEnManosSoloModel, _JunkerEnManosSoloModel, _F1GrandEnManosSoloModel, _n28EnManosSoloModel, _M16EnManosSoloModel, _Ak47EnManosSoloModel, _SawmillEnManosSoloModel, _MinigunEnManosSoloModel, _HandCannonEnManosSoloModel, _GranadeLaucherF2EnManosSoloModel, _PanzerschreckEnManosSoloModel };
+    private void Collect() => _shells = NamedFields.PerFirearm<ParticleSystem>(this, k => k.InHandField);
 
     /// <summary>Moves this effect to the held firearm's shell point and plays the shell of its kind.</summary>
     public void FxGilzaPlay()

@@ -53,8 +53,8 @@ public sealed class FxFireFlame : Component
     // Catalogue order, so a kind's index finds its flame without comparing names again.
     private void Collect()
     {
-        _flames = new[] { _UpsEnManosSoloModel, _DeagleEnManosSoloModel, _Mac10EnManosSoloModel, _MiniScorpionEnManosSoloModel, _NovaEnManosSoloModel, _JunkerEnManosSoloModel, _F1GrandEnManosSoloModel, _n28EnManosSoloModel, _M16EnManosSoloModel, _Ak47EnManosSoloModel, _SawmillEnManosSoloModel, _MinigunEnManosSoloModel, _HandCannonEnManosSoloModel, _GranadeLaucherF2EnManosSoloModel, _PanzerschreckEnManosSoloModel };
-        _points = new[] { _UpsEnManosSoloModelFlamePoint, _DeagleEnManosSoloModelFlamePoint, _Mac10EnManosSoloModelFlamePoint, _MiniScorpionEnManosSoloModelFlamePoint, _NovaEnManosSoloModelFlamePoint, _JunkerEnManosSoloModelFlamePoint, _F1GrandEnManosSoloModelFlamePoint, _n28EnManosSoloModelFlamePoint, _M16EnManosSoloModelFlamePoint, _Ak47EnManosSoloModelFlamePoint, _SawmillEnManosSoloModelFlamePoint, _MinigunEnManosSoloModelFlamePoint, _HandCannonEnManosSoloModelFlamePoint, _GranadeLaucherF2EnManosSoloModelFlamePoint, _PanzerschreckEnManosSoloModelFlamePoint };
+        _flames = NamedFields.PerFirearm<ParticleSystem>(this, k => k.InHandField);
+        _points = NamedFields.PerFirearm<Transform>(this, k => k.InHandField + "FlamePoint");
     }
 
     /// <summary>Plays the flame of the held firearm's kind at its flame point; a firearm outside the catalogue shows none.</summary>

@@ -36,7 +36,7 @@ public abstract class EnemyFixture : GameFixture
             SetAllLimits(Waves, 6);
 
             var spawnerObject = new GameObject("EnemySpawner");
-            Spawner = EnemyTemplates.Build(spawnerObject, waveObject);
+            Spawner = EnemyTemplates.Build(spawnerObject, waveObject, new YardMap(ground, []));
             Spawner.Enabled = spawning;
             Spawner._spawnDeleyCounter = 0f;
             setup?.Invoke(Spawner);

@@ -18,7 +18,7 @@ public sealed class MovementAllocationTests : GameFixture
         var pad = InputSystem.AddDevice(new Gamepad());
         Camera.ScreenSize = new Vector2(1920f, 1080f);
         Vexel.Game.Players.Player player = null!;
-        // Only the control pieces: a floor, the soldier, a camera, and what the control setup adds to them.
+        // Only the control pieces: a floor, the soldier, a camera, a controller, and what the control setup adds to them.
         Engine.BuildHeld(() =>
         {
             new GameObject("Ground").AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
@@ -30,7 +30,8 @@ public sealed class MovementAllocationTests : GameFixture
             cam.AddComponent<Camera>();
             cam.Transform.LocalPosition = new Vector3(0f, 17f, -11f);
             cam.Transform.EulerAngles = new Vector3(57f, 0f, 0f);
-            ControlSetup.Build();
+            var controller = new GameObject("GameController").AddComponent<GameController>();
+            ControlSetup.Build(new GameScenePieces { Player = player, Camera = cam, Controller = controller });
         });
         player.PlayerControlOn();
         var ring = InputTypeDetector.Instance!._stickL!;

@@ -49,13 +49,4 @@ public static class MeleeModels
         .Add(new Vector3(0f, 0f, 0.80f), new Vector3(0.26f, 0.40f, 0.26f), Iron)
         .Add(new Vector3(0f, 0.21f, 0.80f), new Vector3(0.24f, 0.03f, 0.24f), Steel)
         .Add(new Vector3(0f, -0.21f, 0.80f), new Vector3(0.24f, 0.03f, 0.24f), Steel);
-
-    /// <summary>The model of a melee kind: 0 bare hands, 1 knife, 2 katana, 3 hammer.</summary>
-    public static BlockModel For(int kind) => kind switch
-    {
-        1 => Knife(),
-        2 => Katana(),
-        3 => Hammer(),
-        _ => Fist(),
-    };
 }

@@ -1,11 +1,12 @@
 using Vexel.Engine.Rendering;
 using Vexel.Engine.UI;
+using Vexel.Game.Definitions;
 
 namespace Vexel.Game.Content;
 
 /// <summary>
-/// The fifteen firearms as blocky models, in catalogue order, and the weapon box. A firearm lies along
-/// +Z with its grip at the origin; <see cref="MuzzleOf"/> is where its bullets leave. Shapes and colours
+/// The firearms as blocky models (each kind's definition names its own) and the weapon box. A firearm
+/// lies along +Z with its grip at the origin; its definition says where its bullets leave. Shapes and colours
 /// differ enough to tell every kind apart at a glance.
 /// </summary>
 public static class WeaponModels
@@ -27,54 +28,15 @@ public static class WeaponModels
     [ThreadStatic] private static Sprite?[]? s_icons;
     [ThreadStatic] private static BlockModel? s_pedestal, s_beam, s_reloadIcon;
 
-    /// <summary>Where the bullets of each kind leave, in model space.</summary>
-    private static readonly Vector3[] Muzzles =
-    {
-        new(0f, 0.07f, 0.30f), // Usp
-        new(0f, 0.08f, 0.36f), // Deagle
-        new(0f, 0.07f, 0.30f), // Mac10
-        new(0f, 0.07f, 0.36f), // MiniScorpion
-        new(0f, 0.06f, 0.86f), // Nova
-        new(0f, 0.06f, 0.80f), // Junker
-        new(0f, 0.07f, 0.78f), // F1Grand
-        new(0f, 0.08f, 1.16f), // N28
-        new(0f, 0.07f, 0.90f), // M16
-        new(0f, 0.06f, 0.86f), // Ak47
-        new(0f, 0.06f, 0.62f), // Sawmill
-        new(0f, 0.02f, 0.96f), // Minigun
-        new(0f, 0.10f, 0.42f), // HandCannon
-        new(0f, 0.08f, 0.70f), // GranadeLaucherF2
-        new(0f, 0.14f, 1.00f), // Panzerschreck
-    };
+    /// <summary>Where the bullets of a kind (catalogue index) leave, in model space.</summary>
+    public static Vector3 MuzzleOf(int kind) => FirearmTable.All[kind].Muzzle;
 
-    public static Vector3 MuzzleOf(int kind) => Muzzles[kind];
-
-    /// <summary>The shared model of a kind (catalogue index).</summary>
+    /// <summary>The shared model of a kind (catalogue index), built once from its definition.</summary>
     public static BlockModel For(int kind)
     {
-        s_models ??= new BlockModel?[Muzzles.Length];
-        return s_models[kind] ??= Build(kind);
+        s_models ??= new BlockModel?[FirearmTable.All.Length];
+        return s_models[kind] ??= FirearmTable.All[kind].Model();
     }
-
-    private static BlockModel Build(int kind) => kind switch
-    {
-        0 => Usp(),
-        1 => Deagle(),
-        2 => Mac10(),
-        3 => MiniScorpion(),
-        4 => Nova(),
-        5 => Junker(),
-        6 => F1Grand(),
-        7 => N28(),
-        8 => M16(),
-        9 => Ak47(),
-        10 => Sawmill(),
-        11 => Minigun(),
-        12 => HandCannon(),
-        13 => GranadeLauncher(),
-        14 => Panzerschreck(),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
-    };
 
     // A box given by its span along Z (back to front), its height centre and its size across.
     private static BlockModel Bar(this BlockModel m, float z0, float z1, float y, float w, float h, Color c)
@@ -83,34 +45,34 @@ public static class WeaponModels
     private static BlockModel Grip(this BlockModel m, float z, float depth, float tilt, Color c)
         => m.Add(new Vector3(0f, -0.08f, z - tilt), new Vector3(0.05f, 0.16f, depth), c);
 
-    private static BlockModel Usp() => new BlockModel("Usp")
+    public static BlockModel Usp() => new BlockModel("Usp")
         .Bar(-0.06f, 0.28f, 0.07f, 0.05f, 0.06f, Polymer)
         .Bar(-0.02f, 0.30f, 0.07f, 0.03f, 0.03f, Gunmetal)
         .Grip(-0.01f, 0.07f, 0.02f, Polymer)
         .Bar(0.04f, 0.10f, 0.00f, 0.02f, 0.02f, Steel);
 
-    private static BlockModel Deagle() => new BlockModel("Deagle")
+    public static BlockModel Deagle() => new BlockModel("Deagle")
         .Bar(-0.08f, 0.34f, 0.08f, 0.06f, 0.08f, Chrome)
         .Bar(0.28f, 0.36f, 0.08f, 0.05f, 0.05f, Steel)
         .Bar(-0.04f, 0.30f, 0.125f, 0.03f, 0.015f, Gold)
         .Grip(-0.02f, 0.08f, 0.03f, Walnut)
         .Bar(0.03f, 0.09f, 0.00f, 0.02f, 0.02f, Chrome);
 
-    private static BlockModel Mac10() => new BlockModel("Mac10")
+    public static BlockModel Mac10() => new BlockModel("Mac10")
         .Bar(-0.06f, 0.22f, 0.07f, 0.07f, 0.10f, Gunmetal)
         .Bar(0.22f, 0.30f, 0.07f, 0.035f, 0.035f, Polymer)
         .Grip(0.02f, 0.06f, 0f, Polymer)
         .Add(new Vector3(0f, -0.17f, 0.02f), new Vector3(0.04f, 0.12f, 0.05f), Steel) // magazine through the grip
         .Bar(-0.22f, -0.06f, 0.10f, 0.02f, 0.02f, Steel);
 
-    private static BlockModel MiniScorpion() => new BlockModel("MiniScorpion")
+    public static BlockModel MiniScorpion() => new BlockModel("MiniScorpion")
         .Bar(-0.08f, 0.28f, 0.07f, 0.06f, 0.08f, Olive)
         .Bar(0.28f, 0.36f, 0.07f, 0.03f, 0.03f, Gunmetal)
         .Grip(-0.02f, 0.06f, 0.02f, Polymer)
         .Add(new Vector3(0f, -0.08f, 0.14f), new Vector3(0.04f, 0.18f, 0.05f), Olive)
         .Bar(-0.26f, -0.08f, 0.04f, 0.03f, 0.03f, Polymer);
 
-    private static BlockModel Nova() => new BlockModel("Nova")
+    public static BlockModel Nova() => new BlockModel("Nova")
         .Bar(-0.44f, -0.10f, 0.02f, 0.06f, 0.10f, Polymer)
         .Bar(-0.10f, 0.30f, 0.05f, 0.07f, 0.09f, Gunmetal)
         .Bar(0.30f, 0.86f, 0.07f, 0.045f, 0.045f, Steel)
@@ -118,14 +80,14 @@ public static class WeaponModels
         .Bar(0.36f, 0.56f, 0.00f, 0.07f, 0.06f, Orange) // pump
         .Grip(-0.06f, 0.06f, 0.02f, Polymer);
 
-    private static BlockModel Junker() => new BlockModel("Junker")
+    public static BlockModel Junker() => new BlockModel("Junker")
         .Bar(-0.42f, -0.08f, 0.03f, 0.06f, 0.11f, Sand)
         .Bar(-0.08f, 0.40f, 0.05f, 0.08f, 0.12f, Khaki)
         .Bar(0.40f, 0.80f, 0.07f, 0.05f, 0.05f, Gunmetal)
         .Add(new Vector3(0f, -0.06f, 0.20f), new Vector3(0.12f, 0.12f, 0.12f), Gunmetal) // drum
         .Grip(-0.04f, 0.06f, 0.02f, Polymer);
 
-    private static BlockModel F1Grand() => new BlockModel("F1Grand")
+    public static BlockModel F1Grand() => new BlockModel("F1Grand")
         .Bar(-0.40f, -0.06f, 0.04f, 0.06f, 0.10f, Blue)
         .Bar(-0.06f, 0.46f, 0.06f, 0.065f, 0.10f, Gunmetal)
         .Bar(0.46f, 0.78f, 0.07f, 0.035f, 0.035f, Steel)
@@ -133,7 +95,7 @@ public static class WeaponModels
         .Bar(0.00f, 0.30f, 0.135f, 0.04f, 0.05f, Polymer) // sight rail
         .Grip(-0.02f, 0.06f, 0.02f, Polymer);
 
-    private static BlockModel N28() => new BlockModel("N28")
+    public static BlockModel N28() => new BlockModel("N28")
         .Bar(-0.50f, -0.08f, 0.03f, 0.06f, 0.12f, Olive)
         .Bar(-0.08f, 0.40f, 0.06f, 0.065f, 0.09f, Olive)
         .Bar(0.40f, 1.16f, 0.08f, 0.035f, 0.035f, Gunmetal)
@@ -142,7 +104,7 @@ public static class WeaponModels
         .Add(new Vector3(0f, -0.04f, 0.80f), new Vector3(0.12f, 0.10f, 0.02f), Steel) // bipod
         .Grip(-0.04f, 0.06f, 0.02f, Polymer);
 
-    private static BlockModel M16() => new BlockModel("M16")
+    public static BlockModel M16() => new BlockModel("M16")
         .Bar(-0.46f, -0.08f, 0.04f, 0.06f, 0.10f, Polymer)
         .Bar(-0.08f, 0.34f, 0.06f, 0.06f, 0.09f, Polymer)
         .Bar(0.34f, 0.66f, 0.06f, 0.07f, 0.07f, Gunmetal)
@@ -151,7 +113,7 @@ public static class WeaponModels
         .Add(new Vector3(0f, -0.09f, 0.12f), new Vector3(0.05f, 0.16f, 0.06f), Steel)
         .Grip(-0.03f, 0.06f, 0.02f, Polymer);
 
-    private static BlockModel Ak47() => new BlockModel("Ak47")
+    public static BlockModel Ak47() => new BlockModel("Ak47")
         .Bar(-0.46f, -0.08f, 0.03f, 0.06f, 0.10f, Walnut)
         .Bar(-0.08f, 0.34f, 0.06f, 0.065f, 0.08f, Gunmetal)
         .Bar(0.34f, 0.58f, 0.055f, 0.065f, 0.06f, Walnut)
@@ -160,7 +122,7 @@ public static class WeaponModels
         .Add(new Vector3(0f, -0.17f, 0.21f), new Vector3(0.05f, 0.06f, 0.06f), Orange)
         .Grip(-0.03f, 0.06f, 0.03f, Walnut);
 
-    private static BlockModel Sawmill() => new BlockModel("Sawmill")
+    public static BlockModel Sawmill() => new BlockModel("Sawmill")
         .Bar(-0.40f, -0.06f, 0.02f, 0.06f, 0.11f, Walnut)
         .Bar(-0.06f, 0.10f, 0.05f, 0.08f, 0.09f, Steel)
         .Add(new Vector3(-0.025f, 0.06f, 0.36f), new Vector3(0.045f, 0.045f, 0.52f), Gunmetal) // side-by-side barrels
@@ -168,7 +130,7 @@ public static class WeaponModels
         .Bar(0.12f, 0.32f, 0.01f, 0.07f, 0.04f, Walnut)
         .Grip(-0.02f, 0.06f, 0.02f, Walnut);
 
-    private static BlockModel Minigun()
+    public static BlockModel Minigun()
     {
         var m = new BlockModel("Minigun")
             .Bar(-0.30f, 0.16f, 0.02f, 0.16f, 0.16f, Gunmetal)
@@ -184,14 +146,14 @@ public static class WeaponModels
         return m;
     }
 
-    private static BlockModel HandCannon() => new BlockModel("HandCannon")
+    public static BlockModel HandCannon() => new BlockModel("HandCannon")
         .Bar(-0.06f, 0.16f, 0.09f, 0.09f, 0.12f, Gold)
         .Bar(0.16f, 0.42f, 0.10f, 0.09f, 0.09f, Gunmetal)
         .Bar(0.38f, 0.42f, 0.10f, 0.11f, 0.11f, Gold)
         .Add(new Vector3(0f, 0.09f, 0.05f), new Vector3(0.13f, 0.13f, 0.09f), Steel) // cylinder
         .Grip(-0.03f, 0.08f, 0.03f, Red);
 
-    private static BlockModel GranadeLauncher() => new BlockModel("GranadeLaucherF2")
+    public static BlockModel GranadeLauncher() => new BlockModel("GranadeLaucherF2")
         .Bar(-0.36f, -0.06f, 0.04f, 0.06f, 0.10f, Polymer)
         .Bar(-0.06f, 0.20f, 0.06f, 0.10f, 0.12f, Olive)
         .Bar(0.20f, 0.70f, 0.08f, 0.11f, 0.11f, Olive)
@@ -199,7 +161,7 @@ public static class WeaponModels
         .Add(new Vector3(0f, 0.06f, 0.08f), new Vector3(0.16f, 0.16f, 0.10f), Gunmetal) // drum
         .Grip(-0.02f, 0.06f, 0.02f, Polymer);
 
-    private static BlockModel Panzerschreck() => new BlockModel("Panzerschreck")
+    public static BlockModel Panzerschreck() => new BlockModel("Panzerschreck")
         .Bar(-0.50f, 1.00f, 0.14f, 0.15f, 0.15f, Olive)
         .Bar(0.92f, 1.00f, 0.14f, 0.19f, 0.19f, Khaki)
         .Bar(-0.50f, -0.44f, 0.14f, 0.18f, 0.18f, Khaki)
@@ -214,7 +176,7 @@ public static class WeaponModels
     /// </summary>
     public static Sprite IconOf(int kind)
     {
-        s_icons ??= new Sprite?[Muzzles.Length];
+        s_icons ??= new Sprite?[FirearmTable.All.Length];
         return s_icons[kind] ??= SideView(For(kind), 64, 32);
     }
 

@@ -51,25 +51,9 @@ public sealed class UiCurrentWeaponIcon : Component
         if (_uiCurrentWeaponImageButton != null) _uiCurrentWeaponImageButton.Sprite = _currentWeaponIcon;
     }
 
-    private Sprite? IconOfKind(int kind) => kind switch
-    {
-        0 => _uspIcon,
-        1 => _deagleIcon,
-        2 => _mac10Icon,
-        3 => _miniScorpionIcon,
-        4 => _novaIcon,
-        5 => _junkerIcon,
-        6 => _f1GrandIcon,
-        7 => _n28Icon,
-        8 => _m16Icon,
-        9 => _ak47Icon,
-        10 => _sawmillIcon,
-        11 => _minigunIcon,
-        12 => _handCannonIcon,
-        13 => _granadeLaucherF2Icon,
-        14 => _panzerschreckIcon,
-        _ => null,
-    };
+    // The per-kind icon fields carry the kinds' names; the firearm table says which is which.
+    private Sprite? IconOfKind(int kind)
+        => kind >= 0 && kind < FirearmTable.All.Length ? NamedFields.Get<Sprite>(this, FirearmTable.All[kind].IconField) : null;
 
     public void SetAlfaChenelForUiIconSemiVisible() => _uiCurrentWeaponImageButton?.SetAlpha(_persentDeSemiVisible);
 
