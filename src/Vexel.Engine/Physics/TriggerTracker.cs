@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -26,12 +27,9 @@ internal sealed class TriggerTracker
     }
 
     // Pair keys come from collider ids, which follow creation order: sorting by them gives the same
-    // event order in every process, whichever way the candidates were found.
-    private sealed class ByKey : IComparer<Event>
-    {
-        public static readonly ByKey Instance = new();
-        public int Compare(Event x, Event y) => x.Key.CompareTo(y.Key);
-    }
+    // event order in every process, whichever way the candidates were found. A cached delegate on
+    // a span: sorting a list through a comparer makes a new delegate every call.
+    private static readonly Comparison<Event> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     // A trigger whose listened layers hold at most this many colliders tests them one by one;
     // below it a walk of the whole tree costs more than the tests.
@@ -90,7 +88,6 @@ internal sealed class TriggerTracker
             }
             sink.Items.AsSpan(0, sink.Count).Clear();
         }
-
         _events.Clear();
         _exits.Clear();
         foreach (var kv in _current)
@@ -101,12 +98,11 @@ internal sealed class TriggerTracker
         {
             if (!_current.ContainsKey(kv.Key)) _exits.Add(new Event(kv.Key, Kind.Exit, kv.Value.A, kv.Value.B));
         }
-        _events.Sort(ByKey.Instance);
-        _exits.Sort(ByKey.Instance);
+        CollectionsMarshal.AsSpan(_events).Sort(ByKey);
+        CollectionsMarshal.AsSpan(_exits).Sort(ByKey);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _lastRunStep = _system.StepCount;
-
         Send(_events);
         Send(_exits);
     }

@@ -43,15 +43,22 @@ public class SteadyStateTests : NavFixture
         }
         var hits = new RaycastHit[8];
         var found = new Collider[16];
+        void Queries()
+        {
+            Vexel.Engine.Physics.Physics.RaycastNonAlloc(new Vector3(-9, 1, 0), Vector3.UnitX, hits, 20f);
+            Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(target.Transform.Position, 2f, found);
+            Vexel.Engine.Physics.Physics.CheckSphere(Vector3.Zero, 1f);
+        }
         RunFor(15f);
+        // Jitter makes its query stack on the first tree walk; triggers that test their few
+        // listened colliders directly never walk it, so the queries warm up too.
+        Queries();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
         {
             Engine.Step(Frame);
-            Vexel.Engine.Physics.Physics.RaycastNonAlloc(new Vector3(-9, 1, 0), Vector3.UnitX, hits, 20f);
-            Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(target.Transform.Position, 2f, found);
-            Vexel.Engine.Physics.Physics.CheckSphere(Vector3.Zero, 1f);
+            Queries();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
