@@ -26,6 +26,8 @@ public sealed class NavigationSystem : IEngineModule
     // Crowd step buffers, grown with the agent count.
     private Vector3[] _next = new Vector3[64];
     private int[] _hashNext = new int[64];
+    // The agents' radii for the crowd step, read there many times per agent.
+    private float[] _radius = new float[64];
     private int[] _hashHead = Array.Empty<int>();
     private int _hashW, _hashD;
     private float _hashCell;
@@ -207,6 +209,7 @@ public sealed class NavigationSystem : IEngineModule
         {
             _next = new Vector3[Math.Max(n, _next.Length * 2)];
             _hashNext = new int[_next.Length];
+            _radius = new float[_next.Length];
         }
 
         for (int i = 0; i < n; i++)
@@ -479,7 +482,12 @@ public sealed class NavigationSystem : IEngineModule
         int n = _agents.Count;
         if (n == 0) return;
         float maxR = 0.1f;
-        for (int i = 0; i < n; i++) maxR = MathF.Max(maxR, _agents[i].Radius);
+        for (int i = 0; i < n; i++)
+        {
+            float r = _agents[i].Radius;
+            _radius[i] = r;
+            maxR = MathF.Max(maxR, r);
+        }
         PrepareHash(grid, maxR * 2f);
         Array.Fill(_hashHead, -1);
         for (int i = 0; i < n; i++)
@@ -545,22 +553,30 @@ public sealed class NavigationSystem : IEngineModule
     // One relaxation pass: every overlapping pair is pushed apart, half each.
     private void Separate(int n)
     {
+        var next = _next;
+        var radius = _radius;
+        var head = _hashHead;
+        var link = _hashNext;
+        int w = _hashW, depth = _hashD;
+        float cell = _hashCell;
+        var origin = _hashOrigin;
         for (int i = 0; i < n; i++)
         {
-            var a = _agents[i];
-            var p = _next[i];
-            int hx = Math.Clamp((int)((p.X - _hashOrigin.X) / _hashCell), 0, _hashW - 1);
-            int hz = Math.Clamp((int)((p.Z - _hashOrigin.Y) / _hashCell), 0, _hashD - 1);
-            for (int z = Math.Max(0, hz - 1); z <= Math.Min(_hashD - 1, hz + 1); z++)
+            var p = next[i];
+            float ri = radius[i];
+            int hx = Math.Clamp((int)((p.X - origin.X) / cell), 0, w - 1);
+            int hz = Math.Clamp((int)((p.Z - origin.Y) / cell), 0, depth - 1);
+            int z1 = Math.Min(depth - 1, hz + 1), x0 = Math.Max(0, hx - 1), x1 = Math.Min(w - 1, hx + 1);
+            for (int z = Math.Max(0, hz - 1); z <= z1; z++)
             {
-                for (int x = Math.Max(0, hx - 1); x <= Math.Min(_hashW - 1, hx + 1); x++)
+                for (int x = x0; x <= x1; x++)
                 {
-                    for (int j = _hashHead[z * _hashW + x]; j >= 0; j = _hashNext[j])
+                    // Each chain runs from the highest index down: past i, only pairs counted already.
+                    for (int j = head[z * w + x]; j > i; j = link[j])
                     {
-                        if (j <= i) continue;
-                        var q = _next[j];
+                        var q = next[j];
                         float dx = q.X - p.X, dz = q.Z - p.Z;
-                        float r = a.Radius + _agents[j].Radius;
+                        float r = ri + radius[j];
                         float d2 = dx * dx + dz * dz;
                         if (d2 >= r * r) continue;
                         float d = MathF.Sqrt(d2);
@@ -574,11 +590,11 @@ public sealed class NavigationSystem : IEngineModule
                         }
                         float push = (r - d) * 0.5f;
                         p.X -= nx * push; p.Z -= nz * push;
-                        _next[j] = new Vector3(q.X + nx * push, q.Y, q.Z + nz * push);
+                        next[j] = new Vector3(q.X + nx * push, q.Y, q.Z + nz * push);
                     }
                 }
             }
-            _next[i] = p;
+            next[i] = p;
         }
     }
 

@@ -168,6 +168,8 @@ internal sealed class PhysicsBody
     {
         if (Owner is null) return;
         var type = Owner.EffectiveKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // Jitter pairs the body afresh when its motion type changes, so a kinematic body made
+        // dynamic finds the unpushable bodies it was kept apart from.
         if (J.MotionType != type) J.MotionType = type;
         J.AffectedByGravity = Owner.UseGravity && type == MotionType.Dynamic;
         ApplyConstraints();

@@ -26,6 +26,10 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     internal readonly ContactEvents Contacts = new();
     private bool _dirty = true;
     private bool _attachmentsDirty = true;
+    // Colliders registered since attachments were last resolved; a change of rigidbodies
+    // resolves every collider, since it may take over colliders already placed.
+    private readonly List<Collider> _pendingColliders = new();
+    private bool _rigidbodiesChanged = true;
     private int _nextId = 1;
     private int _syncedFrame = -1;
     private LayerTable? _layers;
@@ -96,10 +100,11 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         World.SolveMode = Jitter2.SolveMode.Deterministic;
         World.Gravity = Physics.DefaultGravity;
         World.BroadPhaseFilter = new LayerFilter(this);
-        // Triggers are found by our own overlap tests: kept out of Jitter's pair table, they no
-        // longer add and drop a pair with every body that walks over them.
+        // Triggers are found by our own overlap tests, and two bodies nothing pushes never touch:
+        // kept out of Jitter's pair table, such pairs no longer come and go with every body that
+        // walks by (a walking horde is all kinematic). A change of either rule re-pairs the body.
         var treeFilter = World.DynamicTree.Filter;
-        World.DynamicTree.Filter = (a, b) => !IsTriggerShape(a) && !IsTriggerShape(b) && treeFilter(a, b);
+        World.DynamicTree.Filter = (a, b) => MayTouch(a, b) && treeFilter(a, b);
         for (int i = 0; i < _byLayer.Length; i++) _byLayer[i] = new List<Collider>();
         _triggerTracker = new TriggerTracker(this);
     }
@@ -120,7 +125,22 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         return p;
     }
 
-    private static bool IsTriggerShape(IDynamicTreeProxy p) => p is ColliderShape s && s.Owner.IsTrigger;
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
+        if (sa.Owner.IsTrigger || sb.Owner.IsTrigger) return false;
+        return sa.RigidBody is not { } ra || sb.RigidBody is not { } rb
+            || ra.MotionType == MotionType.Dynamic || rb.MotionType == MotionType.Dynamic;
+    }
+
+    /// <summary>Pairs the body's shapes afresh in Jitter's tree, after a change of the pairing rules above.</summary>
+    internal void Repair(PhysicsBody b)
+    {
+        foreach (var c in b.Colliders)
+        {
+            if (c.Shape is { } s && s.RigidBody is not null) World.DynamicTree.Update(s);
+        }
+    }
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
 
@@ -171,6 +191,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         JoinLayer(c, c.CachedLayer);
         c.ShapeDirty = true;
         if (c.IsTrigger) AddTrigger(c);
+        _pendingColliders.Add(c);
         _attachmentsDirty = true;
         _dirty = true;
     }
@@ -203,6 +224,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         if (rb.RegistryIndex >= 0) return;
         rb.RegistryIndex = _rigidbodies.Count;
         _rigidbodies.Add(rb);
+        _rigidbodiesChanged = true;
         _attachmentsDirty = true;
         _dirty = true;
     }
@@ -222,6 +244,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
             rb.Body = null;
             DestroyBody(b);
         }
+        _rigidbodiesChanged = true;
         _attachmentsDirty = true;
         _dirty = true;
     }
@@ -232,9 +255,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         if (c.Body is not null)
         {
             DropContacts(c.Body);
-            // Jitter's pair table left the trigger's shape out (or has pairs for the solid one):
-            // a new shape is paired afresh under the new rule.
-            c.Body.ShapesDirty = true;
+            Repair(c.Body);
         }
         if (c.IsTrigger) AddTrigger(c);
         else RemoveTrigger(c);
@@ -403,8 +424,13 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
                 rb.Body.ShapesDirty = true;
             }
         }
-        foreach (var c in _colliders)
+        bool all = _rigidbodiesChanged;
+        _rigidbodiesChanged = false;
+        var colliders = all ? _colliders : _pendingColliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
+            if (c.RegistryIndex < 0) continue;
             var rb = c.GameObject.GetComponentInParent<Rigidbody>();
             if (rb is not null && rb.RegistryIndex < 0) rb = null;
             var current = c.Body;
@@ -420,6 +446,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
             target.ShapesDirty = true;
             c.Body = target;
         }
+        _pendingColliders.Clear();
     }
 
     /// <summary>Syncs before a query: new colliders always, moved transforms once per frame.</summary>
