@@ -16,6 +16,11 @@ public sealed record LaunchOptions
     /// <summary>Starts play at once under a horde of this many living enemies (fixed last level, the player cannot die), to measure frames.</summary>
     public int? BenchEnemies { get; init; }
 
+    /// <summary>Plays this replay instead of the game.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>The replay's speed at the start: 0.5, 1, 2 or 4.</summary>
+    public float ReplaySpeed { get; init; } = 1f;
+
     /// <summary>UI buttons to press by object name at a frame number, for scripted screenshots.</summary>
     public IReadOnlyList<(int Frame, string Button)> Clicks { get; init; } = Array.Empty<(int, string)>();
     public int Width { get; init; } = 1280;
@@ -27,7 +32,7 @@ public static class CommandLine
 {
     // The simulate line is that command's own, so the two never drift apart.
     public static readonly string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N]\n       "
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N] [--replay FILE [--replay-speed 0.5|1|2|4]]\n       "
         + Simulation.SimulateCommand.Usage["usage: ".Length..];
 
     /// <summary>The smallest window the game lays out for; the window refuses to shrink below it too.</summary>
@@ -83,6 +88,15 @@ public static class CommandLine
                     break;
                 case "--bench-enemies":
                     o = o with { BenchEnemies = IntValue(args, ref i, a, min: 1) };
+                    break;
+                case "--replay":
+                    o = o with { ReplayPath = Value(args, ref i, a) };
+                    break;
+                case "--replay-speed":
+                    string speed = Value(args, ref i, a);
+                    if (!float.TryParse(speed, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float x) || Array.IndexOf(Vexel.Game.Simulation.ReplayPace.Speeds, x) < 0)
+                        throw new ParseError($"--replay-speed is one of 0.5, 1, 2, 4, not '{speed}'");
+                    o = o with { ReplaySpeed = x };
                     break;
                 case "--touch":
                     o = o with { Touch = true };

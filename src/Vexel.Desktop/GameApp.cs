@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Raylib_cs;
 using Vexel.Desktop.Audio;
 using Vexel.Desktop.Input;
 using Vexel.Desktop.Rendering;
+using Vexel.Desktop.Replay;
 using Vexel.Desktop.Scripting;
 using Vexel.Desktop.Ui;
 using Vexel.Engine;
@@ -12,6 +14,7 @@ using Vexel.Engine.Rendering;
 using Vexel.Engine.Storage;
 using Vexel.Engine.UI;
 using Vexel.Game.Scenes;
+using Vexel.Game.Simulation;
 
 namespace Vexel.Desktop;
 
@@ -21,7 +24,14 @@ internal sealed class GameApp : IDisposable
     private const string Title = "Vexel";
 
     private readonly LaunchOptions _options;
-    private readonly Engine.Engine _engine;
+    private Engine.Engine _engine = null!;
+    // The live session writes into these; a replay played in the window has its own.
+    private ReplayDevices? _inputs;
+    private LiveRecording? _recording;
+    private ReplayPlayback? _playback;
+    private int _sessionFrame;
+    private bool _quitAsked;
+    private bool _ended;
     private readonly List<double> _frameMs = new();
     private SceneRenderer? _scene;
     private PixelCamera? _pixels;
@@ -42,14 +52,103 @@ internal sealed class GameApp : IDisposable
         // The game's class-wide state starts fresh; the first call in a process also records those
         // start values, so later resets (headless runs in the same process) get true start values.
         StaticState.ResetAll(typeof(Vexel.Game.GameOptions).Assembly);
-        _engine = new Engine.Engine(options.Seed ?? Environment.TickCount);
-        // A shipped game logs a faulty component and keeps running.
-        _engine.CatchHookExceptions = true;
-        Vexel.Game.GameOptions.Debug = options.Debug;
         _drawInScene = DrawInScene;
         _clicks = new ScriptedClicks(options.Clicks);
         _debug.Enabled = options.DebugView;
-        if (options.BenchEnemies is int horde) _engine.AddModule(new Vexel.Game.Simulation.HordeSetup(horde) { PressStart = true });
+    }
+
+    /// <summary>
+    /// A play session from a fresh start: new engine, the settings from disk, and a recording of
+    /// everything that reaches the engine from here on.
+    /// </summary>
+    private void StartSession(bool first, KeyValueStore? store = null)
+    {
+        if (!first)
+        {
+            ReplayBoot.ResetWorld();
+            FreshAudio();
+        }
+        int seed = first && _options.Seed is int s ? s : Environment.TickCount;
+        // A shipped game logs a faulty component and keeps running.
+        _engine = new Engine.Engine(seed) { CatchHookExceptions = true };
+        // Each engine detects the machine's language afresh (a replay played before had its own).
+        string language = Device.SystemLanguage;
+        Vexel.Game.GameOptions.Debug = _options.Debug;
+        if (_options.BenchEnemies is int horde) _engine.AddModule(new HordeSetup(horde) { PressStart = true });
+
+        store ??= new KeyValueStore(_options.DataDir);
+        Prefs.Install(store);
+        var header = new ReplayHeader
+        {
+            Origin = ReplayOrigin.Window,
+            Seed = seed,
+            SystemLanguage = language,
+            CatchHookExceptions = true,
+            Debug = _options.Debug,
+            Horde = _options.BenchEnemies,
+            Store = ReplayHeader.Snapshot(store),
+        };
+        _recording = LiveRecording.Start(ReplayFiles.Folder(_options.DataDir), header);
+        _inputs = new ReplayDevices(_recording.Writer);
+        _inputs.AddDesktopDevices();
+        _inputs.SetDisplaySize((int)Camera.ScreenSize.X, (int)Camera.ScreenSize.Y);
+        VexelScenes.Register(_engine);
+        _engine.LoadSceneNow(VexelScenes.LoadingMenu);
+        _recording.Writer?.SceneLoaded();
+        _sessionFrame = 0;
+    }
+
+    private void EndSession()
+    {
+        Prefs.Save();
+        _recording?.Finish();
+        _recording = null;
+        _inputs?.Dispose();
+        _inputs = null;
+        Prefs.Uninstall();
+        _engine.Dispose();
+    }
+
+    private static bool TryLoadReplay(string path, out Game.Simulation.Replay? replay)
+    {
+        if (Game.Simulation.Replay.TryLoad(path, out replay, out string error)) return true;
+        Console.Error.WriteLine($"vexel: cannot play the replay: {error}");
+        return false;
+    }
+
+    /// <summary>Plays a replay in the window from <paramref name="skipToFrame"/> (-1: from a little before its last run).</summary>
+    private void StartPlayback(Game.Simulation.Replay replay, int skipToFrame)
+    {
+        FreshAudio();
+        _playback = new ReplayPlayback(replay, _options.ReplaySpeed, skipToFrame < 0 ? LastRunStart(replay) : skipToFrame);
+        _engine = _playback.Engine;
+    }
+
+    // Voices are numbered per engine: what the last engine played must not pass for the next one's.
+    private void FreshAudio()
+    {
+        _audio?.Dispose();
+        _audio = new AudioOutput();
+    }
+
+    // A little before play began, so the fade in is seen.
+    private static int LastRunStart(Game.Simulation.Replay replay) =>
+        replay.RunStartFrames.Count == 0 ? 0 : Math.Max(0, replay.RunStartFrames[^1] - 60);
+
+    private void EndPlayback()
+    {
+        Console.WriteLine(_playback!.Summary());
+        _playback.Dispose();
+        _playback = null;
+    }
+
+    /// <summary>WATCH REPLAY: the session's file is closed and played from its last run.</summary>
+    private void WatchThisSession()
+    {
+        string? path = _recording?.Path;
+        EndSession();
+        if (path is not null && TryLoadReplay(path, out var replay)) StartPlayback(replay!, -1);
+        else StartSession(first: false);
     }
 
     private void DrawInScene()
@@ -60,18 +159,27 @@ internal sealed class GameApp : IDisposable
 
     public int Run()
     {
+        // A replay that cannot be played is said before any window opens.
+        Game.Simulation.Replay? replay = null;
+        if (_options.ReplayPath is { } replayPath && !TryLoadReplay(replayPath, out replay)) return 1;
         // Settings and progress live in one file under the user's data folder. Opened first, so an
         // unusable folder is reported before the window opens; the game then plays on without saving.
-        var store = new KeyValueStore(_options.DataDir);
-        store.CheckWritable();
-        Prefs.Install(store);
+        KeyValueStore? store = null;
+        if (replay is null)
+        {
+            store = new KeyValueStore(_options.DataDir);
+            store.CheckWritable();
+        }
         OpenWindow();
-        VexelScenes.Register(_engine);
-        _engine.LoadSceneNow(VexelScenes.LoadingMenu);
+        if (replay is not null) StartPlayback(replay, 0);
+        else StartSession(first: true, store);
+        // Ctrl+C in the terminal, or a polite kill, quits like closing the window: settings saved, replay closed.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
 
         int frame = 0;
         var clock = Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_quitAsked)
         {
             HandleWindowKeys();
             ApplyDisplaySettings();
@@ -80,11 +188,30 @@ internal sealed class GameApp : IDisposable
             long before = clock.ElapsedTicks;
 
             MousePressQueue.BeginFrame();
-            _devices!.Poll();
-            UiInputFeeder.Feed();
-            _clicks.Update(frame, _engine.Clock.UnscaledElapsed);
-            if (_clicks.Failure is not null) break;
-            _engine.Step(frame == 0 ? 0f : dt);
+            if (_playback is not null)
+            {
+                _playback.Update(dt);
+                if (_playback.Left)
+                {
+                    EndPlayback();
+                    if (_options.ReplayPath is not null) break;
+                    StartSession(first: false);
+                }
+            }
+            else
+            {
+                var inputs = _inputs!;
+                _devices!.Poll(inputs);
+                UiInputFeeder.Feed(inputs);
+                _clicks.Update(frame, _engine.Clock.UnscaledElapsed, inputs);
+                if (_clicks.Failure is not null) break;
+                float step = _sessionFrame == 0 ? 0f : dt;
+                _recording!.EndInputs(step);
+                _engine.Step(step);
+                _recording.AfterStep(_engine);
+                _sessionFrame++;
+                if (Vexel.Game.Flow.ReplayRequests.TakeWatchRequest()) WatchThisSession();
+            }
             _audio!.Update(_engine);
             bool last = _options.Frames is int limit && frame + 1 >= limit;
             DrawFrame(last ? _options.ScreenshotPath : null);
@@ -94,7 +221,9 @@ internal sealed class GameApp : IDisposable
             frame++;
             if (last) break;
         }
-        Prefs.Save();
+        if (_playback is not null) EndPlayback();
+        else if (_inputs is not null) EndSession();
+        _ended = true;
         if (_options.Frames is not null) ReportFrameTimes();
         _clicks.Finish();
         if (_clicks.Failure is not null)
@@ -103,6 +232,12 @@ internal sealed class GameApp : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    private void AskToQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quitAsked = true;
     }
 
     private void OpenWindow()
@@ -161,7 +296,7 @@ internal sealed class GameApp : IDisposable
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             _appliedVSync = vsync;
         }
-        Display.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        _inputs?.SetFullScreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen());
     }
 
     // A player who alt-tabs away and kills the game should not lose what was bought.
@@ -178,7 +313,8 @@ internal sealed class GameApp : IDisposable
         int h = Raylib.GetRenderHeight();
         var pixels = _pixels!;
         pixels.Fit(w, h);
-        Display.SetScreenSize(w, h);
+        // What aiming projects through is an input of the run: recorded, and replayed from the file.
+        _inputs?.SetDisplaySize(w, h);
 
         var camera = Camera.Main;
         var bg = camera?.Background ?? new Engine.Color(0.05f, 0.05f, 0.06f);
@@ -190,6 +326,7 @@ internal sealed class GameApp : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         pixels.Present();
         DrawUi(w, h);
+        _playback?.Draw(w, h);
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
     }
 
@@ -221,13 +358,19 @@ internal sealed class GameApp : IDisposable
     public void Dispose()
     {
         UiRenderer.Unload();
-        _devices?.Dispose();
         _scene?.Dispose();
         _pixels?.Dispose();
         _audio?.Dispose();
         if (_audioOpen) Raylib.CloseAudioDevice();
         if (_windowOpen) Raylib.CloseWindow();
+        if (!_ended)
+        {
+            // The run stopped on an error: its replay is closed all the same, and shows what led there.
+            _recording?.Finish();
+            _playback?.Dispose();
+            _inputs?.Dispose();
+            _engine?.Dispose();
+        }
         Prefs.Uninstall();
-        _engine.Dispose();
     }
 }

@@ -19,6 +19,8 @@ public class CommandLineTests
         Assert.Equal(new[] { (10, "Start"), (20, "Menu") }, o.Clicks);
         Assert.False(CommandLine.Parse(new[] { "--windowed" }).Fullscreen);
         Assert.Null(CommandLine.Parse(Array.Empty<string>()).Fullscreen);
+        var replay = CommandLine.Parse(new[] { "--replay", "runs/a.vxr", "--replay-speed", "0.5" });
+        Assert.Equal(("runs/a.vxr", 0.5f), (replay.ReplayPath, replay.ReplaySpeed));
     }
 
     [Theory]
@@ -35,6 +37,8 @@ public class CommandLineTests
     [InlineData("does not end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "100x100")]
     [InlineData("--click needs BUTTON@FRAME", "--click", "Start")]
+    [InlineData("--replay-speed is one of 0.5, 1, 2, 4, not '3'", "--replay-speed", "3")]
+    [InlineData("--replay needs a value", "--replay")]
     public void Bad_input_is_named_in_the_error(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLine.ParseError>(() => CommandLine.Parse(args));

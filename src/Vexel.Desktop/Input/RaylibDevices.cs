@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Vexel.Engine.Input;
+using Vexel.Game.Simulation;
 using EngineKey = Vexel.Engine.Input.Key;
 using EngineMouseButton = Vexel.Engine.Input.MouseButton;
 using GamepadButton = Vexel.Engine.Input.GamepadButton;
@@ -9,10 +10,10 @@ using RlMouseButton = Raylib_cs.MouseButton;
 namespace Vexel.Desktop.Input;
 
 /// <summary>
-/// Copies raylib's keyboard, mouse, gamepad and touch state into the engine's devices once per frame,
+/// Copies raylib's keyboard, mouse, gamepad and touch state into the run's devices once per frame,
 /// before the engine step. Gamepads may come and go at any time; so may window focus.
 /// </summary>
-internal sealed class RaylibDevices : IDisposable
+internal sealed class RaylibDevices
 {
     /// <summary>Raylib polls this many gamepad slots.</summary>
     private const int GamepadSlots = 4;
@@ -37,10 +38,6 @@ internal sealed class RaylibDevices : IDisposable
         (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     };
 
-    private readonly Keyboard _keyboard;
-    private readonly Mouse _mouse;
-    private readonly Touchscreen _touch;
-    private readonly Gamepad?[] _pads = new Gamepad?[GamepadSlots];
     private readonly int[] _touchIds = new int[Touchscreen.MaxTouches];
     private readonly Vector2[] _touchPositions = new Vector2[Touchscreen.MaxTouches];
     private bool _hadFocus = true;
@@ -48,22 +45,17 @@ internal sealed class RaylibDevices : IDisposable
     /// <summary>When set, the left mouse button stands in for a finger (trying touch controls on a desktop).</summary>
     public bool MouseAsTouch { get; init; }
 
-    public RaylibDevices()
-    {
-        _keyboard = InputSystem.AddDevice(new Keyboard());
-        _mouse = InputSystem.AddDevice(new Mouse());
-        _touch = InputSystem.AddDevice(new Touchscreen());
-    }
-
-    public void Poll()
+    /// <summary>Writes this frame's state into the run's devices (which record it for the replay).</summary>
+    public void Poll(ReplayDevices devices)
     {
         bool focused = Raylib.IsWindowFocused();
         if (!focused)
         {
-            // Keys held when focus went away would otherwise stay down for ever.
-            if (_hadFocus) InputSystem.ReleaseAllControls();
+            // Keys held when focus went away would otherwise stay down for ever; and what the
+            // player does in other windows is none of the game's business (nor the replay's).
+            if (_hadFocus) devices.ReleaseAll();
             _hadFocus = false;
-            PollGamepadConnections();
+            PollGamepadConnections(devices);
             return;
         }
         _hadFocus = true;
@@ -72,44 +64,43 @@ internal sealed class RaylibDevices : IDisposable
         // queues the press, so it is written as a press followed by its release: the engine counts that as a tap.
         for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
         {
-            if (TryMapKey((KeyboardKey)queued, out var tapped)) _keyboard.SetKey(tapped, true);
+            if (TryMapKey((KeyboardKey)queued, out var tapped)) devices.SetKey(tapped, true);
         }
-        foreach (var (key, rl) in KeyMap) _keyboard.SetKey(key, Raylib.IsKeyDown(rl));
+        foreach (var (key, rl) in KeyMap) devices.SetKey(key, Raylib.IsKeyDown(rl));
 
-        _mouse.SetPosition(Raylib.GetMousePosition());
-        FeedButton(EngineMouseButton.Left, RlMouseButton.Left);
-        FeedButton(EngineMouseButton.Right, RlMouseButton.Right);
-        FeedButton(EngineMouseButton.Middle, RlMouseButton.Middle);
-        FeedButton(EngineMouseButton.Forward, RlMouseButton.Forward);
-        FeedButton(EngineMouseButton.Back, RlMouseButton.Back);
+        devices.SetMousePosition(Raylib.GetMousePosition());
+        FeedButton(devices, EngineMouseButton.Left, RlMouseButton.Left);
+        FeedButton(devices, EngineMouseButton.Right, RlMouseButton.Right);
+        FeedButton(devices, EngineMouseButton.Middle, RlMouseButton.Middle);
+        FeedButton(devices, EngineMouseButton.Forward, RlMouseButton.Forward);
+        FeedButton(devices, EngineMouseButton.Back, RlMouseButton.Back);
         var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel != Vector2.Zero) _mouse.AddScroll(wheel);
+        if (wheel != Vector2.Zero) devices.AddScroll(wheel);
 
-        PollTouches();
-        PollGamepadConnections();
+        PollTouches(devices);
+        PollGamepadConnections(devices);
         for (int i = 0; i < GamepadSlots; i++)
         {
-            var pad = _pads[i];
-            if (pad is null) continue;
-            foreach (var (ours, rl) in PadMap) pad.SetButton(ours, Raylib.IsGamepadButtonDown(i, rl));
+            if (devices.Pad(i) is null) continue;
+            foreach (var (ours, rl) in PadMap) devices.SetPadButton(i, ours, Raylib.IsGamepadButtonDown(i, rl));
             // Raylib's stick Y grows downwards; ours grows upwards.
-            pad.SetLeftStick(new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY)));
-            pad.SetRightStick(new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightY)));
+            devices.SetPadLeftStick(i, new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY)));
+            devices.SetPadRightStick(i, new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightY)));
             // Triggers rest at -1 and press to +1.
-            pad.SetLeftTrigger((Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
-            pad.SetRightTrigger((Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightTrigger) + 1f) * 0.5f);
+            devices.SetPadLeftTrigger(i, Math.Clamp((Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f));
+            devices.SetPadRightTrigger(i, Math.Clamp((Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f));
         }
     }
 
     // As with keys: a press counted since the last frame is written before the held state, so a
     // click shorter than a frame still reaches the game as a press and its release.
-    private void FeedButton(EngineMouseButton ours, RlMouseButton rl)
+    private static void FeedButton(ReplayDevices devices, EngineMouseButton ours, RlMouseButton rl)
     {
-        if (MousePressQueue.PressedThisFrame(rl)) _mouse.SetButton(ours, true);
-        _mouse.SetButton(ours, Raylib.IsMouseButtonDown(rl));
+        if (MousePressQueue.PressedThisFrame(rl)) devices.SetMouseButton(ours, true);
+        devices.SetMouseButton(ours, Raylib.IsMouseButtonDown(rl));
     }
 
-    private void PollTouches()
+    private void PollTouches(ReplayDevices devices)
     {
         int count = Math.Min(Raylib.GetTouchPointCount(), Touchscreen.MaxTouches);
         if (MouseAsTouch && count == 0 && Raylib.IsMouseButtonDown(RlMouseButton.Left))
@@ -126,37 +117,18 @@ internal sealed class RaylibDevices : IDisposable
                 _touchPositions[i] = Raylib.GetTouchPosition(i);
             }
         }
-        _touch.SetTouches(_touchIds.AsSpan(0, count), _touchPositions.AsSpan(0, count));
+        devices.SetTouches(_touchIds.AsSpan(0, count), _touchPositions.AsSpan(0, count));
     }
 
-    private void PollGamepadConnections()
+    private static void PollGamepadConnections(ReplayDevices devices)
     {
         for (int i = 0; i < GamepadSlots; i++)
         {
             bool present = Raylib.IsGamepadAvailable(i);
-            var pad = _pads[i];
-            if (present && pad is null)
-            {
-                _pads[i] = InputSystem.AddDevice(new Gamepad(Raylib.GetGamepadName_(i)));
-            }
-            else if (!present && pad is not null)
-            {
-                InputSystem.RemoveDevice(pad);
-                _pads[i] = null;
-            }
+            bool known = devices.Pad(i) is not null;
+            if (present && !known) devices.ConnectPad(i, Raylib.GetGamepadName_(i));
+            else if (!present && known) devices.DisconnectPad(i);
         }
-    }
-
-    public void Dispose()
-    {
-        for (int i = 0; i < GamepadSlots; i++)
-        {
-            if (_pads[i] is { } pad) InputSystem.RemoveDevice(pad);
-            _pads[i] = null;
-        }
-        InputSystem.RemoveDevice(_keyboard);
-        InputSystem.RemoveDevice(_mouse);
-        InputSystem.RemoveDevice(_touch);
     }
 
     private static readonly Dictionary<KeyboardKey, EngineKey> ByRaylibKey = BuildReverseMap();

@@ -1,4 +1,4 @@
-using Vexel.Engine.UI;
+using Vexel.Game.Simulation;
 
 namespace Vexel.Desktop.Scripting;
 
@@ -29,12 +29,12 @@ internal sealed class ScriptedClicks
     public int Pressed => _next;
 
     /// <summary>Tries the next due click; call once a frame before the engine steps.</summary>
-    public void Update(int frame, double unscaledSeconds)
+    public void Update(int frame, double unscaledSeconds, ReplayDevices devices)
     {
         if (Failure is not null || _next >= _clicks.Length) return;
         var (at, name) = _clicks[_next];
         if (frame < at) return;
-        if (UiSystem.TryClick(name, out _lastReason))
+        if (devices.ClickUi(name, out _lastReason))
         {
             // One press a frame: the next button may only appear once this one has acted.
             _next++;

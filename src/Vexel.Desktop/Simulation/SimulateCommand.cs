@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Vexel.Desktop.Replay;
 using Vexel.Engine;
 using Vexel.Game.Simulation;
 using Vexel.Game.Waves;
@@ -14,7 +15,7 @@ namespace Vexel.Desktop.Simulation;
 public static class SimulateCommand
 {
     public const string Usage =
-        "usage: vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N] [--evacuate-at SCORE]";
+        "usage: vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N] [--evacuate-at SCORE] [--jobs N] [--record FILE]\n       vexel simulate --replay FILE";
 
     private const double ProgressEverySeconds = 2.0;
 
@@ -26,6 +27,12 @@ public static class SimulateCommand
         public int? Level { get; init; }
         public int? Enemies { get; init; }
         public float? EvacuateAt { get; init; }
+        /// <summary>The run is recorded as a replay into this file.</summary>
+        public string? Record { get; init; }
+        /// <summary>Worker threads for the runs; null: one per core.</summary>
+        public int? Jobs { get; init; }
+        /// <summary>Checks this replay instead of playing scripted runs.</summary>
+        public string? Replay { get; init; }
     }
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
@@ -47,16 +54,37 @@ public static class SimulateCommand
         Log.MinimumLevel = LogLevel.Error;
         try
         {
-            var results = new List<RunResult>(o.Runs);
-            for (int i = 0; i < o.Runs; i++)
+            if (o.Replay is not null)
             {
-                var result = PlayOne(o, o.Seed + i, i, stderr);
-                results.Add(result);
-                stdout.WriteLine(RunReport.JsonLine(result));
+                var (code, line) = ReplayCheck.Run(o.Replay);
+                (code == 0 ? stdout : stderr).WriteLine(code == 0 ? line : $"vexel simulate: {line}");
+                return code;
+            }
+            void Report(RunResult r)
+            {
+                stdout.WriteLine(RunReport.JsonLine(r));
                 stdout.Flush();
+            }
+            int jobs = Math.Min(o.Jobs ?? Environment.ProcessorCount, o.Runs);
+            List<RunResult> results;
+            if (jobs > 1) results = ParallelRuns.Play(o, jobs, Report, stderr);
+            else
+            {
+                results = new List<RunResult>(o.Runs);
+                for (int i = 0; i < o.Runs; i++)
+                {
+                    var result = PlayOne(o, o.Seed + i, i, stderr);
+                    results.Add(result);
+                    Report(result);
+                }
             }
             foreach (var line in RunReport.Summary(results)) stdout.WriteLine(line);
             return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"vexel simulate: {e.Message}");
+            return 1;
         }
         finally
         {
@@ -76,7 +104,8 @@ public static class SimulateCommand
             TimeFrames = true,
             Player = o.EvacuateAt is float at ? new ScriptedPlayerSettings { EvacuateAtScore = at } : null,
         };
-        using var run = new SimulatedRun(options);
+        using var record = o.Record is null ? null : ReplayFiles.Create(o.Record);
+        using var run = new SimulatedRun(options, record);
         var wall = Stopwatch.StartNew();
         double nextReport = ProgressEverySeconds;
         bool reported = false;
@@ -107,6 +136,9 @@ public static class SimulateCommand
                 case "--level": o = o with { Level = Int(args, ref i, a, 0, 11) }; break;
                 case "--enemies": o = o with { Enemies = Int(args, ref i, a, 0, 100_000) }; break;
                 case "--evacuate-at": o = o with { EvacuateAt = Int(args, ref i, a, 0, 9_999_999) }; break;
+                case "--jobs": o = o with { Jobs = Int(args, ref i, a, 1, 1024) }; break;
+                case "--record": o = o with { Record = Text(args, ref i, a) }; break;
+                case "--replay": o = o with { Replay = Text(args, ref i, a) }; break;
                 case "-h":
                 case "--help":
                     throw new ArgumentException("");
@@ -114,8 +146,16 @@ public static class SimulateCommand
                     throw new ArgumentException($"unknown option '{a}'");
             }
         }
+        if (o.Record is not null && o.Runs != 1) throw new ArgumentException("--record writes one run: leave out --runs");
+        if (o.Replay is not null && args.Count != 2) throw new ArgumentException("--replay checks a recorded run and takes no other option");
         if (o.Enemies is not null && o.Level is null) throw new ArgumentException("--enemies sets the limit of a fixed level: give --level too");
         return o;
+    }
+
+    private static string Text(IReadOnlyList<string> args, ref int i, string name)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{name} needs a file");
+        return args[++i];
     }
 
     private static int Int(IReadOnlyList<string> args, ref int i, string name, int min, int max)

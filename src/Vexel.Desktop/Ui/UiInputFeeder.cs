@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Vexel.Desktop.Input;
 using Vexel.Engine.UI;
+using Vexel.Game.Simulation;
 
 namespace Vexel.Desktop.Ui;
 
@@ -12,13 +13,19 @@ namespace Vexel.Desktop.Ui;
 /// </summary>
 public static class UiInputFeeder
 {
-    public static void Feed()
+    public static void Feed(ReplayDevices devices)
     {
         if (UiSystem.Current is null) return;
-        UiSystem.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        devices.SetUiScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Outside the window the pointer is the player's own business: it only lets go.
+        if (!Raylib.IsWindowFocused())
+        {
+            devices.ReleaseUiPointer();
+            return;
+        }
         var at = Raylib.GetMousePosition();
         // A click that began and ended between two frames is written as its press, then the state.
-        if (MousePressQueue.PressedThisFrame(MouseButton.Left)) UiSystem.SetPointer(at, true);
-        UiSystem.SetPointer(at, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (MousePressQueue.PressedThisFrame(MouseButton.Left)) devices.SetUiPointer(at, true);
+        devices.SetUiPointer(at, Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 }

@@ -32,16 +32,20 @@ public sealed class ScriptedPlayer
     private int _dodgeUntil;
     private float _lapSign = 1f;
 
-    public ScriptedPlayer(ScriptedPlayerSettings? settings = null)
+    private readonly ReplayDevices _devices;
+    private const int PadSlot = 0;
+
+    /// <summary>A script that acts through <paramref name="devices"/> (so a replay can record it), or through devices of its own.</summary>
+    public ScriptedPlayer(ScriptedPlayerSettings? settings = null, ReplayDevices? devices = null)
     {
         Settings = settings ?? new ScriptedPlayerSettings();
-        Pad = new Gamepad("ScriptedPad");
+        _devices = devices ?? new ReplayDevices();
     }
 
     public ScriptedPlayerSettings Settings { get; }
 
     /// <summary>The gamepad the script holds; plugged in by <see cref="Attach"/>.</summary>
-    public Gamepad Pad { get; }
+    public Gamepad Pad => _devices.Pad(PadSlot) ?? throw new InvalidOperationException("the scripted player is not attached");
 
     public PlayerView View => _view;
 
@@ -54,7 +58,7 @@ public sealed class ScriptedPlayer
     /// <summary>The helicopter was called and the evacuation confirmed.</summary>
     public bool EvacuationConfirmed { get; private set; }
 
-    public void Attach() => InputSystem.AddDevice(Pad);
+    public void Attach() => _devices.ConnectPad(PadSlot, "ScriptedPad");
 
     /// <summary>One frame of looking and acting; writes the pad for the engine step that follows.</summary>
     public void BeforeFrame()
@@ -64,8 +68,8 @@ public sealed class ScriptedPlayer
 
         if (!_view.InPlay || !_view.Alive || Time.TimeScale == 0f)
         {
-            Pad.SetLeftStick(Vector2.Zero);
-            Pad.SetRightStick(Vector2.Zero);
+            _devices.SetPadLeftStick(PadSlot, Vector2.Zero);
+            _devices.SetPadRightStick(PadSlot, Vector2.Zero);
             PressButtons();
             return;
         }
@@ -74,8 +78,8 @@ public sealed class ScriptedPlayer
         var me = _view.Position;
         var move = Walk(me);
         var aim = Aim(me);
-        Pad.SetLeftStick(new Vector2(move.X, move.Z));
-        Pad.SetRightStick(new Vector2(aim.X, aim.Z));
+        _devices.SetPadLeftStick(PadSlot, new Vector2(move.X, move.Z));
+        _devices.SetPadRightStick(PadSlot, new Vector2(aim.X, aim.Z));
     }
 
     // ---- buttons ----
@@ -88,7 +92,7 @@ public sealed class ScriptedPlayer
         if (!_view.InPlay)
         {
             // The main menu (again after a reload): START, unless the run is over for us.
-            if (!EvacuationConfirmed && UiSystem.TryClick(ScriptedPlayerSettings.StartButton))
+            if (!EvacuationConfirmed && _devices.ClickUi(ScriptedPlayerSettings.StartButton))
             {
                 Started = true;
                 Current = Goal.Start;
@@ -99,15 +103,15 @@ public sealed class ScriptedPlayer
         {
             var dismiss = Settings.DismissButtons;
             for (int i = 0; i < dismiss.Length; i++)
-                if (UiSystem.TryClick(dismiss[i])) return;
+                if (_devices.ClickUi(dismiss[i])) return;
             return;
         }
         if (!_view.Alive || EvacuationConfirmed) return;
         if (_view.Score >= Settings.EvacuateAtScore)
         {
             // The decision panel first: its answer ends the run; the call only brings the helicopter.
-            if (UiSystem.TryClick(ScriptedPlayerSettings.EvacuationConfirmButton)) EvacuationConfirmed = true;
-            else UiSystem.TryClick(ScriptedPlayerSettings.EvacuationButton);
+            if (_devices.ClickUi(ScriptedPlayerSettings.EvacuationConfirmButton)) EvacuationConfirmed = true;
+            else _devices.ClickUi(ScriptedPlayerSettings.EvacuationButton);
         }
     }
 

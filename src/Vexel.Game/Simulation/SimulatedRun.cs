@@ -79,7 +79,8 @@ public sealed class SimulatedRun : IDisposable
     private int _walletAtStart = int.MinValue;
     private bool _done;
 
-    public SimulatedRun(SimulationOptions options)
+    /// <param name="record">When given, the run is recorded there as a replay (closed by <see cref="Dispose"/>).</param>
+    public SimulatedRun(SimulationOptions options, Stream? record = null)
     {
         _options = options;
         StaticState.ResetAll(typeof(GameController).Assembly);
@@ -87,16 +88,34 @@ public sealed class SimulatedRun : IDisposable
         Engine = new Engine.Engine(options.Seed);
         Prefs.Install(KeyValueStore.InMemory());
         Device.SystemLanguage = "English";
-        UiSystem.SetScreenSize(1920, 1080);
-        Camera.ScreenSize = new Vector2(1920f, 1080f);
-        Scripted = new ScriptedPlayer(options.Player);
+        if (record is not null) Recorder = new ReplayWriter(record, ReplayHeaderFor(options));
+        Devices = new ReplayDevices(Recorder);
+        Devices.SetUiScreen(1920, 1080);
+        Devices.SetDisplaySize(1920, 1080);
+        Scripted = new ScriptedPlayer(options.Player, Devices);
         Scripted.Attach();
         Result = new RunResult { Seed = options.Seed };
 
         VexelScenes.Register(Engine);
         Engine.LoadSceneNow(VexelScenes.Game);
+        Recorder?.SceneLoaded();
         ApplyLevel();
     }
+
+    private static ReplayHeader ReplayHeaderFor(SimulationOptions o) => new()
+    {
+        Origin = ReplayOrigin.Simulation,
+        Seed = o.Seed,
+        SystemLanguage = "English",
+        FixedLevel = o.FixedLevel is { } l ? (int)l : null,
+        EnemyLimit = o.FixedLevel is null ? null : o.EnemyLimit,
+        SpawnDelay = o.FixedLevel is null ? null : o.SpawnDelay,
+        Immortal = o.Immortal,
+    };
+
+    /// <summary>The replay being written, or null.</summary>
+    public ReplayWriter? Recorder { get; }
+    public ReplayDevices Devices { get; }
 
     public Engine.Engine Engine { get; }
     public ScriptedPlayer Scripted { get; }
@@ -138,7 +157,9 @@ public sealed class SimulatedRun : IDisposable
         if (_done) return false;
         long t0 = _options.TimeFrames ? Stopwatch.GetTimestamp() : 0;
         Scripted.BeforeFrame();
+        Recorder?.EndInputs(FrameSeconds);
         Engine.Step(FrameSeconds);
+        Recorder?.AfterStep(Engine);
         if (_options.TimeFrames) Result.FrameMilliseconds.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         Result.Frames++;
         AfterFrame();
@@ -285,6 +306,8 @@ public sealed class SimulatedRun : IDisposable
 
     public void Dispose()
     {
+        Recorder?.Finish();
+        Devices.Dispose();
         Engine.Dispose();
     }
 }

@@ -29,12 +29,14 @@ public sealed class ScriptedClicksTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
+    private readonly Vexel.Game.Simulation.ReplayDevices _devices = new();
+
     private int Play(ScriptedClicks clicks, int frames)
     {
         int frame = 0;
         for (; frame < frames && clicks.Failure is null; frame++)
         {
-            clicks.Update(frame, _engine.Clock.UnscaledElapsed);
+            clicks.Update(frame, _engine.Clock.UnscaledElapsed, _devices);
             _engine.Step(frame == 0 ? 0f : Frame);
         }
         return frame;

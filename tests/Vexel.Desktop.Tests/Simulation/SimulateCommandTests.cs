@@ -69,6 +69,23 @@ public sealed class SimulateCommandTests
         Assert.Equal(outputs[0], outputs[2]);
     }
 
+    [Fact]
+    public async Task Runs_on_four_worker_threads_report_what_one_worker_reports()
+    {
+        // The crowd of level 10 from the start: runs share out unevenly and finish out of order.
+        string[] args = ["simulate", "--runs", "6", "--seed", "3", "--seconds", "30", "--level", "10"];
+        var runs = await Task.WhenAll(new[] { "1", "4" }.Select(jobs => Task.Run(() => ChildProcess.RunGame([.. args, "--jobs", jobs]))));
+
+        var reports = runs.Select(r =>
+        {
+            Assert.True(r.ExitCode == 0, r.ToString());
+            return r.Output.Split('\n').Where(l => l.StartsWith('{')).Select(WithoutFrameTimes).ToArray();
+        }).ToArray();
+        Assert.Equal(6, reports[0].Length);
+        Assert.Equal(reports[0], reports[1]);
+        Assert.Contains("6 of 6 runs done on 4 workers", runs[1].Errors);
+    }
+
     private static string WithoutFrameTimes(string jsonLine)
     {
         var node = System.Text.Json.Nodes.JsonNode.Parse(jsonLine)!.AsObject();
@@ -83,6 +100,9 @@ public sealed class SimulateCommandTests
     [InlineData("--level", "12")]
     [InlineData("--enemies", "50")]
     [InlineData("--frames", "10")]
+    [InlineData("--jobs", "0")]
+    [InlineData("--record", "a.vxr", "--runs", "2")]
+    [InlineData("--replay", "a.vxr", "--seed", "2")]
     public void Bad_options_are_refused_with_the_usage_line(params string[] args)
     {
         var (code, lines, errors) = Simulate(args);

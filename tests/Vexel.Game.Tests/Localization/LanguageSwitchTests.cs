@@ -37,6 +37,9 @@ public sealed class LanguageSwitchTests : ProgressFixture
         Assert.Equal(code, OnDisk().GetString("language"));
         AssertEveryBoundLabelReads(language);
         Assert.Equal(LanguageTables.Text("OpenSettingButton", language), Label("SettingsUIHeading").Value);
+        // The death menu's buttons sit in a group hidden at build time.
+        Assert.Equal(LanguageTables.Text("DerrotaTextRestartGameButton", language), Label("_derrotaTextRestartGameButton").Value);
+        Assert.Equal(LanguageTables.Text("DerrotaTextInMenuButton", language), Label("_derrotaTextInMenuButton").Value);
         // Texts composed in code are rebuilt too; the coin icon is the same in every language.
         Assert.Equal("1.234.567 <sprite=0>", Controller._walletBallanceTextUI!.GetComponent<Text>()!.Value);
         Assert.Equal(LanguageTables.Text("TextDeCurentWeaponLvl", language) + ": \n1", Label(ProgressSetup.ArmouryCaptionName).Value);

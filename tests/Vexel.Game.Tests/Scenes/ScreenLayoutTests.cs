@@ -24,7 +24,7 @@ public sealed class ScreenLayoutTests : GameSceneFixture
         // The pause menu shows the settings screen, with its language buttons.
         [Screen.Pause] = new[] { "CloseMenuInGameButton", "PreGoToMenuInGameButton", "ManualButtonInGame", "EngLanguageButton", "EspLanguageButton", "RuLanguageButton", "TurLanguageButton" },
         [Screen.ConfirmGoToMenu] = new[] { "ConformGoToMenuDeGameButton", "RejectGoToMenuDeGameButton", "EngLanguageButton", "EspLanguageButton", "RuLanguageButton", "TurLanguageButton" },
-        [Screen.Death] = new[] { "TryAgainButton", "DeathMainMenuButton" },
+        [Screen.Death] = new[] { "TryAgainButton", "DeathMainMenuButton", "WatchReplayButton" },
         [Screen.Victory] = new[] { "VictoryMainMenuButton" },
     };
 

@@ -1,0 +1,88 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using Vexel.Game.Simulation;
+
+namespace Vexel.Game.Tests.Simulation;
+
+/// <summary>
+/// Real replays of short scripted runs, and the means to take one apart and put it back together
+/// with a valid frame (checksums, compression, totals) around edited contents: how a hostile file
+/// reaches the parts of the reader behind the checksums.
+/// </summary>
+internal static class ReplayFixture
+{
+    private static readonly Dictionary<(int, float), byte[]> Cache = new();
+
+    public static SimulationOptions Options(int seed, float seconds) =>
+        new() { Seed = seed, MaxGameSeconds = seconds, FixedLevel = WaveLogic.DifficultyLevel._lvl_4 };
+
+    /// <summary>The replay of a scripted run, with the run's own result.</summary>
+    public static (byte[] File, RunResult Result) Record(SimulationOptions options)
+    {
+        var file = new MemoryStream();
+        RunResult result;
+        using (var run = new SimulatedRun(options, file))
+            result = run.RunToEnd();
+        return (file.ToArray(), result);
+    }
+
+    public static byte[] Recorded(int seed, float seconds)
+    {
+        if (!Cache.TryGetValue((seed, seconds), out var bytes)) Cache[(seed, seconds)] = bytes = Record(Options(seed, seconds)).File;
+        return bytes;
+    }
+
+    /// <summary>Bytes up to the first chunk: magic, version, header and its checksum.</summary>
+    public static int PrefixLength(byte[] file) => 8 + 2 + 4 + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(10)) + 4;
+
+    public static (ReplayOp Op, int Start, int End, ReplayEntry Entry)[] Entries(byte[] stream)
+    {
+        var list = new List<(ReplayOp, int, int, ReplayEntry)>();
+        var r = new ReplaySpanReader(stream, "test");
+        var scratch = new ReplayEntryScratch();
+        while (!r.AtEnd)
+        {
+            int start = r.Position;
+            var e = ReplayEntry.Read(ref r, scratch);
+            list.Add((e.Op, start, r.Position, e));
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>The same header around another input stream, in one chunk, with totals as given.</summary>
+    public static byte[] Repack(byte[] file, ReadOnlySpan<byte> stream, int frames, int hashes)
+    {
+        var b = new ReplayBuffer();
+        b.Bytes(file.AsSpan(0, PrefixLength(file)));
+        if (stream.Length > 0)
+        {
+            var packed = new byte[BrotliEncoder.GetMaxCompressedLength(stream.Length)];
+            Assert.True(BrotliEncoder.TryCompress(stream, packed, out int written));
+            b.U8(ReplayFormat.ChunkMark);
+            b.I32(frames);
+            b.I32(stream.Length);
+            b.I32(written);
+            b.U32(ReplayCrc.Of(stream));
+            b.Bytes(packed.AsSpan(0, written));
+        }
+        AppendEnd(b, frames, hashes);
+        return b.Span.ToArray();
+    }
+
+    public static void AppendEnd(ReplayBuffer b, int frames, int hashes)
+    {
+        int at = b.Length;
+        b.U8(ReplayFormat.EndMark);
+        b.I32(frames);
+        b.I32(hashes);
+        b.U32(ReplayCrc.Of(b.Span[(at + 1)..]));
+    }
+
+    /// <summary>A file with this header (checksummed) and no chunks.</summary>
+    public static byte[] WithHeader(ReplayHeader header)
+    {
+        var file = new MemoryStream();
+        new ReplayWriter(file, header).Finish();
+        return file.ToArray();
+    }
+}
