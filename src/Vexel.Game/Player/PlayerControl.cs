@@ -42,6 +42,8 @@ public sealed class PlayerControl : Component, IPlayerMovement
     public Vector3 _gravity;
     public float _gravityYoriginal;
     public float _gravityYinBoom;
+    /// <summary>Below this height the player is under the ground, not on it (the ground's top is at 0).</summary>
+    public float _lowestStandingHeight = -1f;
     public Vector3 _checkMoveDirection;
     public float _magnitude;
     public float _animationMovSpeed;
@@ -141,6 +143,10 @@ public sealed class PlayerControl : Component, IPlayerMovement
         float step = Time.FixedDeltaTime;
         // The step length enters the walk term twice; the compensator scales it back.
         var walk = MoveDirection * _magnitude * (step * _compensatorFixDeltaTime) * (_currentMoveSpeed * _moveSpeedForceMultiply * step);
+        // Pressed into the ground by a pile of bodies, the walk's downward term carries the player
+        // on through the slab and down to the catch plane, which restarts the run: back on top.
+        var at = _rb.Position;
+        if (at.Y < _lowestStandingHeight) _rb.Position = new Vector3(at.X, 0f, at.Z);
         _rb.Velocity = walk + _gravity * step;
     }
 
