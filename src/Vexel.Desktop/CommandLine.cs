@@ -13,8 +13,12 @@ public sealed record LaunchOptions
     public bool Touch { get; init; }
     public bool DebugView { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>The saved-games folder the cloud save copies progress to (a synced or shared folder).</summary>
+    public string? CloudDir { get; init; }
     /// <summary>Starts play at once under a horde of this many living enemies (fixed last level, the player cannot die), to measure frames.</summary>
     public int? BenchEnemies { get; init; }
+    /// <summary>The house advert client: default (loads now and then fail), or forced on, off or failing.</summary>
+    public Vexel.Game.Ads.AdvertsMode Adverts { get; init; } = Vexel.Game.Ads.AdvertsMode.Normal;
 
     /// <summary>Plays this replay instead of the game.</summary>
     public string? ReplayPath { get; init; }
@@ -32,7 +36,7 @@ public static class CommandLine
 {
     // The simulate line is that command's own, so the two never drift apart.
     public static readonly string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N] [--replay FILE [--replay-speed 0.5|1|2|4]]\n       "
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--cloud-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N] [--replay FILE [--replay-speed 0.5|1|2|4]] [--adverts on|off|fail]\n       "
         + Simulation.SimulateCommand.Usage["usage: ".Length..];
 
     /// <summary>The smallest window the game lays out for; the window refuses to shrink below it too.</summary>
@@ -80,6 +84,11 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(dir)) throw new ParseError("--data-dir needs a folder name, not an empty one");
                     o = o with { DataDir = dir };
                     break;
+                case "--cloud-dir":
+                    string cloud = Value(args, ref i, a);
+                    if (string.IsNullOrWhiteSpace(cloud)) throw new ParseError("--cloud-dir needs a folder name, not an empty one");
+                    o = o with { CloudDir = cloud };
+                    break;
                 case "--click":
                     o = o with { Clicks = [.. o.Clicks, Click(Value(args, ref i, a))] };
                     break;
@@ -88,6 +97,16 @@ public static class CommandLine
                     break;
                 case "--bench-enemies":
                     o = o with { BenchEnemies = IntValue(args, ref i, a, min: 1) };
+                    break;
+                case "--adverts":
+                    string adverts = Value(args, ref i, a);
+                    o = o with { Adverts = adverts switch
+                    {
+                        "on" => Vexel.Game.Ads.AdvertsMode.On,
+                        "off" => Vexel.Game.Ads.AdvertsMode.Off,
+                        "fail" => Vexel.Game.Ads.AdvertsMode.Fail,
+                        _ => throw new ParseError($"--adverts needs on, off or fail, not '{adverts}'"),
+                    } };
                     break;
                 case "--replay":
                     o = o with { ReplayPath = Value(args, ref i, a) };

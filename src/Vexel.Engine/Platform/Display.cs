@@ -13,7 +13,7 @@ public static class Display
     /// <summary>"Let the platform decide" for <see cref="TargetFrameRate"/>.</summary>
     public const int PlatformDefaultFrameRate = -1;
 
-    private static DisplayModule S => Engine.RequireCurrent().Display;
+    private static DisplayModule S => GameEngine.RequireCurrent().Display;
 
     /// <summary>Screen size in pixels; the same size the cameras project onto.</summary>
     public static int ScreenWidth
@@ -31,6 +31,9 @@ public static class Display
     public static void SetScreenSize(int width, int height) => Camera.ScreenSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
 
     public static bool FullScreen { get => S.FullScreen; set => S.FullScreen = value; }
+
+    /// <summary>Whether the window has the input focus; the shell writes it every frame.</summary>
+    public static bool Focused { get => S.Focused; set => S.Focused = value; }
 
     /// <summary>Frames per second the shell should hold; <see cref="PlatformDefaultFrameRate"/> or any value below 1 means its own default.</summary>
     public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
@@ -55,5 +58,5 @@ public static class Display
     }
 
     /// <summary>Back to the start-up values (the screen size stays). Nothing to do with no engine.</summary>
-    public static void Reset() => Engine.Current?.Display.Reset();
+    public static void Reset() => GameEngine.Current?.Display.Reset();
 }

@@ -8,7 +8,7 @@ namespace Vexel.Game.Flow;
 /// off, the global time scale, the pause, death and victory screens, and the fade to black and
 /// scene reload that ends every run.
 /// </summary>
-public sealed class GameController : Component
+public sealed partial class GameController : Component
 {
     public const string LoadingMenuSceneName = "VexelGameLoadingMenu";
     public const float DeathTimeScale = 0.33f;
@@ -194,7 +194,7 @@ public sealed class GameController : Component
         SetActive(_preGoToMenuInGameButton, true);
         SetActive(_manualBottonInGame, true);
 
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
         SetActive(_armoryUI, false);
         SetActive(_ammunitionUI, false);
         SetActive(_settingsUI, true);
@@ -206,6 +206,7 @@ public sealed class GameController : Component
         SetActive(_settingButtonUI, false);
 
         GameHooks.MenuScreens?.RefreshSettingsButtons();
+        RefreshSettingsScreen();
 
         SetActive(_walletBackGroundUI, false);
         SetActive(_walletBallanceTextUI, false);
@@ -246,7 +247,7 @@ public sealed class GameController : Component
         SetInteractable(_equipmentButtonUI, true);
         SetInteractable(_armoryButtonUI, true);
         SetInteractable(_settingButtonUI, true);
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
 
         GameHooks.Settings?.SaveAllSetting();
     }
@@ -297,11 +298,13 @@ public sealed class GameController : Component
         SetInteractable(_equipmentButtonUI, true);
         SetInteractable(_armoryButtonUI, true);
         SetInteractable(_settingButtonUI, true);
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
+        ShowShopLanding();
     }
 
     public void CloseShopAndStatButton()
     {
+        EndShopPreview();
         SetActive(_shopAndStatUI, false);
         SetActive(_ammunitionUI, false);
         SetActive(_armoryUI, false);
@@ -316,29 +319,59 @@ public sealed class GameController : Component
         SetInteractable(_armoryButtonUI, true);
         SetInteractable(_settingButtonUI, true);
         SetActive(_manualBottonInMainMenu, true);
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
         GameHooks.Settings?.SaveAllSetting();
     }
 
-    public void EquipmentUIActivate() => ShowTab(_ammunitionUI);
+    public void EquipmentUIActivate()
+    {
+        OpenTab(_ammunitionUI);
+        if (ManualManager.Instance is { } manuals && !manuals.ManualFirstArmorShowed) OpenManualFirstArmor();
+    }
 
-    public void ArmoryUIActivate() => ShowTab(_armoryUI);
+    public void ArmoryUIActivate()
+    {
+        OpenTab(_armoryUI);
+        UpdatePreLvlUpButton();
+        if (ManualManager.Instance is { } manuals && !manuals.ManualFirstWeaponShowed) OpenManualFirstWeapon();
+    }
 
     public void SettingUIActivate()
     {
-        ShowTab(_settingsUI);
+        OpenTab(_settingsUI);
         GameHooks.MenuScreens?.RefreshSettingsButtons();
+        RefreshSettingsScreen();
+    }
+
+    // Every tab opens the shop first and ends any try-on, so a tab never inherits another's preview.
+    private void OpenTab(GameObject? tab)
+    {
+        OpenShopAndStatButton();
+        EndShopPreview();
+        ShowTab(tab);
+        // The buying tabs' cards take the menu column; the settings tab leaves it to the tutorial button.
+        SetActive(_manualBottonInMainMenu, ReferenceEquals(tab, _settingsUI));
+        CloseShopConfirmPanels();
+        RefreshShopButtons();
     }
 
     // ---- the settings screen's language buttons ----
 
-    public void SetEngLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Eng);
-    public void SetEspLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Esp);
-    public void SetRuLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Ru);
-    public void SetTurLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Tur);
+    public void SetEngLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Eng);
+    public void SetEspLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Esp);
+    public void SetRuLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Ru);
+    public void SetTurLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Tur);
+
+    // The switches' ON and OFF are written by the controls themselves: they are written again.
+    private void SwitchLanguage(LocalizationSetting.Localization language)
+    {
+        LocalizationSetting.SwitchFromSettingsScreen(language);
+        RefreshSettingsScreen();
+    }
 
     private void ShowTab(GameObject? tab)
     {
+        SetActive(_shopLandingUI, false);
         SetActive(_ammunitionUI, ReferenceEquals(tab, _ammunitionUI));
         SetActive(_armoryUI, ReferenceEquals(tab, _armoryUI));
         SetActive(_settingsUI, ReferenceEquals(tab, _settingsUI));
@@ -346,14 +379,6 @@ public sealed class GameController : Component
         SetInteractable(_armoryButtonUI, !ReferenceEquals(tab, _armoryUI));
         SetInteractable(_settingButtonUI, !ReferenceEquals(tab, _settingsUI));
     }
-
-    // ---- tutorials ----
-
-    public void OpenManualGeneral() => GameHooks.Tutorials?.OpenManualGeneral();
-    public void OpenManualFirstFigth() => GameHooks.Tutorials?.OpenManualFirstFigth();
-    public void OpenManualFirstHeal() => GameHooks.Tutorials?.OpenManualFirstHeal();
-    public void OpenManualFirstEvacuated() => GameHooks.Tutorials?.OpenManualFirstEvacuated();
-    public void OpenManualFirstPoison() => GameHooks.Tutorials?.OpenManualFirstPoison();
 
     // ---- death ----
 
@@ -382,6 +407,7 @@ public sealed class GameController : Component
     public void OpenButtonsDeRestartAndGoToMenu()
     {
         SetActive(_deathUiText, true);
+        RunSummary.Instance?.ShowDeath();
         Invoke(nameof(OpenButtonsDeRestartAndGoToMenuConTimerWithInvoke), Time.TimeScale * 0.7f);
     }
 
@@ -456,6 +482,7 @@ public sealed class GameController : Component
 
         if (label != null) label.Value = " ";
         SetActive(_victoryGameObjectPanel, true);
+        RunSummary.Instance?.ShowVictory(score);
         GamePlayUiAndObjectOff();
         player.StopMovement();
         player.PlayerControlOff();
@@ -571,9 +598,15 @@ public sealed class GameController : Component
 
     // ---- helpers ----
 
+    private static readonly string[] s_cameraTriggers = { "SetCamaraDefoultPosition", "SetCamaraLeftMenuPosition", "SetCamaraRigthMenuPosition" };
+
     private void CameraTrigger(string trigger)
     {
-        if (_mainCamera != null && _mainCamera.TryGetComponent<Animator>(out var animator)) animator.SetTrigger(trigger);
+        if (_mainCamera == null || !_mainCamera.TryGetComponent<Animator>(out var animator)) return;
+        // A trigger for the pose the camera already holds is not taken and would wait: it would pull
+        // the camera back after the next move (opening a tab re-opens the shop, for one).
+        for (int i = 0; i < s_cameraTriggers.Length; i++) animator.ResetTrigger(s_cameraTriggers[i]);
+        animator.SetTrigger(trigger);
     }
 
     private static void SetActive(GameObject? go, bool active)

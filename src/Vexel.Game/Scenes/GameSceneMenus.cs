@@ -17,6 +17,10 @@ internal sealed partial class GameScene
 
     private static readonly Vector2 ColumnButton = new(ColumnWidth, ColumnButtonHeight);
 
+    /// <summary>For screens built elsewhere that add a button to the menu column.</summary>
+    internal static Vector2 ColumnSlotFor(int row) => ColumnSlot(row);
+    internal static Vector2 ColumnButtonSize => ColumnButton;
+
     /// <summary>The main menu, which is also the pause menu: the left column, the wallet and the shop area.</summary>
     private void BuildMainMenu(Transform canvas)
     {
@@ -44,7 +48,7 @@ internal sealed partial class GameScene
 
         // Main menu column.
         c._startGameButtonUI = ColumnButtonAt("StartGameButton", root, 0, "_startGameButton", T.StartGameButton, Palette.Accent, nameof(GameController.StartGameUIButton), 56f);
-        c._shopAndStatButtonUI = ColumnButtonAt("ShopAndStatButton", root, 1, "_shopAndStatButtonLabel", "<sprite=0> SHOP", Palette.Steel, nameof(GameController.OpenShopAndStatButton));
+        c._shopAndStatButtonUI = ColumnButtonAt("ShopAndStatButton", root, 1, "_shopAndStatButtonLabel", T.ShopAndStatButtonLabel, Palette.Steel, nameof(GameController.OpenShopAndStatButton));
         c._manualBottonInMainMenu = ColumnButtonAt("ManualButtonInMainMenu", root, 2, "_manualButtonEnMainMenuOpen", T.ManualButtonEnMainMenuOpen, Palette.Steel, nameof(GameController.OpenManualGeneral));
 
         // Pause menu column, in the same places.

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Vexel.Engine.Storage;
+using Vexel.Engine;
 
 namespace Vexel.Game.Simulation;
 
@@ -28,6 +29,8 @@ public sealed record ReplayHeader
     public string SystemLanguage { get; init; } = "English";
     public bool CatchHookExceptions { get; init; }
     public bool Debug { get; init; }
+    /// <summary>The house advert client's mode: its consent question, loads and panels change play.</summary>
+    public Vexel.Game.Ads.AdvertsMode Adverts { get; init; }
     /// <summary>The window's horde bench (--bench-enemies), or null.</summary>
     public int? Horde { get; init; }
     public int? FixedLevel { get; init; }
@@ -72,7 +75,7 @@ public sealed record ReplayHeader
         b.U8((byte)Origin);
         b.I32(Seed);
         b.String(SystemLanguage);
-        b.U8((byte)((CatchHookExceptions ? 1 : 0) | (Debug ? 2 : 0) | (Immortal ? 4 : 0)));
+        b.U8((byte)((CatchHookExceptions ? 1 : 0) | (Debug ? 2 : 0) | (Immortal ? 4 : 0) | ((int)Adverts << 3)));
         b.I32(Horde ?? -1);
         b.I32(FixedLevel ?? -1);
         b.I32(EnemyLimit ?? -1);
@@ -103,7 +106,7 @@ public sealed record ReplayHeader
         int seed = r.I32();
         string language = r.String(ReplayFormat.MaxString, "system language");
         byte flags = r.U8();
-        if (flags > 7) throw new ReplayFormatException("the replay is damaged: unknown header flags");
+        if (flags > 31) throw new ReplayFormatException("the replay is damaged: unknown header flags");
         int horde = r.I32(), level = r.I32(), limit = r.I32();
         float delay = r.F32();
         if (horde < -1 || horde > 100_000 || level < -1 || level > 11 || limit < -1 || limit > 100_000)
@@ -139,6 +142,7 @@ public sealed record ReplayHeader
             CatchHookExceptions = (flags & 1) != 0,
             Debug = (flags & 2) != 0,
             Immortal = (flags & 4) != 0,
+            Adverts = (Vexel.Game.Ads.AdvertsMode)(flags >> 3),
             Horde = horde < 0 ? null : horde,
             FixedLevel = level < 0 ? null : level,
             EnemyLimit = limit < 0 ? null : limit,
@@ -162,7 +166,7 @@ public static class ReplayBuild
     private static string ComputeId()
     {
         ulong h = 14695981039346656037UL;
-        foreach (var asm in new[] { typeof(Engine.Engine).Assembly, typeof(ReplayBuild).Assembly })
+        foreach (var asm in new[] { typeof(GameEngine).Assembly, typeof(ReplayBuild).Assembly })
         {
             foreach (byte b in asm.ManifestModule.ModuleVersionId.ToByteArray())
             {

@@ -1,6 +1,7 @@
 using Vexel.Engine.Platform;
 using Vexel.Engine.Storage;
 using Vexel.Game.Scenes;
+using Vexel.Engine;
 
 namespace Vexel.Game.Simulation;
 
@@ -24,10 +25,11 @@ public sealed class ReplayPlayer : IDisposable
         var h = replay.Header;
         ReplayBoot.ResetWorld();
         // A new engine is a clean world (layers, input, display); the settings and language are the recording's.
-        Engine = new Engine.Engine(h.Seed) { CatchHookExceptions = h.CatchHookExceptions };
+        Engine = new GameEngine(h.Seed) { CatchHookExceptions = h.CatchHookExceptions };
         Prefs.Install(h.NewStore());
         Device.SystemLanguage = h.SystemLanguage;
         GameOptions.Debug = h.Debug;
+        GameOptions.Adverts = h.Adverts;
         if (h.Horde is int horde) Engine.AddModule(new HordeSetup(horde) { PressStart = true });
         Devices = new ReplayDevices();
         VexelScenes.Register(Engine);
@@ -36,7 +38,7 @@ public sealed class ReplayPlayer : IDisposable
     }
 
     public Replay Replay => _replay;
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public ReplayDevices Devices { get; }
 
     /// <summary>Frames played so far.</summary>
@@ -118,6 +120,8 @@ public sealed class ReplayPlayer : IDisposable
         var h = _replay.Header;
         if (h.Origin == ReplayOrigin.Window)
         {
+            // The window signed in to the saved games; the start state already holds what it downloaded.
+            GoogleSaveManager.SavedGamesClient = new EmptySavedGames();
             Engine.LoadSceneNow(VexelScenes.LoadingMenu);
             return;
         }

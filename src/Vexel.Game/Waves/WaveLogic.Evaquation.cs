@@ -67,7 +67,8 @@ public sealed partial class WaveLogic
         _shownCooldownSeconds = int.MinValue;
         while (timer > 0f)
         {
-            timer -= Time.DeltaTime;
+            // The counter may be lowered from outside (developer keys) to end the cooldown early.
+            timer = MathF.Min(timer, _evaquationTimeReloadedCounter) - Time.DeltaTime;
             _evaquationTimeReloadedCounter = timer;
             int seconds = (int)MathF.Truncate(timer);
             if (seconds != _shownCooldownSeconds && _evaquationReloadedtextMeshPro != null)
@@ -236,6 +237,7 @@ public sealed partial class WaveLogic
         SetShown(_timeHastaDesidirAEvacuationTextMeshPro, false);
         float s = _score;
         if (s > 0f) _score = EvaquationNetPay(s, _taxForFakeEvacuation);
+        RunSummary.Instance?.AddFine(s - _score);
         GameHooks.RunMoneyLabel?.SetCurrentMoneyInUi();
         if (_evaquationHelicopter != null) _evaquationHelicopter.Leave();
         StartCoroutine(EvaquationReloadedCoroutine());
@@ -265,6 +267,7 @@ public sealed partial class WaveLogic
         SetShown(_evaquationeAskOfConformGameObject, false);
         SetShown(_timeHastaDesidirAEvacuationTextMeshPro, false);
         if (_score > 0f) GameHooks.Wallet?.PlusMoney(pay);
+        RunSummary.Instance?.ShowEvacuated(_score, _score > 0f ? pay : 0f);
         ReplayPausedReloadSound();
         if (player != null) player.DisabelAllSoundDePlayer();
         GameHooks.ReloadSound?.Stop();
