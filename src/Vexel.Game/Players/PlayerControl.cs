@@ -44,6 +44,7 @@ public sealed class PlayerControl : Component, IPlayerMovement
     public float _gravityYinBoom;
     /// <summary>Below this height the player is under the ground, not on it (the ground's top is at 0).</summary>
     public float _lowestStandingHeight = -1f;
+    private const float GroundProbeHeight = 0.5f;
     public Vector3 _checkMoveDirection;
     public float _magnitude;
     public float _animationMovSpeed;
@@ -144,9 +145,12 @@ public sealed class PlayerControl : Component, IPlayerMovement
         // The step length enters the walk term twice; the compensator scales it back.
         var walk = MoveDirection * _magnitude * (step * _compensatorFixDeltaTime) * (_currentMoveSpeed * _moveSpeedForceMultiply * step);
         // Pressed into the ground by a pile of bodies, the walk's downward term carries the player
-        // on through the slab and down to the catch plane, which restarts the run: back on top.
+        // on through the slab and down to the catch plane, which restarts the run: back on top
+        // where there is ground over it (off the map, the fall goes on).
         var at = _rb.Position;
-        if (at.Y < _lowestStandingHeight) _rb.Position = new Vector3(at.X, 0f, at.Z);
+        if (at.Y < _lowestStandingHeight
+            && Physics3D.Raycast(new Vector3(at.X, GroundProbeHeight, at.Z), -Vector3.UnitY, out var ground, GroundProbeHeight + 1f, 1 << Layers.Default, QueryTriggerInteraction.Ignore))
+            _rb.Position = new Vector3(at.X, ground.Point.Y, at.Z);
         _rb.Velocity = walk + _gravity * step;
     }
 
