@@ -12,7 +12,8 @@ namespace Vexel.Bench.Game;
 // filled at once and kept full, a player who cannot die running laps without firing, stepped at 60
 // frames per second on one core. Reports the logic (every per-frame and physics-step piece, navigation
 // included) median and 95th percentile ms per frame, bytes allocated per frame after warm-up, and
-// the share of the 16.7 ms budget.
+// the share of the 16.7 ms budget; then each target with the ratio of its figure to it: logic 4 ms
+// at N = 1000, growth from 100 to 1000 ×10 or less, 0 bytes per frame.
 //   dotnet run -c Release --project bench/Vexel.Bench.Game -- [--enemies 100,300,1000,2000] [--frames 900] [--warmup 600] [--all-cores]
 // --map-rebake instead times the yard's quarter turn and grid bake at load (MapRebakeBench).
 public static class Program
@@ -46,14 +47,34 @@ public static class Program
         Console.WriteLine($"{Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
         Console.WriteLine("| N | alive (mean) | logic med / p95 ms | physics med | navigation med | bytes/frame | of 16.7 ms |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
+        var medians = new Dictionary<int, double>();
+        var bytes = new Dictionary<int, double>();
         foreach (int n in counts)
         {
             var r = Run(n, frames, warmup);
+            medians[n] = r.Med;
+            bytes[n] = r.Bytes;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {n} | {r.Alive} | {r.Med:F2} / {r.P95:F2} | {r.PhysMed:F2} | {r.NavMed:F2} | {r.Bytes:F0} | {r.Med / Budget * 100:F0} % |"));
         }
+        Console.WriteLine();
+        if (medians.TryGetValue(1000, out double m1000))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"logic at N = 1000: {m1000:F2} ms, target {LogicTarget:F1} ms: ×{m1000 / LogicTarget:F2} ({(m1000 <= LogicTarget ? "met" : "missed")})"));
+        if (medians.TryGetValue(100, out double m100) && medians.TryGetValue(1000, out m1000) && m100 > 0)
+        {
+            double growth = m1000 / m100;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"growth from N = 100 to 1000: ×{growth:F1}, target ×{GrowthTarget:F0} or less: ×{growth / GrowthTarget:F2} ({(growth <= GrowthTarget ? "met" : "missed")})"));
+        }
+        if (bytes.TryGetValue(1000, out double b1000))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bytes per frame at N = 1000: {b1000:F0}, target 0 ({(b1000 == 0 ? "met" : "missed")})"));
         return 0;
     }
+
+    private const double LogicTarget = 4.0;
+    private const double GrowthTarget = 10.0;
 
     private readonly record struct Result(double Med, double P95, double PhysMed, double NavMed, double Bytes, int Alive);
 

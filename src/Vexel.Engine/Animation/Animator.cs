@@ -195,7 +195,11 @@ public sealed class Animator : Component
     {
         var run = _run;
         if (run is not null && ReferenceEquals(run.Controller, _controller) && (_controller is null || run.Version == _controller.Version)) return run;
-        if (_controller is not null) Validate(_controller);
+        if (_controller is not null && _controller.ValidatedVersion != _controller.Version)
+        {
+            Validate(_controller);
+            _controller.ValidatedVersion = _controller.Version;
+        }
         return _run = new Runtime(_controller);
     }
 

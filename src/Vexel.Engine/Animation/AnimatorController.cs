@@ -43,6 +43,9 @@ public sealed class AnimatorController
     /// <summary>Bumped by every change so animators made before a change rebuild their tables.</summary>
     internal int Version { get; private set; }
 
+    // The version last checked for undeclared parameters: every animator of a horde shares it.
+    internal int ValidatedVersion = -1;
+
     public AnimatorController(string name = "Controller")
     {
         Name = name;

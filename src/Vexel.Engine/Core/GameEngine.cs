@@ -168,7 +168,11 @@ public sealed class GameEngine : IDisposable
         float unscaled = MathF.Min(seconds, clock.MaximumDeltaTime);
         clock.FrameCount++;
         clock.UnscaledDeltaTime = unscaled;
-        clock.DeltaTime = unscaled * clock.TimeScale;
+        float scaled = unscaled * clock.TimeScale;
+        // Game time and physics steps slow down together when a frame took longer than the cap.
+        int cap = clock.MaximumFixedStepsPerFrame;
+        if (cap > 0) scaled = MathF.Min(scaled, cap * clock.FixedDeltaTime);
+        clock.DeltaTime = scaled;
         clock.UnscaledElapsed += unscaled;
 
         for (int i = 0; i < _modules.Count; i++) _modules[i].FrameStart();
@@ -179,6 +183,7 @@ public sealed class GameEngine : IDisposable
         clock.FixedAccumulator += clock.DeltaTime;
         float fixedDt = clock.FixedDeltaTime;
         int maxSteps = (int)MathF.Ceiling(clock.MaximumDeltaTime / fixedDt) + 1;
+        if (cap > 0) maxSteps = Math.Min(maxSteps, cap);
         int steps = 0;
         double frameStartTime = clock.Elapsed;
         while (clock.FixedAccumulator >= fixedDt - 1e-7 && steps < maxSteps)

@@ -33,6 +33,13 @@ public sealed class Clock
     /// <summary>A long hitch is cut to this many seconds so nothing tunnels or jumps.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>
+    /// Physics steps one frame may run to catch up. A slower frame gets only this much game time,
+    /// so a slow machine plays a little slower instead of spending each slow frame on more steps,
+    /// which would make the next one slower still. 0 or less: no cap beyond the longest frame.
+    /// </summary>
+    public int MaximumFixedStepsPerFrame { get; set; } = 4;
+
     public double Elapsed { get; internal set; }
     public double UnscaledElapsed { get; internal set; }
     public int FrameCount { get; internal set; }

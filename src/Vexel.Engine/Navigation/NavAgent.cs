@@ -198,6 +198,7 @@ public sealed class NavAgent : Component
         if (rb is null) return;
         rb.DrivenByAgent = false;
         rb.HasAgentRotation = false;
+        rb.HasTurnRequest = false;
         var carry = rb.AgentVelocity + rb.PushVelocity;
         rb.AgentVelocity = Vector3.Zero;
         rb.PushVelocity = Vector3.Zero;

@@ -26,6 +26,8 @@ public sealed class NavigationSystem : IEngineModule
     // Crowd step buffers, grown with the agent count.
     private Vector3[] _next = new Vector3[64];
     private int[] _hashNext = new int[64];
+    // The agents' radii for the crowd step, read there many times per agent.
+    private float[] _radius = new float[64];
     private int[] _hashHead = Array.Empty<int>();
     private int _hashW, _hashD;
     private float _hashCell;
@@ -207,6 +209,7 @@ public sealed class NavigationSystem : IEngineModule
         {
             _next = new Vector3[Math.Max(n, _next.Length * 2)];
             _hashNext = new int[_next.Length];
+            _radius = new float[_next.Length];
         }
 
         for (int i = 0; i < n; i++)
@@ -479,7 +482,12 @@ public sealed class NavigationSystem : IEngineModule
         int n = _agents.Count;
         if (n == 0) return;
         float maxR = 0.1f;
-        for (int i = 0; i < n; i++) maxR = MathF.Max(maxR, _agents[i].Radius);
+        for (int i = 0; i < n; i++)
+        {
+            float r = _agents[i].Radius;
+            _radius[i] = r;
+            maxR = MathF.Max(maxR, r);
+        }
         PrepareHash(grid, maxR * 2f);
         Array.Fill(_hashHead, -1);
         for (int i = 0; i < n; i++)
@@ -490,9 +498,12 @@ public sealed class NavigationSystem : IEngineModule
         }
         _blockers.Clear();
         PhysicsSystem.Current?.CollectBlockers(_blockers);
+        // The neighbours are found once per step: agents farther apart than their radii and a
+        // margin of the largest radius do not meet within the step's few pushes.
+        FindPairs(n, maxR);
         for (int iteration = 0; iteration < CrowdIterations; iteration++)
         {
-            Separate(n);
+            Separate();
             if (_blockers.Count > 0) KeepOutOfBlockers();
         }
         if (grid is null) return;
@@ -543,42 +554,89 @@ public sealed class NavigationSystem : IEngineModule
     }
 
     // One relaxation pass: every overlapping pair is pushed apart, half each.
-    private void Separate(int n)
+    // Candidate pairs (i < j) in the order the pushes are applied: by i, then by hash cell.
+    private int[] _pairA = new int[256];
+    private int[] _pairB = new int[256];
+    private int _pairCount;
+
+    private void FindPairs(int n, float margin)
     {
+        var next = _next;
+        var radius = _radius;
+        var head = _hashHead;
+        var link = _hashNext;
+        int w = _hashW, depth = _hashD;
+        float cell = _hashCell;
+        var origin = _hashOrigin;
+        int count = 0;
         for (int i = 0; i < n; i++)
         {
-            var a = _agents[i];
-            var p = _next[i];
-            int hx = Math.Clamp((int)((p.X - _hashOrigin.X) / _hashCell), 0, _hashW - 1);
-            int hz = Math.Clamp((int)((p.Z - _hashOrigin.Y) / _hashCell), 0, _hashD - 1);
-            for (int z = Math.Max(0, hz - 1); z <= Math.Min(_hashD - 1, hz + 1); z++)
+            var p = next[i];
+            float ri = radius[i] + margin;
+            int hx = Math.Clamp((int)((p.X - origin.X) / cell), 0, w - 1);
+            int hz = Math.Clamp((int)((p.Z - origin.Y) / cell), 0, depth - 1);
+            int z1 = Math.Min(depth - 1, hz + 1), x0 = Math.Max(0, hx - 1), x1 = Math.Min(w - 1, hx + 1);
+            for (int z = Math.Max(0, hz - 1); z <= z1; z++)
             {
-                for (int x = Math.Max(0, hx - 1); x <= Math.Min(_hashW - 1, hx + 1); x++)
+                for (int x = x0; x <= x1; x++)
                 {
-                    for (int j = _hashHead[z * _hashW + x]; j >= 0; j = _hashNext[j])
+                    // Each chain runs from the highest index down: past i, only pairs counted already.
+                    for (int j = head[z * w + x]; j > i; j = link[j])
                     {
-                        if (j <= i) continue;
-                        var q = _next[j];
+                        var q = next[j];
                         float dx = q.X - p.X, dz = q.Z - p.Z;
-                        float r = a.Radius + _agents[j].Radius;
-                        float d2 = dx * dx + dz * dz;
-                        if (d2 >= r * r) continue;
-                        float d = MathF.Sqrt(d2);
-                        float nx, nz;
-                        if (d > 1e-5f) { nx = dx / d; nz = dz / d; }
-                        else
+                        float r = ri + radius[j];
+                        if (dx * dx + dz * dz >= r * r) continue;
+                        if (count == _pairA.Length)
                         {
-                            // Same spot: split them along a direction fixed by their indices.
-                            float ang = (i * 73 + j * 151) * 0.618f;
-                            nx = MathF.Cos(ang); nz = MathF.Sin(ang);
+                            Array.Resize(ref _pairA, count * 2);
+                            Array.Resize(ref _pairB, count * 2);
                         }
-                        float push = (r - d) * 0.5f;
-                        p.X -= nx * push; p.Z -= nz * push;
-                        _next[j] = new Vector3(q.X + nx * push, q.Y, q.Z + nz * push);
+                        _pairA[count] = i;
+                        _pairB[count] = j;
+                        count++;
                     }
                 }
             }
-            _next[i] = p;
+        }
+        _pairCount = count;
+    }
+
+    private void Separate()
+    {
+        var next = _next;
+        var radius = _radius;
+        var pa = _pairA;
+        var pb = _pairB;
+        int count = _pairCount;
+        int k = 0;
+        while (k < count)
+        {
+            int i = pa[k];
+            var p = next[i];
+            float ri = radius[i];
+            for (; k < count && pa[k] == i; k++)
+            {
+                int j = pb[k];
+                var q = next[j];
+                float dx = q.X - p.X, dz = q.Z - p.Z;
+                float r = ri + radius[j];
+                float d2 = dx * dx + dz * dz;
+                if (d2 >= r * r) continue;
+                float d = MathF.Sqrt(d2);
+                float nx, nz;
+                if (d > 1e-5f) { nx = dx / d; nz = dz / d; }
+                else
+                {
+                    // Same spot: split them along a direction fixed by their indices.
+                    float ang = (i * 73 + j * 151) * 0.618f;
+                    nx = MathF.Cos(ang); nz = MathF.Sin(ang);
+                }
+                float push = (r - d) * 0.5f;
+                p.X -= nx * push; p.Z -= nz * push;
+                next[j] = new Vector3(q.X + nx * push, q.Y, q.Z + nz * push);
+            }
+            next[i] = p;
         }
     }
 

@@ -20,6 +20,8 @@ public abstract class Collider : Component
     // Index in the physics system's collider list, -1 when not registered.
     [NonSerialized] internal int RegistryIndex = -1;
     [NonSerialized] internal int TriggerIndex = -1;
+    // Index in the physics system's list of its layer's colliders, -1 when not registered.
+    [NonSerialized] internal int LayerSlot = -1;
     [NonSerialized] internal int CachedLayer;
     [NonSerialized] internal bool ShapeDirty = true;
     // Local-change counters from this collider's transform up to its body's, when it sits on a child.

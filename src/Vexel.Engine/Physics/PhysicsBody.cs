@@ -31,6 +31,10 @@ internal sealed class PhysicsBody
     private Quaternion _prevRot, _currRot;
     private bool _poseValid;
     private int _poseStep = -1;
+    // The pose we last wrote into the transform (a step's, or an interpolated one): game code
+    // changing only the turn leaves this position behind, which is no move.
+    private Vector3 _writtenPos;
+    private Quaternion _writtenRot;
 
     public PhysicsBody(PhysicsSystem system, Rigidbody? owner, Transform root)
     {
@@ -58,6 +62,8 @@ internal sealed class PhysicsBody
             J.AngularVelocity = owner.StoredAngularVelocity;
         }
         WrittenVersion = PhysicsSystem.ChainVersion(root);
+        _writtenPos = J.Position;
+        _writtenRot = J.Orientation;
     }
 
     public bool IsStatic => Owner is null;
@@ -162,6 +168,8 @@ internal sealed class PhysicsBody
     {
         if (Owner is null) return;
         var type = Owner.EffectiveKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // Jitter pairs the body afresh when its motion type changes, so a kinematic body made
+        // dynamic finds the unpushable bodies it was kept apart from.
         if (J.MotionType != type) J.MotionType = type;
         J.AffectedByGravity = Owner.UseGravity && type == MotionType.Dynamic;
         ApplyConstraints();
@@ -278,6 +286,14 @@ internal sealed class PhysicsBody
 
     public void MoveRotation(Quaternion q)
     {
+        if (Owner is { DrivenByAgent: true, IsKinematic: false })
+        {
+            if (!float.IsFinite(q.X + q.Y + q.Z + q.W)) return;
+            Owner.TurnRequest = q;
+            Owner.HasTurnRequest = true;
+            J.SetActivationState(true);
+            return;
+        }
         if (Owner is not null && Owner.IsKinematic)
         {
             _hasMoveRotation = true;
@@ -304,8 +320,8 @@ internal sealed class PhysicsBody
             WrittenVersion = PhysicsSystem.ChainVersion(Root);
             return;
         }
-        bool moved = pos != (Vector3)J.Position;
-        bool turned = rot != (Quaternion)J.Orientation;
+        bool moved = pos != (Vector3)J.Position && pos != _writtenPos;
+        bool turned = rot != (Quaternion)J.Orientation && rot != _writtenRot;
         if (!moved && Owner is { DrivenByAgent: true, IsKinematic: false } && !ShapesDirty)
         {
             // Game code turning a walking agent (facing its target each frame): turn it in the
@@ -331,6 +347,8 @@ internal sealed class PhysicsBody
                 System.World.DynamicTree.Update(c.Shape);
             }
         }
+        _writtenPos = pos;
+        _writtenRot = rot;
         WrittenVersion = PhysicsSystem.ChainVersion(Root);
     }
 
@@ -361,6 +379,12 @@ internal sealed class PhysicsBody
         {
             // Turn by angular velocity: setting the orientation of many bodies each step is costly in Jitter.
             var w = Vector3.Zero;
+            if (o.HasTurnRequest)
+            {
+                o.AgentRotation = o.TurnRequest;
+                o.HasAgentRotation = true;
+                o.HasTurnRequest = false;
+            }
             if (o.HasAgentRotation)
             {
                 o.HasAgentRotation = false;
@@ -416,6 +440,8 @@ internal sealed class PhysicsBody
         }
         Root.Position = pos;
         Root.Rotation = J.Orientation;
+        _writtenPos = Root.Position;
+        _writtenRot = Root.Rotation;
         WrittenVersion = PhysicsSystem.ChainVersion(Root);
         if (Owner is { Interpolation: RigidbodyInterpolation.Interpolate })
         {
@@ -442,6 +468,8 @@ internal sealed class PhysicsBody
         }
         Root.Position = Vector3.Lerp(_prevPos, _currPos, t);
         Root.Rotation = Quaternion.Slerp(_prevRot, _currRot, t);
+        _writtenPos = Root.Position;
+        _writtenRot = Root.Rotation;
         WrittenVersion = PhysicsSystem.ChainVersion(Root);
     }
 

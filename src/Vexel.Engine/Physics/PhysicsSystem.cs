@@ -17,6 +17,8 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     internal readonly JWorld World;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
+    // Registered colliders by layer, for triggers that test a few listened colliders directly.
+    private readonly List<Collider>[] _byLayer = new List<Collider>[Vexel.Engine.Physics.Layers.Count];
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly HashSet<long> _ignoredPairs = new();
@@ -24,6 +26,10 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     internal readonly ContactEvents Contacts = new();
     private bool _dirty = true;
     private bool _attachmentsDirty = true;
+    // Colliders registered since attachments were last resolved; a change of rigidbodies
+    // resolves every collider, since it may take over colliders already placed.
+    private readonly List<Collider> _pendingColliders = new();
+    private bool _rigidbodiesChanged = true;
     private int _nextId = 1;
     private int _syncedFrame = -1;
     private LayerTable? _layers;
@@ -94,6 +100,12 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         World.SolveMode = Jitter2.SolveMode.Deterministic;
         World.Gravity = Physics3D.DefaultGravity;
         World.BroadPhaseFilter = new LayerFilter(this);
+        // Triggers are found by our own overlap tests, and two bodies nothing pushes never touch:
+        // kept out of Jitter's pair table, such pairs no longer come and go with every body that
+        // walks by (a walking horde is all kinematic). A change of either rule re-pairs the body.
+        var treeFilter = World.DynamicTree.Filter;
+        World.DynamicTree.Filter = (a, b) => MayTouch(a, b) && treeFilter(a, b);
+        for (int i = 0; i < _byLayer.Length; i++) _byLayer[i] = new List<Collider>();
         _triggerTracker = new TriggerTracker(this);
     }
 
@@ -113,7 +125,58 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         return p;
     }
 
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
+        if (sa.Owner.IsTrigger || sb.Owner.IsTrigger) return false;
+        return sa.RigidBody is not { } ra || sb.RigidBody is not { } rb
+            || ra.MotionType == MotionType.Dynamic || rb.MotionType == MotionType.Dynamic;
+    }
+
+    /// <summary>Pairs the body's shapes afresh in Jitter's tree, after a change of the pairing rules above.</summary>
+    internal void Repair(PhysicsBody b)
+    {
+        foreach (var c in b.Colliders)
+        {
+            if (c.Shape is { } s && s.RigidBody is not null) World.DynamicTree.Update(s);
+        }
+    }
+
     internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The registered colliders on a layer.</summary>
+    internal List<Collider> LayerMembers(int layer) => _byLayer[layer & 31];
+
+    /// <summary>How many registered colliders sit on the layers that collide with <paramref name="layer"/>.</summary>
+    internal int CountListened(int layer)
+    {
+        uint mask = (uint)Layers.GetCollisionMask(layer);
+        int n = 0;
+        for (int l = 0; l < Vexel.Engine.Physics.Layers.Count; l++)
+        {
+            if ((mask & (1u << l)) != 0) n += _byLayer[l].Count;
+        }
+        return n;
+    }
+
+    private void JoinLayer(Collider c, int layer)
+    {
+        var list = _byLayer[layer & 31];
+        c.LayerSlot = list.Count;
+        list.Add(c);
+    }
+
+    private void LeaveLayer(Collider c)
+    {
+        if (c.LayerSlot < 0) return;
+        var list = _byLayer[c.CachedLayer & 31];
+        int i = c.LayerSlot;
+        var last = list[^1];
+        list[i] = last;
+        last.LayerSlot = i;
+        list.RemoveAt(list.Count - 1);
+        c.LayerSlot = -1;
+    }
     internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
     // Registration, from the components' OnEnable / OnDisable.
@@ -125,8 +188,10 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         c.RegistryIndex = _colliders.Count;
         _colliders.Add(c);
         c.CachedLayer = c.GameObject.Layer;
+        JoinLayer(c, c.CachedLayer);
         c.ShapeDirty = true;
         if (c.IsTrigger) AddTrigger(c);
+        _pendingColliders.Add(c);
         _attachmentsDirty = true;
         _dirty = true;
     }
@@ -140,6 +205,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         last.RegistryIndex = i;
         _colliders.RemoveAt(_colliders.Count - 1);
         c.RegistryIndex = -1;
+        LeaveLayer(c);
         RemoveTrigger(c);
         var body = c.Body;
         if (body is not null)
@@ -158,6 +224,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         if (rb.RegistryIndex >= 0) return;
         rb.RegistryIndex = _rigidbodies.Count;
         _rigidbodies.Add(rb);
+        _rigidbodiesChanged = true;
         _attachmentsDirty = true;
         _dirty = true;
     }
@@ -177,6 +244,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
             rb.Body = null;
             DestroyBody(b);
         }
+        _rigidbodiesChanged = true;
         _attachmentsDirty = true;
         _dirty = true;
     }
@@ -184,7 +252,11 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     internal void OnTriggerFlagChanged(Collider c)
     {
         if (c.RegistryIndex < 0) return;
-        if (c.Body is not null) DropContacts(c.Body);
+        if (c.Body is not null)
+        {
+            DropContacts(c.Body);
+            Repair(c.Body);
+        }
         if (c.IsTrigger) AddTrigger(c);
         else RemoveTrigger(c);
     }
@@ -322,7 +394,9 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         {
             int layer = c.GameObject.Layer;
             if (c.CachedLayer == layer) continue;
+            LeaveLayer(c);
             c.CachedLayer = layer;
+            JoinLayer(c, layer);
             if (c.Body is not null) DropContacts(c.Body);
         }
     }
@@ -350,8 +424,13 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
                 rb.Body.ShapesDirty = true;
             }
         }
-        foreach (var c in _colliders)
+        bool all = _rigidbodiesChanged;
+        _rigidbodiesChanged = false;
+        var colliders = all ? _colliders : _pendingColliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
+            if (c.RegistryIndex < 0) continue;
             var rb = c.GameObject.GetComponentInParent<Rigidbody>();
             if (rb is not null && rb.RegistryIndex < 0) rb = null;
             var current = c.Body;
@@ -367,6 +446,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
             target.ShapesDirty = true;
             c.Body = target;
         }
+        _pendingColliders.Clear();
     }
 
     /// <summary>Syncs before a query: new colliders always, moved transforms once per frame.</summary>

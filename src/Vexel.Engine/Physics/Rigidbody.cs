@@ -31,6 +31,9 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 PushVelocity;
     [NonSerialized] internal bool HasAgentRotation;
     [NonSerialized] internal Quaternion AgentRotation;
+    // A turn game code asked for on a walking body; it wins over the agent's own turn.
+    [NonSerialized] internal bool HasTurnRequest;
+    [NonSerialized] internal Quaternion TurnRequest;
 
     public float Mass
     {
@@ -113,9 +116,10 @@ public sealed class Rigidbody : Component
 
     public Quaternion Rotation
     {
-        get => Body is not null ? Body.Rotation : Transform.Rotation;
+        get => Body is null ? Transform.Rotation : HasTurnRequest ? TurnRequest : Body.Rotation;
         set
         {
+            HasTurnRequest = false;
             Transform.Rotation = value;
             Body?.Teleport();
         }
@@ -209,6 +213,11 @@ public sealed class Rigidbody : Component
         else Transform.Position = position;
     }
 
+    /// <summary>
+    /// Turns the body over the next step. A body an agent walks is turned in the step itself and
+    /// its transform follows after it: turning many of them through their transforms every frame
+    /// would place each body anew.
+    /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
         if (Body is not null) Body.MoveRotation(rotation);

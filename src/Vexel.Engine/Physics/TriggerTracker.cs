@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -18,17 +19,30 @@ internal sealed class TriggerTracker
 
     private readonly struct Event
     {
+        public readonly long Key;
         public readonly Kind Kind;
         public readonly Collider A;
         public readonly Collider B;
-        public Event(Kind k, Collider a, Collider b) { Kind = k; A = a; B = b; }
+        public Event(long key, Kind k, Collider a, Collider b) { Key = key; Kind = k; A = a; B = b; }
     }
+
+    // Pair keys come from collider ids, which follow creation order: sorting by them gives the same
+    // event order in every process, whichever way the candidates were found. A cached delegate on
+    // a span: sorting a list through a comparer makes a new delegate every call.
+    private static readonly Comparison<Event> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
+
+    // A trigger whose listened layers hold at most this many colliders tests them one by one;
+    // below it a walk of the whole tree costs more than the tests.
+    internal const int DirectTestLimit = 64;
 
     private readonly PhysicsSystem _system;
     private Dictionary<long, Pair> _previous = new();
     private Dictionary<long, Pair> _current = new();
     private readonly List<Event> _events = new();
+    private readonly List<Event> _exits = new();
     private IDynamicTreeProxy[] _buffer = new IDynamicTreeProxy[64];
+    // Per layer, for this pass: how many colliders its triggers listen to (-1 not counted yet).
+    private readonly int[] _listened = new int[Layers.Count];
 
     public TriggerTracker(PhysicsSystem system) => _system = system;
 
@@ -38,52 +52,84 @@ internal sealed class TriggerTracker
         if (triggers.Count == 0 && _previous.Count == 0) return;
         _current.Clear();
         var tree = _system.World.DynamicTree;
-        var layers = _system.Layers;
+        Array.Fill(_listened, -1);
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
             var ts = t.Shape;
             if (ts is null || ts.RigidBody is null) continue;
-            var sink = new ProxySink(_buffer);
             JBoundingBox box = ts.WorldBoundingBox;
+            int layer = t.CachedLayer & 31;
+            if (_listened[layer] < 0) _listened[layer] = _system.CountListened(layer);
+            if (_listened[layer] <= DirectTestLimit)
+            {
+                uint mask = (uint)_system.Layers.GetCollisionMask(layer);
+                for (int l = 0; l < Layers.Count; l++)
+                {
+                    if ((mask & (1u << l)) == 0) continue;
+                    var members = _system.LayerMembers(l);
+                    for (int k = 0; k < members.Count; k++)
+                    {
+                        var os = members[k].Shape;
+                        if (os is null) continue;
+                        JBoundingBox ob = os.WorldBoundingBox;
+                        if (JBoundingBox.Disjoint(in box, in ob)) continue;
+                        Consider(t, ts, os);
+                    }
+                }
+                continue;
+            }
+            var sink = new ProxySink(_buffer);
             tree.Query(ref sink, in box);
             _buffer = sink.Items;
             for (int k = 0; k < sink.Count; k++)
             {
-                if (sink.Items[k] is not ColliderShape os) continue;
-                var o = os.Owner;
-                if (ReferenceEquals(o, t) || os.RigidBody is null) continue;
-                if (o.IsTrigger && o.Id < t.Id) continue; // the other trigger's pass counts this pair
-                if (ReferenceEquals(os.RigidBody, ts.RigidBody)) continue;
-                if (!layers.Collide(t.CachedLayer, o.CachedLayer)) continue;
-                if (_system.IsIgnored(t, o)) continue;
-                long key = PhysicsSystem.PairKey(t.Id, o.Id);
-                if (!StillTouching(key, t, o) && !Overlap(ts, os)) continue;
-                _current[key] = new Pair(t, o);
+                if (sink.Items[k] is ColliderShape os) Consider(t, ts, os);
             }
             sink.Items.AsSpan(0, sink.Count).Clear();
         }
-
         _events.Clear();
+        _exits.Clear();
         foreach (var kv in _current)
         {
-            _events.Add(new Event(_previous.ContainsKey(kv.Key) ? Kind.Stay : Kind.Enter, kv.Value.A, kv.Value.B));
+            _events.Add(new Event(kv.Key, _previous.ContainsKey(kv.Key) ? Kind.Stay : Kind.Enter, kv.Value.A, kv.Value.B));
         }
         foreach (var kv in _previous)
         {
-            if (!_current.ContainsKey(kv.Key)) _events.Add(new Event(Kind.Exit, kv.Value.A, kv.Value.B));
+            if (!_current.ContainsKey(kv.Key)) _exits.Add(new Event(kv.Key, Kind.Exit, kv.Value.A, kv.Value.B));
         }
+        CollectionsMarshal.AsSpan(_events).Sort(ByKey);
+        CollectionsMarshal.AsSpan(_exits).Sort(ByKey);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _lastRunStep = _system.StepCount;
+        Send(_events);
+        Send(_exits);
+    }
 
-        for (int i = 0; i < _events.Count; i++)
+    private void Send(List<Event> events)
+    {
+        for (int i = 0; i < events.Count; i++)
         {
-            var e = _events[i];
+            var e = events[i];
             Send(e.Kind, e.A, e.B);
             Send(e.Kind, e.B, e.A);
         }
-        _events.Clear();
+        events.Clear();
+    }
+
+    // One candidate of trigger `t`: the same pair found from either side counts once.
+    private void Consider(Collider t, ColliderShape ts, ColliderShape os)
+    {
+        var o = os.Owner;
+        if (ReferenceEquals(o, t) || os.RigidBody is null) return;
+        if (o.IsTrigger && o.Id < t.Id) return; // the other trigger's pass counts this pair
+        if (ReferenceEquals(os.RigidBody, ts.RigidBody)) return;
+        if (!_system.Layers.Collide(t.CachedLayer, o.CachedLayer)) return;
+        if (_system.IsIgnored(t, o)) return;
+        long key = PhysicsSystem.PairKey(t.Id, o.Id);
+        if (!StillTouching(key, t, o) && !Overlap(ts, os)) return;
+        _current[key] = new Pair(t, o);
     }
 
     private int _lastRunStep;

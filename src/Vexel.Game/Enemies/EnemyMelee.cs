@@ -234,9 +234,13 @@ public class EnemyMelee : Enemy
         var dir = new Vector3(tp.X - pos.X, 0f, tp.Z - pos.Z);
         if (dir.LengthSquared() < 1e-6f) return;
         var want = VectorMath.LookRotation(dir);
-        var now = Transform.Rotation;
+        // Through the body when there is one: the step turns it and the transform follows.
+        var rb = _rigidbody;
+        var now = rb != null ? rb.Rotation : Transform.Rotation;
         if (MathF.Abs(Quaternion.Dot(now, want)) > 0.99999f) return;
-        Transform.Rotation = Quaternion.Slerp(now, want, Mathf.Clamp01(TurnRate * Time.DeltaTime));
+        var turn = Quaternion.Slerp(now, want, Mathf.Clamp01(TurnRate * Time.DeltaTime));
+        if (rb != null) rb.MoveRotation(turn);
+        else Transform.Rotation = turn;
     }
 
     // ---- path finding ----

@@ -24,7 +24,12 @@ internal static class PoolLaying
     {
         if (pool == null || point == null) return;
         var p = point.Position;
-        EngineObject.Instantiate(pool, new Vector3(p.X, height, p.Z), point.Rotation);
+        // Flat on the ground whatever the carrier's pose: a stumbling or thrown carrier would
+        // otherwise lay its pool tilted.
+        var f = point.Forward;
+        var flat = new Vector3(f.X, 0f, f.Z);
+        var turn = flat.LengthSquared() > 1e-6f ? VectorMath.LookRotation(flat) : Quaternion.Identity;
+        EngineObject.Instantiate(pool, new Vector3(p.X, height, p.Z), turn);
     }
 
     public static void PlaySound(List<AudioSource> sources, float percent)

@@ -42,6 +42,12 @@ public sealed class PlayerControl : Component, IPlayerMovement
     public Vector3 _gravity;
     public float _gravityYoriginal;
     public float _gravityYinBoom;
+    /// <summary>Below this height the player is under the ground, not on it (the ground's top is at 0).</summary>
+    public float _lowestStandingHeight = -1f;
+    private const float GroundProbeHeight = 0.5f;
+    // How far under that height a body still counts as pressed in rather than fallen or thrown
+    // off the map: sinking at the walk's slow push, it is caught in the first step below.
+    private const float PressedDepth = 2f;
     public Vector3 _checkMoveDirection;
     public float _magnitude;
     public float _animationMovSpeed;
@@ -141,6 +147,13 @@ public sealed class PlayerControl : Component, IPlayerMovement
         float step = Time.FixedDeltaTime;
         // The step length enters the walk term twice; the compensator scales it back.
         var walk = MoveDirection * _magnitude * (step * _compensatorFixDeltaTime) * (_currentMoveSpeed * _moveSpeedForceMultiply * step);
+        // Pressed into the ground by a pile of bodies, the walk's downward term carries the player
+        // on through the slab and down to the catch plane, which restarts the run: back on top
+        // where there is ground over it (a real fall goes on).
+        var at = _rb.Position;
+        if (at.Y < _lowestStandingHeight && at.Y > _lowestStandingHeight - PressedDepth
+            && Physics3D.Raycast(new Vector3(at.X, GroundProbeHeight, at.Z), -Vector3.UnitY, out var ground, GroundProbeHeight + 1f, 1 << Layers.Default, QueryTriggerInteraction.Ignore))
+            _rb.Position = new Vector3(at.X, ground.Point.Y, at.Z);
         _rb.Velocity = walk + _gravity * step;
     }
 

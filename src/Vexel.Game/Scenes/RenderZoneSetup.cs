@@ -8,7 +8,7 @@ namespace Vexel.Game.Scenes;
 /// </summary>
 internal static class RenderZoneSetup
 {
-    /// <summary>The zone rides with the camera rig, which follows the player.</summary>
+    /// <summary>The zone follows the camera rig, which follows the player.</summary>
     public static void Build(GameObject cameraRig)
     {
         var zone = new GameObject("LookRenderZone") { Tag = ObjectivesSetup.LookRenderZoneTag };
@@ -21,9 +21,13 @@ internal static class RenderZoneSetup
         int goreLayer = SceneKit.Layer(EnemyTemplates.GoreLayerName, 9);
         if (zoneLayer != Layers.Default && enemyLayer != Layers.Default) Layers.IgnoreLayerCollision(zoneLayer, enemyLayer);
         if (zoneLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(zoneLayer, goreLayer);
-        zone.Transform.SetParent(cameraRig.Transform, worldPositionStays: false);
-        // The ground the play camera sees (17 m up, 11 m behind, 57 degrees down), with a margin.
-        zone.Transform.LocalPosition = new Vector3(0f, 2f, 2f);
+        // The ground the play camera sees (17 m up, 11 m behind, 57 degrees down), with a margin
+        // that covers the metre the zone lags behind on its 2 m grid.
+        var follow = zone.AddComponent<ViewZoneFollow>();
+        follow._target = cameraRig.Transform;
+        follow._offset = new Vector3(0f, 2f, 2f);
+        follow._grid = 2f;
+        zone.Transform.Position = cameraRig.Transform.Position + follow._offset;
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(44f, 10f, 26f);

@@ -164,7 +164,9 @@ public class AnimatorTests : EngineFixture
         Frames(1); // Idle -> Run
         Assert.Equal("Run", a.CurrentStateName);
 
-        // 3 cycles of 0.6 s in frames of 0.3 s: two steps per cycle, six in all.
+        // 3 cycles of 0.6 s in frames of 0.3 s: two steps per cycle, six in all. Frames this long
+        // would be cut to the catch-up cap, so the cap is off here.
+        Engine.Clock.MaximumFixedStepsPerFrame = 0;
         Frames(6, dt: 0.3f);
 
         Assert.Equal(6, r.Calls.Count(c => c.Name == "PlayStepSound"));

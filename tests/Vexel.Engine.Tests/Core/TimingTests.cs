@@ -203,6 +203,29 @@ public class TimingTests : EngineFixture
         Assert.Equal(0, steps);
     }
 
+    [Theory]
+    [InlineData(0.05f, 4, 2.5f, 0.05f)]  // under the cap: every step runs, game time is real time
+    [InlineData(0.2f, 4, 4f, 0.08f)]     // a slow frame: four steps and 80 ms of game time
+    [InlineData(0.3f, 0, 15f, 0.3f)]     // cap off: the frame catches up in full
+    public void Slow_frames_run_at_most_the_capped_steps_and_game_time_follows(float frame, int cap, float stepsPerFrame, float gameSecondsPerFrame)
+    {
+        int steps = 0;
+        new GameObject("c").AddComponent<FixedCounter>().OnStep = () => steps++;
+        Engine.Clock.MaximumFixedStepsPerFrame = cap;
+        Frames(1);
+        steps = 0;
+        double start = Engine.Clock.Elapsed;
+        const int frames = 20;
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Step(frame);
+            Assert.Equal(gameSecondsPerFrame, Time.DeltaTime, 5);
+        }
+        Assert.InRange(steps, stepsPerFrame * frames - 1, stepsPerFrame * frames + 1);
+        // Scaled time and the physics clock agree: no step debt piles up behind the frames.
+        Assert.Equal(steps * Engine.Clock.FixedDeltaTime, Engine.Clock.Elapsed - start, 1);
+    }
+
     private sealed class FixedCounter : Component
     {
         public Action? OnStep;

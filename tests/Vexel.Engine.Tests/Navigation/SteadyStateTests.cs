@@ -43,16 +43,23 @@ public class SteadyStateTests : NavFixture
         }
         var hits = new RaycastHit[8];
         var found = new Collider[16];
+        void Queries()
+        {
+            Physics3D.RaycastNonAlloc(new Vector3(-9, 1, 0), Vector3.UnitX, hits, 20f);
+            Physics3D.OverlapSphereNonAlloc(target.Transform.Position, 2f, found);
+            Physics3D.CheckSphere(Vector3.Zero, 1f);
+        }
         RunFor(15f);
+        // Jitter makes its query stack on the first tree walk; triggers that test their few
+        // listened colliders directly never walk it, so the queries warm up too.
+        Queries();
 
         long allocated = AllocationMeter.LeastOf(() =>
         {
             for (int i = 0; i < 120; i++)
             {
                 Engine.Step(Frame);
-                Physics3D.RaycastNonAlloc(new Vector3(-9, 1, 0), Vector3.UnitX, hits, 20f);
-                Physics3D.OverlapSphereNonAlloc(target.Transform.Position, 2f, found);
-                Physics3D.CheckSphere(Vector3.Zero, 1f);
+                Queries();
             }
         });
         Assert.Equal(0, allocated);

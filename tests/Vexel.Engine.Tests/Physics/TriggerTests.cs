@@ -21,9 +21,20 @@ public class TriggerTests : PhysicsFixture
         return (zone, zone.GameObject.AddComponent<Listener>());
     }
 
-    [Fact]
-    public void A_body_falling_through_a_trigger_enters_stays_and_exits_once_and_both_sides_hear_it()
+    // A trigger listening to a few colliders tests them one by one; past the limit it asks the
+    // tree. Far-off posts on the listened layer push a case from the first way to the second.
+    private static void Crowd(bool crowded, int layer = 0)
     {
+        if (!crowded) return;
+        for (int i = 0; i < 80; i++) Box("post" + i, new Vector3(200 + (i % 10) * 3, 0, 200 + (i / 10) * 3), Vector3.One, layer);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_falling_through_a_trigger_enters_stays_and_exits_once_and_both_sides_hear_it(bool crowded)
+    {
+        Crowd(crowded);
         var (_, zone) = Zone(new Vector3(0, 5, 0), new Vector3(4, 1, 4));
         var ball = Ball("ball", new Vector3(0, 7, 0), 0.25f);
         var ballLog = ball.GameObject.AddComponent<Listener>();
@@ -38,9 +49,12 @@ public class TriggerTests : PhysicsFixture
         Assert.Equal(new[] { "enter zone", "exit zone" }, ballLog.Log.Where(e => !e.StartsWith("stay")).ToArray());
     }
 
-    [Fact]
-    public void A_body_that_falls_asleep_inside_a_trigger_stays_reported_until_it_is_moved_out()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_that_falls_asleep_inside_a_trigger_stays_reported_until_it_is_moved_out(bool crowded)
     {
+        Crowd(crowded);
         Ground();
         var (_, zone) = Zone(new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4));
         var ball = Ball("ball", new Vector3(0, 0.25f, 0), 0.25f);
@@ -58,9 +72,12 @@ public class TriggerTests : PhysicsFixture
         Assert.Equal(1, zone.Count("enter ball"));
     }
 
-    [Fact]
-    public void Kinematic_bodies_and_moved_static_colliders_are_reported_too()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Kinematic_bodies_and_moved_static_colliders_are_reported_too(bool crowded)
     {
+        Crowd(crowded);
         var (_, zone) = Zone(Vector3.Zero, new Vector3(2, 2, 2));
         var mover = Ball("mover", new Vector3(-5, 0, 0), 0.25f);
         mover.IsKinematic = true;
@@ -84,9 +101,12 @@ public class TriggerTests : PhysicsFixture
         Assert.Equal(2, zone.Count("enter post"));
     }
 
-    [Fact]
-    public void Layers_that_do_not_collide_do_not_trigger_and_a_layer_change_counts_from_the_next_step()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Layers_that_do_not_collide_do_not_trigger_and_a_layer_change_counts_from_the_next_step(bool crowded)
     {
+        Crowd(crowded);
         Layers.Define(9, "Ghost");
         Layers.IgnoreLayerCollision(0, 9);
         var (_, zone) = Zone(Vector3.Zero, new Vector3(2, 2, 2));
@@ -151,6 +171,69 @@ public class TriggerTests : PhysicsFixture
         cap.Height = 3f;
         FixedSteps(1);
         Assert.Equal(touching, log.Count("enter log") == 1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_solid_turned_trigger_lets_bodies_through_and_hears_them_and_turned_back_holds_them(bool crowded)
+    {
+        Crowd(crowded);
+        var floor = Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var log = floor.GameObject.AddComponent<Listener>();
+        var ball = Ball("ball", new Vector3(0, 0.25f, 0), 0.25f);
+        RunFor(1f);
+        Assert.InRange(ball.Position.Y, 0.2f, 0.3f);
+        Assert.Empty(log.Log);
+
+        floor.IsTrigger = true;
+        FixedSteps(2);
+        Assert.Equal("enter ball", log.Log[0]);
+        RunFor(1f);
+        Assert.True(ball.Position.Y < -1f, $"the ball fell through, at {ball.Position.Y}");
+        Assert.Equal(1, log.Count("exit ball"));
+
+        // Solid again: a ball dropped on it rests there.
+        floor.IsTrigger = false;
+        var second = Ball("second", new Vector3(2, 1f, 0), 0.25f);
+        RunFor(1.5f);
+        Assert.InRange(second.Position.Y, 0.2f, 0.3f);
+        Assert.Equal(0, log.Count("enter second"));
+    }
+
+    [Fact]
+    public void A_kinematic_body_made_dynamic_on_the_ground_rests_on_it()
+    {
+        // Two unpushable bodies never pair; the switch must pair this one with the ground at once.
+        Ground();
+        var ball = Ball("ball", new Vector3(0, 0.25f, 0), 0.25f);
+        ball.IsKinematic = true;
+        RunFor(0.5f);
+        ball.IsKinematic = false;
+        RunFor(1f);
+        Assert.InRange(ball.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Bodies_entering_in_the_same_step_are_reported_in_the_order_they_were_made(bool crowded)
+    {
+        Crowd(crowded);
+        var (_, zone) = Zone(Vector3.Zero, new Vector3(8, 2, 8));
+        // Made in one order, placed in another, so neither the tree nor the layer list decides.
+        var xs = new[] { 3f, -3f, 1f, -1f, 2f };
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var b = Ball("b" + i, new Vector3(xs[i] * 10f, 0, 0), 0.25f);
+            b.UseGravity = false;
+            balls.Add(b);
+        }
+        FixedSteps(1);
+        for (int i = 0; i < balls.Count; i++) balls[i].Transform.Position = new Vector3(xs[i], 0, 0);
+        FixedSteps(1);
+        Assert.Equal(new[] { "enter b0", "enter b1", "enter b2", "enter b3", "enter b4" }, zone.Log);
     }
 
     [Fact]

@@ -40,4 +40,25 @@ public sealed class PoolLayersInTheGameSceneTests : GameSceneFixture
         Frames(1);
         Assert.Single(EngineObject.FindObjectsOfType<PoisonPool>());
     }
+
+    [Fact]
+    public void A_tilted_carrier_lays_its_pool_flat_facing_its_heading()
+    {
+        StartPlay();
+        ClearTheYard();
+        var spawner = EngineObject.FindObjectOfType<EnemySpawnerManager>(includeInactive: true)!;
+        var acid = EngineObject.Instantiate(spawner._walkingAcid!, new Vector3(8f, 0f, 8f), Quaternion.Identity);
+        Frames(2);
+        var layer = acid.GetComponent<PoisonPoolSpawner>()!;
+        // Knocked half over and turned a quarter: the pool still lies on the ground.
+        var point = layer._pointDeSpawnPoisonPool!;
+        point.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f);
+        var heading = point.Forward;
+        layer.SpawnPoolDePoison();
+        Frames(1);
+        var pool = Assert.Single(EngineObject.FindObjectsOfType<PoisonPool>());
+        Assert.Equal(1f, pool.Transform.Up.Y, 4);
+        var flat = Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z));
+        Assert.Equal(1f, Vector3.Dot(pool.Transform.Forward, flat), 4);
+    }
 }

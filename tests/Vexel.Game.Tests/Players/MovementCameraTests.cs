@@ -36,6 +36,20 @@ public sealed class MovementCameraTests : ControlFixture
     }
 
     [Fact]
+    public void A_player_pressed_under_the_ground_is_put_back_on_it_and_walks_on()
+    {
+        StartCalmPlay();
+        var p = ThePlayer.Transform.Position;
+        // Below the slab's top, as a pile of bodies can press it; the walk alone would sink on.
+        ThePlayer.Transform.Position = new Vector3(p.X, -1.5f, p.Z);
+        RunFor(1f);
+        var now = ThePlayer.Transform.Position;
+        Assert.InRange(now.Y, -0.2f, 0.5f);
+        Assert.Equal(p.X, now.X, 1);
+        Assert.Equal(p.Z, now.Z, 1);
+    }
+
+    [Fact]
     public void A_shake_lasts_its_duration_over_its_damping_with_the_camera_animator_off_and_the_aim_point_held()
     {
         StartCalmPlay();
