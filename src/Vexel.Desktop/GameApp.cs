@@ -74,7 +74,7 @@ internal sealed class GameApp : IDisposable
         // Each engine detects the machine's language afresh (a replay played before had its own).
         string language = Device.SystemLanguage;
         Vexel.Game.GameOptions.Debug = _options.Debug;
-        if (_options.BenchEnemies is int horde) _engine.AddModule(new HordeSetup(horde) { PressStart = true });
+        if (_options.BenchEnemies is int horde) _engine.AddModule(new HordeSetup(horde) { PressStart = true, Kind = _options.BenchKind });
 
         store ??= new KeyValueStore(_options.DataDir);
         Prefs.Install(store);
@@ -86,6 +86,7 @@ internal sealed class GameApp : IDisposable
             CatchHookExceptions = true,
             Debug = _options.Debug,
             Horde = _options.BenchEnemies,
+            HordeKind = _options.BenchKind,
             Store = ReplayHeader.Snapshot(store),
         };
         _recording = LiveRecording.Start(ReplayFiles.Folder(_options.DataDir), header);

@@ -39,6 +39,7 @@ public static class EnemyTemplates
         for (int i = 0; i < kinds.Length; i++)
         {
             if (kinds[i].Explodes) MeleeSetup.ArmKamikaze(templates[i]);
+            if (kinds[i].SlamsGround) EnemyKindsSetup.ArmWalkingArmor(templates[i]);
         }
 
         var spawner = spawnerObject.AddComponent<EnemySpawnerManager>();
@@ -315,7 +316,7 @@ public static class EnemyTemplates
         float swing = MathF.Min(0.8f, 0.85f / k.AttackRate);
         var idle = c.AddState("Idle", 1.2f, loop: true);
         var run = c.AddState("Run", 0.8f, loop: true);
-        var attack = c.AddState("Attack", new AnimationClip("Attack", swing).AddEvent(swing * 0.5f, nameof(EnemyMelee.GiveMeleeDamageToPlayer)));
+        var attack = c.AddState("Attack", k.SlamsGround ? EnemyKindsSetup.SlamClip(k) : new AnimationClip("Attack", swing).AddEvent(swing * 0.5f, nameof(EnemyMelee.GiveMeleeDamageToPlayer)));
         var death = c.AddState("Death", 1f);
         c.AddAnyStateTransition(death).OnTrigger(EnemyAnimationController.DeathTrigger);
         idle.AddTransition(attack).OnTrigger(EnemyAnimationController.AttackTrigger);

@@ -28,7 +28,7 @@ public sealed class ReplayPlayer : IDisposable
         Prefs.Install(h.NewStore());
         Device.SystemLanguage = h.SystemLanguage;
         GameOptions.Debug = h.Debug;
-        if (h.Horde is int horde) Engine.AddModule(new HordeSetup(horde) { PressStart = true });
+        if (h.Horde is int horde) Engine.AddModule(new HordeSetup(horde) { PressStart = true, Kind = h.HordeKind });
         Devices = new ReplayDevices();
         VexelScenes.Register(Engine);
         // The inputs written before the scene loaded, then the load itself.
