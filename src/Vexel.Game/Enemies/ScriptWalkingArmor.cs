@@ -112,7 +112,7 @@ public sealed class ScriptWalkingArmor : Component
         if (_audioSourceBoom != null)
         {
             _audioSourceBoom.Enabled = true;
-            _audioSourceBoom.Play();
+            EnemySoundLimit.Play(_audioSourceBoom);
         }
         if (_paricleSystemAttackArmorWalking != null) _paricleSystemAttackArmorWalking.Play();
 

@@ -42,7 +42,7 @@ public static class EnemyKindsSetup
         slam._forceDeGore = 500f;
         slam._layerMarkForTouchObject = (1 << enemyLayer) | (1 << playerLayer) | (1 << Layers.Default);
         slam._warningTime = SlamWindUp;
-        slam._audioSourceBoom = SceneKit.Source(template, SoundBank.Shared.WalkerSlam, 0.9f);
+        slam._audioSourceBoom = EnemySoundSetup.Spatial(SceneKit.Source(template, SoundBank.Shared.WalkerSlam, 0.9f));
 
         // The slam sets it flat and unturned in the world each frame, whatever the body does.
         s_ring ??= RingModel();

@@ -33,6 +33,7 @@ public static class EnemyTemplates
         var holder = new GameObject("EnemyFoulder");
         holder.AddComponent<Waves.EnemyFoulder>();
 
+        EnemySoundSetup.Shared(spawnerObject);
         var kinds = EnemyTable.All;
         var templates = new GameObject[kinds.Length];
         for (int i = 0; i < kinds.Length; i++) templates[i] = MakeTemplate(kinds[i], enemyLayer);
@@ -40,6 +41,7 @@ public static class EnemyTemplates
         {
             if (kinds[i].Explodes) MeleeSetup.ArmKamikaze(templates[i]);
             if (kinds[i].SlamsGround) EnemyKindsSetup.ArmWalkingArmor(templates[i]);
+            EnemySoundSetup.Voice(templates[i], kinds[i]);
         }
 
         var spawner = spawnerObject.AddComponent<EnemySpawnerManager>();
