@@ -13,10 +13,14 @@ public sealed record LaunchOptions
     public bool Touch { get; init; }
     public bool DebugView { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>The saved-games folder the cloud save copies progress to (a synced or shared folder).</summary>
+    public string? CloudDir { get; init; }
     /// <summary>Starts play at once under a horde of this many living enemies (fixed last level, the player cannot die), to measure frames.</summary>
     public int? BenchEnemies { get; init; }
     /// <summary>With the horde bench: every enemy of this kind (a template name such as "WalkingArmor").</summary>
     public string? BenchKind { get; init; }
+    /// <summary>The house advert client: default (loads now and then fail), or forced on, off or failing.</summary>
+    public Vexel.Game.Ads.AdvertsMode Adverts { get; init; } = Vexel.Game.Ads.AdvertsMode.Normal;
 
     /// <summary>Plays this replay instead of the game.</summary>
     public string? ReplayPath { get; init; }
@@ -34,7 +38,7 @@ public static class CommandLine
 {
     // The simulate line is that command's own, so the two never drift apart.
     public static readonly string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N [--bench-kind KIND]] [--replay FILE [--replay-speed 0.5|1|2|4]]\n       "
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--cloud-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N [--bench-kind KIND]] [--replay FILE [--replay-speed 0.5|1|2|4]] [--adverts on|off|fail]\n       "
         + Simulation.SimulateCommand.Usage["usage: ".Length..];
 
     /// <summary>The smallest window the game lays out for; the window refuses to shrink below it too.</summary>
@@ -82,6 +86,11 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(dir)) throw new ParseError("--data-dir needs a folder name, not an empty one");
                     o = o with { DataDir = dir };
                     break;
+                case "--cloud-dir":
+                    string cloud = Value(args, ref i, a);
+                    if (string.IsNullOrWhiteSpace(cloud)) throw new ParseError("--cloud-dir needs a folder name, not an empty one");
+                    o = o with { CloudDir = cloud };
+                    break;
                 case "--click":
                     o = o with { Clicks = [.. o.Clicks, Click(Value(args, ref i, a))] };
                     break;
@@ -99,6 +108,16 @@ public static class CommandLine
                     o = o with { BenchKind = kind };
                     break;
                 }
+                case "--adverts":
+                    string adverts = Value(args, ref i, a);
+                    o = o with { Adverts = adverts switch
+                    {
+                        "on" => Vexel.Game.Ads.AdvertsMode.On,
+                        "off" => Vexel.Game.Ads.AdvertsMode.Off,
+                        "fail" => Vexel.Game.Ads.AdvertsMode.Fail,
+                        _ => throw new ParseError($"--adverts needs on, off or fail, not '{adverts}'"),
+                    } };
+                    break;
                 case "--replay":
                     o = o with { ReplayPath = Value(args, ref i, a) };
                     break;

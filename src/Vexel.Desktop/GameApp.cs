@@ -74,10 +74,16 @@ internal sealed class GameApp : IDisposable
         // Each engine detects the machine's language afresh (a replay played before had its own).
         string language = Device.SystemLanguage;
         Vexel.Game.GameOptions.Debug = _options.Debug;
+        // The main menu's quit button ends the loop after the frame it was pressed in.
+        Vexel.Game.GameOptions.Quit = () => _quitAsked = true;
+        // A frame measurement under a horde wants no dialog over it.
+        var adverts = _options.BenchEnemies is null ? _options.Adverts : Vexel.Game.Ads.AdvertsMode.Off;
+        Vexel.Game.GameOptions.Adverts = adverts;
         if (_options.BenchEnemies is int horde) _engine.AddModule(new HordeSetup(horde) { PressStart = true, Kind = _options.BenchKind });
 
         store ??= new KeyValueStore(_options.DataDir);
         Prefs.Install(store);
+        SavedGames.SavedGamesSetup.Install(_options.CloudDir, store);
         var header = new ReplayHeader
         {
             Origin = ReplayOrigin.Window,
@@ -85,6 +91,7 @@ internal sealed class GameApp : IDisposable
             SystemLanguage = language,
             CatchHookExceptions = true,
             Debug = _options.Debug,
+            Adverts = adverts,
             Horde = _options.BenchEnemies,
             HordeKind = _options.BenchKind,
             Store = ReplayHeader.Snapshot(store),
@@ -214,13 +221,15 @@ internal sealed class GameApp : IDisposable
                 if (Vexel.Game.Flow.ReplayRequests.TakeWatchRequest()) WatchThisSession();
             }
             _audio!.Update(_engine);
-            bool last = _options.Frames is int limit && frame + 1 >= limit;
+            // A scripted playback (one given a frame limit) also ends with its replay, however
+            // fast this machine plays it.
+            bool last = _options.Frames is int limit && (frame + 1 >= limit || _playback is { Player.Finished: true });
             DrawFrame(last ? _options.ScreenshotPath : null);
             // Measured before the swap, which waits for the display.
             _frameMs.Add((clock.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency);
             Raylib.EndDrawing();
             frame++;
-            if (last) break;
+            if (last || _quitAsked) break;
         }
         if (_playback is not null) EndPlayback();
         else if (_inputs is not null) EndSession();
@@ -297,13 +306,29 @@ internal sealed class GameApp : IDisposable
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             _appliedVSync = vsync;
         }
+        if (Display.TryTakeResolutionRequest(out var asked)) ApplyWindowChoice(asked);
         _inputs?.SetFullScreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen());
+    }
+
+    /// <summary>The options screen's choice: full screen, or a window of that size on the current monitor.</summary>
+    private static void ApplyWindowChoice(ResolutionRequest asked)
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        if (asked.FullScreen != full) ToggleFullscreen();
+        if (asked.FullScreen) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        // No larger than the monitor (a headless display may report none).
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = mw > 0 ? Math.Min(asked.Width, mw) : asked.Width;
+        int h = mh > 0 ? Math.Min(asked.Height, mh) : asked.Height;
+        Raylib.SetWindowSize(Math.Max(CommandLine.MinWidth, w), Math.Max(CommandLine.MinHeight, h));
     }
 
     // A player who alt-tabs away and kills the game should not lose what was bought.
     private void SaveOnFocusLoss()
     {
         bool focused = Raylib.IsWindowFocused();
+        Display.Focused = focused;
         if (_hadFocus && !focused) Prefs.Save();
         _hadFocus = focused;
     }
@@ -313,7 +338,14 @@ internal sealed class GameApp : IDisposable
         int w = Raylib.GetRenderWidth();
         int h = Raylib.GetRenderHeight();
         var pixels = _pixels!;
-        pixels.Fit(w, h);
+        // The scene's pixel camera chooses the whole factor from its reference height.
+        var game = Vexel.Game.Displays.PixelCamera.Instance;
+        if (game is not null && !game.IsDestroyed)
+        {
+            game.Fit(w, h);
+            pixels.Fit(w, h, game.Scale);
+        }
+        else pixels.Fit(w, h);
         // What aiming projects through is an input of the run: recorded, and replayed from the file.
         _inputs?.SetDisplaySize(w, h);
 

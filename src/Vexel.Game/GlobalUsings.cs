@@ -5,6 +5,7 @@ global using Vexel.Engine.UI;
 global using Vexel.Game.Ads;
 global using Vexel.Game.Audio;
 global using Vexel.Game.Definitions;
+global using Vexel.Game.Displays;
 global using Vexel.Game.Flow;
 global using Vexel.Game.Players;
 global using Vexel.Game.Localization;

@@ -45,7 +45,8 @@ public sealed class DataDirTests : IDisposable
         SkipWithoutDisplay();
         string deep = Path.Combine(_root, "not", "there", "yet");
 
-        var (code, stderr) = RunGame(display: true, "--data-dir", deep, "--frames", "30", "--seed", "1");
+        // The loading menu signs in to the saved games and hands over to the game scene 3 s later; that scene writes the file.
+        var (code, stderr) = RunGame(display: true, "--data-dir", deep, "--frames", "300", "--seed", "1");
 
         Assert.Equal(0, code);
         Assert.DoesNotContain("Settings not saved", stderr);

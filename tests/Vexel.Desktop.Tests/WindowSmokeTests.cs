@@ -51,8 +51,10 @@ public class WindowSmokeTests : IDisposable
         Skip.If(problem is not null, $"needs a display: {problem}");
         string menu = Path.Combine(_dir, "menu.png"), play = Path.Combine(_dir, "play.png");
 
-        var idle = ChildProcess.RunGame("--frames", "400", "--screenshot", menu, "--seed", "1", "--data-dir", _dir);
-        var started = ChildProcess.RunGame("--click", "StartGameButton@20", "--frames", "400", "--screenshot", play, "--seed", "1", "--data-dir", _dir);
+        var idle = ChildProcess.RunGame("--frames", "600", "--screenshot", menu, "--seed", "1", "--data-dir", _dir);
+        // A fresh profile is shown the first-fight and movement panels first: they are closed as a player would.
+        var started = ChildProcess.RunGame("--click", "StartGameButton@20", "--click", "ManualFirstFigthCloseButton@21", "--click", "ManualMovementCloseButton@22",
+            "--frames", "600", "--screenshot", play, "--seed", "1", "--data-dir", _dir);
 
         Assert.True(idle.ExitCode == 0, idle.ToString());
         Assert.True(started.ExitCode == 0, started.ToString());
@@ -69,7 +71,7 @@ public class WindowSmokeTests : IDisposable
         string? problem = DisplayProbe.Problem();
         Skip.If(problem is not null, $"needs a display: {problem}");
 
-        var run = ChildProcess.RunGame("--click", "NoSuchButton@5", "--frames", "900", "--seed", "1", "--data-dir", _dir);
+        var run = ChildProcess.RunGame("--click", "NoSuchButton@5", "--frames", "1300", "--seed", "1", "--data-dir", _dir);
 
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("--click NoSuchButton@5: gave up", run.Errors);

@@ -21,6 +21,9 @@ public abstract class GameFixture : IDisposable
         Engine = new GameEngine(seed: 1234);
         // Every test starts as a first launch on an English machine: the settings store writes as the scene loads.
         Prefs.Install(KeyValueStore.InMemory());
+        // Tests play as someone who has read every tutorial, so no panel pauses their runs; the
+        // tutorial tests clear the flags they need.
+        foreach (var key in Vexel.Game.Persistence.GameSettingSaveAndLoader.ManualKeys) Prefs.SetInt(key, 1);
         Device.SystemLanguage = "English";
         UiSystem.SetScreenSize(1920, 1080);
     }

@@ -21,9 +21,12 @@ internal sealed class PixelCamera : IDisposable
     public static int FactorFor(int windowHeight) => Math.Max(1, (int)MathF.Round(windowHeight / (float)TargetRows));
 
     /// <summary>Makes sure the target fits the window; cheap when nothing changed.</summary>
-    public void Fit(int windowWidth, int windowHeight)
+    public void Fit(int windowWidth, int windowHeight) => Fit(windowWidth, windowHeight, FactorFor(windowHeight));
+
+    /// <summary>As <see cref="Fit(int, int)"/> with the game's own whole factor; the target covers the window.</summary>
+    public void Fit(int windowWidth, int windowHeight, int factor)
     {
-        int factor = FactorFor(windowHeight);
+        factor = Math.Max(1, factor);
         int w = (windowWidth + factor - 1) / factor;
         int h = (windowHeight + factor - 1) / factor;
         if (_loaded && factor == Factor && (int)Size.X == w && (int)Size.Y == h) return;

@@ -10,7 +10,7 @@ namespace Vexel.Desktop.Scripting;
 internal sealed class ScriptedClicks
 {
     /// <summary>Unscaled game seconds a click waits for its button before the run fails.</summary>
-    public const float PatienceSeconds = 5f;
+    public const float PatienceSeconds = 15f;
 
     private readonly (int Frame, string Button)[] _clicks;
     private int _next;

@@ -74,6 +74,31 @@ public sealed partial class InputAction
             if (e.Interactions.Length > 0) { _interaction = e.Interactions[0]; _hasInteraction = true; return; }
     }
     internal BindingEntry[] Entries => _entries;
+
+    /// <summary>
+    /// Reads the binding with this id from <paramref name="path"/> from now on (null puts the asset's
+    /// own path back). False when the action has no such binding; a bad path throws.
+    /// </summary>
+    public bool ApplyBindingOverride(string bindingId, string? path)
+    {
+        var entry = FindEntry(_entries, bindingId);
+        if (entry is null) return false;
+        string where = $"override of binding {bindingId} of action '{Name}'";
+        entry.Path = ControlPath.Parse(path ?? entry.Binding.Path ?? "", where);
+        entry.Binding.OverridePath = path;
+        return true;
+    }
+
+    private static BindingEntry? FindEntry(BindingEntry[] entries, string id)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Binding.Id == id) return e;
+            var inPart = FindEntry(e.Parts, id);
+            if (inPart is not null) return inPart;
+        }
+        return null;
+    }
     internal void SetProcessors(ProcessorSpec[] processors) => _processors = processors;
 
     public void Enable()

@@ -18,6 +18,12 @@ public sealed class InputBinding
     public bool IsComposite { get; init; }
     public bool IsPartOfComposite { get; init; }
 
+    /// <summary>A path put over <see cref="Path"/> at run time (a player's rebinding); null while the asset's own stands.</summary>
+    public string? OverridePath { get; internal set; }
+
+    /// <summary>The path the binding reads now.</summary>
+    public string? EffectivePath => OverridePath ?? Path;
+
     /// <summary>A mask that keeps the bindings of one control scheme's group.</summary>
     public static InputBinding MaskByGroup(string group) => new() { Groups = group };
 

@@ -32,6 +32,9 @@ public static class Display
 
     public static bool FullScreen { get => S.FullScreen; set => S.FullScreen = value; }
 
+    /// <summary>Whether the window has the input focus; the shell writes it every frame.</summary>
+    public static bool Focused { get => S.Focused; set => S.Focused = value; }
+
     /// <summary>Frames per second the shell should hold; <see cref="PlatformDefaultFrameRate"/> or any value below 1 means its own default.</summary>
     public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 

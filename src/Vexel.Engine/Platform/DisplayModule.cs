@@ -10,6 +10,7 @@ public sealed class DisplayModule : IEngineModule
 
     internal Vector2 ScreenSize = DefaultScreenSize;
     internal bool FullScreen;
+    internal bool Focused = true;
     internal int TargetFrameRate = Display.PlatformDefaultFrameRate;
     internal int VSyncCount;
     internal ResolutionRequest? PendingResolution;
@@ -22,6 +23,7 @@ public sealed class DisplayModule : IEngineModule
         TargetFrameRate = Display.PlatformDefaultFrameRate;
         VSyncCount = 0;
         FullScreen = false;
+        Focused = true;
         PendingResolution = null;
     }
 }

@@ -25,6 +25,14 @@ public sealed class MusicObject : Component, IMusicSettings
     public bool _musicIsEnabled = true;
     public float _currentVolume = 1f;
     public float _currentVolumeMasterChanel;
+    public GameObject? _minusVolumeBottonUI;
+    public GameObject? _plusVolumeBottonUI;
+    public GameObject? _musicPlayAndPauseBottinUI;
+    public GameObject? _audioListenerBottonUI;
+    public GameObject? _volumeLineBottonUI;
+    public GameObject? _minusVolumeMasterChanelBottonUI;
+    public GameObject? _plusVolumeMasterChanelBottonUI;
+    public GameObject? _volumeLineMasterChanelBottonUI;
 
     /// <summary>Scene values: the two loops and the source's linear gain at full music volume (keeps music under the effects).</summary>
     public AudioClip? _menuMusicClip;
@@ -51,6 +59,7 @@ public sealed class MusicObject : Component, IMusicSettings
         if (!ReferenceEquals(Instance, this)) return;
         FindAudioSourseAndAudioListener();
         SelectTrack();
+        ListenForWebData();
     }
 
     protected override void Update()
@@ -60,6 +69,7 @@ public sealed class MusicObject : Component, IMusicSettings
         {
             _sceneReloaded = false;
             FindAudioSourseAndAudioListener();
+            ListenForWebData();
         }
         SelectTrack();
     }
@@ -67,6 +77,48 @@ public sealed class MusicObject : Component, IMusicSettings
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    // ---- the web build's start ----
+
+    [NonSerialized] private Action? _webDataLoaded;
+
+    protected override void OnEnable() => ListenForWebData();
+
+    protected override void OnDisable()
+    {
+        var store = GameSettingSaveAndLoader.Instance;
+        if (store != null && _webDataLoaded is not null) store.RemoveDataLoadedListener(_webDataLoaded);
+    }
+
+    // Each game scene brings a new settings store: listen to the one there is now.
+    private void ListenForWebData()
+    {
+        if (!ReferenceEquals(Instance, this)) return;
+        var store = GameSettingSaveAndLoader.Instance;
+        if (store != null) store.AddDataLoadedListener(_webDataLoaded ??= LoadIfYandexDataUsing);
+    }
+
+    /// <summary>The web save record arrived: take up its sound settings and start the music accordingly.</summary>
+    public void LoadIfYandexDataUsing()
+    {
+        FindAudioSourseAndAudioListener();
+        MusicAutoPlayInStart();
+    }
+
+    public void MusicAutoPlayInStart()
+    {
+        if (!_musicIsEnabled)
+        {
+            _musicSource?.Stop();
+            SetFloat(GameMixer.MusicParameter, Silent);
+        }
+        if (_soundIsEnabled) SetFloat(GameMixer.SoundSwitchParameter, 0f);
+        else
+        {
+            _musicSource?.Stop();
+            SetFloat(GameMixer.SoundSwitchParameter, Silent);
+        }
     }
 
     // ---- which loop ----
@@ -98,6 +150,7 @@ public sealed class MusicObject : Component, IMusicSettings
     {
         _musicSource = GetComponent<AudioSource>();
         _audioListener = FindObjectOfType<AudioListener>();
+        FindControls();
         SetCurrentVolumeForMusicObjectScript();
         var store = GameSettingSaveAndLoader.Instance;
         if (store != null)
@@ -114,6 +167,45 @@ public sealed class MusicObject : Component, IMusicSettings
     {
         _currentVolumeMasterChanel = ReadMaster();
         SetFloat(GameMixer.MusicParameter, _musicIsEnabled ? InterpolateMusicChanelEnMixer(_currentVolume) : Silent);
+    }
+
+    // ---- the settings screen's controls ----
+
+    /// <summary>The eight controls by their names; found only while the settings screen shows them.</summary>
+    private void FindControls()
+    {
+        _minusVolumeBottonUI = GameObject.Find("MunisVolume");
+        _plusVolumeBottonUI = GameObject.Find("PlusVolume");
+        _musicPlayAndPauseBottinUI = GameObject.Find("MusicSwitch");
+        _audioListenerBottonUI = GameObject.Find("AudioLisenerSwitch");
+        _volumeLineBottonUI = GameObject.Find("VolumeLine");
+        _minusVolumeMasterChanelBottonUI = GameObject.Find("MunisVolumeMasterChanel");
+        _plusVolumeMasterChanelBottonUI = GameObject.Find("PlusVolumeMasterChanel");
+        _volumeLineMasterChanelBottonUI = GameObject.Find(VolumeLineInSettingWindow.MasterLineName);
+    }
+
+    /// <summary>Each control shows its enabled look only when it can do something now.</summary>
+    public void UpdateSpriteAndSizeAllBotton()
+    {
+        bool music = _musicIsEnabled && _soundIsEnabled;
+        float master = ReadMaster();
+        Look(_musicPlayAndPauseBottinUI, music);
+        Look(_minusVolumeBottonUI, music && _currentVolume > 0f);
+        Look(_plusVolumeBottonUI, music && _currentVolume < 1f);
+        Look(_volumeLineBottonUI, music);
+        Look(_audioListenerBottonUI, _soundIsEnabled);
+        Look(_volumeLineMasterChanelBottonUI, _soundIsEnabled);
+        Look(_plusVolumeMasterChanelBottonUI, _soundIsEnabled && master < 0f);
+        Look(_minusVolumeMasterChanelBottonUI, _soundIsEnabled && master > Silent);
+        if (_volumeLineBottonUI != null && _volumeLineBottonUI.TryGetComponent<VolumeLineInSettingWindow>(out var line)) line.Show(this);
+        if (_volumeLineMasterChanelBottonUI != null && _volumeLineMasterChanelBottonUI.TryGetComponent<VolumeLineInSettingWindow>(out var masterLine)) masterLine.Show(this);
+    }
+
+    private static void Look(GameObject? control, bool enabled)
+    {
+        if (control == null || !control.TryGetComponent<BottonMusicUiSwapperImage>(out var swap)) return;
+        if (enabled) swap.SetSpriteDeEnable();
+        else swap.SetSpriteDeDisable();
     }
 
     // ---- the switches ----
@@ -272,5 +364,9 @@ public sealed class MusicObject : Component, IMusicSettings
 
     private void SetFloat(string parameter, float value) => _audioMixer?.SetFloat(parameter, value);
 
-    private void Save() => GameSettingSaveAndLoader.Instance?.SaveSoundSetting(this);
+    private void Save()
+    {
+        UpdateSpriteAndSizeAllBotton();
+        GameSettingSaveAndLoader.Instance?.SaveSoundSetting(this);
+    }
 }

@@ -8,7 +8,7 @@ namespace Vexel.Game.Flow;
 /// off, the global time scale, the pause, death and victory screens, and the fade to black and
 /// scene reload that ends every run.
 /// </summary>
-public sealed class GameController : Component
+public sealed partial class GameController : Component
 {
     public const string LoadingMenuSceneName = "VexelGameLoadingMenu";
     public const float DeathTimeScale = 0.33f;
@@ -206,6 +206,7 @@ public sealed class GameController : Component
         SetActive(_settingButtonUI, false);
 
         GameHooks.MenuScreens?.RefreshSettingsButtons();
+        RefreshSettingsScreen();
 
         SetActive(_walletBackGroundUI, false);
         SetActive(_walletBallanceTextUI, false);
@@ -320,22 +321,38 @@ public sealed class GameController : Component
         GameHooks.Settings?.SaveAllSetting();
     }
 
-    public void EquipmentUIActivate() => ShowTab(_ammunitionUI);
+    public void EquipmentUIActivate()
+    {
+        ShowTab(_ammunitionUI);
+        if (ManualManager.Instance is { } manuals && !manuals.ManualFirstArmorShowed) OpenManualFirstArmor();
+    }
 
-    public void ArmoryUIActivate() => ShowTab(_armoryUI);
+    public void ArmoryUIActivate()
+    {
+        ShowTab(_armoryUI);
+        if (ManualManager.Instance is { } manuals && !manuals.ManualFirstWeaponShowed) OpenManualFirstWeapon();
+    }
 
     public void SettingUIActivate()
     {
         ShowTab(_settingsUI);
         GameHooks.MenuScreens?.RefreshSettingsButtons();
+        RefreshSettingsScreen();
     }
 
     // ---- the settings screen's language buttons ----
 
-    public void SetEngLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Eng);
-    public void SetEspLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Esp);
-    public void SetRuLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Ru);
-    public void SetTurLanguageUIButton() => LocalizationSetting.SwitchFromSettingsScreen(LocalizationSetting.Localization.Tur);
+    public void SetEngLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Eng);
+    public void SetEspLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Esp);
+    public void SetRuLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Ru);
+    public void SetTurLanguageUIButton() => SwitchLanguage(LocalizationSetting.Localization.Tur);
+
+    // The switches' ON and OFF are written by the controls themselves: they are written again.
+    private void SwitchLanguage(LocalizationSetting.Localization language)
+    {
+        LocalizationSetting.SwitchFromSettingsScreen(language);
+        RefreshSettingsScreen();
+    }
 
     private void ShowTab(GameObject? tab)
     {
@@ -346,14 +363,6 @@ public sealed class GameController : Component
         SetInteractable(_armoryButtonUI, !ReferenceEquals(tab, _armoryUI));
         SetInteractable(_settingButtonUI, !ReferenceEquals(tab, _settingsUI));
     }
-
-    // ---- tutorials ----
-
-    public void OpenManualGeneral() => GameHooks.Tutorials?.OpenManualGeneral();
-    public void OpenManualFirstFigth() => GameHooks.Tutorials?.OpenManualFirstFigth();
-    public void OpenManualFirstHeal() => GameHooks.Tutorials?.OpenManualFirstHeal();
-    public void OpenManualFirstEvacuated() => GameHooks.Tutorials?.OpenManualFirstEvacuated();
-    public void OpenManualFirstPoison() => GameHooks.Tutorials?.OpenManualFirstPoison();
 
     // ---- death ----
 

@@ -222,6 +222,47 @@ public sealed class LocalizationSetting : Component
     public string EvaqButtonConform = "";
     public string GestionButton = "";
 
+    // Tutorial pages, the settings screen and the desktop options.
+    public string ControlMove = "";
+    public string ControlAim = "";
+    public string ControlShoot = "";
+    public string ControlAimAndShoot = "";
+    public string ControlSwap = "";
+    public string ControlEvacuation = "";
+    public string ControlPause = "";
+    public string ControlMouse = "";
+    public string ControlLeftMouse = "";
+    public string ControlLeftStick = "";
+    public string ControlRightStick = "";
+    public string ControlScreenLeftStick = "";
+    public string ControlScreenRightStick = "";
+    public string ControlScreenButton = "";
+    public string ManualControlsHeading = "";
+    public string SettingFrameRate = "";
+    public string SettingLanguage = "";
+    public string SettingMusic = "";
+    public string SettingOn = "";
+    public string SettingOff = "";
+    public string SettingFpsMax = "";
+    public string SettingData = "";
+    public string SettingMore = "";
+    public string QuitGameButton = "";
+    public string OptionWindow = "";
+    public string OptionFullscreen = "";
+    public string OptionWindowed = "";
+    public string OptionWindowSize = "";
+    public string OptionScreenShake = "";
+    public string OptionControls = "";
+    public string OptionBack = "";
+    public string RebindPressKey = "";
+    public string RebindConflict = "";
+    public string RebindReset = "";
+    public string RebindKeyboard = "";
+    public string RebindMoveForward = "";
+    public string RebindMoveLeft = "";
+    public string RebindMoveBack = "";
+    public string RebindMoveRight = "";
+
     // The description holders of the shop buttons, in the order of the description slots.
     public DescriptionItem? _uspDescription;
     public DescriptionItem? _deagleDescription;

@@ -10,7 +10,7 @@ namespace Vexel.Game.Persistence;
 /// language; afterwards the other pieces call its save operations whenever something changes.
 /// In web mode the values live only in its fields and the key-value store is never touched.
 /// </summary>
-public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
+public sealed partial class GameSettingSaveAndLoader : Component, ISettingsStore
 {
     public const string LanguageKey = "language";
     public const string TargetFpsKey = "targetFps";
@@ -102,7 +102,12 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
         SaveAwake();
     }
 
-    protected override void Start() => _gsmFix = FindObjectOfType<ICloudSaveManager>();
+    protected override void Start()
+    {
+        _gsmFix = FindObjectOfType<ICloudSaveManager>();
+        // The web platform drives the start-up once every piece has registered.
+        if (_saveAndLoadModeYandex) StartCoroutine(WebStartUp());
+    }
 
     protected override void OnDestroy()
     {
@@ -445,7 +450,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
     {
         if (!_saveAndLoadMode) return;
         _walletValue = currentMoney;
-        if (_saveAndLoadModeYandex) return;
+        if (WebOnly()) return;
         Prefs.SetInt(IntKeys[0], currentMoney);
         if (!_saveAndLoadModeGoogle) return;
         Prefs.Save();
@@ -473,7 +478,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
             _legsTier1BuyedValue = Flag(shop._legsTier1Buyed);
             _legsTier2BuyedValue = Flag(shop._legsTier2Buyed);
         }
-        if (_saveAndLoadModeYandex) return;
+        if (WebOnly()) return;
         for (int i = 1; i <= 18; i++)
         {
             // The no-gloves flag goes to its second key; start-up still reads the first.
@@ -493,7 +498,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
             SaveWorn(22, (int)shop.GlovesEquiped, 2);
             SaveWorn(23, (int)shop.LegsEquiped, 2);
         }
-        if (!_saveAndLoadModeYandex) Prefs.Save();
+        if (!WebOnly()) Prefs.Save();
         // Asked whatever the mode flags say: a worn-set change is always worth a cloud copy.
         AskCloudUpload(FindObjectOfType<ICloudSaveManager>(), 1f);
     }
@@ -510,14 +515,14 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
         var shop = ShopAndItems.ShopAndItemsInstance;
         if (shop == null) return;
         _armoryLvlValue = (int)shop.WeaponTireCurrentLvl;
-        if (!_saveAndLoadModeYandex) Prefs.SetInt(IntKeys[24], _armoryLvlValue);
+        if (!WebOnly()) Prefs.SetInt(IntKeys[24], _armoryLvlValue);
     }
 
     public void SaveCurrentFPS()
     {
         if (!_saveAndLoadMode) return;
         _targetFpsValue = GetCurrentFPS();
-        if (!_saveAndLoadModeYandex) Prefs.SetInt(TargetFpsKey, _targetFpsValue);
+        if (!WebOnly()) Prefs.SetInt(TargetFpsKey, _targetFpsValue);
         SaveAllSetting();
     }
 
@@ -526,7 +531,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
         var table = LocalizationSetting.LocalizationSettingInstans;
         var language = table != null ? table.CurrentLocalization : LocalizationSetting.Localization.Eng;
         _languageValue = LanguageCodes.ToCode(language);
-        if (_saveAndLoadModeYandex) return;
+        if (WebOnly()) return;
         Prefs.SetString(LanguageKey, _languageValue);
         Prefs.Save();
     }
@@ -537,7 +542,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
         _soundIsEnableValue = Flag(music.SoundIsEnabled);
         _currentMusicVolumeValue = music.CurrentVolume;
         _currentMusicVolumeValueMasterChanel = music.CurrentVolumeMasterChanel;
-        if (_saveAndLoadModeYandex) return;
+        if (WebOnly()) return;
         Prefs.SetInt("musicIsEnable", _musicIsEnableValue);
         Prefs.SetInt("soundIsEnable", _soundIsEnableValue);
         Prefs.SetFloat("currentMusicVolume", _currentMusicVolumeValue);
@@ -557,7 +562,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
             _manualFirstArmorShowedValue = Flag(flags.ManualFirstArmorShowed);
             _manualFirstWeaponShowedValue = Flag(flags.ManualFirstWeaponShowed);
             _manualMovementShowedValue = Flag(flags.ManualMovementShowed);
-            if (!_saveAndLoadModeYandex)
+            if (!WebOnly())
             {
                 for (int i = 0; i < ManualKeys.Length; i++) Prefs.SetInt(ManualKeys[i], ManualValue(i));
             }
@@ -616,7 +621,7 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
 
     public void SaveAllSettingEnGoogleCloundInMementDeGeneralAllSave()
     {
-        CloudManager()?.SaveMyVariablesInGooglePlayClound();
+        CloudManager()?.SaveMyVariablesInGooglePlayClound(false);
     }
 
     // ---- other operations ----
@@ -686,9 +691,8 @@ public sealed class GameSettingSaveAndLoader : Component, ISettingsStore
 
     private static void AskCloudUpload(ICloudSaveManager? manager, float delaySeconds)
     {
-        if (manager is null) return;
-        if (manager is Component component && component != null) component.Invoke(nameof(ICloudSaveManager.SaveMyVariablesAll), delaySeconds);
-        else manager.SaveMyVariablesAll();
+        if (manager is null || (manager is Component component && component == null)) return;
+        manager.SaveMyVariablesAll(false, delaySeconds);
     }
 
     private ref int IntValue(int index)

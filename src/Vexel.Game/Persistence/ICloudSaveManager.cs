@@ -1,14 +1,11 @@
 namespace Vexel.Game.Persistence;
 
-/// <summary>
-/// The cloud save manager as the settings store sees it. A component implementing this is asked for
-/// uploads by delayed call of these method names, so it must declare them as public methods.
-/// </summary>
+/// <summary>The cloud save manager as the settings store sees it.</summary>
 public interface ICloudSaveManager
 {
-    /// <summary>Uploads the whole progress record.</summary>
-    void SaveMyVariablesAll();
+    /// <summary>Uploads the whole progress record <paramref name="timeforInvoke"/> seconds from now.</summary>
+    void SaveMyVariablesAll(bool timeFreeez, float timeforInvoke);
 
     /// <summary>The short upload made during a general save.</summary>
-    void SaveMyVariablesInGooglePlayClound();
+    void SaveMyVariablesInGooglePlayClound(bool timeFreeez);
 }

@@ -85,9 +85,17 @@ public sealed partial class Player
         return _control;
     }
 
-    protected override void OnEnable() => GetControl().Enable();
+    protected override void OnEnable()
+    {
+        GetControl().Enable();
+        ListenForWebData();
+    }
 
-    protected override void OnDisable() => _control?.Disable();
+    protected override void OnDisable()
+    {
+        _control?.Disable();
+        StopListeningForWebData();
+    }
 
     protected override void OnDestroy()
     {

@@ -83,6 +83,8 @@ public sealed partial class Player : Component
         Time.TimeScale = 1f;
         GameHooks.PlayerHud?.HpBarPlayerUpdate();
         Invoke(nameof(ReEquipItemInGame), 1f);
+        // The settings store is built after the player, so it was not there to listen to at enable.
+        ListenForWebData();
     }
 
     protected override void Update()

@@ -33,7 +33,9 @@ public sealed class PlayerCamViewer : Component
         if (_shakeDuration > 0f)
         {
             if (_animator != null) _animator.Enabled = false;
-            Transform.Position = FollowPosition() + Rng.InsideUnitSphere * _shakeMagnitude;
+            // The draw happens either way, so a run repeats whatever the setting.
+            var offset = Rng.InsideUnitSphere * _shakeMagnitude;
+            Transform.Position = FollowPosition() + (DisplayOptions.ScreenShakeOn ? offset : Vector3.Zero);
             _shakeDuration -= Time.DeltaTime * _dampingSpeed;
             return;
         }

@@ -25,7 +25,9 @@ public sealed class ShakeBehavior : Component
         if (transform == null) return;
         if (shakeDuration > 0f)
         {
-            transform.LocalPosition = initialPosition + Rng.InsideUnitSphere * shakeMagnitude;
+            // The draw happens either way, so a run repeats whatever the setting.
+            var offset = Rng.InsideUnitSphere * shakeMagnitude;
+            transform.LocalPosition = initialPosition + (DisplayOptions.ScreenShakeOn ? offset : Vector3.Zero);
             shakeDuration -= Time.DeltaTime * dampingSpeed;
         }
         else

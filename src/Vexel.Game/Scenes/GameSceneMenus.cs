@@ -17,6 +17,10 @@ internal sealed partial class GameScene
 
     private static readonly Vector2 ColumnButton = new(ColumnWidth, ColumnButtonHeight);
 
+    /// <summary>For screens built elsewhere that add a button to the menu column.</summary>
+    internal static Vector2 ColumnSlotFor(int row) => ColumnSlot(row);
+    internal static Vector2 ColumnButtonSize => ColumnButton;
+
     /// <summary>The main menu, which is also the pause menu: the left column, the wallet and the shop area.</summary>
     private void BuildMainMenu(Transform canvas)
     {

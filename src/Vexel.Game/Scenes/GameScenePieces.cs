@@ -30,6 +30,7 @@ public sealed record GameScenePieces
     private readonly Canvas? _fadeCanvas;
     private readonly GameObject? _cameraRig;
     private readonly WeaponMaganer? _weaponSpawner;
+    private readonly Flow.Screens.ScreenHost? _screens;
 
     public GameController Controller { get => Need(_controller); init => _controller = value; }
     public WaveLogic WaveLogic { get => Need(_waveLogic); init => _waveLogic = value; }
@@ -48,6 +49,8 @@ public sealed record GameScenePieces
     public GameObject CameraRig { get => Need(_cameraRig); init => _cameraRig = value; }
     /// <summary>Made by the firearm builder.</summary>
     public WeaponMaganer WeaponSpawner { get => Need(_weaponSpawner); init => _weaponSpawner = value; }
+    /// <summary>Made by the screen builder: the host our own screens are opened through.</summary>
+    public Flow.Screens.ScreenHost Screens { get => Need(_screens); init => _screens = value; }
 
     // Printing names what is there, without tripping over what is not.
     private bool PrintMembers(StringBuilder builder)
@@ -58,6 +61,7 @@ public sealed record GameScenePieces
             (nameof(Texts), _texts), (nameof(EnemySpawner), _enemySpawner), (nameof(WeaponSpawnerObject), _weaponSpawnerObject),
             (nameof(MushroomSpawnerObject), _mushroomSpawnerObject), (nameof(HudCanvas), _hudCanvas), (nameof(MenuCanvas), _menuCanvas),
             (nameof(FadeCanvas), _fadeCanvas), (nameof(CameraRig), _cameraRig), (nameof(WeaponSpawner), _weaponSpawner),
+            (nameof(Screens), _screens),
         };
         bool first = true;
         foreach (var (name, piece) in made)

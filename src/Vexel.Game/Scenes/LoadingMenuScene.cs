@@ -6,7 +6,8 @@ internal static class LoadingMenuScene
     public static void Build()
     {
         var canvas = UiKit.Canvas("LoadingCanvas", 0);
-        GameScene.LoadingImage("LoadingImage", canvas.Transform);
+        var image = GameScene.LoadingImage("LoadingImage", canvas.Transform);
         new GameObject("GameSceneLoader").AddComponent<GameSceneLoader>();
+        CloudSaveSetup.Build(image.Transform);
     }
 }

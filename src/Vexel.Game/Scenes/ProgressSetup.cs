@@ -212,10 +212,16 @@ public static class ProgressSetup
 
     private static void BuildStore()
     {
-        var store = new GameObject(StoreObjectName).AddComponent<GameSettingSaveAndLoader>();
-        // This build keeps everything in the local store; there is no web record and no cloud client.
+        // Made asleep, so the mode flags are set before its start-up reads them.
+        var go = new GameObject(StoreObjectName);
+        go.SetActive(false);
+        var store = go.AddComponent<GameSettingSaveAndLoader>();
+        // The local store always; the web record instead when the shell has the web platform's client;
+        // the saved games as well when it has a saved-games client.
+        bool web = GameSettingSaveAndLoader.WebPlatform is not null;
         store._saveAndLoadMode = true;
-        store._saveAndLoadModeYandex = false;
-        store._saveAndLoadModeGoogle = false;
+        store._saveAndLoadModeYandex = web;
+        store._saveAndLoadModeGoogle = !web && GoogleSaveManager.SavedGamesClient is not null;
+        go.SetActive(true);
     }
 }

@@ -74,6 +74,38 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>As <see cref="Button"/>, for a bound method that takes one fixed argument.</summary>
+    public static Button Button(string name, Transform parent, string labelName, string label, Color color,
+        Vector2 anchor, Vector2 position, Vector2 size, Component target, string method, object argument, float fontSize = ButtonFont)
+    {
+        var button = UiFactory.CreateButton(name, parent, "", color, Icons.Rounded);
+        button.Place(anchor, position, size);
+        button.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
+        button.PressedColor = new Color(0.78f, 0.78f, 0.78f);
+        button.OnClick.Bind(target, method, argument);
+        var text = Label(labelName, button.Transform, label, fontSize, Palette.TextMain, bold: true);
+        text.Stretch(16f, 8f, 16f, 8f);
+        return button;
+    }
+
+    /// <summary>The rounded shape in a fixed colour, for an image whose picture changes rather than its tint.</summary>
+    public static Sprite RoundedIn(string name, Color color)
+    {
+        var shape = Icons.Rounded;
+        var pixels = (byte[])shape.Pixels.Clone();
+        var sprite = new Sprite(name, shape.Width, shape.Height, pixels)
+        {
+            BorderLeft = shape.BorderLeft, BorderTop = shape.BorderTop, BorderRight = shape.BorderRight, BorderBottom = shape.BorderBottom,
+        };
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = (byte)(pixels[i] * color.R);
+            pixels[i + 1] = (byte)(pixels[i + 1] * color.G);
+            pixels[i + 2] = (byte)(pixels[i + 2] * color.B);
+        }
+        return sprite;
+    }
+
     /// <summary>A bar: a dark rounded back with a filled image inside that shows a share from the left.</summary>
     public static Image Bar(string name, Transform parent, Color fill, Vector2 anchor, Vector2 position, Vector2 size)
     {

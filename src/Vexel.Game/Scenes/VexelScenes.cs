@@ -19,7 +19,12 @@ public static class VexelScenes
         pieces = ControlSetup.Build(pieces);
         pieces = WeaponTemplates.Build(pieces);
         ObjectivesSetup.Build(pieces);
-        Screens.ScreenSetup.Build(pieces);
+        TutorialPanels.Build(pieces);
+        DisplaySetup.Build(pieces);
+        pieces = pieces with { Screens = Screens.ScreenSetup.Build(pieces) };
         ProgressSetup.Build(pieces);
+        AdsSetup.Build(pieces, pieces.Screens);
+        SettingsScreen.Build(pieces);
+        CloudSaveSetup.BuildInGameScene(pieces);
     }
 }

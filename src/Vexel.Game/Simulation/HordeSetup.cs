@@ -65,7 +65,16 @@ public sealed class HordeSetup : IEngineModule
     void IEngineModule.FrameStart()
     {
         var controller = GameController.GameControllerInstance;
-        if (controller != null && !ReferenceEquals(controller, _configured) && Configure(_level, _enemies, 0f)) _configured = controller;
+        if (controller != null && !ReferenceEquals(controller, _configured) && Configure(_level, _enemies, 0f))
+        {
+            _configured = controller;
+            // A measured run is not paused by a tutorial panel (the flags are not stored).
+            if (ManualManager.Instance is { } manuals)
+            {
+                manuals.ManualFirstFigthShowed = manuals.ManualMovementShowed = manuals.ManualFirstHealShowed = true;
+                manuals.ManualFirstPoisonShowed = manuals.ManualFirstReactorShowed = manuals.ManualFirstEvacuatedShowed = true;
+            }
+        }
 
         var player = Player.InstansPlayer;
         if (player == null) return;

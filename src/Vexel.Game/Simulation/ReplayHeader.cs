@@ -28,6 +28,8 @@ public sealed record ReplayHeader
     public string SystemLanguage { get; init; } = "English";
     public bool CatchHookExceptions { get; init; }
     public bool Debug { get; init; }
+    /// <summary>The house advert client's mode: its consent question, loads and panels change play.</summary>
+    public Vexel.Game.Ads.AdvertsMode Adverts { get; init; }
     /// <summary>The window's horde bench (--bench-enemies), or null.</summary>
     public int? Horde { get; init; }
     /// <summary>The one enemy kind of the horde bench (--bench-kind), or null for the level's mix.</summary>
@@ -74,7 +76,7 @@ public sealed record ReplayHeader
         b.U8((byte)Origin);
         b.I32(Seed);
         b.String(SystemLanguage);
-        b.U8((byte)((CatchHookExceptions ? 1 : 0) | (Debug ? 2 : 0) | (Immortal ? 4 : 0)));
+        b.U8((byte)((CatchHookExceptions ? 1 : 0) | (Debug ? 2 : 0) | (Immortal ? 4 : 0) | ((int)Adverts << 3)));
         b.I32(Horde ?? -1);
         b.I32(FixedLevel ?? -1);
         b.I32(EnemyLimit ?? -1);
@@ -106,7 +108,7 @@ public sealed record ReplayHeader
         int seed = r.I32();
         string language = r.String(ReplayFormat.MaxString, "system language");
         byte flags = r.U8();
-        if (flags > 7) throw new ReplayFormatException("the replay is damaged: unknown header flags");
+        if (flags > 31) throw new ReplayFormatException("the replay is damaged: unknown header flags");
         int horde = r.I32(), level = r.I32(), limit = r.I32();
         float delay = r.F32();
         string hordeKind = r.String(ReplayFormat.MaxString, "horde kind");
@@ -143,6 +145,7 @@ public sealed record ReplayHeader
             CatchHookExceptions = (flags & 1) != 0,
             Debug = (flags & 2) != 0,
             Immortal = (flags & 4) != 0,
+            Adverts = (Vexel.Game.Ads.AdvertsMode)(flags >> 3),
             Horde = horde < 0 ? null : horde,
             HordeKind = hordeKind.Length == 0 ? null : hordeKind,
             FixedLevel = level < 0 ? null : level,

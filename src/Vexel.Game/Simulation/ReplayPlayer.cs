@@ -28,6 +28,7 @@ public sealed class ReplayPlayer : IDisposable
         Prefs.Install(h.NewStore());
         Device.SystemLanguage = h.SystemLanguage;
         GameOptions.Debug = h.Debug;
+        GameOptions.Adverts = h.Adverts;
         if (h.Horde is int horde) Engine.AddModule(new HordeSetup(horde) { PressStart = true, Kind = h.HordeKind });
         Devices = new ReplayDevices();
         VexelScenes.Register(Engine);
@@ -118,6 +119,8 @@ public sealed class ReplayPlayer : IDisposable
         var h = _replay.Header;
         if (h.Origin == ReplayOrigin.Window)
         {
+            // The window signed in to the saved games; the start state already holds what it downloaded.
+            GoogleSaveManager.SavedGamesClient = new EmptySavedGames();
             Engine.LoadSceneNow(VexelScenes.LoadingMenu);
             return;
         }

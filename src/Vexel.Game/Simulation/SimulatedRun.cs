@@ -87,8 +87,10 @@ public sealed class SimulatedRun : IDisposable
         // A new engine is a clean world (layers, input, display); only the settings and language are ours to set.
         Engine = new Engine.Engine(options.Seed);
         Prefs.Install(KeyValueStore.InMemory());
+        // The scripted player knows the game: no tutorial panel pauses the run.
+        foreach (var key in GameSettingSaveAndLoader.ManualKeys) Prefs.SetInt(key, 1);
         Device.SystemLanguage = "English";
-        if (record is not null) Recorder = new ReplayWriter(record, ReplayHeaderFor(options));
+        if (record is not null) Recorder = new ReplayWriter(record, ReplayHeaderFor(options) with { Store = ReplayHeader.Snapshot(Prefs.Store) });
         Devices = new ReplayDevices(Recorder);
         Devices.SetUiScreen(1920, 1080);
         Devices.SetDisplaySize(1920, 1080);

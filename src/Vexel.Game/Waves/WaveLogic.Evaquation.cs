@@ -67,7 +67,8 @@ public sealed partial class WaveLogic
         _shownCooldownSeconds = int.MinValue;
         while (timer > 0f)
         {
-            timer -= Time.DeltaTime;
+            // The counter may be lowered from outside (developer keys) to end the cooldown early.
+            timer = MathF.Min(timer, _evaquationTimeReloadedCounter) - Time.DeltaTime;
             _evaquationTimeReloadedCounter = timer;
             int seconds = (int)MathF.Truncate(timer);
             if (seconds != _shownCooldownSeconds && _evaquationReloadedtextMeshPro != null)

@@ -57,8 +57,9 @@ public sealed partial class ReplayWindowTests : IDisposable
             headless = RunStateHash.Of(player.Engine);
         }
 
-        var fast = ChildProcess.RunGame("--replay", file, "--replay-speed", "4", "--frames", "200", "--data-dir", _dir, "--screenshot", shot);
-        var normal = ChildProcess.RunGame("--replay", file, "--frames", "520", "--data-dir", _dir);
+        // Playback keeps real time, so the frame limits are only caps: a scripted playback ends with its replay.
+        var fast = ChildProcess.RunGame("--replay", file, "--replay-speed", "4", "--frames", "3000", "--data-dir", _dir, "--screenshot", shot);
+        var normal = ChildProcess.RunGame("--replay", file, "--frames", "6000", "--data-dir", _dir);
 
         foreach (var run in new[] { fast, normal })
         {

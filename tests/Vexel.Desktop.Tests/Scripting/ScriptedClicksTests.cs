@@ -61,13 +61,13 @@ public sealed class ScriptedClicksTests : IDisposable
     }
 
     [Theory]
-    [InlineData("NoSuchButton", 10, "--click NoSuchButton@10: gave up after 5 s of game time")]
+    [InlineData("NoSuchButton", 10, "--click NoSuchButton@10: gave up after 15 s of game time")]
     [InlineData("StartGameButton", 9999, "--click StartGameButton@9999: the run ended before frame 9999")]
     public void A_click_that_cannot_land_fails_the_run_and_says_why(string button, int at, string expected)
     {
         var clicks = new ScriptedClicks([(at, button)]);
 
-        Play(clicks, 600);
+        Play(clicks, 1200);
         clicks.Finish();
 
         Assert.StartsWith(expected, clicks.Failure);

@@ -199,18 +199,17 @@ public sealed class GameFlowTests : GameSceneFixture
     [Fact]
     public void First_death_shows_the_evacuation_tutorial_before_the_buttons_and_asks_for_no_advert()
     {
-        var tutorials = new FakeTutorials { ManualFirstEvacuatedShowed = false };
+        Vexel.Engine.Storage.Prefs.SetInt("manualFirstEvacuatedShowed", 0);
         StartPlay();
-        GameHooks.Tutorials = tutorials;
         KillPlayer();
         RunFor(3f);
 
-        Assert.Contains(nameof(ITutorials.OpenManualFirstEvacuated), tutorials.Opened);
+        Assert.True(Active(Controller._manualFirstEvacuatedGameObject));
         Assert.False(Active(Controller._deathUiText));
         Assert.False(Active(Controller._deathUIBotones));
 
         // Closing that tutorial as shown carries on with the death menu.
-        Controller.OpenButtonsDeRestartAndGoToMenu();
+        Click(Vexel.Game.Scenes.TutorialPanels.CloseButtonName(2));
         Assert.True(Active(Controller._deathUiText));
         RunFor(0.75f);
         Assert.True(Active(Controller._deathUIBotones));

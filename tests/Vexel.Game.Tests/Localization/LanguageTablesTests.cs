@@ -37,7 +37,7 @@ public sealed class LanguageTablesTests
     [Fact]
     public void There_are_173_slots_with_unique_names()
     {
-        Assert.Equal(173, LanguageTables.SlotCount);
+        Assert.Equal(212, LanguageTables.SlotCount);
         Assert.Equal(LanguageTables.SlotCount, LanguageTables.Rows.Count);
         Assert.Equal(LanguageTables.Rows.Count, LanguageTables.Rows.Select(r => r.Slot).Distinct(StringComparer.Ordinal).Count());
         Assert.All(LanguageTables.Rows, r => Assert.True(LanguageTables.TryGetRow(r.Slot, out var found) && ReferenceEquals(r, found)));
@@ -182,7 +182,9 @@ public sealed class LanguageTablesTests
         Assert.Equal("SymboloDeCoin", slots[maxLvl + 1]);
         Assert.Equal("QuestionForConformUpLvlWeaponPart1", slots[maxLvl + 10]);
         Assert.Equal("GoogleLoginButton", slots[slots.IndexOf("QuestionForConformUpLvlWeaponPart2") + 1]);
-        Assert.Equal(new[] { "EvaqButtonReject", "EvaqButtonConformPremium", "EvaqButtonConform", "GestionButton" }, slots.TakeLast(4));
+        // The table's own slots end with these four; the game's own blocks follow them.
+        Assert.Equal(new[] { "EvaqButtonReject", "EvaqButtonConformPremium", "EvaqButtonConform", "GestionButton" }, slots.Skip(slots.IndexOf("EvaqButtonReject")).Take(4));
+        Assert.Equal("ControlMove", slots[slots.IndexOf("GestionButton") + 1]);
     }
 
     [Fact]

@@ -332,15 +332,15 @@ public sealed class SettingsStoreTests : ProgressFixture
     [Fact]
     public void Tutorial_flags_and_sound_settings_load_from_and_save_to_their_keys()
     {
-        var tutorials = new FakeTutorialFlags();
         PrepareFile(s =>
         {
             s.SetInt("manualFirstReactorShowed", 1);
             s.SetInt("musicIsEnable", 0);
             s.SetFloat("currentMusicVolume", 0.4f);
         });
-        GameHooks.Tutorials = tutorials;
         Launch();
+        // The scene's own holder of the flags.
+        var tutorials = Assert.IsType<ManualManager>(GameHooks.Tutorials);
         Assert.True(tutorials.ManualFirstReactorShowed);
         Assert.False(tutorials.ManualGeneralShowed);
 
@@ -394,24 +394,6 @@ public sealed class SettingsStoreTests : ProgressFixture
         throw new Xunit.Sdk.XunitException($"No label '{name}'.");
     }
 
-    private sealed class FakeTutorialFlags : ITutorials, ITutorialShownFlags
-    {
-        public bool ManualGeneralShowed { get; set; }
-        public bool ManualFirstFigthShowed { get; set; }
-        public bool ManualFirstHealShowed { get; set; }
-        public bool ManualFirstEvacuatedShowed { get; set; }
-        public bool ManualFirstReactorShowed { get; set; }
-        public bool ManualFirstPoisonShowed { get; set; }
-        public bool ManualFirstArmorShowed { get; set; }
-        public bool ManualFirstWeaponShowed { get; set; }
-        public bool ManualMovementShowed { get; set; }
-        public void OpenManualGeneral() { }
-        public void OpenManualFirstFigth() { }
-        public void OpenManualFirstHeal() { }
-        public void OpenManualFirstEvacuated() { }
-        public void OpenManualFirstPoison() { }
-    }
-
     private sealed class FakeMusic : IMusicSettings
     {
         public bool MusicIsEnabled { get; private set; } = true;
@@ -433,6 +415,7 @@ public sealed class FakeCloud : Component, ICloudSaveManager
 {
     public int Uploads;
     public int ShortUploads;
-    public void SaveMyVariablesAll() => Uploads++;
-    public void SaveMyVariablesInGooglePlayClound() => ShortUploads++;
+    public void SaveMyVariablesAll(bool timeFreeez, float timeforInvoke) => Invoke(nameof(Upload), timeforInvoke);
+    public void Upload() => Uploads++;
+    public void SaveMyVariablesInGooglePlayClound(bool timeFreeez) => ShortUploads++;
 }

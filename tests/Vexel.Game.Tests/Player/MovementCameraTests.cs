@@ -25,7 +25,8 @@ public sealed class MovementCameraTests : ControlFixture
         var p = ThePlayer.Transform.Position;
         Assert.True(p.X > 4f && p.Z > 4f, $"the player should have walked, is at {p}");
         var now = MainCamera.Transform.Position - p;
-        Assert.True(Vector3.Distance(Flat(offset), Flat(now)) < 0.01f, $"offset was {offset}, is {now}");
+        // Within one view pixel: the rig snaps to the pixel grid (1/32 m) on each ground axis.
+        Assert.True(Vector3.Distance(Flat(offset), Flat(now)) < 0.045f, $"offset was {offset}, is {now}");
         Assert.Equal(height, MainCamera.Transform.Position.Y, 2);
 
         // A player lifted off the ground does not lift the camera.

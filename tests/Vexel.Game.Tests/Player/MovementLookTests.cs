@@ -108,7 +108,8 @@ public sealed class MovementLookTests : ControlFixture
         var moved = Flat(ThePlayer.Transform.Position - start);
         AssertDirection(-Vector3.UnitX, moved, 2f);
         Assert.InRange(moved.Length(), 3.7f, 5.05f);
-        Assert.Equal(ThePlayer.Transform.Position.X, MainCamera.Transform.Position.X, 1);
+        // Within one view pixel: the rig snaps to the pixel grid (1/32 m).
+        Assert.InRange(MainCamera.Transform.Position.X - ThePlayer.Transform.Position.X, -0.032f, 0.032f);
     }
 
     // ---- looking ----

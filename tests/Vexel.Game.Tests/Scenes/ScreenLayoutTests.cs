@@ -6,7 +6,7 @@ namespace Vexel.Game.Tests.Scenes;
 /// <summary>Every screen, at both window sizes we ship for: exactly its buttons can be pressed, all on screen with a margin, none overlapping.</summary>
 public sealed class ScreenLayoutTests : GameSceneFixture
 {
-    public enum Screen { MainMenu, Shop, Hud, Pause, ConfirmGoToMenu, Death, Victory }
+    public enum Screen { MainMenu, Shop, Hud, Pause, ConfirmGoToMenu, Death, Victory, Settings, ResetQuestion, DisplayOptions, TutorialMenu, TutorialPage, TutorialPanel }
 
     public static TheoryData<int, int, Screen> Cases()
     {
@@ -16,16 +16,34 @@ public sealed class ScreenLayoutTests : GameSceneFixture
         return data;
     }
 
+    // The settings screen as the pause menu shows it: no data buttons.
+    private static readonly string[] PauseSettings =
+    {
+        "EngLanguageButton", "EspLanguageButton", "RuLanguageButton", "TurLanguageButton",
+        "Fps30Button", "Fps40Button", "Fps60Button", "FpsMaxButton",
+        "MusicSwitch", "MunisVolume", "PlusVolume", "AudioLisenerSwitch", "MunisVolumeMasterChanel", "PlusVolumeMasterChanel",
+        "DisplayOptionsButton",
+    };
+
+    private static readonly string[] TopicButtons = Enumerable.Range(0, 8).Select(Vexel.Game.Scenes.TutorialPanels.TopicButtonName).ToArray();
+
     private static readonly Dictionary<Screen, string[]> Expected = new()
     {
         [Screen.MainMenu] = new[] { "StartGameButton", "ShopAndStatButton", "ManualButtonInMainMenu" },
         [Screen.Shop] = new[] { "ManualButtonInMainMenu", "EquipmentButton", "ArmoryButton", "SettingButton", "CloseShopButton" },
         [Screen.Hud] = new[] { "MenuInGameButton", "UiCurrentWeaponButton" },
         // The pause menu shows the settings screen, with its language buttons.
-        [Screen.Pause] = new[] { "CloseMenuInGameButton", "PreGoToMenuInGameButton", "ManualButtonInGame", "EngLanguageButton", "EspLanguageButton", "RuLanguageButton", "TurLanguageButton" },
-        [Screen.ConfirmGoToMenu] = new[] { "ConformGoToMenuDeGameButton", "RejectGoToMenuDeGameButton", "EngLanguageButton", "EspLanguageButton", "RuLanguageButton", "TurLanguageButton" },
+        [Screen.Pause] = new[] { "CloseMenuInGameButton", "PreGoToMenuInGameButton", "ManualButtonInGame" }.Concat(PauseSettings).ToArray(),
+        [Screen.ConfirmGoToMenu] = new[] { "ConformGoToMenuDeGameButton", "RejectGoToMenuDeGameButton" }.Concat(PauseSettings).ToArray(),
         [Screen.Death] = new[] { "TryAgainButton", "DeathMainMenuButton", "WatchReplayButton" },
         [Screen.Victory] = new[] { "VictoryMainMenuButton" },
+        // The open tab's own button cannot be pressed.
+        [Screen.Settings] = new[] { "ManualButtonInMainMenu", "EquipmentButton", "ArmoryButton", "CloseShopButton", "ResetAllDataButton" }.Concat(PauseSettings).ToArray(),
+        [Screen.ResetQuestion] = new[] { "ManualButtonInMainMenu", "EquipmentButton", "ArmoryButton", "CloseShopButton", "ResetAllDataConformButton", "ResetAllDataRejectButton" },
+        [Screen.DisplayOptions] = new[] { "FullscreenButton", "WindowedButton", "WindowSize0Button", "WindowSize1Button", "WindowSize2Button", "WindowSize3Button", "ScreenShakeSwitch", "RebindOpenButton", "DisplayOptionsBackButton" },
+        [Screen.TutorialMenu] = TopicButtons.Append("ManualGeneralCloseButton").ToArray(),
+        [Screen.TutorialPage] = TopicButtons.Append("ManualGeneralCloseButton").ToArray(),
+        [Screen.TutorialPanel] = new[] { "ManualFirstFigthCloseButton" },
     };
 
     [Theory]
@@ -151,11 +169,27 @@ public sealed class ScreenLayoutTests : GameSceneFixture
 
     private void GoTo(Screen screen)
     {
-        if (screen is Screen.MainMenu or Screen.Shop)
+        if (screen is Screen.MainMenu or Screen.Shop or Screen.Settings or Screen.ResetQuestion or Screen.DisplayOptions or Screen.TutorialMenu or Screen.TutorialPage)
         {
             LoadGameScene();
             RunFor(FadeInSeconds);
-            if (screen == Screen.Shop) Click("ShopAndStatButton");
+            if (screen is Screen.TutorialMenu or Screen.TutorialPage)
+            {
+                Click("ManualButtonInMainMenu");
+                if (screen == Screen.TutorialPage) Click(Vexel.Game.Scenes.TutorialPanels.TopicButtonName(7));
+                return;
+            }
+            if (screen != Screen.MainMenu) Click("ShopAndStatButton");
+            if (screen is Screen.Settings or Screen.ResetQuestion or Screen.DisplayOptions) Click("SettingButton");
+            if (screen == Screen.ResetQuestion) Click("ResetAllDataButton");
+            if (screen == Screen.DisplayOptions) Click("DisplayOptionsButton");
+            return;
+        }
+        if (screen == Screen.TutorialPanel)
+        {
+            Vexel.Engine.Storage.Prefs.SetInt("manualFirstFigthShowed", 0);
+            StartPlay();
+            RunFor(1.1f);
             return;
         }
         StartPlay();

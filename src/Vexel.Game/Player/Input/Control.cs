@@ -30,7 +30,8 @@ public sealed class Control : IEnumerable<InputAction>, IDisposable
     private int _gamePadSchemeIndex = -1;
     private int _touchSchemeIndex = -1;
 
-    public Control() : this(ControlAsset.Json) { }
+    /// <summary>The game's own asset, with the player's stored rebindings over it; it follows later rebindings too.</summary>
+    public Control() : this(ControlAsset.Json) => ControlBindings.Follow(this);
 
     /// <summary>Reads <paramref name="json"/>; an asset without the map or one of the eight actions throws <see cref="InputAssetException"/> naming it.</summary>
     public Control(string json)
@@ -49,7 +50,11 @@ public sealed class Control : IEnumerable<InputAction>, IDisposable
 
     public InputActionAsset Asset { get; }
 
-    public void Dispose() => Asset.Dispose();
+    public void Dispose()
+    {
+        ControlBindings.Forget(this);
+        Asset.Dispose();
+    }
 
     public InputBinding? BindingMask
     {
