@@ -39,6 +39,10 @@ public sealed record EnemyDefinition
     /// <summary>Carries a bomb that goes off by the player.</summary>
     public bool Explodes { get; init; }
     public PoolKind Lays { get; init; }
+    /// <summary>Shoots from a distance instead of striking: an <c>EnemyRange</c> rather than a zombie body.</summary>
+    public bool Shoots { get; init; }
+    /// <summary>For a shooter: how far from the player it stops to shoot.</summary>
+    public float StandOff { get; init; }
     /// <summary>Its blow is a ground slam that hurts and throws everyone around it.</summary>
     public bool SlamsGround { get; init; }
 

@@ -4,7 +4,7 @@ using static Vexel.Game.Waves.WaveLogic.DifficultyLevel;
 namespace Vexel.Game.Definitions;
 
 /// <summary>
-/// The ten enemy kinds, in the spawner's order. Preparation brings a few of the slowest, the finale
+/// The eleven enemy kinds, in the spawner's order. Preparation brings a few of the slowest, the finale
 /// the heavy mix, the test level plain zombies; levels 1 to 9 shift from the slow to the heavy kinds. Adding a kind is adding a row here (and its body).
 /// </summary>
 public static class EnemyTable
@@ -32,6 +32,9 @@ public static class EnemyTable
             StartWeights = [0, 0, 0, 1, 1, 1, 2, 2, 3], Lays = PoolKind.Poison, Waves = [(_lvl_10, 3)] },
         new() { Name = "WalkingArmor", SpawnerSlot = "_walkingArmor", Model = EnemyModels.WalkingArmor, Scale = 1.35f, Health = 600, Damage = 25, Score = 80, Speed = 1.9f, AttackRate = 0.7f, Reach = 2.1f, Radius = 0.6f, Mass = 220f, Knock = 0.3f, Unstaned = true, Hunch = 6f, ArmRaise = 70f, Stride = 20f, VoicePitch = 0.6f, SlamsGround = true,
             StartWeights = [0, 0, 0, 0, 0, 0, 1, 2, 3], Waves = [(_lvl_10, 4)] },
+        // Stops a few metres off and shoots; from level 5 on, one or two in each list.
+        new() { Name = "Shooter", SpawnerSlot = "_shooter", Model = EnemyModels.Shooter, Health = 70, Damage = 4, Score = 30, Speed = 2.7f, AttackRate = 0.4f, Reach = 8.5f, StandOff = 6f, Mass = 65f, Hunch = 4f, ArmRaise = 88f, Stride = 26f, VoicePitch = 0.95f, Shoots = true,
+            StartWeights = [0, 0, 0, 0, 1, 1, 2, 2, 2], Waves = [(_lvl_10, 2)] },
     };
 
     /// <summary>The kind of that name (ordinal), or null.</summary>

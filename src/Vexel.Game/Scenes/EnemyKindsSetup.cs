@@ -7,14 +7,14 @@ using Vexel.Game.Enemies;
 
 namespace Vexel.Game.Scenes;
 
-/// <summary>The abilities that set single enemy kinds apart, added to their templates: the armoured walker's slam.</summary>
+/// <summary>The abilities that set single enemy kinds apart, added to their templates: the armoured walker's slam and the shooter's body and gun.</summary>
 public static class EnemyKindsSetup
 {
     /// <summary>From the start of the walker's swing to its blow: the time the ring warns for.</summary>
     public const float SlamWindUp = 0.9f;
     public const float SlamSwing = 1.2f;
 
-    [ThreadStatic] private static BlockModel? s_ring;
+    [ThreadStatic] private static BlockModel? s_ring, s_aim, s_tracer, s_glow;
 
     /// <summary>The walker's attack: the warning at the start, the slam after the wind-up.</summary>
     public static AnimationClip SlamClip(EnemyDefinition k)
@@ -81,5 +81,61 @@ public static class EnemyKindsSetup
             m.Add(new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)), new Vector3(0.09f, 0.03f, 0.09f), warn);
         }
         return m;
+    }
+
+    /// <summary>The shooter's body: an <see cref="EnemyRange"/> with its figures, and the gun's aim line, tracer and crack.</summary>
+    public static EnemyRange MakeShooter(GameObject root, EnemyDefinition k, HpBarEnemy bar, GameObject model, TransparentAndDestoryer fade, Transform armR, EnemyBody body)
+    {
+        var range = root.AddComponent<EnemyRange>();
+        range._health = k.Health;
+        range._maxHealth = k.Health;
+        range._damage = k.Damage;
+        range._scoreForKill = k.Score;
+        range._unstaned = k.Unstaned;
+        range._hpBarEnemy = bar;
+        range._modelForRenering = model;
+        range._defaultSpeedMovment = k.Speed;
+        range._speedRandomRange = 0.12f;
+        range._originalSpeedAttack = k.AttackRate;
+        // The first shot comes a moment after it has the player in reach.
+        range._timeHastaAttack = 0.8f;
+        range._attackMaxDistans = k.Reach;
+        range._minDistansDeUpdatePosAndROtation = k.StandOff;
+        range._distatnsForLookDetecting = 34f;
+        range._distansHastaFreezEmemy = 48f;
+        range._timeHasteResetAfterWaveExplosion = 1.6f;
+        range._enemyMass = k.Mass;
+        range._enemyDrag = 0.8f;
+        range._enemyAngularDrag = 2f;
+        range._enemyPushResistansMulti = k.Knock;
+        range._enemyExpoResistansMulti = k.Knock;
+        fade.Enabled = false;
+
+        var muzzle = new GameObject("Muzzle", armR);
+        muzzle.Transform.LocalPosition = EnemyModels.ShooterMuzzle;
+        s_glow ??= new BlockModel("ShooterMuzzleGlow").Add(Vector3.Zero, new Vector3(0.12f), new Color(1f, 0.85f, 0.35f));
+        var glow = SceneKit.Model("MuzzleGlow", muzzle.Transform, s_glow);
+
+        // Lines from the muzzle along +Z, one metre long before stretching.
+        s_aim ??= new BlockModel("ShooterAim").Add(new Vector3(0f, 0f, 0.5f), new Vector3(0.035f, 0.035f, 1f), new Color(1f, 0.15f, 0.1f));
+        s_tracer ??= new BlockModel("ShooterTracer").Add(new Vector3(0f, 0f, 0.5f), new Vector3(0.09f, 0.09f, 1f), new Color(1f, 0.95f, 0.55f));
+        var aim = SceneKit.Model("AimLine", root.Transform, s_aim);
+        var tracer = SceneKit.Model("Tracer", root.Transform, s_tracer);
+
+        var tele = root.AddComponent<RangeAttackTelegraph>();
+        tele._enemy = range;
+        tele._muzzle = muzzle.Transform;
+        tele._muzzleGlow = glow;
+        tele._aimLine = aim;
+        tele._tracer = tracer;
+        tele._windUp = 0.55f;
+        tele._tracerTime = 0.09f;
+        tele._shotSource = EnemySoundSetup.Spatial(SceneKit.Source(root, SoundBank.Shared.RangedShot, 0.7f));
+        range._telegraph = tele;
+
+        var voz = root.AddComponent<SoundZombieRandomVoz>();
+        voz._audioClipList.AddRange(SoundBank.Shared.ZombieGrowls);
+        voz._kindPitch = k.VoicePitch;
+        return range;
     }
 }

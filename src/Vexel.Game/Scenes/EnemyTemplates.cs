@@ -41,7 +41,7 @@ public static class EnemyTemplates
         {
             if (kinds[i].Explodes) MeleeSetup.ArmKamikaze(templates[i]);
             if (kinds[i].SlamsGround) EnemyKindsSetup.ArmWalkingArmor(templates[i]);
-            EnemySoundSetup.Voice(templates[i], kinds[i]);
+            if (!kinds[i].Shoots) EnemySoundSetup.Voice(templates[i], kinds[i]);
         }
 
         var spawner = spawnerObject.AddComponent<EnemySpawnerManager>();
@@ -219,6 +219,29 @@ public static class EnemyTemplates
 
         var bar = MakeHpBar(model.Transform, k.Crawls ? body.Hips.Y + 0.7f : body.Top + 0.25f);
 
+        if (k.Shoots) EnemyKindsSetup.MakeShooter(root, k, bar, model, fade, armR.Transform, body);
+        else MakeZombie(root, k, bar, pools, model, fade);
+
+        var pose = root.AddComponent<EnemyPose>();
+        pose._animator = animator;
+        pose._model = model.Transform;
+        pose._torso = torso.Transform;
+        pose._head = head.Transform;
+        pose._armL = armL.Transform;
+        pose._armR = armR.Transform;
+        pose._legL = legL.Transform;
+        pose._legR = legR.Transform;
+        pose._blinker = light;
+        pose._hunch = k.Hunch;
+        pose._armRaise = k.ArmRaise;
+        pose._legRest = k.LegRest;
+        pose._stride = k.Stride;
+        pose._cadence = 0.9f / k.Scale;
+        return root;
+    }
+
+    private static void MakeZombie(GameObject root, EnemyDefinition k, HpBarEnemy bar, BloodPoolSpawner pools, GameObject model, TransparentAndDestoryer fade)
+    {
         var melee = root.AddComponent<EnemyMelee>();
         melee._health = k.Health;
         melee._damage = k.Damage;
@@ -263,25 +286,7 @@ public static class EnemyTemplates
         melee._rndFlameIntervalMax = 4;
         melee._newLayerName = GoreLayerName;
         bar._enemyMelee = melee;
-
-        var pose = root.AddComponent<EnemyPose>();
-        pose._animator = animator;
-        pose._model = model.Transform;
-        pose._torso = torso.Transform;
-        pose._head = head.Transform;
-        pose._armL = armL.Transform;
-        pose._armR = armR.Transform;
-        pose._legL = legL.Transform;
-        pose._legR = legR.Transform;
-        pose._blinker = light;
-        pose._hunch = k.Hunch;
-        pose._armRaise = k.ArmRaise;
-        pose._legRest = k.LegRest;
-        pose._stride = k.Stride;
-        pose._cadence = 0.9f / k.Scale;
-        return root;
     }
-
 
     private static HpBarEnemy MakeHpBar(Transform model, float height)
     {
@@ -318,7 +323,7 @@ public static class EnemyTemplates
         float swing = MathF.Min(0.8f, 0.85f / k.AttackRate);
         var idle = c.AddState("Idle", 1.2f, loop: true);
         var run = c.AddState("Run", 0.8f, loop: true);
-        var attack = c.AddState("Attack", k.SlamsGround ? EnemyKindsSetup.SlamClip(k) : new AnimationClip("Attack", swing).AddEvent(swing * 0.5f, nameof(EnemyMelee.GiveMeleeDamageToPlayer)));
+        var attack = c.AddState("Attack", k.SlamsGround ? EnemyKindsSetup.SlamClip(k) : k.Shoots ? new AnimationClip("Attack", 0.3f) : new AnimationClip("Attack", swing).AddEvent(swing * 0.5f, nameof(EnemyMelee.GiveMeleeDamageToPlayer)));
         var death = c.AddState("Death", 1f);
         c.AddAnyStateTransition(death).OnTrigger(EnemyAnimationController.DeathTrigger);
         idle.AddTransition(attack).OnTrigger(EnemyAnimationController.AttackTrigger);

@@ -113,8 +113,12 @@ public sealed class EnemySoundTests : EnemyFixture
     {
         BuildYard();
         var pitches = new HashSet<float>();
+        int speakers = 0;
         foreach (var k in EnemyTable.All)
         {
+            // The shooter's only sound of its own is its gun.
+            if (k.Shoots) continue;
+            speakers++;
             var template = NamedFields.Get<GameObject>(Spawner, k.SpawnerSlot)!;
             var hurt = template.GetComponentInChildren<SoundEnemyTakeDamage>(includeInactive: true)!;
             Assert.NotEmpty(hurt._audioClipList);
@@ -122,6 +126,6 @@ public sealed class EnemySoundTests : EnemyFixture
             var attack = template.GetComponentInChildren<SoundEnemyAttack>(includeInactive: true)!;
             if (k.Skitters) Assert.Contains(attack._audioClipList[0], SoundBank.Shared.CrawlerSkitters);
         }
-        Assert.Equal(EnemyTable.All.Length, pitches.Count);
+        Assert.Equal(speakers, pitches.Count);
     }
 }
