@@ -10,7 +10,6 @@ using Vexel.Game.Waves;
 
 namespace Vexel.Bench.Enemies;
 
-using Engine = Vexel.Engine.Engine;
 
 // Headless enemy benchmark: the game's own enemy templates (all ten kinds in turn) on a 44 x 44 m yard
 // with crates, N zombies chasing a player who runs a circle, stepped at 60 frames per second with the
@@ -88,7 +87,7 @@ public static class Program
     private static Result Run(int count, int frames, int warmup, bool churn)
     {
         StaticState.ResetAll(typeof(EnemyMelee).Assembly);
-        using var engine = new Engine(seed: 11);
+        using var engine = new GameEngine(seed: 11);
         EnemySpawnerManager spawner = null!;
         engine.BuildHeld(() =>
         {

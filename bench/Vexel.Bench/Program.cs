@@ -7,7 +7,6 @@ using Vexel.Engine.Physics;
 
 namespace Vexel.Bench;
 
-using Engine = Vexel.Engine.Engine;
 
 // Headless crowd benchmark: a 60 x 60 m map with 50 boxes, N agents with capsule bodies chasing a
 // player-like body that runs around the map (and turning to face it every frame, as enemies do),
@@ -150,7 +149,7 @@ public static class Program
             if (now < _next) return;
             _next = now + 1f;
             var centre = Agents[Rng.Range(0, Agents.Count)].Transform.Position;
-            int n = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(centre, 3f, _hits, Layers.GetMask("Enemy"), QueryTriggerInteraction.Ignore);
+            int n = Physics3D.OverlapSphereNonAlloc(centre, 3f, _hits, Layers.GetMask("Enemy"), QueryTriggerInteraction.Ignore);
             for (int i = 0; i < n; i++)
             {
                 var rb = _hits[i].AttachedRigidbody;
@@ -165,7 +164,7 @@ public static class Program
 
     private static Result Run(int count, bool threaded, int frames, int warmup, bool blasts, bool dynamic, int passes, int triggers)
     {
-        using var engine = new Engine(seed: 7);
+        using var engine = new GameEngine(seed: 7);
         Layers.Reset();
         Layers.Define(8, "Enemy");
         var physics = PhysicsSystem.Require();

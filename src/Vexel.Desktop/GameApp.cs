@@ -24,7 +24,7 @@ internal sealed class GameApp : IDisposable
     private const string Title = "Vexel";
 
     private readonly LaunchOptions _options;
-    private Engine.Engine _engine = null!;
+    private GameEngine _engine = null!;
     // The live session writes into these; a replay played in the window has its own.
     private ReplayDevices? _inputs;
     private LiveRecording? _recording;
@@ -70,7 +70,7 @@ internal sealed class GameApp : IDisposable
         }
         int seed = first && _options.Seed is int s ? s : Environment.TickCount;
         // A shipped game logs a faulty component and keeps running.
-        _engine = new Engine.Engine(seed) { CatchHookExceptions = true };
+        _engine = new GameEngine(seed) { CatchHookExceptions = true };
         // Each engine detects the machine's language afresh (a replay played before had its own).
         string language = Device.SystemLanguage;
         Vexel.Game.GameOptions.Debug = _options.Debug;

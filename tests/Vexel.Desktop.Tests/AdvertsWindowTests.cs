@@ -19,7 +19,7 @@ public class AdvertsWindowTests : IDisposable
         string? problem = DisplayProbe.Problem();
         Skip.If(problem is not null, $"needs a display: {problem}");
 
-        var run = ChildProcess.RunGame("--adverts", "on", "--click", "ConsentRefuseButton@20", "--frames", "240", "--seed", "1", "--data-dir", _dir);
+        var run = ChildProcess.RunGame("--adverts", "on", "--click", "ConsentRefuseButton@20", "--frames", "600", "--seed", "1", "--data-dir", _dir);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal((int)HouseConsent.Choice.Refused, new KeyValueStore(_dir).GetInt(HouseConsent.ChoiceKey));

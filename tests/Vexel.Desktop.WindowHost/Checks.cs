@@ -3,7 +3,7 @@ using Raylib_cs;
 using Vexel.Desktop.Ui;
 using Vexel.Engine.UI;
 using Color = Vexel.Engine.Color;
-using GameEngine = Vexel.Engine.Engine;
+using Vexel.Engine;
 
 namespace Vexel.Desktop.WindowHost;
 

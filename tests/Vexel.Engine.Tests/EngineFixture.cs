@@ -7,7 +7,7 @@ public abstract class EngineFixture : IDisposable
 {
     protected const float Frame = 1f / 60f;
 
-    protected Engine Engine { get; } = new(seed: 1234);
+    protected GameEngine Engine { get; } = new(seed: 1234);
 
     protected void Frames(int count, float dt = Frame)
     {

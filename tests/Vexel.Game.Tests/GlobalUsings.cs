@@ -6,4 +6,3 @@ global using Vexel.Game.Flow;
 global using Vexel.Game.Players;
 global using Vexel.Game.Waves;
 global using Color = Vexel.Engine.Color;
-global using GameEngine = Vexel.Engine.Engine;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vexel.Engine.Audio;
+using Vexel.Engine;
 
 namespace Vexel.Desktop.Audio;
 
@@ -53,10 +54,10 @@ public sealed unsafe class AudioOutput : IDisposable
 
     public AudioOutput() { }
 
-    public AudioOutput(Vexel.Engine.Engine engine) : this() { }
+    public AudioOutput(GameEngine engine) : this() { }
 
-    /// <summary>Brings what raylib plays in line with the engine's voices. Call after each Engine.Step.</summary>
-    public void Update(Vexel.Engine.Engine engine)
+    /// <summary>Brings what raylib plays in line with the engine's voices. Call after each GameEngine.Step.</summary>
+    public void Update(GameEngine engine)
     {
         if (_disposed || engine is null || !Raylib.IsAudioDeviceReady()) return;
         _frame++;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Vexel.Engine.Particles;
+using Vexel.Engine;
 
 namespace Vexel.Desktop.Rendering;
 
@@ -13,7 +14,7 @@ internal static class ParticleDrawer
 {
     public static int DrawnLastFrame { get; private set; }
 
-    public static void Draw(Vexel.Engine.Engine engine)
+    public static void Draw(GameEngine engine)
     {
         var world = engine.GetModule<ParticleWorld>();
         DrawnLastFrame = 0;

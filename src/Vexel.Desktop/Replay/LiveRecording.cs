@@ -38,7 +38,7 @@ internal sealed class LiveRecording
 
     public void EndInputs(float seconds) => Writer?.EndInputs(seconds);
 
-    public void AfterStep(Engine.Engine engine) => Writer?.AfterStep(engine);
+    public void AfterStep(GameEngine engine) => Writer?.AfterStep(engine);
 
     /// <summary>Writes the rest of the file and closes it.</summary>
     public void Finish()

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Vexel.Game.Simulation;
+using Vexel.Engine;
 
 namespace Vexel.Desktop.Replay;
 
@@ -26,7 +27,7 @@ internal sealed class ReplayPlayback : IDisposable
 
     public ReplayPlayer Player { get; }
     public ReplayPace Pace { get; }
-    public Engine.Engine Engine => Player.Engine;
+    public GameEngine Engine => Player.Engine;
     /// <summary>The viewer asked to leave.</summary>
     public bool Left { get; private set; }
     public bool Skipping => Player.Frame < _skipTo && !Player.Finished;

@@ -6,7 +6,7 @@ using Vexel.Game.Simulation;
 namespace Vexel.Desktop.Ui;
 
 /// <summary>
-/// Hands the window's pointer to the UI once per frame, before <c>Engine.Step</c>: the window
+/// Hands the window's pointer to the UI once per frame, before <c>GameEngine.Step</c>: the window
 /// size, the mouse position, whether the left button is held and whether it was pressed since.
 /// Touches are not fed separately: the desktop window system delivers a touch screen as the
 /// mouse, and raylib mirrors mouse presses as touch point 0, so feeding both would click twice.

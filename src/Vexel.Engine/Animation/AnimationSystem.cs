@@ -15,7 +15,7 @@ public sealed class AnimationSystem : IEngineModule
     public int Order => 100;
 
     /// <summary>The animation module of the current engine, added on first use; null with no engine.</summary>
-    public static AnimationSystem? Current => Engine.Current?.GetOrAddModule<AnimationSystem>();
+    public static AnimationSystem? Current => GameEngine.Current?.GetOrAddModule<AnimationSystem>();
 
     public int Count => _animators.Count;
 

@@ -349,7 +349,7 @@ public sealed class Animator : Component
             }
             catch (TargetInvocationException tie) when (tie.InnerException is not null)
             {
-                if (Engine.Current?.ReportHookException(tie.InnerException, c) != true)
+                if (GameEngine.Current?.ReportHookException(tie.InnerException, c) != true)
                     System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(tie.InnerException).Throw();
             }
         }

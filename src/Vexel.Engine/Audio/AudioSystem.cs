@@ -20,9 +20,9 @@ public sealed class AudioSystem : IEngineModule
     public int Order => 500;
 
     /// <summary>The audio module of the current engine, added on first use; null with no engine.</summary>
-    public static AudioSystem? Current => Engine.Current?.GetOrAddModule<AudioSystem>();
+    public static AudioSystem? Current => GameEngine.Current?.GetOrAddModule<AudioSystem>();
 
-    internal static AudioSystem Require() => Engine.RequireCurrent().GetOrAddModule<AudioSystem>();
+    internal static AudioSystem Require() => GameEngine.RequireCurrent().GetOrAddModule<AudioSystem>();
 
     /// <summary>Everything sounding or paused now, in no particular order.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;

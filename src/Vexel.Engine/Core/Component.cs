@@ -83,24 +83,24 @@ public abstract class Component : EngineObject
     // Waiting routines.
 
     /// <summary>Runs the routine to its first yield at once, then resumes it as its yields ask.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.RequireCurrent().Routines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => GameEngine.RequireCurrent().Routines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null) Engine.RequireCurrent().Routines.Stop(routine);
+        if (routine is not null) GameEngine.RequireCurrent().Routines.Stop(routine);
     }
 
-    public void StopAllCoroutines() => Engine.Current?.Routines.StopAll(this);
+    public void StopAllCoroutines() => GameEngine.Current?.Routines.StopAll(this);
 
     // Delayed calls by method name, in scaled time.
 
-    public void Invoke(string methodName, float delay) => Engine.RequireCurrent().Invoker.Add(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => GameEngine.RequireCurrent().Invoker.Add(this, methodName, delay, -1f);
 
     public void InvokeRepeating(string methodName, float delay, float repeatRate)
-        => Engine.RequireCurrent().Invoker.Add(this, methodName, delay, repeatRate);
+        => GameEngine.RequireCurrent().Invoker.Add(this, methodName, delay, repeatRate);
 
-    public void CancelInvoke() => Engine.Current?.Invoker.Cancel(this, null);
-    public void CancelInvoke(string methodName) => Engine.Current?.Invoker.Cancel(this, methodName);
-    public bool IsInvoking() => Engine.Current?.Invoker.IsInvoking(this, null) ?? false;
-    public bool IsInvoking(string methodName) => Engine.Current?.Invoker.IsInvoking(this, methodName) ?? false;
+    public void CancelInvoke() => GameEngine.Current?.Invoker.Cancel(this, null);
+    public void CancelInvoke(string methodName) => GameEngine.Current?.Invoker.Cancel(this, methodName);
+    public bool IsInvoking() => GameEngine.Current?.Invoker.IsInvoking(this, null) ?? false;
+    public bool IsInvoking(string methodName) => GameEngine.Current?.Invoker.IsInvoking(this, methodName) ?? false;
 }

@@ -42,36 +42,36 @@ public abstract class EngineObject
     public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
 
     public static T Instantiate<T>(T original) where T : EngineObject
-        => Engine.RequireCurrent().World.Instantiate(original, null, null, null);
+        => GameEngine.RequireCurrent().World.Instantiate(original, null, null, null);
 
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : EngineObject
-        => Engine.RequireCurrent().World.Instantiate(original, null, position, rotation);
+        => GameEngine.RequireCurrent().World.Instantiate(original, null, position, rotation);
 
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent) where T : EngineObject
-        => Engine.RequireCurrent().World.Instantiate(original, parent, position, rotation);
+        => GameEngine.RequireCurrent().World.Instantiate(original, parent, position, rotation);
 
     public static T Instantiate<T>(T original, Transform? parent) where T : EngineObject
-        => Engine.RequireCurrent().World.Instantiate(original, parent, null, null);
+        => GameEngine.RequireCurrent().World.Instantiate(original, parent, null, null);
 
     /// <summary>Destroys an object or a component at the end of the frame, or after <paramref name="delay"/> scaled seconds.</summary>
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (obj is null || obj.IsDestroyed) return;
-        Engine.RequireCurrent().World.Destroy(obj, delay);
+        GameEngine.RequireCurrent().World.Destroy(obj, delay);
     }
 
     /// <summary>Destroys at once, for editor-like tooling and tests.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (obj is null || obj.IsDestroyed) return;
-        Engine.RequireCurrent().World.DestroyNow(obj);
+        GameEngine.RequireCurrent().World.DestroyNow(obj);
     }
 
-    public static void DontDestroyOnLoad(GameObject obj) => Engine.RequireCurrent().World.MarkPersistent(obj);
+    public static void DontDestroyOnLoad(GameObject obj) => GameEngine.RequireCurrent().World.MarkPersistent(obj);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-        => Engine.RequireCurrent().World.FindObjectOfType<T>(includeInactive);
+        => GameEngine.RequireCurrent().World.FindObjectOfType<T>(includeInactive);
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
-        => Engine.RequireCurrent().World.FindObjectsOfType<T>(includeInactive);
+        => GameEngine.RequireCurrent().World.FindObjectsOfType<T>(includeInactive);
 }

@@ -49,13 +49,13 @@ public sealed class GameObject : EngineObject
     /// <summary>The scene this object belongs to (the persistent scene once marked to survive reloads).</summary>
     public Scene Scene { get; internal set; }
 
-    public GameObject(string name = "GameObject") : this(name, Engine.RequireCurrent().World, template: false)
+    public GameObject(string name = "GameObject") : this(name, GameEngine.RequireCurrent().World, template: false)
     {
     }
 
     /// <summary>Creates the object already under <paramref name="parent"/> (local values at identity), so
     /// components added next see the right hierarchy; under a template it stays dormant.</summary>
-    public GameObject(string name, Transform? parent) : this(name, Engine.RequireCurrent().World, template: false)
+    public GameObject(string name, Transform? parent) : this(name, GameEngine.RequireCurrent().World, template: false)
     {
         if (parent is not null) Transform.SetParent(parent, worldPositionStays: false);
     }
@@ -75,7 +75,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Makes a dormant template: it never gets lifecycle calls and is never found; copies of it live.</summary>
-    public static GameObject CreateTemplate(string name) => new(name, Engine.RequireCurrent().World, template: true);
+    public static GameObject CreateTemplate(string name) => new(name, GameEngine.RequireCurrent().World, template: true);
 
     internal static GameObject CreateClone(string name, World world) => new(name, world, template: false);
 
@@ -205,11 +205,11 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active, live object with this name.</summary>
-    public static GameObject? Find(string name) => Engine.RequireCurrent().World.FindByName(name);
+    public static GameObject? Find(string name) => GameEngine.RequireCurrent().World.FindByName(name);
 
-    public static GameObject? FindWithTag(string tag) => Engine.RequireCurrent().World.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => GameEngine.RequireCurrent().World.FindWithTag(tag);
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.RequireCurrent().World.FindAllWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => GameEngine.RequireCurrent().World.FindAllWithTag(tag);
 
     internal void RemoveComponentFromList(Component component) => _components.Remove(component);
 }

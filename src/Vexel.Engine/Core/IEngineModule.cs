@@ -9,7 +9,7 @@ public interface IEngineModule
     int Order => 0;
 
     /// <summary>Once, when the module is added to its engine.</summary>
-    void Attached(Engine engine) { }
+    void Attached(GameEngine engine) { }
 
     /// <summary>Before anything else in the frame: devices and input actions.</summary>
     void FrameStart() { }

@@ -19,13 +19,13 @@ internal sealed class Invoker
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
     private long _order;
     private bool _anyCancelled;
 
-    public Invoker(Engine engine) => _engine = engine;
+    public Invoker(GameEngine engine) => _engine = engine;
 
     public void Add(Component target, string method, float delay, float rate)
     {

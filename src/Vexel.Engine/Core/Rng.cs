@@ -8,7 +8,7 @@ namespace Vexel.Engine;
 /// </summary>
 public static class Rng
 {
-    private static RandomSource S => Engine.RequireCurrent().Random;
+    private static RandomSource S => GameEngine.RequireCurrent().Random;
 
     public static void Seed(int seed) => S.Seed(seed);
 

@@ -5,12 +5,12 @@ namespace Vexel.Engine;
 /// <summary>Runs waiting routines: resumes each when what it yielded is over.</summary>
 internal sealed class RoutineScheduler
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Coroutine> _running = new();
     private bool _anyDone;
     private bool _inEndOfFrame;
 
-    public RoutineScheduler(Engine engine) => _engine = engine;
+    public RoutineScheduler(GameEngine engine) => _engine = engine;
 
     public int Count => _running.Count;
 

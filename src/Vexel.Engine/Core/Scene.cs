@@ -20,7 +20,7 @@ public sealed class Scene
 /// <summary>Scenes are registered by name with the code that builds them; the build index is the order of registration.</summary>
 public static class SceneManager
 {
-    private static Engine E => Engine.RequireCurrent();
+    private static GameEngine E => GameEngine.RequireCurrent();
 
     public static int Register(string name, Action build) => E.Scenes.Register(name, build);
 

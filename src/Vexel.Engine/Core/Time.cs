@@ -3,7 +3,7 @@ namespace Vexel.Engine;
 /// <summary>The engine clock: scaled and unscaled frame time, the global time scale and the frame count.</summary>
 public static class Time
 {
-    private static Clock C => Engine.RequireCurrent().Clock;
+    private static Clock C => GameEngine.RequireCurrent().Clock;
 
     /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step.</summary>
     public static float DeltaTime => C.InFixedStep ? C.FixedDeltaTime : C.DeltaTime;

@@ -20,11 +20,11 @@ internal sealed class World
     private bool _compactNeeded;
     private int _holdDepth;
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public Scene ActiveScene { get; internal set; }
     public Scene PersistentScene { get; } = new("DontDestroyOnLoad", -1, persistent: true);
 
-    public World(Engine engine)
+    public World(GameEngine engine)
     {
         Engine = engine;
         ActiveScene = new Scene("Untitled", -1);

@@ -27,10 +27,10 @@ public sealed class Gamepad : InputDevice
     public Gamepad(string name = "Gamepad") : base(name, DeviceLayout.Gamepad, Controls) { }
 
     /// <summary>The physical gamepad last connected or used; null when none is connected.</summary>
-    public static Gamepad? Current => Engine.Current?.Input.Gamepad;
+    public static Gamepad? Current => GameEngine.Current?.Input.Gamepad;
 
     /// <summary>Every connected gamepad, virtual ones included, in the order they were added.</summary>
-    public static IReadOnlyList<Gamepad> All => Engine.Current?.Input.Gamepads ?? (IReadOnlyList<Gamepad>)Array.Empty<Gamepad>();
+    public static IReadOnlyList<Gamepad> All => GameEngine.Current?.Input.Gamepads ?? (IReadOnlyList<Gamepad>)Array.Empty<Gamepad>();
 
     public void SetButton(GamepadButton button, bool down) => _buttons.Set((int)button, down);
     public void SetLeftStick(Vector2 value) => _pendingLeft = value;

@@ -105,7 +105,7 @@ public sealed partial class InputAction
     {
         if (Enabled) return;
         ActionMap.Asset.ThrowIfDisposed();
-        _system = Engine.RequireCurrent().Input;
+        _system = GameEngine.RequireCurrent().Input;
         Enabled = true;
         ResetState();
         if (!InitialStateCheck && Type != InputActionType.Value)
@@ -333,7 +333,7 @@ public sealed partial class InputAction
         {
             handlers(ctx);
         }
-        catch (Exception e) when (Engine.Current is { CatchHookExceptions: true })
+        catch (Exception e) when (GameEngine.Current is { CatchHookExceptions: true })
         {
             // As with component hooks in a shipped game: one faulty handler must not stop input for the rest of the frame.
             Log.Error($"input: a {phase} handler of '{this}' threw: {e}");

@@ -13,13 +13,13 @@ public sealed class InputModule : IEngineModule
     private InputAction[] _evaluateBuffer = new InputAction[32];
     private InputDevice[] _usedBuffer = new InputDevice[8];
     private int _nextDeviceId = 1;
-    private Engine? _engine;
+    private GameEngine? _engine;
 
     /// <summary>After the UI has placed this frame's pointers (order -100), so a click handler asking
     /// whether the pointer is over the UI gets this frame's answer; before every other module.</summary>
     public int Order => -50;
 
-    void IEngineModule.Attached(Engine engine) => _engine = engine;
+    void IEngineModule.Attached(GameEngine engine) => _engine = engine;
 
     public void FrameStart() => Update(_engine == null ? 0f : _engine.Clock.UnscaledDeltaTime);
 

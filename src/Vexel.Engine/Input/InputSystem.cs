@@ -7,7 +7,7 @@ namespace Vexel.Engine.Input;
 /// events. A new engine starts with no devices and default settings.
 /// </summary>
 /// <remarks>
-/// The shell, before each <c>Engine.Step</c>: <c>keyboard.SetKey(key, down)</c> for keys that changed,
+/// The shell, before each <c>GameEngine.Step</c>: <c>keyboard.SetKey(key, down)</c> for keys that changed,
 /// <c>mouse.SetPosition(x, y)</c>, <c>mouse.SetButton(button, down)</c>, <c>mouse.AddScroll(wheel)</c>;
 /// per connected pad <c>SetLeftStick</c>/<c>SetRightStick</c> (y up), <c>SetLeftTrigger</c>/<c>SetRightTrigger</c>
 /// (0..1), <c>SetButton</c>; <c>touchscreen.SetTouches(ids, positions)</c>. Pads are added and removed with
@@ -21,7 +21,7 @@ public static class InputSystem
     public const float DefaultDeadzoneHigh = 0.925f;
     internal const float DefaultReleaseFactor = 0.75f;
 
-    private static InputModule S => Engine.RequireCurrent().Input;
+    private static InputModule S => GameEngine.RequireCurrent().Input;
 
     public static IReadOnlyList<InputDevice> Devices => S.Devices;
     internal static List<InputDevice> DeviceList => S.Devices;
@@ -92,5 +92,5 @@ public static class InputSystem
     public static void Update(float unscaledDeltaSeconds) => S.Update(unscaledDeltaSeconds);
 
     /// <summary>Back to a new engine's input: no devices, no enabled actions, no handlers, default settings. Nothing to do with no engine.</summary>
-    public static void Reset() => Engine.Current?.Input.Reset();
+    public static void Reset() => GameEngine.Current?.Input.Reset();
 }

@@ -21,7 +21,7 @@ public sealed class Keyboard : InputDevice
     public Keyboard(string name = "Keyboard") : base(name, DeviceLayout.Keyboard, Controls) { }
 
     /// <summary>The keyboard last added or used; null when there is none.</summary>
-    public static Keyboard? Current => Engine.Current?.Input.Keyboard;
+    public static Keyboard? Current => GameEngine.Current?.Input.Keyboard;
 
     /// <summary>Writes a key's state for the next frame.</summary>
     public void SetKey(Key key, bool down)

@@ -22,7 +22,7 @@ public sealed class Mouse : InputDevice
     public Mouse(string name = "Mouse") : base(name, DeviceLayout.Mouse, Controls) { }
 
     /// <summary>The mouse last added or used; null when there is none.</summary>
-    public static Mouse? Current => Engine.Current?.Input.Mouse;
+    public static Mouse? Current => GameEngine.Current?.Input.Mouse;
 
     public void SetPosition(Vector2 screenPixels)
     {

@@ -37,7 +37,7 @@ public sealed class Touchscreen : InputDevice
     public Touchscreen(string name = "Touchscreen") : base(name, DeviceLayout.Touchscreen, Controls) { }
 
     /// <summary>The touch screen last added or used; null when there is none.</summary>
-    public static Touchscreen? Current => Engine.Current?.Input.Touchscreen;
+    public static Touchscreen? Current => GameEngine.Current?.Input.Touchscreen;
 
     /// <summary>Puts finger <paramref name="touchId"/> down or moves it. Ids are the shell's (any int).</summary>
     public void SetTouch(int touchId, Vector2 position)

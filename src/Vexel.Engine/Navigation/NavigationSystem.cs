@@ -62,11 +62,11 @@ public sealed class NavigationSystem : IEngineModule
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
-    public static NavigationSystem? Current => Engine.Current?.NavigationModule;
+    public static NavigationSystem? Current => GameEngine.Current?.NavigationModule;
 
     public static NavigationSystem Require()
     {
-        var e = Engine.Current ?? throw new InvalidOperationException("navigation needs a running Engine");
+        var e = GameEngine.Current ?? throw new InvalidOperationException("navigation needs a running Engine");
         var n = e.NavigationModule;
         if (n is null)
         {
@@ -79,9 +79,9 @@ public sealed class NavigationSystem : IEngineModule
     private LayerTable? _layers;
 
     // The layer table of this system's engine.
-    private LayerTable Layers => _layers ??= Engine.RequireCurrent().Layers;
+    private LayerTable Layers => _layers ??= GameEngine.RequireCurrent().Layers;
 
-    void IEngineModule.Attached(Engine engine) => _layers = engine.Layers;
+    void IEngineModule.Attached(GameEngine engine) => _layers = engine.Layers;
 
     internal void Register(NavAgent a)
     {

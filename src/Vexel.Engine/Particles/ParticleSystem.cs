@@ -67,7 +67,7 @@ public sealed class ParticleSystem : Component, ISlotted
     public bool CollisionEnabled;
 
     /// <summary>Layers particles collide with.</summary>
-    public int CollidesWith = Physics.Physics.AllLayers;
+    public int CollidesWith = Physics3D.AllLayers;
 
     public bool CollideWithTriggers;
 
@@ -130,13 +130,13 @@ public sealed class ParticleSystem : Component, ISlotted
 
     protected internal override void OnEnable()
     {
-        ParticleWorld.Of(Engine.Current!).Add(this);
+        ParticleWorld.Of(GameEngine.Current!).Add(this);
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Engine.Current?.GetModule<ParticleWorld>()?.Remove(this);
+    protected internal override void OnDisable() => GameEngine.Current?.GetModule<ParticleWorld>()?.Remove(this);
 
-    protected internal override void OnDestroy() => Engine.Current?.GetModule<ParticleWorld>()?.Remove(this);
+    protected internal override void OnDestroy() => GameEngine.Current?.GetModule<ParticleWorld>()?.Remove(this);
 
     /// <summary>
     /// Starts a new emission cycle; bursts at time 0 come out at once. A looping system that is already
@@ -264,7 +264,7 @@ public sealed class ParticleSystem : Component, ISlotted
         if (_count == 0 || _particles is null) return;
 
         var arr = _particles;
-        var gravity = Physics.Physics.Gravity * GravityModifier;
+        var gravity = Physics3D.Gravity * GravityModifier;
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
         bool collide = CollisionEnabled;
         var triggers = CollideWithTriggers ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
@@ -282,7 +282,7 @@ public sealed class ParticleSystem : Component, ISlotted
             var step = p.Velocity * dt;
             float len = step.Length();
             if (collide && len > 1e-7f
-                && Physics.Physics.Raycast(p.Position, step / len, out var hit, len + ContactMargin, CollidesWith, triggers))
+                && Physics3D.Raycast(p.Position, step / len, out var hit, len + ContactMargin, CollidesWith, triggers))
             {
                 Record(hit, p.Velocity);
                 if (KillOnCollision)

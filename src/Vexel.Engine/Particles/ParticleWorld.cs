@@ -13,7 +13,7 @@ public sealed class ParticleWorld : IEngineModule
 
     public IReadOnlyList<ParticleSystem> Systems => _systems.Items;
 
-    public static ParticleWorld Of(Engine engine) => engine.GetOrAddModule<ParticleWorld>();
+    public static ParticleWorld Of(GameEngine engine) => engine.GetOrAddModule<ParticleWorld>();
 
     /// <summary>Live particles over every system, for drawing budgets and tests.</summary>
     public int TotalParticles

@@ -107,7 +107,7 @@ internal sealed class ContactEvents
                 if (begin) l.OnCollisionEnter(c);
                 else l.OnCollisionExit(c);
             }
-            catch (Exception ex) when (Engine.Current?.ReportHookException(ex, comp) ?? false)
+            catch (Exception ex) when (GameEngine.Current?.ReportHookException(ex, comp) ?? false)
             {
             }
         }

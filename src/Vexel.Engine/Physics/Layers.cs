@@ -11,7 +11,7 @@ public static class Layers
     public const int Default = 0;
     public const int AllLayers = ~0;
 
-    private static LayerTable Table => Engine.RequireCurrent().Layers;
+    private static LayerTable Table => GameEngine.RequireCurrent().Layers;
 
     /// <summary>Back to a new engine's table: only "Default" named, every pair colliding.</summary>
     public static void Reset() => Table.Reset();

@@ -38,7 +38,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         public readonly DynamicTree.RayCastFilterPre RayPre;
         public readonly DynamicTree.RayCastFilterPost RayPost = static result => result.Lambda > 0f;
 
-        public QueryScratch() => RayPre = proxy => proxy is ColliderShape s && Physics.Accepts(s.Owner, RayMask, RayTriggers);
+        public QueryScratch() => RayPre = proxy => proxy is ColliderShape s && Physics3D.Accepts(s.Owner, RayMask, RayTriggers);
     }
 
     internal readonly QueryScratch Scratch = new();
@@ -47,9 +47,9 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     public bool QueriesHitTriggers { get; set; } = true;
 
     // The layer table of this system's engine; the broad-phase filter may run on solver threads.
-    internal LayerTable Layers => _layers ??= Engine.RequireCurrent().Layers;
+    internal LayerTable Layers => _layers ??= GameEngine.RequireCurrent().Layers;
 
-    void IEngineModule.Attached(Engine engine) => _layers = engine.Layers;
+    void IEngineModule.Attached(GameEngine engine) => _layers = engine.Layers;
 
     /// <summary>After the navigation module, which sets the velocities of steered bodies.</summary>
     public int Order => 100;
@@ -92,18 +92,18 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         // The regular solver orders new contacts by a hash seeded anew in every process, so the
         // same seed would give another run in the next process; this mode sorts them.
         World.SolveMode = Jitter2.SolveMode.Deterministic;
-        World.Gravity = Physics.DefaultGravity;
+        World.Gravity = Physics3D.DefaultGravity;
         World.BroadPhaseFilter = new LayerFilter(this);
         _triggerTracker = new TriggerTracker(this);
     }
 
     /// <summary>The physics system of the current engine, if it has one.</summary>
-    public static PhysicsSystem? Current => Engine.Current?.PhysicsModule;
+    public static PhysicsSystem? Current => GameEngine.Current?.PhysicsModule;
 
     /// <summary>The current engine's physics system, added to it when missing.</summary>
     public static PhysicsSystem Require()
     {
-        var e = Engine.Current ?? throw new InvalidOperationException("physics needs a running Engine");
+        var e = GameEngine.Current ?? throw new InvalidOperationException("physics needs a running Engine");
         var p = e.PhysicsModule;
         if (p is null)
         {
@@ -383,7 +383,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
 
     void IEngineModule.AfterFixedSteps()
     {
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         if (engine is null) return;
         float t = engine.FixedStepFraction;
         foreach (var b in _bodies)

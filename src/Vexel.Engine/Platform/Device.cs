@@ -8,7 +8,7 @@ namespace Vexel.Engine.Platform;
 /// </summary>
 public static class Device
 {
-    private static DeviceModule S => Engine.RequireCurrent().Device;
+    private static DeviceModule S => GameEngine.RequireCurrent().Device;
 
     /// <summary>English name of the system language, such as "English", "Russian" or "Turkish"; "Unknown" if none.</summary>
     public static string SystemLanguage
@@ -32,5 +32,5 @@ public static class Device
     }
 
     /// <summary>Back to the start-up values: language detected again, no internet. Nothing to do with no engine.</summary>
-    public static void Reset() => Engine.Current?.Device.Reset();
+    public static void Reset() => GameEngine.Current?.Device.Reset();
 }

@@ -13,7 +13,7 @@ public static class Display
     /// <summary>"Let the platform decide" for <see cref="TargetFrameRate"/>.</summary>
     public const int PlatformDefaultFrameRate = -1;
 
-    private static DisplayModule S => Engine.RequireCurrent().Display;
+    private static DisplayModule S => GameEngine.RequireCurrent().Display;
 
     /// <summary>Screen size in pixels; the same size the cameras project onto.</summary>
     public static int ScreenWidth
@@ -58,5 +58,5 @@ public static class Display
     }
 
     /// <summary>Back to the start-up values (the screen size stays). Nothing to do with no engine.</summary>
-    public static void Reset() => Engine.Current?.Display.Reset();
+    public static void Reset() => GameEngine.Current?.Display.Reset();
 }

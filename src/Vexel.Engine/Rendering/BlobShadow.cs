@@ -23,7 +23,7 @@ public sealed class BlobShadow : Component, ISlotted
         set => _slot = value;
     }
 
-    protected internal override void OnEnable() => RenderList.Of(Engine.Current!).AddShadow(this);
+    protected internal override void OnEnable() => RenderList.Of(GameEngine.Current!).AddShadow(this);
 
-    protected internal override void OnDisable() => RenderList.Of(Engine.Current!).RemoveShadow(this);
+    protected internal override void OnDisable() => RenderList.Of(GameEngine.Current!).RemoveShadow(this);
 }

@@ -18,8 +18,8 @@ public sealed class Camera : Component
     /// <summary>Size of the screen the current engine's cameras render to, in pixels; the shell keeps it current.</summary>
     public static Vector2 ScreenSize
     {
-        get => Engine.Current?.Display.ScreenSize ?? DisplayModule.DefaultScreenSize;
-        set => Engine.RequireCurrent().Display.ScreenSize = value;
+        get => GameEngine.Current?.Display.ScreenSize ?? DisplayModule.DefaultScreenSize;
+        set => GameEngine.RequireCurrent().Display.ScreenSize = value;
     }
 
     /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
@@ -27,7 +27,7 @@ public sealed class Camera : Component
     {
         get
         {
-            var engine = Engine.Current;
+            var engine = GameEngine.Current;
             if (engine is null) return null;
             var display = engine.Display;
             var main = display.MainCamera;

@@ -19,7 +19,7 @@ public sealed class ModelRenderer : Component, ISlotted
         set => _slot = value;
     }
 
-    protected internal override void OnEnable() => RenderList.Of(Engine.Current!).Add(this);
+    protected internal override void OnEnable() => RenderList.Of(GameEngine.Current!).Add(this);
 
-    protected internal override void OnDisable() => RenderList.Of(Engine.Current!).Remove(this);
+    protected internal override void OnDisable() => RenderList.Of(GameEngine.Current!).Remove(this);
 }

@@ -9,7 +9,7 @@ public sealed class RenderList : IEngineModule
     public IReadOnlyList<ModelRenderer> Renderers => _renderers.Items;
     public IReadOnlyList<BlobShadow> Shadows => _shadows.Items;
 
-    public static RenderList Of(Engine engine) => engine.GetOrAddModule<RenderList>();
+    public static RenderList Of(GameEngine engine) => engine.GetOrAddModule<RenderList>();
 
     internal void Add(ModelRenderer r) => _renderers.Add(r);
 

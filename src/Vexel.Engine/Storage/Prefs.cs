@@ -7,7 +7,7 @@ namespace Vexel.Engine.Storage;
 /// </summary>
 public static class Prefs
 {
-    private static PrefsModule Slot => Engine.RequireCurrent().Prefs;
+    private static PrefsModule Slot => GameEngine.RequireCurrent().Prefs;
 
     public static KeyValueStore Store
     {
@@ -23,17 +23,17 @@ public static class Prefs
         }
     }
 
-    public static bool IsInstalled => Engine.Current?.Prefs.Store is not null;
+    public static bool IsInstalled => GameEngine.Current?.Prefs.Store is not null;
 
     /// <summary>Why the installed store cannot save, or null (also when none is installed).</summary>
-    public static SaveProblem? SaveProblem => Engine.Current?.Prefs.Store?.SaveProblem;
+    public static SaveProblem? SaveProblem => GameEngine.Current?.Prefs.Store?.SaveProblem;
 
     public static void Install(KeyValueStore store) => Slot.Store = store ?? throw new ArgumentNullException(nameof(store));
 
     /// <summary>Forgets the installed store (without saving it). Nothing to do with no engine.</summary>
     public static void Uninstall()
     {
-        if (Engine.Current is { } engine) engine.Prefs.Store = null;
+        if (GameEngine.Current is { } engine) engine.Prefs.Store = null;
     }
 
     public static bool HasKey(string key) => Store.HasKey(key);

@@ -50,7 +50,7 @@ public sealed class UiSystem : IEngineModule
     public int Order => -100;
 
     /// <summary>The UI module of the current engine, added on first use; null with no engine.</summary>
-    public static UiSystem? Current => Engine.Current?.GetOrAddModule<UiSystem>();
+    public static UiSystem? Current => GameEngine.Current?.GetOrAddModule<UiSystem>();
 
     private static UiSystem Require()
         => Current ?? throw new InvalidOperationException("No engine is running: create one with new Engine() first.");
@@ -376,7 +376,7 @@ public sealed class UiSystem : IEngineModule
                 {
                     pressed.OnClick.Invoke();
                 }
-                catch (Exception e) when (Engine.Current?.ReportHookException(e, pressed) == true)
+                catch (Exception e) when (GameEngine.Current?.ReportHookException(e, pressed) == true)
                 {
                 }
             }
@@ -427,7 +427,7 @@ public sealed class UiSystem : IEngineModule
             else if (phase == 1) h.OnPointerDrag(e);
             else h.OnPointerUp(e);
         }
-        catch (Exception ex) when (h is Component c && Engine.Current?.ReportHookException(ex, c) == true)
+        catch (Exception ex) when (h is Component c && GameEngine.Current?.ReportHookException(ex, c) == true)
         {
         }
     }

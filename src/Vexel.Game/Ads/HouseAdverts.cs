@@ -1,4 +1,5 @@
 using Vexel.Engine.Platform;
+using Vexel.Engine;
 
 namespace Vexel.Game.Ads;
 
@@ -51,7 +52,7 @@ public sealed class HouseAdverts : Component, IAdvertClient
     // Seeded from the engine's random state without drawing from it: the run's own draws stay as they are.
     private static int SeedFromEngine()
     {
-        var engine = Engine.Engine.Current;
+        var engine = GameEngine.Current;
         if (engine is null) return 1;
         var (a, b, c, d) = engine.Random.State;
         return (int)(a ^ (b * 0x9E3779B1u) ^ (c << 7) ^ (d >> 3) ^ 0x5EEDAD5u);

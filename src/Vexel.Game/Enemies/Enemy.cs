@@ -70,6 +70,7 @@ public abstract class Enemy : Component
         if (waves != null) waves.AddEnemyDeathCounter();
         else WaveLogic.CurrentEnemyCounter--; // no wave logic (a bare test map): keep the living count right anyway
         AddScoreForKill(_scoreForKill);
+        RunSummary.Instance?.CountKill(GameObject.Name);
         GameHooks.RunMoneyLabel?.SetCurrentMoneyInUi();
         OnEnemyDeath();
         GoreDeath();

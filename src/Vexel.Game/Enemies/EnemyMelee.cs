@@ -193,7 +193,7 @@ public class EnemyMelee : Enemy
         var player = Player.InstansPlayer;
         var own = GetComponent<Collider>();
         if (player == null || own == null) return;
-        foreach (var c in player.GetComponentsInChildren<Collider>(includeInactive: true)) Physics.IgnoreCollision(own, c);
+        foreach (var c in player.GetComponentsInChildren<Collider>(includeInactive: true)) Physics3D.IgnoreCollision(own, c);
     }
 
     // ---- every frame ----

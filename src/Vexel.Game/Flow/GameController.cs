@@ -194,7 +194,7 @@ public sealed partial class GameController : Component
         SetActive(_preGoToMenuInGameButton, true);
         SetActive(_manualBottonInGame, true);
 
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
         SetActive(_armoryUI, false);
         SetActive(_ammunitionUI, false);
         SetActive(_settingsUI, true);
@@ -247,7 +247,7 @@ public sealed partial class GameController : Component
         SetInteractable(_equipmentButtonUI, true);
         SetInteractable(_armoryButtonUI, true);
         SetInteractable(_settingButtonUI, true);
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
 
         GameHooks.Settings?.SaveAllSetting();
     }
@@ -298,11 +298,13 @@ public sealed partial class GameController : Component
         SetInteractable(_equipmentButtonUI, true);
         SetInteractable(_armoryButtonUI, true);
         SetInteractable(_settingButtonUI, true);
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
+        ShowShopLanding();
     }
 
     public void CloseShopAndStatButton()
     {
+        EndShopPreview();
         SetActive(_shopAndStatUI, false);
         SetActive(_ammunitionUI, false);
         SetActive(_armoryUI, false);
@@ -317,27 +319,40 @@ public sealed partial class GameController : Component
         SetInteractable(_armoryButtonUI, true);
         SetInteractable(_settingButtonUI, true);
         SetActive(_manualBottonInMainMenu, true);
-        GameHooks.MenuScreens?.CloseShopConfirmPanels();
+        CloseShopConfirmPanels();
         GameHooks.Settings?.SaveAllSetting();
     }
 
     public void EquipmentUIActivate()
     {
-        ShowTab(_ammunitionUI);
+        OpenTab(_ammunitionUI);
         if (ManualManager.Instance is { } manuals && !manuals.ManualFirstArmorShowed) OpenManualFirstArmor();
     }
 
     public void ArmoryUIActivate()
     {
-        ShowTab(_armoryUI);
+        OpenTab(_armoryUI);
+        UpdatePreLvlUpButton();
         if (ManualManager.Instance is { } manuals && !manuals.ManualFirstWeaponShowed) OpenManualFirstWeapon();
     }
 
     public void SettingUIActivate()
     {
-        ShowTab(_settingsUI);
+        OpenTab(_settingsUI);
         GameHooks.MenuScreens?.RefreshSettingsButtons();
         RefreshSettingsScreen();
+    }
+
+    // Every tab opens the shop first and ends any try-on, so a tab never inherits another's preview.
+    private void OpenTab(GameObject? tab)
+    {
+        OpenShopAndStatButton();
+        EndShopPreview();
+        ShowTab(tab);
+        // The buying tabs' cards take the menu column; the settings tab leaves it to the tutorial button.
+        SetActive(_manualBottonInMainMenu, ReferenceEquals(tab, _settingsUI));
+        CloseShopConfirmPanels();
+        RefreshShopButtons();
     }
 
     // ---- the settings screen's language buttons ----
@@ -356,6 +371,7 @@ public sealed partial class GameController : Component
 
     private void ShowTab(GameObject? tab)
     {
+        SetActive(_shopLandingUI, false);
         SetActive(_ammunitionUI, ReferenceEquals(tab, _ammunitionUI));
         SetActive(_armoryUI, ReferenceEquals(tab, _armoryUI));
         SetActive(_settingsUI, ReferenceEquals(tab, _settingsUI));
@@ -391,6 +407,7 @@ public sealed partial class GameController : Component
     public void OpenButtonsDeRestartAndGoToMenu()
     {
         SetActive(_deathUiText, true);
+        RunSummary.Instance?.ShowDeath();
         Invoke(nameof(OpenButtonsDeRestartAndGoToMenuConTimerWithInvoke), Time.TimeScale * 0.7f);
     }
 
@@ -465,6 +482,7 @@ public sealed partial class GameController : Component
 
         if (label != null) label.Value = " ";
         SetActive(_victoryGameObjectPanel, true);
+        RunSummary.Instance?.ShowVictory(score);
         GamePlayUiAndObjectOff();
         player.StopMovement();
         player.PlayerControlOff();
@@ -580,9 +598,15 @@ public sealed partial class GameController : Component
 
     // ---- helpers ----
 
+    private static readonly string[] s_cameraTriggers = { "SetCamaraDefoultPosition", "SetCamaraLeftMenuPosition", "SetCamaraRigthMenuPosition" };
+
     private void CameraTrigger(string trigger)
     {
-        if (_mainCamera != null && _mainCamera.TryGetComponent<Animator>(out var animator)) animator.SetTrigger(trigger);
+        if (_mainCamera == null || !_mainCamera.TryGetComponent<Animator>(out var animator)) return;
+        // A trigger for the pose the camera already holds is not taken and would wait: it would pull
+        // the camera back after the next move (opening a tab re-opens the shop, for one).
+        for (int i = 0; i < s_cameraTriggers.Length; i++) animator.ResetTrigger(s_cameraTriggers[i]);
+        animator.SetTrigger(trigger);
     }
 
     private static void SetActive(GameObject? go, bool active)

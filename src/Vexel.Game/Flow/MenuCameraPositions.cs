@@ -17,10 +17,14 @@ public sealed class MenuCameraPositions : Component
     public Vector3 _rightMenuPosition;
     public Vector3 _rightMenuEuler;
 
-    /// <summary>How quickly the camera closes in on its pose (per second, in real time).</summary>
-    public float _glideRate = 3f;
+    /// <summary>How long a move from one pose to the next takes, in real seconds (eased in and out).</summary>
+    public float _moveSeconds = 1.1f;
 
     [NonSerialized] private Animator? _animator;
+    [NonSerialized] private string? _state;
+    [NonSerialized] private Vector3 _fromPosition;
+    [NonSerialized] private Quaternion _fromRotation;
+    [NonSerialized] private float _progress = 1f;
 
     /// <summary>Builds the camera's state machine: one state per pose, reached from any state by its trigger.</summary>
     public static AnimatorController MakeController()
@@ -49,10 +53,22 @@ public sealed class MenuCameraPositions : Component
             RightMenuState => (_rightMenuPosition, _rightMenuEuler),
             _ => (_defaultPosition, _defaultEuler),
         };
-        float k = 1f - MathF.Exp(-_glideRate * Time.UnscaledDeltaTime);
         var t = Transform;
+        if (!string.Equals(state, _state, StringComparison.Ordinal))
+        {
+            // A new pose: the move starts from wherever the camera is, even halfway through the last one.
+            _state = state;
+            _fromPosition = t.LocalPosition;
+            _fromRotation = t.LocalRotation;
+            _progress = 0f;
+        }
+        _progress = MathF.Min(1f, _progress + Time.UnscaledDeltaTime / MathF.Max(_moveSeconds, 1e-3f));
+        float k = Ease(_progress);
         // Local, so a rig that carries the camera after the player keeps these poses around it.
-        t.LocalPosition = Vector3.Lerp(t.LocalPosition, position, k);
-        t.LocalRotation = Quaternion.Slerp(t.LocalRotation, VectorMath.Euler(euler.X, euler.Y, euler.Z), k);
+        t.LocalPosition = Vector3.Lerp(_fromPosition, position, k);
+        t.LocalRotation = Quaternion.Slerp(_fromRotation, VectorMath.Euler(euler.X, euler.Y, euler.Z), k);
     }
+
+    /// <summary>Slow out, quick through the middle, slow in.</summary>
+    public static float Ease(float x) => x * x * x * (x * (x * 6f - 15f) + 10f);
 }

@@ -97,7 +97,7 @@ public sealed class MashroomSpawnerManager : Component, ILevelSpawner
         for (int i = 0; i < _countOfreycaseOnOneCyrcle; i++)
         {
             var p = centre + GetRandomSpawnPoint() + _nevelHasteSuelo;
-            if (!Physics.CheckSphere(p, _spawnReyCastSize, _layerMarkForSpawner))
+            if (!Physics3D.CheckSphere(p, _spawnReyCastSize, _layerMarkForSpawner))
             {
                 WaveLogic.WaveLogicInstance?.AddCountMashroom();
                 return p;

@@ -263,6 +263,27 @@ public sealed class LocalizationSetting : Component
     public string RebindMoveBack = "";
     public string RebindMoveRight = "";
 
+    // The shop screens and the run summary.
+    public string ShopAndStatButtonLabel = "";
+    public string ShopItemOwned = "";
+    public string ShopWeaponLockedLevel = "";
+    public string ShopPickItemHint = "";
+    public string ShopPickWeaponHint = "";
+    public string ShopArmoryUnlockHint = "";
+    public string ShopPutAwayButton = "";
+    public string ShopLandingHint = "";
+    public string RunSummaryTitle = "";
+    public string RunSummaryEvacuatedTitle = "";
+    public string RunSummaryTime = "";
+    public string RunSummaryWave = "";
+    public string RunSummaryKills = "";
+    public string RunSummaryScore = "";
+    public string RunSummaryBanked = "";
+    public string RunSummaryLost = "";
+    public string RunSummaryCommission = "";
+    public string RunSummaryFine = "";
+    public string RunSummaryNoKills = "";
+
     // The description holders of the shop buttons, in the order of the description slots.
     public DescriptionItem? _uspDescription;
     public DescriptionItem? _deagleDescription;

@@ -231,7 +231,7 @@ internal sealed partial class GameScene
         // Shop: a step back, the soldier in the gap between the menu column and the shop panel.
         poses._rightMenuPosition = new Vector3(0.7f, 4.1f, -7.0f);
         poses._rightMenuEuler = new Vector3(24f, 0f, 0f);
-        poses._glideRate = 3f;
+        poses._moveSeconds = 1.1f;
         go.Transform.Position = poses._defaultPosition;
         go.Transform.EulerAngles = poses._defaultEuler;
         return go;

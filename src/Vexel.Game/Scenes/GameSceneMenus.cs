@@ -48,7 +48,7 @@ internal sealed partial class GameScene
 
         // Main menu column.
         c._startGameButtonUI = ColumnButtonAt("StartGameButton", root, 0, "_startGameButton", T.StartGameButton, Palette.Accent, nameof(GameController.StartGameUIButton), 56f);
-        c._shopAndStatButtonUI = ColumnButtonAt("ShopAndStatButton", root, 1, "_shopAndStatButtonLabel", "<sprite=0> SHOP", Palette.Steel, nameof(GameController.OpenShopAndStatButton));
+        c._shopAndStatButtonUI = ColumnButtonAt("ShopAndStatButton", root, 1, "_shopAndStatButtonLabel", T.ShopAndStatButtonLabel, Palette.Steel, nameof(GameController.OpenShopAndStatButton));
         c._manualBottonInMainMenu = ColumnButtonAt("ManualButtonInMainMenu", root, 2, "_manualButtonEnMainMenuOpen", T.ManualButtonEnMainMenuOpen, Palette.Steel, nameof(GameController.OpenManualGeneral));
 
         // Pause menu column, in the same places.

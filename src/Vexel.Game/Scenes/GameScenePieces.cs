@@ -31,6 +31,7 @@ public sealed record GameScenePieces
     private readonly GameObject? _cameraRig;
     private readonly WeaponMaganer? _weaponSpawner;
     private readonly Flow.Screens.ScreenHost? _screens;
+    private readonly ShopAndItems? _shop;
 
     public GameController Controller { get => Need(_controller); init => _controller = value; }
     public WaveLogic WaveLogic { get => Need(_waveLogic); init => _waveLogic = value; }
@@ -51,6 +52,8 @@ public sealed record GameScenePieces
     public WeaponMaganer WeaponSpawner { get => Need(_weaponSpawner); init => _weaponSpawner = value; }
     /// <summary>Made by the screen builder: the host our own screens are opened through.</summary>
     public Flow.Screens.ScreenHost Screens { get => Need(_screens); init => _screens = value; }
+    /// <summary>Made by the progress builder.</summary>
+    public ShopAndItems Shop { get => Need(_shop); init => _shop = value; }
 
     // Printing names what is there, without tripping over what is not.
     private bool PrintMembers(StringBuilder builder)
@@ -61,7 +64,7 @@ public sealed record GameScenePieces
             (nameof(Texts), _texts), (nameof(EnemySpawner), _enemySpawner), (nameof(WeaponSpawnerObject), _weaponSpawnerObject),
             (nameof(MushroomSpawnerObject), _mushroomSpawnerObject), (nameof(HudCanvas), _hudCanvas), (nameof(MenuCanvas), _menuCanvas),
             (nameof(FadeCanvas), _fadeCanvas), (nameof(CameraRig), _cameraRig), (nameof(WeaponSpawner), _weaponSpawner),
-            (nameof(Screens), _screens),
+            (nameof(Screens), _screens), (nameof(Shop), _shop),
         };
         bool first = true;
         foreach (var (name, piece) in made)

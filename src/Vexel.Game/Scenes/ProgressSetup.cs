@@ -21,7 +21,7 @@ public static class ProgressSetup
     public static readonly string[] LanguageButtonNames = { "EngLanguageButton", "EspLanguageButton", "RuLanguageButton", "TurLanguageButton" };
 
     /// <summary>Adds the pieces to the game scene built so far; a missing partner throws, naming it.</summary>
-    public static void Build(GameScenePieces pieces)
+    public static GameScenePieces Build(GameScenePieces pieces)
     {
         var controller = pieces.Controller;
         var player = pieces.Player;
@@ -36,6 +36,7 @@ public static class ProgressSetup
         BindTabHeadings(controller, table);
         BindEveryNamedLabel(table);
         BuildStore();
+        return pieces with { Shop = shop };
     }
 
     // ---- the shop ----

@@ -1,3 +1,4 @@
+using Vexel.Engine;
 namespace Vexel.Game.Scenes;
 
 /// <summary>The game's two scenes, registered in build order: the loading menu first, then the game.</summary>
@@ -6,7 +7,7 @@ public static class VexelScenes
     public const string LoadingMenu = GameController.LoadingMenuSceneName;
     public const string Game = GameSceneLoader.GameSceneName;
 
-    public static void Register(Engine.Engine engine)
+    public static void Register(GameEngine engine)
     {
         engine.RegisterScene(LoadingMenu, LoadingMenuScene.Build);
         engine.RegisterScene(Game, BuildGame);
@@ -22,9 +23,10 @@ public static class VexelScenes
         TutorialPanels.Build(pieces);
         DisplaySetup.Build(pieces);
         pieces = pieces with { Screens = Screens.ScreenSetup.Build(pieces) };
-        ProgressSetup.Build(pieces);
+        pieces = ProgressSetup.Build(pieces);
         AdsSetup.Build(pieces, pieces.Screens);
         SettingsScreen.Build(pieces);
         CloudSaveSetup.BuildInGameScene(pieces);
+        ShopScreens.Build(pieces);
     }
 }

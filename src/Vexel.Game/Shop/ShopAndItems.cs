@@ -492,9 +492,15 @@ public sealed class ShopAndItems : Component, IWeaponShop
             BuyAllWeaponInCurrentWeaponTireLists();
             SetTextCurrentTireWeapon();
             UpdateStatusAllButtomsWeapon();
-            GameHooks.MenuScreens?.CloseShopConfirmPanels();
+            var controller = GameController.GameControllerInstance;
+            if (controller != null)
+            {
+                controller.CloseArmoryLvlUpConformPanel();
+                controller.UpdatePreLvlUpButton();
+            }
             if (store != null) store.SaveCurrentMoney(wallet.GetBalanceActual());
         }
+        GameController.GameControllerInstance?.UpdatePreLvlUpButton();
         if (store == null) return;
         store.SaveCurrentArmoryLvl();
         store.SaveAllSetting();

@@ -1,6 +1,7 @@
 using Vexel.Engine.Physics;
 using Vexel.Game.Enemies;
 using Vexel.Game.Hazards;
+using Vexel.Engine;
 
 namespace Vexel.Game.Simulation;
 
@@ -62,7 +63,7 @@ public sealed class PlayerView
         var waves = WaveLogic.WaveLogicInstance;
         Score = waves != null ? waves.GetCurrentScore() : 0f;
 
-        var engine = Engine.Engine.Current;
+        var engine = GameEngine.Current;
         if (engine is null) return;
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Vexel.Engine.Storage;
+using Vexel.Engine;
 
 namespace Vexel.Game.Simulation;
 
@@ -170,7 +171,7 @@ public static class ReplayBuild
     private static string ComputeId()
     {
         ulong h = 14695981039346656037UL;
-        foreach (var asm in new[] { typeof(Engine.Engine).Assembly, typeof(ReplayBuild).Assembly })
+        foreach (var asm in new[] { typeof(GameEngine).Assembly, typeof(ReplayBuild).Assembly })
         {
             foreach (byte b in asm.ManifestModule.ModuleVersionId.ToByteArray())
             {

@@ -1,6 +1,7 @@
 using Vexel.Engine.Platform;
 using Vexel.Engine.Storage;
 using Vexel.Game.Scenes;
+using Vexel.Engine;
 
 namespace Vexel.Game.Simulation;
 
@@ -24,7 +25,7 @@ public sealed class ReplayPlayer : IDisposable
         var h = replay.Header;
         ReplayBoot.ResetWorld();
         // A new engine is a clean world (layers, input, display); the settings and language are the recording's.
-        Engine = new Engine.Engine(h.Seed) { CatchHookExceptions = h.CatchHookExceptions };
+        Engine = new GameEngine(h.Seed) { CatchHookExceptions = h.CatchHookExceptions };
         Prefs.Install(h.NewStore());
         Device.SystemLanguage = h.SystemLanguage;
         GameOptions.Debug = h.Debug;
@@ -37,7 +38,7 @@ public sealed class ReplayPlayer : IDisposable
     }
 
     public Replay Replay => _replay;
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public ReplayDevices Devices { get; }
 
     /// <summary>Frames played so far.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.IO.Compression;
+using Vexel.Engine;
 
 namespace Vexel.Game.Simulation;
 
@@ -72,7 +73,7 @@ public sealed class ReplayWriter : IDisposable
     }
 
     /// <summary>After the step: the hash of every second of game time reached, a mark where play began.</summary>
-    public void AfterStep(Engine.Engine engine)
+    public void AfterStep(GameEngine engine)
     {
         while (ReplayClock.SecondDue(engine, _nextSecond))
         {
@@ -181,7 +182,7 @@ public sealed class ReplayWriter : IDisposable
 public static class ReplayClock
 {
     /// <summary>Second <paramref name="second"/> of unscaled game time has been reached.</summary>
-    public static bool SecondDue(Engine.Engine engine, int second) => engine.Clock.UnscaledElapsed >= second;
+    public static bool SecondDue(GameEngine engine, int second) => engine.Clock.UnscaledElapsed >= second;
 
     public static bool InPlay()
     {

@@ -1,4 +1,5 @@
 using Vexel.Game.Enemies;
+using Vexel.Engine;
 
 namespace Vexel.Game.Simulation;
 
@@ -12,7 +13,7 @@ public static class RunStateHash
     private const ulong Offset = 14695981039346656037UL;
     private const ulong Prime = 1099511628211UL;
 
-    public static ulong Of(Engine.Engine engine)
+    public static ulong Of(GameEngine engine)
     {
         ulong h = Offset;
         h = Mix(h, (uint)engine.Clock.FrameCount);

@@ -6,6 +6,7 @@ using Vexel.Engine.Rendering;
 using Vexel.Engine.Storage;
 using Vexel.Game.Enemies;
 using Vexel.Game.Scenes;
+using Vexel.Engine;
 
 namespace Vexel.Game.Simulation;
 
@@ -85,7 +86,7 @@ public sealed class SimulatedRun : IDisposable
         _options = options;
         StaticState.ResetAll(typeof(GameController).Assembly);
         // A new engine is a clean world (layers, input, display); only the settings and language are ours to set.
-        Engine = new Engine.Engine(options.Seed);
+        Engine = new GameEngine(options.Seed);
         Prefs.Install(KeyValueStore.InMemory());
         // The scripted player knows the game: no tutorial panel pauses the run.
         foreach (var key in GameSettingSaveAndLoader.ManualKeys) Prefs.SetInt(key, 1);
@@ -119,7 +120,7 @@ public sealed class SimulatedRun : IDisposable
     public ReplayWriter? Recorder { get; }
     public ReplayDevices Devices { get; }
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public ScriptedPlayer Scripted { get; }
     public RunResult Result { get; }
 
@@ -233,7 +234,7 @@ public sealed class SimulatedRun : IDisposable
     /// <summary>Enemies on the map that count as alive: carrying the living-enemy marker, not at the trash box.</summary>
     public static int LivingEnemiesOnMap()
     {
-        var engine = global::Vexel.Engine.Engine.Current;
+        var engine = GameEngine.Current;
         if (engine is null) return 0;
         int n = 0;
         var objects = engine.Objects;
@@ -282,7 +283,7 @@ public sealed class SimulatedRun : IDisposable
     {
         if (waves != null && waves.GetMaxCounquerPointCount() - waves.GetMinCounquerPointCount() > 0 && waves.GetCurrentCounquerPointCount() <= 0)
             return "bombs";
-        var engine = global::Vexel.Engine.Engine.Current;
+        var engine = GameEngine.Current;
         string nearest = "";
         float best = KillerReach;
         var at = player.Transform.Position;

@@ -20,7 +20,7 @@ public sealed class CounterEnemigosDentroBox : Component
     public int CountAllEnemygosDentroBox()
     {
         var centre = Transform.TransformPoint(_boxCenter);
-        int n = Physics.OverlapBoxNonAlloc(centre, _boxSize * 0.5f, Hits, Quaternion.Identity, objectLayer, QueryTriggerInteraction.Ignore);
+        int n = Physics3D.OverlapBoxNonAlloc(centre, _boxSize * 0.5f, Hits, Quaternion.Identity, objectLayer, QueryTriggerInteraction.Ignore);
         Array.Clear(Hits, 0, n);
         return n;
     }

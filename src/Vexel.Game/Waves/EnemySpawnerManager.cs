@@ -181,7 +181,7 @@ public sealed class EnemySpawnerManager : Component, IEnemySpawner
         for (int i = 0; i < _countOfreycaseOnOneCyrcle; i++)
         {
             var candidate = centre + GetRandomSpawnPoint();
-            if (!Physics.CheckSphere(candidate, _spawnReyCastSize, _layerMarkForSpawner, QueryTriggerInteraction.Ignore))
+            if (!Physics3D.CheckSphere(candidate, _spawnReyCastSize, _layerMarkForSpawner, QueryTriggerInteraction.Ignore))
             {
                 _lastPointFree = true;
                 return candidate;

@@ -237,6 +237,7 @@ public sealed partial class WaveLogic
         SetShown(_timeHastaDesidirAEvacuationTextMeshPro, false);
         float s = _score;
         if (s > 0f) _score = EvaquationNetPay(s, _taxForFakeEvacuation);
+        RunSummary.Instance?.AddFine(s - _score);
         GameHooks.RunMoneyLabel?.SetCurrentMoneyInUi();
         if (_evaquationHelicopter != null) _evaquationHelicopter.Leave();
         StartCoroutine(EvaquationReloadedCoroutine());
@@ -266,6 +267,7 @@ public sealed partial class WaveLogic
         SetShown(_evaquationeAskOfConformGameObject, false);
         SetShown(_timeHastaDesidirAEvacuationTextMeshPro, false);
         if (_score > 0f) GameHooks.Wallet?.PlusMoney(pay);
+        RunSummary.Instance?.ShowEvacuated(_score, _score > 0f ? pay : 0f);
         ReplayPausedReloadSound();
         if (player != null) player.DisabelAllSoundDePlayer();
         GameHooks.ReloadSound?.Stop();

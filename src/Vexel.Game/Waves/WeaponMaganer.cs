@@ -203,7 +203,7 @@ public sealed class WeaponMaganer : Component, IWeaponSpawner
         for (int i = 0; i < _countOfreycaseOnOneCyrcle; i++)
         {
             var candidate = GetRandomSpawnPoint();
-            if (!Vexel.Engine.Physics.Physics.CheckSphere(candidate, _raycastSize, layerMarkForBox, QueryTriggerInteraction.Ignore))
+            if (!Physics3D.CheckSphere(candidate, _raycastSize, layerMarkForBox, QueryTriggerInteraction.Ignore))
             {
                 var waves = WaveLogic.WaveLogicInstance;
                 if (waves != null) waves.AddCountWeapons();

@@ -1,3 +1,4 @@
+using Vexel.Engine.Physics;
 namespace Vexel.Game.Weapons;
 
 /// <summary>The plain moving bullet: lives 5 seconds and hurts the first enemy it runs into.</summary>
@@ -7,7 +8,7 @@ public sealed class BulletPistol : Component
 
     public float _damage = 10f;
     public float _speed = 30f;
-    public int _collidesWith = Vexel.Engine.Physics.Physics.AllLayers;
+    public int _collidesWith = Physics3D.AllLayers;
 
     protected override void Awake() => Destroy(GameObject, LifeSeconds);
 

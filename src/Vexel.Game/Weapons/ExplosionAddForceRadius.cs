@@ -26,7 +26,7 @@ public sealed class ExplosionAddForceRadius : Component
     protected override void Start()
     {
         var centre = Transform.Position;
-        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(centre, _radiusParaTocarBody, Found, _layerMarkForFusRoDa, QueryTriggerInteraction.Ignore);
+        int found = Physics3D.OverlapSphereNonAlloc(centre, _radiusParaTocarBody, Found, _layerMarkForFusRoDa, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < found; i++)
         {
             var c = Found[i];
@@ -41,7 +41,7 @@ public sealed class ExplosionAddForceRadius : Component
         }
         Array.Clear(Found, 0, found);
 
-        found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(centre, _radiusParaTocarGore, Found, _layerMarkForGore, QueryTriggerInteraction.Ignore);
+        found = Physics3D.OverlapSphereNonAlloc(centre, _radiusParaTocarGore, Found, _layerMarkForGore, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < found; i++)
         {
             var body = Found[i].AttachedRigidbody;

@@ -16,7 +16,7 @@ public sealed class FusRoDa : Component
     public void FusRoDaaa()
     {
         var centre = Transform.Position;
-        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(centre, _radius, Found, _layerMarkForFusRoDa, QueryTriggerInteraction.Ignore);
+        int found = Physics3D.OverlapSphereNonAlloc(centre, _radius, Found, _layerMarkForFusRoDa, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < found; i++)
         {
             var body = Found[i].AttachedRigidbody;

@@ -72,7 +72,7 @@ public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisi
         }
         else d = Player.DirectionLastShoot;
         if (_peretrarionBullet != null && d != Vector3.Zero
-            && Vexel.Engine.Physics.Physics.Raycast(p + d * PenetrationStartInside, d * PenetrationReach, out var hit, PenetrationReach,
+            && Physics3D.Raycast(p + d * PenetrationStartInside, d * PenetrationReach, out var hit, PenetrationReach,
                 _layerMaskForPenetration, QueryTriggerInteraction.Ignore))
         {
             Instantiate(_peretrarionBullet.GameObject, hit.Point - d * ContinuingBulletBackOff, VectorMath.LookRotation(d));
@@ -129,7 +129,7 @@ public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisi
 
     private void BodyExplosion(Enemy hitEnemy, EnemyMelee hitMelee, Vector3 p, Vector3 centre, bool unstunnable)
     {
-        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarBody, Bodies, _layerMarkForBody, QueryTriggerInteraction.Ignore);
+        int found = Physics3D.OverlapSphereNonAlloc(p, _radiusParaTocarBody, Bodies, _layerMarkForBody, QueryTriggerInteraction.Ignore);
         if (unstunnable)
         {
             Array.Clear(Bodies, 0, found);
@@ -169,7 +169,7 @@ public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisi
 
     private void GoreExplosion(EnemyMelee hitMelee, Vector3 p, Vector3 centre)
     {
-        int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarGore, Gore, _layerMarkForGore, QueryTriggerInteraction.Ignore);
+        int found = Physics3D.OverlapSphereNonAlloc(p, _radiusParaTocarGore, Gore, _layerMarkForGore, QueryTriggerInteraction.Ignore);
         float force = _forceParaTocarGore * hitMelee._enemyExpoResistansMulti;
         for (int i = 0; i < found; i++)
         {

@@ -101,7 +101,7 @@ public sealed class GunProjectileSystemBullet : Component
         var centre = new Vector3(p.X, GunParticleSystemBullet.BlastHeight, p.Z);
         if (_isEndExposionBody && !unstunnable)
         {
-            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarBody, Bodies, _layerMarkForBody, QueryTriggerInteraction.Ignore);
+            int found = Physics3D.OverlapSphereNonAlloc(p, _radiusParaTocarBody, Bodies, _layerMarkForBody, QueryTriggerInteraction.Ignore);
             float force = _forceParaTocarBody * melee._enemyExpoResistansMulti;
             for (int i = 0; i < found; i++)
             {
@@ -117,7 +117,7 @@ public sealed class GunProjectileSystemBullet : Component
         }
         if (_isEndExposionGore)
         {
-            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarGore, Gore, _layerMarkForGore, QueryTriggerInteraction.Ignore);
+            int found = Physics3D.OverlapSphereNonAlloc(p, _radiusParaTocarGore, Gore, _layerMarkForGore, QueryTriggerInteraction.Ignore);
             float force = _forceParaTocarGore * melee._enemyExpoResistansMulti;
             for (int i = 0; i < found; i++)
             {

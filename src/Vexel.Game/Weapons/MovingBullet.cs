@@ -12,7 +12,7 @@ internal static class MovingBullet
     {
         float travel = speed * Time.DeltaTime;
         var forward = t.Forward;
-        if (travel > 0f && Vexel.Engine.Physics.Physics.Raycast(t.Position, forward, out hit, travel, mask, QueryTriggerInteraction.Ignore))
+        if (travel > 0f && Physics3D.Raycast(t.Position, forward, out hit, travel, mask, QueryTriggerInteraction.Ignore))
         {
             t.Position = hit.Point;
             return true;

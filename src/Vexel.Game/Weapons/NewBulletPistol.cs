@@ -11,7 +11,7 @@ public sealed class NewBulletPistol : Component
     public float _speed = 30f;
     public Transform? _shootDirection;
     public bool _shootDirectionIsCorrect;
-    public int _collidesWith = Vexel.Engine.Physics.Physics.AllLayers;
+    public int _collidesWith = Physics3D.AllLayers;
 
     protected override void Awake() => Destroy(GameObject, LifeSeconds);
 

@@ -41,7 +41,7 @@ public abstract class ParticleHitStats : Component
     public Transform? _vectorInStart;
     public Transform? _VectorForPenetration;
     public Transform? _PenetrarionEnterPoint;
-    public int _layerMaskForPenetration = Vexel.Engine.Physics.Physics.AllLayers;
+    public int _layerMaskForPenetration = Physics3D.AllLayers;
     public bool _primeroBulletPenetration = true;
     public List<ParticleCollisionEvent> _colEventes = new();
 }

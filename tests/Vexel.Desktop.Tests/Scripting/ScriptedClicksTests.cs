@@ -6,7 +6,6 @@ using Vexel.Engine.Storage;
 using Vexel.Engine.UI;
 using Vexel.Game.Flow;
 using Vexel.Game.Scenes;
-using GameEngine = Vexel.Engine.Engine;
 
 namespace Vexel.Desktop.Tests.Scripting;
 

@@ -25,7 +25,7 @@ public sealed class EngineServicesTests
         Device.SystemLanguage = "Turkish";
         Device.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         Prefs.Install(KeyValueStore.InMemory());
-        Vexel.Engine.Physics.Physics.QueriesHitTriggers = false;
+        Physics3D.QueriesHitTriggers = false;
         new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         Assert.NotNull(Camera.Main);
     }
@@ -45,27 +45,27 @@ public sealed class EngineServicesTests
         Assert.Equal(NetworkReachability.NotReachable, Device.InternetReachability);
         Assert.NotEqual("Turkish", Device.SystemLanguage);
         Assert.False(Prefs.IsInstalled);
-        Assert.True(Vexel.Engine.Physics.Physics.QueriesHitTriggers);
+        Assert.True(Physics3D.QueriesHitTriggers);
         Assert.Null(Camera.Main);
     }
 
     [Fact]
     public void A_new_engine_starts_with_fresh_services()
     {
-        using (new Engine())
+        using (new GameEngine())
         {
             Dirty();
         }
-        using var fresh = new Engine();
+        using var fresh = new GameEngine();
         AssertClean();
     }
 
     [Fact]
     public void Each_engine_keeps_its_own_services_when_made_current_again()
     {
-        using var first = new Engine();
+        using var first = new GameEngine();
         Dirty();
-        using var second = new Engine();
+        using var second = new GameEngine();
         AssertClean();
 
         first.MakeCurrent();
@@ -73,7 +73,7 @@ public sealed class EngineServicesTests
         Assert.NotNull(Keyboard.Current);
         Assert.Equal(30, Display.TargetFrameRate);
         Assert.Equal("Turkish", Device.SystemLanguage);
-        Assert.False(Vexel.Engine.Physics.Physics.QueriesHitTriggers);
+        Assert.False(Physics3D.QueriesHitTriggers);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class EngineServicesTests
         {
             try
             {
-                using var engine = new Engine();
+                using var engine = new GameEngine();
                 Dirty();
                 ready.SignalAndWait();
                 for (int i = 0; i < 20; i++) engine.Step(1f / 60f);
@@ -101,7 +101,7 @@ public sealed class EngineServicesTests
         });
         other.Start();
 
-        using var mine = new Engine();
+        using var mine = new GameEngine();
         ready.SignalAndWait();
         InputSystem.AddDevice(new Mouse());
         for (int i = 0; i < 5; i++) mine.Step(1f / 60f);

@@ -248,7 +248,7 @@ public class NavAgentTests : NavFixture
         agent.Warp(new Vector3(0, 0, 6));
         FixedSteps(1);
         Assert.InRange(agent.Transform.Position.Z, 5.9f, 6.1f);
-        Assert.True(Vexel.Engine.Physics.Physics.CheckSphere(new Vector3(agent.Transform.Position.X, 0, 6), 0.3f));
+        Assert.True(Physics3D.CheckSphere(new Vector3(agent.Transform.Position.X, 0, 6), 0.3f));
     }
 
     [Fact]

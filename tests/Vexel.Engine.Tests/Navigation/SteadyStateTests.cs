@@ -49,9 +49,9 @@ public class SteadyStateTests : NavFixture
         for (int i = 0; i < 120; i++)
         {
             Engine.Step(Frame);
-            Vexel.Engine.Physics.Physics.RaycastNonAlloc(new Vector3(-9, 1, 0), Vector3.UnitX, hits, 20f);
-            Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(target.Transform.Position, 2f, found);
-            Vexel.Engine.Physics.Physics.CheckSphere(Vector3.Zero, 1f);
+            Physics3D.RaycastNonAlloc(new Vector3(-9, 1, 0), Vector3.UnitX, hits, 20f);
+            Physics3D.OverlapSphereNonAlloc(target.Transform.Position, 2f, found);
+            Physics3D.CheckSphere(Vector3.Zero, 1f);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
@@ -62,7 +62,7 @@ public class SteadyStateTests : NavFixture
     {
         Vector3[] Run()
         {
-            using var engine = new Engine(seed: 5);
+            using var engine = new GameEngine(seed: 5);
             var surface = new GameObject("map").AddComponent<NavSurface>();
             surface.Size = new Vector3(20, 4, 20);
             surface.BuildOnStart = false;

@@ -26,7 +26,7 @@ public class BodyTests : PhysicsFixture
         var p = ball.Transform.Position;
         Assert.Equal(20f, p.X, 2);
         Assert.InRange(p.Y, 3.9f, 4f);
-        Assert.True(Vexel.Engine.Physics.Physics.CheckSphere(new Vector3(20, p.Y, 0), 0.1f));
+        Assert.True(Physics3D.CheckSphere(new Vector3(20, p.Y, 0), 0.1f));
         RunFor(2f);
         Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
     }
@@ -98,7 +98,7 @@ public class BodyTests : PhysicsFixture
 
         a.GameObject.Layer = 10;
         Layers.IgnoreLayerCollision(0, 10);
-        Vexel.Engine.Physics.Physics.IgnoreCollision(b.GetComponent<SphereCollider>()!, ground);
+        Physics3D.IgnoreCollision(b.GetComponent<SphereCollider>()!, ground);
         a.WakeUp();
         b.WakeUp();
         RunFor(1f);
@@ -117,11 +117,11 @@ public class BodyTests : PhysicsFixture
         odd.Transform.Position = new Vector3(-5, 0.5f, 0);
         RunFor(2f);
         Assert.Equal(0.5f, other.Transform.Position.Y, 1);
-        Assert.True(Vexel.Engine.Physics.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.True(Physics3D.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Equal("other", hit.Collider.Name);
-        Assert.False(Vexel.Engine.Physics.Physics.Raycast(new Vector3(float.NaN, 5, 0), -Vector3.UnitY));
-        Assert.False(Vexel.Engine.Physics.Physics.CheckSphere(new Vector3(3, float.NaN, 0), 1f));
-        Assert.Empty(Vexel.Engine.Physics.Physics.OverlapBox(new Vector3(3, 0.5f, 0), new Vector3(float.NaN)));
+        Assert.False(Physics3D.Raycast(new Vector3(float.NaN, 5, 0), -Vector3.UnitY));
+        Assert.False(Physics3D.CheckSphere(new Vector3(3, float.NaN, 0), 1f));
+        Assert.Empty(Physics3D.OverlapBox(new Vector3(3, 0.5f, 0), new Vector3(float.NaN)));
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public class CollisionTests : PhysicsFixture
         var ground = Ground();
         var ghost = Ball("ghost", new Vector3(0, 2, 0), 0.5f);
         var ghostLog = ghost.GameObject.AddComponent<Listener>();
-        Vexel.Engine.Physics.Physics.IgnoreCollision(ghost.GetComponent<SphereCollider>()!, ground);
+        Physics3D.IgnoreCollision(ghost.GetComponent<SphereCollider>()!, ground);
         var zone = Box("zone", new Vector3(5, 1, 0), new Vector3(2, 2, 2), trigger: true);
         var ball = Ball("ball", new Vector3(5, 3, 0), 0.5f);
         var ballLog = ball.GameObject.AddComponent<Listener>();

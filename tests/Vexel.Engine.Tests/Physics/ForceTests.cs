@@ -62,7 +62,7 @@ public class ForceTests : PhysicsFixture
     {
         float Run(int subSteps)
         {
-            using var engine = new Engine();
+            using var engine = new GameEngine();
             var rb = FloatingBall(Vector3.Zero);
             rb.Drag = drag;
             rb.Velocity = new Vector3(10, 0, 0);

@@ -3,7 +3,7 @@ using Vexel.Engine.Physics;
 
 namespace Vexel.Engine.Tests.Physics;
 
-using Physics = Vexel.Engine.Physics.Physics;
+using Physics3D = Physics3D;
 
 public class OverlapTests : PhysicsFixture
 {
@@ -18,8 +18,8 @@ public class OverlapTests : PhysicsFixture
         Box("box", Vector3.Zero, Vector3.One);
         var dir = Vector3.Normalize(Vector3.One);
         var centre = new Vector3(0.5f) + dir * 0.26f;
-        Assert.Equal(expected, Physics.CheckSphere(centre, radius));
-        Assert.Equal(expected ? 1 : 0, Physics.OverlapSphere(centre, radius).Length);
+        Assert.Equal(expected, Physics3D.CheckSphere(centre, radius));
+        Assert.Equal(expected ? 1 : 0, Physics3D.OverlapSphere(centre, radius).Length);
     }
 
     [Fact]
@@ -28,8 +28,8 @@ public class OverlapTests : PhysicsFixture
         // Turned 45 degrees, the box's bounds reach (0.707, 0.5, 0.707) but its surface does not.
         var box = Box("turned", Vector3.Zero, Vector3.One);
         box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
-        Assert.False(Physics.CheckSphere(new Vector3(0.6f, 0f, 0.6f), 0.1f));
-        Assert.True(Physics.CheckSphere(new Vector3(0.7f, 0f, 0f), 0.1f));
+        Assert.False(Physics3D.CheckSphere(new Vector3(0.6f, 0f, 0.6f), 0.1f));
+        Assert.True(Physics3D.CheckSphere(new Vector3(0.7f, 0f, 0f), 0.1f));
     }
 
     [Fact]
@@ -42,19 +42,19 @@ public class OverlapTests : PhysicsFixture
         Box("zone", Vector3.Zero, new Vector3(3, 3, 3), layer: 8, trigger: true);
 
         var buffer = new Collider[8];
-        int enemies = Physics.OverlapSphereNonAlloc(Vector3.Zero, 1.2f, buffer, Layers.GetMask("Enemy"), QueryTriggerInteraction.Ignore);
+        int enemies = Physics3D.OverlapSphereNonAlloc(Vector3.Zero, 1.2f, buffer, Layers.GetMask("Enemy"), QueryTriggerInteraction.Ignore);
         Assert.Equal(2, enemies);
         Assert.Equal(new[] { "enemy a", "enemy b" }, buffer.Take(enemies).Select(c => c.Name).Order().ToArray());
-        Assert.Equal(3, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1.2f, buffer, Layers.GetMask("Enemy"), QueryTriggerInteraction.Collide));
-        Assert.Equal(4, Physics.OverlapSphere(Vector3.Zero, 1.2f).Length);
+        Assert.Equal(3, Physics3D.OverlapSphereNonAlloc(Vector3.Zero, 1.2f, buffer, Layers.GetMask("Enemy"), QueryTriggerInteraction.Collide));
+        Assert.Equal(4, Physics3D.OverlapSphere(Vector3.Zero, 1.2f).Length);
 
         var small = new Collider[1];
-        Assert.Equal(1, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1.2f, small));
+        Assert.Equal(1, Physics3D.OverlapSphereNonAlloc(Vector3.Zero, 1.2f, small));
 
         // A box from x = 0.6 to 3 reaches only the enemy on the right.
-        var inBox = Physics.OverlapBox(new Vector3(1.8f, 0, 0), new Vector3(1.2f, 0.5f, 0.4f), Quaternion.Identity, Layers.GetMask("Enemy"), QueryTriggerInteraction.Ignore);
+        var inBox = Physics3D.OverlapBox(new Vector3(1.8f, 0, 0), new Vector3(1.2f, 0.5f, 0.4f), Quaternion.Identity, Layers.GetMask("Enemy"), QueryTriggerInteraction.Ignore);
         Assert.Equal("enemy a", Assert.Single(inBox).Name);
-        Assert.False(Physics.CheckSphere(new Vector3(0, 5, 0), 1f));
+        Assert.False(Physics3D.CheckSphere(new Vector3(0, 5, 0), 1f));
     }
 
     [Fact]
@@ -65,9 +65,9 @@ public class OverlapTests : PhysicsFixture
         cap.Radius = 0.5f;
         cap.Height = 2f;
         // Beside the straight part and beyond the top cap.
-        Assert.True(Physics.CheckSphere(new Vector3(0.6f, 0.3f, 0), 0.15f));
-        Assert.False(Physics.CheckSphere(new Vector3(0.45f, 0.95f, 0), 0.05f));
-        Assert.True(Physics.CheckSphere(new Vector3(0f, 1.05f, 0), 0.1f));
+        Assert.True(Physics3D.CheckSphere(new Vector3(0.6f, 0.3f, 0), 0.15f));
+        Assert.False(Physics3D.CheckSphere(new Vector3(0.45f, 0.95f, 0), 0.05f));
+        Assert.True(Physics3D.CheckSphere(new Vector3(0f, 1.05f, 0), 0.1f));
         var b = cap.Bounds;
         Assert.Equal(new Vector3(-0.5f, -1f, -0.5f), b.Min);
         Assert.Equal(new Vector3(0.5f, 1f, 0.5f), b.Max);

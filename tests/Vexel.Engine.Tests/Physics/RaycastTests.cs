@@ -3,7 +3,7 @@ using Vexel.Engine.Physics;
 
 namespace Vexel.Engine.Tests.Physics;
 
-using Physics = Vexel.Engine.Physics.Physics;
+using Physics3D = Physics3D;
 
 public class RaycastTests : PhysicsFixture
 {
@@ -27,7 +27,7 @@ public class RaycastTests : PhysicsFixture
     public void Ray_hits_the_nearest_collider_of_an_allowed_layer_only(string[] layers, string? expected, float distance)
     {
         Walls();
-        bool hit = Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var h, 100f, Layers.GetMask(layers));
+        bool hit = Physics3D.Raycast(Vector3.Zero, Vector3.UnitX, out var h, 100f, Layers.GetMask(layers));
         Assert.Equal(expected is not null, hit);
         if (expected is null) return;
         Assert.Equal(expected, h.Collider.Name);
@@ -49,18 +49,18 @@ public class RaycastTests : PhysicsFixture
         body.UseGravity = false;
         Box("off the line", new Vector3(3, 5, 0), Vector3.One);
 
-        var all = Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 100f);
+        var all = Physics3D.RaycastAll(Vector3.Zero, Vector3.UnitX, 100f);
         Assert.Equal(new[] { "near", "ball", "mid", "far" }, all.Select(h => h.Collider.Name).ToArray());
         Assert.True(all.Zip(all.Skip(1)).All(p => p.First.Distance <= p.Second.Distance));
         Assert.Same(body, all[1].Rigidbody);
 
         var buffer = new RaycastHit[2];
-        int n = Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, buffer, 100f);
+        int n = Physics3D.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, buffer, 100f);
         Assert.Equal(2, n);
         Assert.Equal("near", buffer[0].Collider.Name);
         Assert.Equal("ball", buffer[1].Collider.Name);
 
-        Assert.Equal(2, Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 3.5f).Length);
+        Assert.Equal(2, Physics3D.RaycastAll(Vector3.Zero, Vector3.UnitX, 3.5f).Length);
     }
 
     [Theory]
@@ -69,10 +69,10 @@ public class RaycastTests : PhysicsFixture
     public void A_line_or_a_camera_ray_stops_where_it_is_told(float endX, bool expected)
     {
         Box("wall", new Vector3(4, 0, 0), Vector3.One);
-        Assert.Equal(expected, Physics.Linecast(Vector3.Zero, new Vector3(endX, 0, 0), out var hit));
+        Assert.Equal(expected, Physics3D.Linecast(Vector3.Zero, new Vector3(endX, 0, 0), out var hit));
         if (expected) Assert.Equal(3.5f, hit.Distance, 3);
         var ray = new Ray(new Vector3(4, 10, 0), new Vector3(0, -2, 0));
-        Assert.True(Physics.Raycast(ray, out var down));
+        Assert.True(Physics3D.Raycast(ray, out var down));
         Assert.Equal(new Vector3(4, 0.5f, 0), down.Point);
         Assert.Equal(Vector3.UnitY, down.Normal);
     }
@@ -82,9 +82,9 @@ public class RaycastTests : PhysicsFixture
     {
         Box("around the origin", Vector3.Zero, new Vector3(2, 2, 2));
         Box("beyond", new Vector3(5, 0, 0), Vector3.One);
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.True(Physics3D.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
         Assert.Equal("beyond", hit.Collider.Name);
-        Assert.Single(Physics.RaycastAll(Vector3.Zero, Vector3.UnitX));
+        Assert.Single(Physics3D.RaycastAll(Vector3.Zero, Vector3.UnitX));
     }
 
     [Theory]
@@ -96,15 +96,15 @@ public class RaycastTests : PhysicsFixture
     {
         Box("trigger", new Vector3(2, 0, 0), Vector3.One, trigger: true);
         Box("solid", new Vector3(4, 0, 0), Vector3.One);
-        Physics.QueriesHitTriggers = global;
+        Physics3D.QueriesHitTriggers = global;
         try
         {
-            Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 10f, Layers.AllLayers, q));
+            Assert.True(Physics3D.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 10f, Layers.AllLayers, q));
             Assert.Equal(expected, hit.Collider.Name);
         }
         finally
         {
-            Physics.QueriesHitTriggers = true;
+            Physics3D.QueriesHitTriggers = true;
         }
     }
 
@@ -115,8 +115,8 @@ public class RaycastTests : PhysicsFixture
         FixedSteps(1);
         box.Transform.Position = new Vector3(10, 0, 5);
         FixedSteps(1);
-        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
-        Assert.True(Physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out var hit, 20f));
+        Assert.False(Physics3D.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
+        Assert.True(Physics3D.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out var hit, 20f));
         Assert.Equal(4.5f, hit.Distance, 3);
     }
 
@@ -126,10 +126,10 @@ public class RaycastTests : PhysicsFixture
         var template = GameObject.CreateTemplate("crate");
         template.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
         template.AddComponent<Rigidbody>().UseGravity = false;
-        Assert.False(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ));
+        Assert.False(Physics3D.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ));
 
         var copy = EngineObject.Instantiate(template, new Vector3(0, 0, 3), Quaternion.Identity);
-        Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var hit));
+        Assert.True(Physics3D.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var hit));
         Assert.Same(copy, hit.GameObject);
         Assert.Same(copy.GetComponent<Rigidbody>(), hit.Rigidbody);
         Assert.Equal(7.5f, hit.Distance, 3);
@@ -141,12 +141,12 @@ public class RaycastTests : PhysicsFixture
         var a = Box("a", new Vector3(2, 0, 0), Vector3.One);
         var b = Box("b", new Vector3(4, 0, 0), Vector3.One);
         a.Enabled = false;
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.True(Physics3D.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
         Assert.Equal("b", hit.Collider.Name);
         b.GameObject.SetActive(false);
-        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX));
+        Assert.False(Physics3D.Raycast(Vector3.Zero, Vector3.UnitX));
         a.Enabled = true;
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit));
+        Assert.True(Physics3D.Raycast(Vector3.Zero, Vector3.UnitX, out hit));
         Assert.Equal("a", hit.Collider.Name);
     }
 }

@@ -124,7 +124,7 @@ public class TriggerTests : PhysicsFixture
         FixedSteps(1);
         Assert.Equal(1, log.Count("enter crate"));
         Assert.Equal(-2f, zone.Bounds.Center.X, 3);
-        Assert.Equal("crate", Assert.Single(Vexel.Engine.Physics.Physics.OverlapBox(zone.Bounds.Center, zone.Bounds.Extents, Quaternion.Identity,
+        Assert.Equal("crate", Assert.Single(Physics3D.OverlapBox(zone.Bounds.Center, zone.Bounds.Extents, Quaternion.Identity,
             Layers.AllLayers, QueryTriggerInteraction.Ignore), c => c.Name == "crate").Name);
     }
 

@@ -206,7 +206,7 @@ public sealed class KeyValueStoreTests : StoreTestFolder
     [Fact]
     public void The_facade_reads_and_writes_the_installed_store()
     {
-        using var engine = new Engine();
+        using var engine = new GameEngine();
         var store = Restart();
         Prefs.Install(store);
         Prefs.SetInt("wallet", 10);
@@ -229,7 +229,7 @@ public sealed class KeyValueStoreTests : StoreTestFolder
     [Fact]
     public void The_facade_without_a_store_keeps_values_in_memory_and_warns_once()
     {
-        using var engine = new Engine();
+        using var engine = new GameEngine();
         Prefs.Uninstall();
         Prefs.SetInt("wallet", 2);
         Assert.Equal(2, Prefs.GetInt("wallet"));
@@ -241,7 +241,7 @@ public sealed class KeyValueStoreTests : StoreTestFolder
     [Fact]
     public void The_installed_store_belongs_to_its_engine()
     {
-        using (var first = new Engine())
+        using (var first = new GameEngine())
         {
             Prefs.Install(Restart());
             Prefs.SetInt("wallet", 7);
@@ -249,7 +249,7 @@ public sealed class KeyValueStoreTests : StoreTestFolder
         }
         Assert.False(Prefs.IsInstalled);
 
-        using var second = new Engine();
+        using var second = new GameEngine();
         Assert.False(Prefs.IsInstalled);
         Assert.Equal(0, Prefs.GetInt("wallet"));
     }

@@ -102,7 +102,7 @@ public sealed class AdvertsInTheGameSceneTests : GameSceneFixture
         Frames(1);
         if (!tutorialSeen)
         {
-            Assert.Contains(nameof(ITutorials.OpenManualFirstEvacuated), tutorials.Opened);
+            Assert.True(Active(Controller._manualFirstEvacuatedGameObject), "the evacuation tutorial did not open");
             Assert.False(Panel.IsOpen);
             Assert.Equal(AdvertState.Loaded, Adverts.InterstitialState);
             return;

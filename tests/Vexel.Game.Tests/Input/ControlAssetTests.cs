@@ -1,19 +1,20 @@
 using Vexel.Engine.Input;
 using Vexel.Game.Content;
+using Vexel.Engine;
 
 namespace Vexel.Game.Tests.Input;
 
 /// <summary>The "Control" asset as the game ships it, read through the engine's parser, and what a broken copy says.</summary>
 public sealed class ControlAssetTests : IDisposable
 {
-    private readonly Engine.Engine _engine;
+    private readonly GameEngine _engine;
     private readonly Control _control;
     private readonly Keyboard _keys;
     private readonly Gamepad _pad;
 
     public ControlAssetTests()
     {
-        _engine = new Engine.Engine();
+        _engine = new GameEngine();
         _engine.GetOrAddModule<InputModule>();
         _keys = InputSystem.AddDevice(new Keyboard());
         InputSystem.AddDevice(new Mouse());

@@ -23,6 +23,7 @@ public sealed class SceneCompositionTests : GameFixture
         nameof(GameScenePieces.WeaponSpawner) => pieces with { WeaponSpawner = null! },
         nameof(GameScenePieces.Texts) => pieces with { Texts = null! },
         nameof(GameScenePieces.MenuCanvas) => pieces with { MenuCanvas = null! },
+        nameof(GameScenePieces.Shop) => pieces with { Shop = null! },
         _ => throw new ArgumentException(piece),
     };
 
@@ -38,7 +39,8 @@ public sealed class SceneCompositionTests : GameFixture
                 (nameof(WeaponTemplates), WeaponTemplates.Build),
                 (nameof(ObjectivesSetup), p => { ObjectivesSetup.Build(p); return p; }),
                 (nameof(ScreenSetup), p => { ScreenSetup.Build(p); return p; }),
-                (nameof(ProgressSetup), p => { ProgressSetup.Build(p); return p; }),
+                (nameof(ProgressSetup), ProgressSetup.Build),
+                (nameof(ShopScreens), p => { ShopScreens.Build(p); return p; }),
             };
             foreach (var (name, run) in steps)
             {
@@ -60,6 +62,8 @@ public sealed class SceneCompositionTests : GameFixture
     [InlineData(nameof(ScreenSetup), nameof(GameScenePieces.MenuCanvas))]
     [InlineData(nameof(ProgressSetup), nameof(GameScenePieces.WeaponSpawner))]
     [InlineData(nameof(ProgressSetup), nameof(GameScenePieces.Texts))]
+    [InlineData(nameof(ShopScreens), nameof(GameScenePieces.Shop))]
+    [InlineData(nameof(ShopScreens), nameof(GameScenePieces.Player))]
     public void A_builder_missing_a_piece_fails_naming_it(string builder, string piece)
     {
         var error = Assert.Throws<MissingScenePieceException>(() => BuildWithout(builder, piece));

@@ -1,3 +1,4 @@
+using Vexel.Game.Shop;
 using Vexel.Game.Tests.Flow;
 using Vexel.Game.Localization;
 
@@ -6,7 +7,7 @@ namespace Vexel.Game.Tests.Scenes;
 /// <summary>Every screen, at both window sizes we ship for: exactly its buttons can be pressed, all on screen with a margin, none overlapping.</summary>
 public sealed class ScreenLayoutTests : GameSceneFixture
 {
-    public enum Screen { MainMenu, Shop, Hud, Pause, ConfirmGoToMenu, Death, Victory, Settings, ResetQuestion, DisplayOptions, TutorialMenu, TutorialPage, TutorialPanel }
+    public enum Screen { MainMenu, Shop, ShopItemSelected, ShopBuyQuestion, Armoury, ArmouryLevelUpQuestion, Hud, Pause, ConfirmGoToMenu, Death, Victory, Settings, ResetQuestion, DisplayOptions, TutorialMenu, TutorialPage, TutorialPanel }
 
     public static TheoryData<int, int, Screen> Cases()
     {
@@ -30,7 +31,22 @@ public sealed class ScreenLayoutTests : GameSceneFixture
     private static readonly Dictionary<Screen, string[]> Expected = new()
     {
         [Screen.MainMenu] = new[] { "StartGameButton", "ShopAndStatButton", "ManualButtonInMainMenu" },
+        // The shop opens on its landing: the tabs to choose from.
         [Screen.Shop] = new[] { "ManualButtonInMainMenu", "EquipmentButton", "ArmoryButton", "SettingButton", "CloseShopButton" },
+        // The equipment tab with an item chosen: the eighteen item buttons and the buy button.
+        [Screen.ShopItemSelected] = new[]
+        {
+            "ArmoryButton", "SettingButton", "CloseShopButton", "PreBuyItemButton",
+            "MeleeWeaponNull", "MeleeWeaponKnife", "MeleeWeaponKatana", "MeleeWeaponHummer", "HeadNull", "HeadTier1", "HeadTier2", "HeadTier3",
+            "ChestNull", "ChestTier1", "ChestTier2", "ChestTier3", "GlowNull", "GlowTier1", "GlowTier2", "LegNull", "LegTire1", "LegTire2",
+        },
+        [Screen.ShopBuyQuestion] = new[] { "ConformBuyItemButton", "RejectBuyItemButton" },
+        [Screen.Armoury] = new[]
+        {
+            "EquipmentButton", "SettingButton", "CloseShopButton", "ArmoryPreLvlUpButton", "ArmoryPreviewBackButton",
+            "Usp", "Deagle", "Mac10", "MiniScorpion", "Nova", "Junker", "F1Grand", "N28", "M16", "Ak47", "Sawmill", "Minigun", "HandCannon", "GranadeLaucherF2", "Panzerschreck",
+        },
+        [Screen.ArmouryLevelUpQuestion] = new[] { "ConformArmoryLvlUpButton", "RejectArmoryLvlUpButton" },
         [Screen.Hud] = new[] { "MenuInGameButton", "UiCurrentWeaponButton" },
         // The pause menu shows the settings screen, with its language buttons.
         [Screen.Pause] = new[] { "CloseMenuInGameButton", "PreGoToMenuInGameButton", "ManualButtonInGame" }.Concat(PauseSettings).ToArray(),
@@ -169,8 +185,12 @@ public sealed class ScreenLayoutTests : GameSceneFixture
 
     private void GoTo(Screen screen)
     {
-        if (screen is Screen.MainMenu or Screen.Shop or Screen.Settings or Screen.ResetQuestion or Screen.DisplayOptions or Screen.TutorialMenu or Screen.TutorialPage)
+        if (screen is Screen.MainMenu or Screen.Shop or Screen.ShopItemSelected or Screen.ShopBuyQuestion or Screen.Armoury or Screen.ArmouryLevelUpQuestion
+            or Screen.Settings or Screen.ResetQuestion or Screen.DisplayOptions or Screen.TutorialMenu or Screen.TutorialPage)
         {
+            // The shop tabs' first-visit tutorials are a screen of their own, not these.
+            Vexel.Engine.Storage.Prefs.SetInt("manualFirstArmorShowed", 1);
+            Vexel.Engine.Storage.Prefs.SetInt("manualFirstWeaponShowed", 1);
             LoadGameScene();
             RunFor(FadeInSeconds);
             if (screen is Screen.TutorialMenu or Screen.TutorialPage)
@@ -179,7 +199,21 @@ public sealed class ScreenLayoutTests : GameSceneFixture
                 if (screen == Screen.TutorialPage) Click(Vexel.Game.Scenes.TutorialPanels.TopicButtonName(7));
                 return;
             }
+            // Enough money for any question to open.
+            Wallet.WalletInstatnce!.SetBallance(100_000);
             if (screen != Screen.MainMenu) Click("ShopAndStatButton");
+            if (screen is Screen.ShopItemSelected or Screen.ShopBuyQuestion)
+            {
+                Click("EquipmentButton");
+                Click("HeadTier3");
+            }
+            if (screen == Screen.ShopBuyQuestion) Click("PreBuyItemButton");
+            if (screen is Screen.Armoury or Screen.ArmouryLevelUpQuestion)
+            {
+                Click("ArmoryButton");
+                Click("Panzerschreck");
+            }
+            if (screen == Screen.ArmouryLevelUpQuestion) Click("ArmoryPreLvlUpButton");
             if (screen is Screen.Settings or Screen.ResetQuestion or Screen.DisplayOptions) Click("SettingButton");
             if (screen == Screen.ResetQuestion) Click("ResetAllDataButton");
             if (screen == Screen.DisplayOptions) Click("DisplayOptionsButton");

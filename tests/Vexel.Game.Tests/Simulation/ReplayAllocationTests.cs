@@ -1,5 +1,6 @@
 using Vexel.Engine.Input;
 using Vexel.Game.Simulation;
+using Vexel.Engine;
 
 namespace Vexel.Game.Tests.Simulation;
 
@@ -10,7 +11,7 @@ public sealed class ReplayAllocationTests
     public void Recording_a_played_frame_allocates_nothing()
     {
         StaticState.ResetAll(typeof(GameController).Assembly);
-        using var engine = new Engine.Engine(1);
+        using var engine = new GameEngine(1);
         var writer = new ReplayWriter(new MemoryStream(), new ReplayHeader());
         using var devices = new ReplayDevices(writer);
         devices.AddDesktopDevices();

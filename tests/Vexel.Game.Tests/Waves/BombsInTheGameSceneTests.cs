@@ -1,4 +1,5 @@
 using Vexel.Game.Tests.Flow;
+using Vexel.Engine.Physics;
 
 namespace Vexel.Game.Tests.Waves;
 
@@ -65,7 +66,7 @@ public sealed class BombsInTheGameSceneTests : GameSceneFixture
             var at = point.Transform.Position;
             Assert.InRange(MathF.Abs(at.X), 0f, 18.5f);
             Assert.InRange(MathF.Abs(at.Z), 0f, 18.5f);
-            foreach (var hit in Vexel.Engine.Physics.Physics.OverlapBox(at + new Vector3(0f, 1.2f, 0f), new Vector3(3f, 1f, 3f)))
+            foreach (var hit in Physics3D.OverlapBox(at + new Vector3(0f, 1.2f, 0f), new Vector3(3f, 1f, 3f)))
             {
                 if (hit.IsTrigger || hit.Transform.Root == point.Transform.Root || hit.CompareTag("Player")) continue;
                 Assert.Fail($"{hit.GameObject.Name} stands within 3 m of {point.GameObject.Name}");

@@ -11,7 +11,7 @@ public static class ScreenSetup
     public const string HostName = "ScreenHost";
 
     /// <summary>The screens of the game scene, in drawing order (later ones over earlier ones).</summary>
-    public static readonly IScreenBuilder[] Builders = [new SaveNoticeSetup(), new DisplayOptionsScreen(), new RebindScreenSetup(), new ConsentDialogSetup()];
+    public static readonly IScreenBuilder[] Builders = [new SaveNoticeSetup(), new DisplayOptionsScreen(), new RebindScreenSetup(), new RunSummaryScreen(), new ConsentDialogSetup()];
 
     public static ScreenHost Build(GameScenePieces pieces) => Build(pieces, Builders);
 

@@ -49,7 +49,7 @@ public sealed class MeleeWeaponWithParticleSystem : ParticleHitStats, IParticleC
         }
         else d = Player.DirectionLastShoot;
         if (_peretrarionBullet != null && d != Vector3.Zero
-            && Vexel.Engine.Physics.Physics.Raycast(p + d * 0.02f, d, out var hit, GunParticleSystemBullet.PenetrationReach, _layerMaskForPenetration, QueryTriggerInteraction.Ignore))
+            && Physics3D.Raycast(p + d * 0.02f, d, out var hit, GunParticleSystemBullet.PenetrationReach, _layerMaskForPenetration, QueryTriggerInteraction.Ignore))
         {
             Instantiate(_peretrarionBullet.GameObject, hit.Point, VectorMath.LookRotation(d));
         }
@@ -93,7 +93,7 @@ public sealed class MeleeWeaponWithParticleSystem : ParticleHitStats, IParticleC
         if (_isEndExposionBody && !unstunnable && _radiusParaTocarBody > 0f)
         {
             float damage = player != null ? player._currentMeleeDamageResulta : 0f;
-            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarBody, Found, _layerMarkForBody, QueryTriggerInteraction.Ignore);
+            int found = Physics3D.OverlapSphereNonAlloc(p, _radiusParaTocarBody, Found, _layerMarkForBody, QueryTriggerInteraction.Ignore);
             for (int i = 0; i < found; i++)
             {
                 var rb = Found[i].AttachedRigidbody;
@@ -109,7 +109,7 @@ public sealed class MeleeWeaponWithParticleSystem : ParticleHitStats, IParticleC
         }
         if (_isEndExposionGore && _radiusParaTocarGore > 0f)
         {
-            int found = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarGore, Found, _layerMarkForGore, QueryTriggerInteraction.Ignore);
+            int found = Physics3D.OverlapSphereNonAlloc(p, _radiusParaTocarGore, Found, _layerMarkForGore, QueryTriggerInteraction.Ignore);
             for (int i = 0; i < found; i++)
             {
                 var rb = Found[i].AttachedRigidbody;

@@ -208,7 +208,10 @@ public sealed partial class Player : Component
         GameHooks.PlayerHud?.HpBarPlayerUpdate();
     }
 
-    public void ReEquipItemInGameForPeview() => _arsenal?.EquipWornItems();
+    /// <summary>The shop's try-on: only the preview set is shown; bonuses stay those of the worn set.</summary>
+    public void ReEquipItemInGameForPeview() => EquipPreviewItemsFromShop();
+
+    partial void EquipPreviewItemsFromShop();
 
     // ---- damage ----
 

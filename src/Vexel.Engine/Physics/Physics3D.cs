@@ -11,7 +11,7 @@ namespace Vexel.Engine.Physics;
 /// transforms (call <see cref="SyncTransforms"/> after moving things to query them at once); colliders
 /// created or changed since are always seen.
 /// </summary>
-public static class Physics
+public static class Physics3D
 {
     public const int AllLayers = ~0;
     public const int DefaultRaycastLayers = ~0;

@@ -16,7 +16,7 @@ public sealed class MousePosition3D : Component
 
     public Camera? _mainCamera;
     /// <summary>Layers the pointer ray may hit.</summary>
-    public int _layerMask = Physics.AllLayers;
+    public int _layerMask = Physics3D.AllLayers;
     public int _layerMaskUI;
 
     protected override void Awake() => Instance = this;
@@ -39,7 +39,7 @@ public sealed class MousePosition3D : Component
         if (camera == null || mouse is null) return;
         var ray = camera.ScreenPointToRay(mouse.Position);
         // Trigger zones (the camera's view zone among them) are not ground.
-        if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, float.PositiveInfinity, _layerMask, QueryTriggerInteraction.Ignore)) return;
+        if (!Physics3D.Raycast(ray.Origin, ray.Direction, out var hit, float.PositiveInfinity, _layerMask, QueryTriggerInteraction.Ignore)) return;
         Transform.Position = hit.Point;
         MousePoint = Transform.Position;
     }

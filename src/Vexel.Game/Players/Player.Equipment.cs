@@ -15,4 +15,13 @@ public sealed partial class Player
         var shop = ShopAndItems.ShopAndItemsInstance;
         return shop != null ? (int)shop.MeleeWeaponEquiped : 0;
     }
+
+    // The try-on shows the preview pieces; the held melee weapon steps aside for the preview's own.
+    partial void EquipPreviewItemsFromShop()
+    {
+        var shop = ShopAndItems.ShopAndItemsInstance;
+        if (shop == null) return;
+        shop.EquipingArmorPreview();
+        HideMeleeModels();
+    }
 }

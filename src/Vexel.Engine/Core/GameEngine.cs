@@ -4,9 +4,9 @@ namespace Vexel.Engine;
 /// Owns the frame loop. Nothing reads the wall clock: the desktop shell passes real frame times
 /// to <see cref="Step"/>, tests pass fixed ones.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed class GameEngine : IDisposable
 {
-    [ThreadStatic] private static Engine? _current;
+    [ThreadStatic] private static GameEngine? _current;
 
     private readonly List<IEngineModule> _modules = new();
 
@@ -20,7 +20,7 @@ public sealed class Engine : IDisposable
     private Physics.PhysicsSystem? _physics;
     private Navigation.NavigationSystem? _navigation;
 
-    public static Engine? Current => _current;
+    public static GameEngine? Current => _current;
 
     internal Physics.LayerTable Layers => _layers ??= GetOrAddModule<Physics.LayerTable>();
     internal Input.InputModule Input => _input ??= GetOrAddModule<Input.InputModule>();
@@ -31,7 +31,7 @@ public sealed class Engine : IDisposable
     internal Physics.PhysicsSystem? PhysicsModule => _physics ??= GetModule<Physics.PhysicsSystem>();
     internal Navigation.NavigationSystem? NavigationModule => _navigation ??= GetModule<Navigation.NavigationSystem>();
 
-    internal static Engine RequireCurrent()
+    internal static GameEngine RequireCurrent()
         => _current ?? throw new InvalidOperationException("No engine is running: create one with new Engine() first.");
 
     public Clock Clock { get; } = new();
@@ -55,7 +55,7 @@ public sealed class Engine : IDisposable
     /// <summary>How far scaled time has run past the last physics step, as a share of a step (0 to 1).</summary>
     public float FixedStepFraction => (float)Math.Clamp(Clock.FixedAccumulator / Clock.FixedDeltaTime, 0.0, 1.0);
 
-    public Engine(int seed = 0)
+    public GameEngine(int seed = 0)
     {
         Random = new RandomSource(seed);
         World = new World(this);

@@ -205,6 +205,13 @@ public sealed partial class Player
         SetActive(_currentIdleRenderModelOfMeleeWeapon, false);
     }
 
+    /// <summary>Neither the held nor the stowed melee model: the shop's try-on shows its own.</summary>
+    public void HideMeleeModels()
+    {
+        SetActive(_currentRenderModelOfMeleeWeapon, false);
+        SetActive(_currentIdleRenderModelOfMeleeWeapon, false);
+    }
+
     /// <summary>The melee weapon stowed, the hand free for a firearm.</summary>
     public void MeleeWeaponRenderOff()
     {
@@ -270,7 +277,7 @@ public sealed partial class Player
             var zone = _boxCurrentMeleeCollider;
             if (zone == null) return;
             var b = zone.Bounds;
-            int n = Vexel.Engine.Physics.Physics.OverlapBoxNonAlloc(b.Center, b.Extents, _meleeFound, Quaternion.Identity,
+            int n = Physics3D.OverlapBoxNonAlloc(b.Center, b.Extents, _meleeFound, Quaternion.Identity,
                 _layerMarkForMeleeAttack, QueryTriggerInteraction.Ignore);
             _meleeInside.Clear();
             for (int i = 0; i < n; i++) _meleeInside.Add(_meleeFound[i]);
@@ -344,7 +351,7 @@ public sealed partial class Player
         Vector3 at = target.ClosestPoint(from);
         if (distance > 1e-4f)
         {
-            int hits = Vexel.Engine.Physics.Physics.RaycastNonAlloc(from, ray, _meleeRayHits, distance, _layerMarkForMeleeAttack, QueryTriggerInteraction.Ignore);
+            int hits = Physics3D.RaycastNonAlloc(from, ray, _meleeRayHits, distance, _layerMarkForMeleeAttack, QueryTriggerInteraction.Ignore);
             for (int k = 0; k < hits; k++)
             {
                 if (!ReferenceEquals(_meleeRayHits[k].Collider, target)) continue;
@@ -414,7 +421,7 @@ public sealed partial class Player
         float radius = stat._radiusParaTocarBody;
         if (!(radius > 0f)) return;
         var found = _meleeBlastFound;
-        int n = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(push, radius, found, stat._layerMarkForBody, QueryTriggerInteraction.Ignore);
+        int n = Physics3D.OverlapSphereNonAlloc(push, radius, found, stat._layerMarkForBody, QueryTriggerInteraction.Ignore);
         float force = stat._forceParaTocarBody * struck._enemyExpoResistansMulti;
         for (int i = 0; i < n; i++)
         {
@@ -452,7 +459,7 @@ public sealed partial class Player
         if (zone == null) return;
         var b = zone.Bounds;
         var found = _meleeBlastFound;
-        int n = Vexel.Engine.Physics.Physics.OverlapBoxNonAlloc(b.Center, b.Extents, found, Quaternion.Identity, stat._layerMarkForGore, QueryTriggerInteraction.Ignore);
+        int n = Physics3D.OverlapBoxNonAlloc(b.Center, b.Extents, found, Quaternion.Identity, stat._layerMarkForGore, QueryTriggerInteraction.Ignore);
         float force = stat._forceParaTocarGore * struck._enemyExpoResistansMulti;
         for (int i = 0; i < n; i++)
         {
