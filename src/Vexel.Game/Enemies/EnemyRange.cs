@@ -102,7 +102,7 @@ public class EnemyRange : Enemy
         var player = Player.InstansPlayer;
         var own = GetComponent<Collider>();
         if (player == null || own == null) return;
-        foreach (var c in player.GetComponentsInChildren<Collider>(includeInactive: true)) Physics.IgnoreCollision(own, c);
+        foreach (var c in player.GetComponentsInChildren<Collider>(includeInactive: true)) Physics3D.IgnoreCollision(own, c);
     }
 
     protected override void FixedUpdate()

@@ -118,7 +118,7 @@ public sealed class ScriptWalkingArmor : Component
 
         var p = GetPointDeBomb().Position;
         var found = _found ??= new Collider[64];
-        int n = Vexel.Engine.Physics.Physics.OverlapSphereNonAlloc(p, _radiusParaTocarObject, found, _layerMarkForTouchObject, QueryTriggerInteraction.Ignore);
+        int n = Physics3D.OverlapSphereNonAlloc(p, _radiusParaTocarObject, found, _layerMarkForTouchObject, QueryTriggerInteraction.Ignore);
         var own = Transform.Position;
         for (int i = 0; i < n; i++)
         {
