@@ -32,6 +32,8 @@ public static class EnemyTemplates
 
         var holder = new GameObject("EnemyFoulder");
         holder.AddComponent<Waves.EnemyFoulder>();
+        holder.AddComponent<LeftoverPool>();
+        var bloodPools = EnemyGoreSetup.MakeBloodPools();
 
         EnemySoundSetup.Shared(spawnerObject);
         var kinds = EnemyTable.All;
@@ -39,6 +41,8 @@ public static class EnemyTemplates
         for (int i = 0; i < kinds.Length; i++) templates[i] = MakeTemplate(kinds[i], enemyLayer);
         for (int i = 0; i < kinds.Length; i++)
         {
+            EnemyGoreSetup.AddGore(templates[i]);
+            EnemyGoreSetup.GivePools(templates[i], bloodPools);
             if (kinds[i].Explodes) MeleeSetup.ArmKamikaze(templates[i]);
             if (kinds[i].SlamsGround) EnemyKindsSetup.ArmWalkingArmor(templates[i]);
             if (!kinds[i].Shoots) EnemySoundSetup.Voice(templates[i], kinds[i]);
