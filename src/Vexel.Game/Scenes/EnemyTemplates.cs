@@ -28,6 +28,9 @@ public static class EnemyTemplates
         int goreLayer = SceneKit.Layer(GoreLayerName, 9);
         // The dead lie where they fell: the living walk over them instead of shoving or skirting them.
         if (enemyLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(enemyLayer, goreLayer);
+        // Nor does the player trip over torn-off limbs.
+        int playerLayer = SceneKit.Layer(ControlSetup.PlayerLayerName, 10);
+        if (playerLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(playerLayer, goreLayer);
         float mapSize = PrepareNavigation(map);
 
         var holder = new GameObject("EnemyFoulder");

@@ -19,7 +19,8 @@ public sealed class ScriptedRunTests : IDisposable
     [Fact]
     public void The_same_seed_and_the_same_script_give_the_same_run_second_by_second()
     {
-        var options = new SimulationOptions { Seed = 5, MaxGameSeconds = 25f, FixedLevel = WaveLogic.DifficultyLevel._lvl_4 };
+        // Immortal, so the run lasts its 25 s whatever the enemies' tuning does to the script's luck.
+        var options = new SimulationOptions { Seed = 5, MaxGameSeconds = 25f, FixedLevel = WaveLogic.DifficultyLevel._lvl_4, Immortal = true };
         var first = Play(options);
         var again = Play(options);
         var other = Play(options with { Seed = 6 });
