@@ -39,6 +39,7 @@ internal sealed class GameApp : IDisposable
     private AudioOutput? _audio;
     private readonly DebugOverlay _debug = new();
     private readonly Action _drawInScene;
+    private readonly Diagnostics.MemoryProbe? _memory = Diagnostics.MemoryProbe.FromEnvironment(Console.Error);
     private readonly ScriptedClicks _clicks;
     private bool _windowOpen;
     private bool _audioOpen;
@@ -225,8 +226,9 @@ internal sealed class GameApp : IDisposable
             // fast this machine plays it.
             bool last = _options.Frames is int limit && (frame + 1 >= limit || _playback is { Player.Finished: true });
             DrawFrame(last ? _options.ScreenshotPath : null);
-            // Measured before the swap, which waits for the display.
-            _frameMs.Add((clock.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency);
+            // Measured before the swap, which waits for the display; kept only for the --frames report.
+            if (_options.Frames is not null) _frameMs.Add((clock.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency);
+            _memory?.Tick(clock.Elapsed.TotalSeconds);
             Raylib.EndDrawing();
             frame++;
             if (last || _quitAsked) break;

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
 using Vexel.Engine.Rendering;
-using EngineColor = Vexel.Engine.Color;
 using Material = Raylib_cs.Material;
 
 namespace Vexel.Desktop.Rendering;
 
 /// <summary>
 /// Draws every live model renderer: one uploaded mesh per block model, and one instanced draw per
-/// model and tint, which is what keeps a screen full of enemies cheap on a software renderer.
+/// model and pass, which is what keeps a screen full of enemies cheap on a software renderer. Each
+/// instance's tint and override travel in a per-instance colour buffer beside its matrix.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -18,32 +18,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Version = -1;
     }
 
-    private sealed class Batch
-    {
-        public BlockModel Model = null!;
-        public EngineColor Tint;
-        public EngineColor Override;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        public int Count;
-        public bool Translucent;
-    }
-
-    private readonly record struct BatchKey(BlockModel Model, EngineColor Tint, EngineColor Override);
+    // GL's type codes for glVertexAttribPointer.
+    private const int GlUnsignedByte = 0x1401;
+    private const int GlFloat = 0x1406;
 
     private readonly Dictionary<BlockModel, GpuModel> _models = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<BatchKey, Batch> _batches = new();
-    private readonly List<Batch> _used = new();
+    private readonly InstanceBatches _batches = new();
 
-    // A flat patch a metre across, in three strips that do not overlap, so its corners read as rounded.
-    private static readonly BlockModel ShadowModel = new BlockModel("BlobShadow")
-        .Add(System.Numerics.Vector3.Zero, new Vector3(0.6f, 0.01f, 1f), EngineColor.Black)
-        .Add(new Vector3(-0.4f, 0f, 0f), new Vector3(0.2f, 0.01f, 0.6f), EngineColor.Black)
-        .Add(new Vector3(0.4f, 0f, 0f), new Vector3(0.2f, 0.01f, 0.6f), EngineColor.Black);
-
-    private const float ShadowLift = 0.03f;
     private Shader _shader;
     private Material _material;
-    private int _overrideLoc;
+    private readonly uint _tintLoc;
+    private readonly uint _overrideLoc;
+    private uint _colorBuffer;
+    private int _colorCapacity;
 
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
@@ -53,10 +40,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
         _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(_shader, "colDiffuse");
-        _overrideLoc = Raylib.GetShaderLocation(_shader, "overrideColor");
+        _tintLoc = (uint)Raylib.GetShaderLocationAttrib(_shader, "instanceTint");
+        _overrideLoc = (uint)Raylib.GetShaderLocationAttrib(_shader, "instanceOverride");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _batches.ModelDropped = UnloadModel;
     }
 
     /// <summary>
@@ -65,7 +53,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(RenderList list, Camera camera, Vector2 viewSize, Action? drawInScene = null)
     {
-        CollectBatches(list);
+        _batches.Collect(list);
+        UploadColors();
 
         var t = camera.Transform;
         var cam3d = new Camera3D
@@ -97,69 +86,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void CollectBatches(RenderList list)
+    // Every used batch's colours, back to back in one buffer, in the order the passes walk them.
+    private void UploadColors()
     {
-        for (int i = 0; i < _used.Count; i++) _used[i].Count = 0;
-        _used.Clear();
-        var renderers = list.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var used = _batches.Used;
+        int total = _batches.InstanceCount;
+        if (total == 0) return;
+        if (total > _colorCapacity)
         {
-            var r = renderers[i];
-            var model = r.Model;
-            if (model is null || model.Blocks.Count == 0 || !r.IsActiveAndEnabled) continue;
-            var key = new BatchKey(model, r.Tint, r.Override ?? EngineColor.Clear);
-            if (!_batches.TryGetValue(key, out var batch))
-            {
-                batch = new Batch { Model = model, Tint = key.Tint, Override = key.Override, Translucent = key.Tint.A < 0.999f };
-                _batches.Add(key, batch);
-            }
-            if (batch.Count == 0) _used.Add(batch);
-            if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
-            // Our matrices are row-vector; the GPU side takes them column-major, which is the transpose.
-            batch.Transforms[batch.Count++] = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
+            if (_colorBuffer != 0) Rlgl.UnloadVertexBuffer(_colorBuffer);
+            _colorCapacity = Math.Max(256, (int)BitOperations.RoundUpToPowerOf2((uint)total));
+            _colorBuffer = Rlgl.LoadVertexBuffer(null, _colorCapacity * InstanceColors.Size, true);
         }
-
-        var shadows = list.Shadows;
-        for (int i = 0; i < shadows.Count; i++)
+        int offset = 0;
+        for (int i = 0; i < used.Count; i++)
         {
-            var s = shadows[i];
-            if (!s.IsActiveAndEnabled || s.Opacity <= 0f) continue;
-            var key = new BatchKey(ShadowModel, new EngineColor(1f, 1f, 1f, Math.Clamp(s.Opacity, 0f, 0.99f)), EngineColor.Clear);
-            if (!_batches.TryGetValue(key, out var batch))
-            {
-                batch = new Batch { Model = ShadowModel, Tint = key.Tint, Override = key.Override, Translucent = true };
-                _batches.Add(key, batch);
-            }
-            if (batch.Count == 0) _used.Add(batch);
-            if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
-            var p = s.Transform.Position;
-            float d = s.Radius * 2f;
-            var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, s.GroundHeight + ShadowLift, p.Z);
-            batch.Transforms[batch.Count++] = Matrix4x4.Transpose(m);
+            var batch = used[i];
+            fixed (InstanceColors* colors = batch.Colors)
+                Rlgl.UpdateVertexBuffer(_colorBuffer, colors, batch.Count * InstanceColors.Size, offset * InstanceColors.Size);
+            offset += batch.Count;
         }
     }
 
     private void DrawPass(bool translucent)
     {
-        for (int i = 0; i < _used.Count; i++)
+        var used = _batches.Used;
+        int offset = 0;
+        for (int i = 0; i < used.Count; i++)
         {
-            var batch = _used[i];
+            var batch = used[i];
+            int first = offset;
+            offset += batch.Count;
             if (batch.Translucent != translucent) continue;
             var gpu = Upload(batch.Model);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(batch.Tint);
-            var o = batch.Override;
-            var overrideColor = new Vector4(o.R, o.G, o.B, o.A);
-            Raylib.SetShaderValue(_shader, _overrideLoc, overrideColor, ShaderUniformDataType.Vec4);
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
                 for (int m = 0; m < gpu.Meshes.Length; m++)
                 {
+                    BindColors(gpu.Meshes[m], first);
                     Raylib.DrawMeshInstanced(gpu.Meshes[m], _material, transforms, batch.Count);
                     DrawCalls++;
                 }
             }
             Instances += batch.Count;
         }
+    }
+
+    // Points the mesh's per-instance colour attributes at this batch's slice of the colour buffer;
+    // the transforms are raylib's to bind.
+    private void BindColors(Mesh mesh, int firstInstance)
+    {
+        int stride = InstanceColors.Size;
+        int at = firstInstance * stride;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(_colorBuffer);
+        Rlgl.SetVertexAttribute(_tintLoc, 4, GlUnsignedByte, true, stride, at);
+        Rlgl.SetVertexAttributeDivisor(_tintLoc, 1);
+        Rlgl.EnableVertexAttribute(_tintLoc);
+        Rlgl.SetVertexAttribute(_overrideLoc, 4, GlFloat, false, stride, at + 4);
+        Rlgl.SetVertexAttributeDivisor(_overrideLoc, 1);
+        Rlgl.EnableVertexAttribute(_overrideLoc);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+    }
+
+    private void UnloadModel(BlockModel model)
+    {
+        if (!_models.Remove(model, out var gpu)) return;
+        foreach (var m in gpu.Meshes) Raylib.UnloadMesh(m);
     }
 
     private GpuModel Upload(BlockModel model)
@@ -195,8 +189,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return gpu;
     }
 
-    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
-
     public void Dispose()
     {
         foreach (var gpu in _models.Values)
@@ -204,6 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var m in gpu.Meshes) Raylib.UnloadMesh(m);
         }
         _models.Clear();
+        if (_colorBuffer != 0) Rlgl.UnloadVertexBuffer(_colorBuffer);
         Raylib.UnloadShader(_shader);
     }
 }

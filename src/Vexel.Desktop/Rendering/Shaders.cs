@@ -1,6 +1,6 @@
 namespace Vexel.Desktop.Rendering;
 
-/// <summary>The one shader the scene needs: vertex colours, per-draw tint, instanced transforms.</summary>
+/// <summary>The one shader the scene needs: vertex colours, instanced transforms, tints and overrides.</summary>
 internal static class Shaders
 {
     public const string InstancedVertex = """
@@ -8,16 +8,16 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec4 vertexColor;
         in mat4 instanceTransform;
+        in vec4 instanceTint;
+        in vec4 instanceOverride;
         uniform mat4 mvp;
-        uniform vec4 colDiffuse;
-        uniform vec4 overrideColor;
         out vec4 fragColor;
         void main()
         {
-            vec4 own = vertexColor * colDiffuse;
+            vec4 own = vertexColor * instanceTint;
             // The override keeps a little of the face shading so flashed models still read as solid.
             float shade = 0.6 + 0.4 * max(max(vertexColor.r, vertexColor.g), vertexColor.b);
-            fragColor = vec4(mix(own.rgb, overrideColor.rgb * shade, overrideColor.a), own.a);
+            fragColor = vec4(mix(own.rgb, instanceOverride.rgb * shade, instanceOverride.a), own.a);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;

@@ -40,6 +40,7 @@ public static class RunReport
             w.WriteNumber("msMedian", Math.Round(median, 3));
             w.WriteNumber("msP95", Math.Round(p95, 3));
             w.WriteNumber("counterMismatches", r.CounterMismatches);
+            w.WriteNumber("restarts", r.Restarts);
             w.WriteString("hash", r.Hashes.Count > 0 ? r.Hashes[^1].ToString("x16", CultureInfo.InvariantCulture) : "");
             w.WriteEndObject();
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Vexel.Desktop.Diagnostics;
 using Vexel.Desktop.Replay;
 using Vexel.Engine;
 using Vexel.Game.Simulation;
@@ -15,7 +16,7 @@ namespace Vexel.Desktop.Simulation;
 public static class SimulateCommand
 {
     public const string Usage =
-        "usage: vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N] [--evacuate-at SCORE] [--jobs N] [--record FILE]\n       vexel simulate --replay FILE";
+        "usage: vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N] [--evacuate-at SCORE] [--immortal] [--memory-every N] [--jobs N] [--record FILE]\n       vexel simulate --replay FILE";
 
     private const double ProgressEverySeconds = 2.0;
 
@@ -27,6 +28,10 @@ public static class SimulateCommand
         public int? Level { get; init; }
         public int? Enemies { get; init; }
         public float? EvacuateAt { get; init; }
+        /// <summary>The player cannot die and calls no helicopter (unless <see cref="EvacuateAt"/> says when): the run lasts its time.</summary>
+        public bool Immortal { get; init; }
+        /// <summary>Game seconds between memory lines on stderr (and one at the end of each run); null for none.</summary>
+        public int? MemoryEvery { get; init; }
         /// <summary>The run is recorded as a replay into this file.</summary>
         public string? Record { get; init; }
         /// <summary>Worker threads for the runs; null: one per core.</summary>
@@ -102,23 +107,37 @@ public static class SimulateCommand
             FixedLevel = o.Level is int l ? (WaveLogic.DifficultyLevel)l : null,
             EnemyLimit = o.Enemies,
             TimeFrames = true,
-            Player = o.EvacuateAt is float at ? new ScriptedPlayerSettings { EvacuateAtScore = at } : null,
+            Immortal = o.Immortal,
+            Player = o.EvacuateAt is float at ? new ScriptedPlayerSettings { EvacuateAtScore = at }
+                : o.Immortal ? new ScriptedPlayerSettings { EvacuateAtScore = float.MaxValue } : null,
         };
         using var record = o.Record is null ? null : ReplayFiles.Create(o.Record);
         using var run = new SimulatedRun(options, record);
         var wall = Stopwatch.StartNew();
         double nextReport = ProgressEverySeconds;
-        bool reported = false;
+        double nextMemory = o.MemoryEvery ?? double.PositiveInfinity;
+        bool midLine = false;
         while (run.Step())
         {
-            if (progress is null || wall.Elapsed.TotalSeconds < nextReport) continue;
+            if (progress is null) continue;
+            if (run.PlaySeconds >= nextMemory)
+            {
+                nextMemory += o.MemoryEvery!.Value;
+                if (midLine) progress.WriteLine();
+                midLine = false;
+                progress.WriteLine(MemoryProbe.Line(string.Format(CultureInfo.InvariantCulture, "at {0:0} game s of run {1}", run.PlaySeconds, index + 1), live: false));
+                progress.Flush();
+            }
+            if (wall.Elapsed.TotalSeconds < nextReport) continue;
             nextReport += ProgressEverySeconds;
-            reported = true;
+            midLine = true;
             progress.Write(string.Format(CultureInfo.InvariantCulture, "\rrun {0}/{1} (seed {2}): {3:0} of {4:0} game s, {5} kills, score {6:0}   ",
                 index + 1, o.Runs, seed, run.PlaySeconds, o.Seconds, run.Result.Kills, run.Result.Score));
             progress.Flush();
         }
-        if (reported) progress!.WriteLine();
+        if (midLine) progress!.WriteLine();
+        if (progress is not null && o.MemoryEvery is not null)
+            progress.WriteLine(MemoryProbe.Line(string.Format(CultureInfo.InvariantCulture, "at the end of run {0}", index + 1), live: true));
         return run.Result;
     }
 
@@ -136,6 +155,8 @@ public static class SimulateCommand
                 case "--level": o = o with { Level = Int(args, ref i, a, 0, 11) }; break;
                 case "--enemies": o = o with { Enemies = Int(args, ref i, a, 0, 100_000) }; break;
                 case "--evacuate-at": o = o with { EvacuateAt = Int(args, ref i, a, 0, 9_999_999) }; break;
+                case "--immortal": o = o with { Immortal = true }; break;
+                case "--memory-every": o = o with { MemoryEvery = Int(args, ref i, a, 1, 1_000_000) }; break;
                 case "--jobs": o = o with { Jobs = Int(args, ref i, a, 1, 1024) }; break;
                 case "--record": o = o with { Record = Text(args, ref i, a) }; break;
                 case "--replay": o = o with { Replay = Text(args, ref i, a) }; break;

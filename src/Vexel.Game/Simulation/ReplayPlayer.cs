@@ -18,6 +18,8 @@ public sealed class ReplayPlayer : IDisposable
     private int _position;
     private int _nextSecond = 1;
     private bool _playSeen;
+    private GameController? _controller;
+    private Player? _immortalPlayer;
 
     public ReplayPlayer(Replay replay)
     {
@@ -63,11 +65,18 @@ public sealed class ReplayPlayer : IDisposable
         LastFrameSeconds = dt;
         Engine.Step(dt);
         Frame++;
+        FollowRestart();
         CheckHashes();
         if (_replay.Header.Immortal && !_playSeen && ReplayClock.InPlay())
         {
             _playSeen = true;
-            Player.InstansPlayer!.SetPuedoMorir(false);
+            _immortalPlayer = Player.InstansPlayer!;
+            _immortalPlayer.SetPuedoMorir(false);
+        }
+        else if (_playSeen && _replay.Header.Immortal && Player.InstansPlayer is { } player && !ReferenceEquals(player, _immortalPlayer) && player.PlayerControlStatus())
+        {
+            _immortalPlayer = player;
+            player.SetPuedoMorir(false);
         }
         return !Finished;
     }
@@ -126,7 +135,24 @@ public sealed class ReplayPlayer : IDisposable
             return;
         }
         Engine.LoadSceneNow(VexelScenes.Game);
+        _controller = GameController.GameControllerInstance;
+        ApplyLevel();
+    }
+
+    private void ApplyLevel()
+    {
+        var h = _replay.Header;
         if (h.FixedLevel is int level) HordeSetup.Configure((WaveLogic.DifficultyLevel)level, h.EnemyLimit, h.SpawnDelay);
+    }
+
+    // As the recorded simulated run did: a scene that starts over after a fall keeps the held level.
+    private void FollowRestart()
+    {
+        if (_replay.Header.Origin == ReplayOrigin.Window) return;
+        var controller = GameController.GameControllerInstance;
+        if (controller == null || ReferenceEquals(controller, _controller)) return;
+        _controller = controller;
+        if (_playSeen) ApplyLevel();
     }
 
     private void CheckHashes()

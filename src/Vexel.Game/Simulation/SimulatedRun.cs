@@ -46,6 +46,8 @@ public sealed class RunResult
     public int Frames;
     /// <summary>Frames of play in which the living-enemy counter differed from the enemies on the map (checked once a second).</summary>
     public int CounterMismatches;
+    /// <summary>Times the scene started over during the run (the player fell off the map); kills and score add up across them.</summary>
+    public int Restarts;
     /// <summary>One state hash per second of game time in play.</summary>
     public readonly List<ulong> Hashes = new();
     public readonly List<double> FrameMilliseconds = new();
@@ -79,6 +81,12 @@ public sealed class SimulatedRun : IDisposable
     private int _nextSecond = 1;
     private int _walletAtStart = int.MinValue;
     private bool _done;
+    private GameController? _controller;
+    private Player? _immortalPlayer;
+    private int _killsBefore;
+    private float _scoreBefore;
+    private int _lastKills;
+    private float _lastScore;
 
     /// <param name="record">When given, the run is recorded there as a replay (closed by <see cref="Dispose"/>).</param>
     public SimulatedRun(SimulationOptions options, Stream? record = null)
@@ -101,6 +109,7 @@ public sealed class SimulatedRun : IDisposable
 
         VexelScenes.Register(Engine);
         Engine.LoadSceneNow(VexelScenes.Game);
+        _controller = GameController.GameControllerInstance;
         Recorder?.SceneLoaded();
         ApplyLevel();
     }
@@ -180,20 +189,31 @@ public sealed class SimulatedRun : IDisposable
     {
         var player = Player.InstansPlayer;
         var waves = WaveLogic.WaveLogicInstance;
+        FollowRestart();
         if (_playStart < 0)
         {
             if (player == null || !player.PlayerControlStatus()) return;
             _playStart = Engine.Clock.Elapsed;
-            if (_options.Immortal) player.SetPuedoMorir(false);
             var wallet = Wallet.WalletInstatnce;
             _walletAtStart = wallet != null ? wallet.GetBalanceActual() : 0;
+        }
+        // Also the new player of a scene that started over.
+        if (_options.Immortal && player != null && !ReferenceEquals(player, _immortalPlayer) && player.PlayerControlStatus())
+        {
+            player.SetPuedoMorir(false);
+            _immortalPlayer = player;
         }
 
         TrackEnemies();
         // The test level (above 10) is no step of the waves.
         if (waves != null && (int)waves.DifficultyLevelWave <= 10) Result.LevelReached = Math.Max(Result.LevelReached, (int)waves.DifficultyLevelWave);
-        if (waves != null) Result.Score = waves._score;
-        Result.Kills = waves != null ? waves._enemyDestoyCounter : Result.Kills;
+        if (waves != null)
+        {
+            _lastScore = waves._score;
+            _lastKills = waves._enemyDestoyCounter;
+        }
+        Result.Score = _scoreBefore + _lastScore;
+        Result.Kills = _killsBefore + _lastKills;
         var w = Wallet.WalletInstatnce;
         if (w != null && _walletAtStart != int.MinValue) Result.MoneyPaid = Math.Max(Result.MoneyPaid, w.GetBalanceActual() - _walletAtStart);
         Result.GameSeconds = PlaySeconds;
@@ -222,6 +242,22 @@ public sealed class SimulatedRun : IDisposable
             return;
         }
         if (PlaySeconds >= _options.MaxGameSeconds) Finish("time", "");
+    }
+
+    // A fall off the map loads the scene anew: the run goes on in it, held at the same level,
+    // with what was scored before kept.
+    private void FollowRestart()
+    {
+        var controller = GameController.GameControllerInstance;
+        if (controller == null || ReferenceEquals(controller, _controller)) return;
+        _controller = controller;
+        if (_playStart < 0) return;
+        Result.Restarts++;
+        _killsBefore += _lastKills;
+        _scoreBefore += _lastScore;
+        _lastKills = 0;
+        _lastScore = 0f;
+        ApplyLevel();
     }
 
     private void Finish(string end, string cause)

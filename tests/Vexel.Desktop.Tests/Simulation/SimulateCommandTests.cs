@@ -52,6 +52,28 @@ public sealed class SimulateCommandTests
     }
 
     [Fact]
+    public void An_immortal_run_lasts_its_time_and_writes_memory_lines_at_the_asked_game_seconds()
+    {
+        var (code, lines, errors) = Simulate("--seed", "3", "--seconds", "30", "--level", "10", "--immortal", "--memory-every", "10");
+        Assert.Equal(0, code);
+        var line = JsonDocument.Parse(lines.Single(l => l.StartsWith('{'))).RootElement;
+        Assert.Equal("time", line.GetProperty("end").GetString());
+        Assert.Equal(30.0, line.GetProperty("gameSeconds").GetDouble(), 1);
+        Assert.Equal(0, line.GetProperty("counterMismatches").GetInt32());
+        Assert.Equal(0, line.GetProperty("restarts").GetInt32());
+
+        var memory = errors.Split('\n').Where(l => l.StartsWith("memory ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(3, memory.Length);
+        Assert.StartsWith("memory at 10 game s of run 1: rss ", memory[0]);
+        Assert.StartsWith("memory at 20 game s of run 1: rss ", memory[1]);
+        Assert.StartsWith("memory at the end of run 1: rss ", memory[2]);
+        Assert.Contains("managed live", memory[2]);
+
+        Assert.True(SimulateCommand.Parse(new[] { "--immortal" }).Immortal);
+        Assert.Null(SimulateCommand.Parse(Array.Empty<string>()).MemoryEvery);
+    }
+
+    [Fact]
     public async Task The_same_seed_plays_the_same_runs_in_separate_processes()
     {
         // Level 10's crowd presses bodies together from the start: where contact solving order
@@ -100,6 +122,8 @@ public sealed class SimulateCommandTests
     [InlineData("--level", "12")]
     [InlineData("--enemies", "50")]
     [InlineData("--frames", "10")]
+    [InlineData("--memory-every", "0")]
+    [InlineData("--immortal", "yes")]
     [InlineData("--jobs", "0")]
     [InlineData("--record", "a.vxr", "--runs", "2")]
     [InlineData("--replay", "a.vxr", "--seed", "2")]

@@ -1,3 +1,4 @@
+using Vexel.Engine.Physics;
 using Vexel.Game.Simulation;
 
 namespace Vexel.Game.Tests.Simulation;
@@ -70,6 +71,41 @@ public sealed class ScriptedRunTests : IDisposable
         // The finale's crowd was there and fought: the scene's limit reached, kills of several kinds.
         Assert.True(peak >= 40, $"at most {peak} enemies at once");
         Assert.True(r.KillsByKind.Count >= 3, $"kills of {r.KillsByKind.Count} kinds only");
+        Assert.Equal(r.Kills, r.KillsCountedByKind);
+    }
+
+    [Fact]
+    public void A_fall_off_the_map_starts_the_scene_over_and_the_run_goes_on_held_alive_at_its_level()
+    {
+        var run = Start(new SimulationOptions
+        {
+            Seed = 4,
+            MaxGameSeconds = 40f,
+            FixedLevel = WaveLogic.DifficultyLevel._lvl_10,
+            Immortal = true,
+            Player = new ScriptedPlayerSettings { EvacuateAtScore = float.MaxValue },
+        });
+        while (run.PlaySeconds < 15 && run.Step()) { }
+        var first = Player.InstansPlayer!;
+        Assert.False(first._puedoMorir);
+        int killsBefore = run.Result.Kills;
+
+        // Dropped over the plane under the yard, as a body thrown off the map would be.
+        var body = first.GetComponent<Rigidbody>()!;
+        body.Position = new Vector3(0f, -15f, 0f);
+        body.Velocity = new Vector3(0f, -10f, 0f);
+        while (ReferenceEquals(Player.InstansPlayer, first) && run.Step()) { }
+        Assert.True(run.Step(), "the run ended with the fall");
+        Assert.Equal(1, run.Result.Restarts);
+
+        var r = run.RunToEnd();
+        Assert.Equal("time", r.End);
+        Assert.Equal(1, r.Restarts);
+        Assert.False(Player.InstansPlayer!._puedoMorir);
+        Assert.Equal(WaveLogic.DifficultyLevel._lvl_10, WaveLogic.WaveLogicInstance!.DifficultyLevelWave);
+        Assert.False(WaveLogic.WaveLogicInstance._waveGamingMod);
+        Assert.Equal(0, r.CounterMismatches);
+        Assert.True(r.Kills >= killsBefore, $"kills fell from {killsBefore} to {r.Kills}");
         Assert.Equal(r.Kills, r.KillsCountedByKind);
     }
 
