@@ -14,6 +14,7 @@ namespace Vexel.Bench.Game;
 // included) median and 95th percentile ms per frame, bytes allocated per frame after warm-up, and
 // the share of the 16.7 ms budget.
 //   dotnet run -c Release --project bench/Vexel.Bench.Game -- [--enemies 100,300,1000,2000] [--frames 900] [--warmup 600] [--all-cores]
+// --map-rebake instead times the yard's quarter turn and grid bake at load (MapRebakeBench).
 public static class Program
 {
     private const double Budget = 1000.0 / 60.0;
@@ -31,6 +32,7 @@ public static class Program
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--all-cores": oneCore = false; break;
+                case "--map-rebake": return MapRebakeBench.Run(200);
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
                     return 2;

@@ -29,6 +29,8 @@ public sealed record LaunchOptions
 
     /// <summary>UI buttons to press by object name at a frame number, for scripted screenshots.</summary>
     public IReadOnlyList<(int Frame, string Button)> Clicks { get; init; } = Array.Empty<(int, string)>();
+    /// <summary>Puts the player at this ground point on a frame number, for scripted screenshots of a spot.</summary>
+    public (int Frame, float X, float Z)? Place { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 }
@@ -38,7 +40,7 @@ public static class CommandLine
 {
     // The simulate line is that command's own, so the two never drift apart.
     public static readonly string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--cloud-dir DIR] [--click BUTTON@FRAME]... [--bench-enemies N [--bench-kind KIND]] [--replay FILE [--replay-speed 0.5|1|2|4]] [--adverts on|off|fail]\n       "
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--cloud-dir DIR] [--click BUTTON@FRAME]... [--place X,Z@FRAME] [--bench-enemies N [--bench-kind KIND]] [--replay FILE [--replay-speed 0.5|1|2|4]] [--adverts on|off|fail]\n       "
         + Simulation.SimulateCommand.Usage["usage: ".Length..];
 
     /// <summary>The smallest window the game lays out for; the window refuses to shrink below it too.</summary>
@@ -93,6 +95,9 @@ public static class CommandLine
                     break;
                 case "--click":
                     o = o with { Clicks = [.. o.Clicks, Click(Value(args, ref i, a))] };
+                    break;
+                case "--place":
+                    o = o with { Place = Place(Value(args, ref i, a)) };
                     break;
                 case "--debug-view":
                     o = o with { DebugView = true };
@@ -168,6 +173,20 @@ public static class CommandLine
         if (at > 0 && int.TryParse(v.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
             return (frame, v[..at]);
         throw new ParseError($"--click needs BUTTON@FRAME, not '{v}'");
+    }
+
+    private static (int, float, float) Place(string v)
+    {
+        int at = v.LastIndexOf('@');
+        if (at > 0 && int.TryParse(v.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+        {
+            var xz = v[..at].Split(',');
+            if (xz.Length == 2
+                && float.TryParse(xz[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && float.IsFinite(x)
+                && float.TryParse(xz[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float z) && float.IsFinite(z))
+                return (frame, x, z);
+        }
+        throw new ParseError($"--place needs X,Z@FRAME, not '{v}'");
     }
 
     private static (int, int) Size(string v)

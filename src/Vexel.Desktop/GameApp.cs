@@ -214,6 +214,9 @@ internal sealed class GameApp : IDisposable
                 UiInputFeeder.Feed(inputs);
                 _clicks.Update(frame, _engine.Clock.UnscaledElapsed, inputs);
                 if (_clicks.Failure is not null) break;
+                // A screenshot aid: the move is no input, so a placed session replays apart.
+                if (_options.Place is var (placeAt, px, pz) && frame == placeAt && Vexel.Game.Players.Player.InstansPlayer is { } placed)
+                    placed.Transform.Position = new System.Numerics.Vector3(px, placed.Transform.Position.Y, pz);
                 float step = _sessionFrame == 0 ? 0f : dt;
                 _recording!.EndInputs(step);
                 _engine.Step(step);

@@ -19,6 +19,7 @@ public class CommandLineTests
         Assert.Equal(new[] { (10, "Start"), (20, "Menu") }, o.Clicks);
         Assert.False(CommandLine.Parse(new[] { "--windowed" }).Fullscreen);
         Assert.Null(CommandLine.Parse(Array.Empty<string>()).Fullscreen);
+        Assert.Equal((60, 4f, -4.3f), CommandLine.Parse(new[] { "--place", "4,-4.3@60" }).Place);
         var replay = CommandLine.Parse(new[] { "--replay", "runs/a.vxr", "--replay-speed", "0.5" });
         Assert.Equal(("runs/a.vxr", 0.5f), (replay.ReplayPath, replay.ReplaySpeed));
     }
@@ -37,6 +38,8 @@ public class CommandLineTests
     [InlineData("does not end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "100x100")]
     [InlineData("--click needs BUTTON@FRAME", "--click", "Start")]
+    [InlineData("--place needs X,Z@FRAME", "--place", "4@60")]
+    [InlineData("--place needs X,Z@FRAME", "--place", "NaN,1@60")]
     [InlineData("--replay-speed is one of 0.5, 1, 2, 4, not '3'", "--replay-speed", "3")]
     [InlineData("--replay needs a value", "--replay")]
     public void Bad_input_is_named_in_the_error(string expected, params string[] args)

@@ -39,6 +39,11 @@ public static class Palette
     public static readonly Color Trunk = new(0.36f, 0.25f, 0.15f);
     public static readonly Color Leaves = new(0.20f, 0.42f, 0.18f);
     public static readonly Color LeavesLight = new(0.28f, 0.52f, 0.22f);
+    public static readonly Color DirtLight = new(0.52f, 0.44f, 0.32f);
+    public static readonly Color HazardStripe = new(0.85f, 0.70f, 0.15f);
+    public static readonly Color SignFace = new(0.92f, 0.88f, 0.76f);
+    public static readonly Color BushLeaves = new(0.16f, 0.34f, 0.16f);
+    public static readonly Color Berry = new(0.90f, 0.08f, 0.12f);
 
     // Player.
     public static readonly Color Skin = new(0.93f, 0.76f, 0.60f);

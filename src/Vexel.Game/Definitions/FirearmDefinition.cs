@@ -68,4 +68,9 @@ public sealed record FirearmDefinition
     public required Vector3 Muzzle { get; init; }
     public required Func<SoundBank, AudioClip> ShotClip { get; init; }
     public required float ShotVolume { get; init; }
+    /// <summary>The class's magazine change, and its between-shots sound (slide, pump, bolt, spin-up).</summary>
+    public required Func<SoundBank, AudioClip> ReloadClip { get; init; }
+    public required Func<SoundBank, AudioClip> SemiReloadClip { get; init; }
+    public float ReloadVolume { get; init; } = 0.8f;
+    public float SemiReloadVolume { get; init; } = 0.6f;
 }

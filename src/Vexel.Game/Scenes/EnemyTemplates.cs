@@ -161,6 +161,8 @@ public static class EnemyTemplates
             }
         }
 
+        // A map with its own grid bakes it itself, after its turns.
+        if (map.Surface != null) return size;
         var nav = new GameObject("NavSurface").AddComponent<NavSurface>();
         nav.Size = new Vector3(size, 4f, size);
         nav.CellSize = 0.5f;

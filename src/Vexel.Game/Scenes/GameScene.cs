@@ -6,7 +6,7 @@ using Vexel.Game.Content;
 namespace Vexel.Game.Scenes;
 
 /// <summary>
-/// Builds the game scene: the surviving first-load flag, the texts, a small walled yard with cover,
+/// Builds the game scene: the surviving first-load flag, the texts, the walled yard (built by its own builder),
 /// the player, the camera, the run's machinery (inactive until play starts) and every screen.
 /// Every tuning value of an object is set where that object is built.
 /// </summary>
@@ -25,7 +25,7 @@ internal sealed partial class GameScene
         BuildFirstLoadFlag();
         MusicSetup.Build();
         var texts = BuildTexts();
-        var map = BuildMap();
+        var map = MapSetup.Build();
         var camera = BuildCamera();
         var run = BuildRunObjects();
         var enemies = EnemyTemplates.Build(run.EnemySpawner, run.WaveLogic, map);
@@ -91,58 +91,6 @@ internal sealed partial class GameScene
     {
         _labels.Add(label);
         return label;
-    }
-
-    // ---- the map ----
-
-    /// <summary>The walled yard with its cover; every solid prop is an obstacle the enemies walk around.</summary>
-    private static YardMap BuildMap()
-    {
-        const float size = 44f;
-        var ground = SceneKit.Place("Ground", Models.Ground(size), Vector3.Zero, 0f);
-        var props = new List<GameObject>();
-        void Prop(string name, BlockModel model, Vector3 position, float yaw) => props.Add(SceneKit.Place(name, model, position, yaw));
-
-        var wall = Models.Wall(size);
-        Prop("WallNorth", wall, new Vector3(0f, 0f, size * 0.5f - 0.25f), 0f);
-        Prop("WallSouth", wall, new Vector3(0f, 0f, -size * 0.5f + 0.25f), 0f);
-        Prop("WallEast", wall, new Vector3(size * 0.5f - 0.25f, 0f, 0f), 90f);
-        Prop("WallWest", wall, new Vector3(-size * 0.5f + 0.25f, 0f, 0f), 90f);
-
-        var crate = Models.Crate();
-        // The stacked pile stands off to the side of the menu view.
-        Prop("Crate", crate, new Vector3(-10f, 0f, -3f), 12f);
-        Prop("Crate", crate, new Vector3(-11.2f, 0f, -2.4f), -8f);
-        Prop("Crate", crate, new Vector3(-10.6f, 1.3f, -2.7f), 30f);
-        Prop("Crate", crate, new Vector3(7f, 0f, -6f), 20f);
-        Prop("Crate", crate, new Vector3(12f, 0f, 10f), -15f);
-
-        var barrel = Models.Barrel();
-        Prop("Barrel", barrel, new Vector3(5.2f, 0f, 4.8f), 0f);
-        Prop("Barrel", barrel, new Vector3(6f, 0f, 5.4f), 0f);
-        Prop("Barrel", barrel, new Vector3(-11f, 0f, -8f), 0f);
-        Prop("Barrel", barrel, new Vector3(14f, 0f, -13f), 0f);
-
-        var bags = Models.Sandbags();
-        Prop("Sandbags", bags, new Vector3(0f, 0f, 7.5f), 0f);
-        Prop("Sandbags", bags, new Vector3(-4f, 0f, -6f), 35f);
-        Prop("Sandbags", bags, new Vector3(9f, 0f, 1f), 90f);
-
-        Prop("Container", Models.ShippingContainer(), new Vector3(-13f, 0f, 12f), 90f);
-        Prop("Container", Models.ShippingContainer(), new Vector3(13f, 0f, -3f), 0f);
-
-        // Anything that falls off the yard lands here and restarts play.
-        var catcher = new GameObject("FallPlane");
-        catcher.Transform.Position = new Vector3(0f, -20f, 0f);
-        catcher.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
-        catcher.AddComponent<PlaneDetector>();
-
-        var tree = Models.Tree();
-        Prop("Tree", tree, new Vector3(-16f, 0f, -15f), 0f);
-        Prop("Tree", tree, new Vector3(16f, 0f, 16f), 40f);
-        Prop("Tree", tree, new Vector3(-17f, 0f, 2f), 15f);
-        Prop("Tree", tree, new Vector3(4f, 0f, 17f), 70f);
-        return new YardMap(ground, props);
     }
 
     // ---- player and camera ----

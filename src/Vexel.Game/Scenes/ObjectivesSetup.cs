@@ -18,19 +18,13 @@ public static class ObjectivesSetup
 
     public const int IconMushroomRed = 1;
     public const int IconMushroomGreen = 2;
+    public const int IconBerries = 3;
     public const int IconReactorAlarm = 5;
     public const int IconEvacuation = 6;
     public const int IconReactor = 7;
 
-    /// <summary>Where the reactors stand: open ground, clear of the props, spread over the yard.</summary>
-    public static readonly Vector3[] ConquerPointPositions =
-    {
-        new(-6f, 0f, 14.5f),
-        new(16f, 0f, 5.5f),
-        new(-15.5f, 0f, -10f),
-        new(5.5f, 0f, -15f),
-        new(8f, 0f, 12f),
-    };
+    /// <summary>Where the reactors stand: the map keeps them on open ground that no turn of its pieces reaches.</summary>
+    public static readonly Vector3[] ConquerPointPositions = MapSetup.ReactorPositions;
 
     /// <summary>Half the side of the square a player stands in to defuse a reactor.</summary>
     public const float DefuseAreaHalf = 2.6f;
@@ -61,6 +55,7 @@ public static class ObjectivesSetup
     {
         UiSystem.RegisterIcon(IconMushroomRed, ObjectivesIcons.MushroomRed());
         UiSystem.RegisterIcon(IconMushroomGreen, ObjectivesIcons.MushroomGreen());
+        UiSystem.RegisterIcon(IconBerries, ObjectivesIcons.Berries());
         UiSystem.RegisterIcon(IconReactorAlarm, ObjectivesIcons.ReactorAlarm());
         UiSystem.RegisterIcon(IconEvacuation, ObjectivesIcons.Evacuation());
         UiSystem.RegisterIcon(IconReactor, ObjectivesIcons.Reactor());

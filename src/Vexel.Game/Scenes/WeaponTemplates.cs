@@ -357,29 +357,44 @@ public static class WeaponTemplates
             if (info.Shells) SetField(shells, info.InHandField, Shell(shellsObject, info.Kind, info));
         }
 
-        BuildSounds(go);
+        BuildSounds();
         player._originalPersonSpeedShoot = 1f;
         player._timeHastaFirstShoot = 0.3f;
         player._autoSwapWeapon = true;
         player._shootEntreDelayAnimationTime = 0.2f;
     }
 
-    private static void BuildSounds(GameObject player)
+    private static void BuildSounds()
     {
+        // A root object that outlives scene reloads: the one made at the first load serves every later one.
+        if (ShootSoundManager.Instance != null) return;
         var bank = SoundBank.Shared;
-        var go = new GameObject("FirearmSounds", player.Transform);
-        var sounds = go.AddComponent<FirearmSoundPlayer>();
-        sounds._shotClips = new AudioClip?[FirearmTable.All.Length];
-        sounds._shotVolumes = new float[FirearmTable.All.Length];
+        var go = new GameObject("ShootSoundManager");
+        var sounds = go.AddComponent<ShootSoundManager>();
+        int n = FirearmTable.All.Length;
+        sounds._shootSounds = new AudioClip?[n];
+        sounds._reloadSounds = new AudioClip?[n];
+        sounds._semiReloadSounds = new AudioClip?[n];
+        sounds._shootSoundVolumes = new float[n];
+        sounds._reloadSoundVolumes = new float[n];
+        sounds._semiReloadSoundVolumes = new float[n];
         foreach (var kind in FirearmTable.All)
         {
-            sounds._shotClips[kind.Index] = kind.ShotClip(bank);
-            sounds._shotVolumes[kind.Index] = kind.ShotVolume;
+            sounds._shootSounds[kind.Index] = kind.ShotClip(bank);
+            sounds._reloadSounds[kind.Index] = kind.ReloadClip(bank);
+            sounds._semiReloadSounds[kind.Index] = kind.SemiReloadClip(bank);
+            sounds._shootSoundVolumes[kind.Index] = kind.ShotVolume;
+            sounds._reloadSoundVolumes[kind.Index] = kind.ReloadVolume;
+            sounds._semiReloadSoundVolumes[kind.Index] = kind.SemiReloadVolume;
         }
         // Six shots may ring at once: enough for the minigun's overlap, few enough to stay clean.
-        for (int i = 0; i < 6; i++) sounds._shotPool.Add(SceneKit.Source(go, null, 1f));
-        sounds._reloadSource = SceneKit.Source(go, bank.Reload, 0.8f);
-        sounds._semiReloadSource = SceneKit.Source(go, bank.SemiReload, 0.6f);
+        sounds._poolDeShootAudio = new AudioSource?[6];
+        for (int i = 0; i < sounds._poolDeShootAudio.Length; i++) sounds._poolDeShootAudio[i] = SceneKit.Source(go, null, 1f);
+        sounds._audioSourceDeReloadAudio = SceneKit.Source(go, null, 0.8f);
+        sounds._audioSourceDeSemiReloadAudio = SceneKit.Source(go, null, 0.6f);
+        // Short enough that a swap never sounds like two firearms at once.
+        sounds._fadeOutShootSoundDuration = 0.12f;
+        sounds._fadeOutReloadSoundDuration = 0.25f;
     }
 
 

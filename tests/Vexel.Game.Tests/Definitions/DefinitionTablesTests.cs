@@ -1,3 +1,4 @@
+using Vexel.Game.Audio;
 using Vexel.Engine.Audio;
 using Vexel.Engine.Rendering;
 using Vexel.Game.Content;
@@ -62,10 +63,12 @@ public sealed class DefinitionTablesTests : GameFixture
         Assert.Same(WeaponModels.IconOf(index), icon);
         Assert.Contains(icon!.Pixels.Where((_, i) => i % 4 == 3), alpha => alpha > 0);
 
-        // Its shot rings with its own clip.
-        var sounds = The<FirearmSoundPlayer>();
-        Assert.Same(kind.ShotClip(SoundBank.Shared), sounds._shotClips[index]);
-        Assert.True(sounds._shotVolumes[index] > 0f);
+        // Its shot, reload and half-reload ring with its own clips.
+        var sounds = The<ShootSoundManager>();
+        Assert.Same(kind.ShotClip(SoundBank.Shared), sounds._shootSounds[index]);
+        Assert.Same(kind.ReloadClip(SoundBank.Shared), sounds._reloadSounds[index]);
+        Assert.Same(kind.SemiReloadClip(SoundBank.Shared), sounds._semiReloadSounds[index]);
+        Assert.True(sounds._shootSoundVolumes[index] > 0f);
 
         // The shop sells it under its name, at its price, and the weapon boxes keep its bought flag.
         var shop = ShopAndItems.ShopAndItemsInstance!;

@@ -40,15 +40,15 @@ public sealed class BombsInTheGameSceneTests : GameSceneFixture
         StartPlay();
         ClearTheYard();
         ConquerPoint Nearest(Vector3 to) => Waves._conquerPointsList.OrderBy(p => Vector3.Distance(p.Transform.Position, to)).First();
-        var southWest = Nearest(new Vector3(-15.5f, 0f, -10f));
-        var north = Nearest(new Vector3(8f, 0f, 12f));
+        var southWest = Nearest(new Vector3(-16f, 0f, 0f));
+        var north = Nearest(new Vector3(0f, 0f, 16f));
 
-        ThePlayer.Transform.Position = new Vector3(-12f, 0f, -12f);
+        ThePlayer.Transform.Position = new Vector3(-12f, 0f, -6f);
         RunFor(0.5f);
         Assert.True(southWest._modelConquerObject!.ActiveSelf);
         Assert.False(north._modelConquerObject!.ActiveSelf);
 
-        ThePlayer.Transform.Position = new Vector3(6f, 0f, 8f);
+        ThePlayer.Transform.Position = new Vector3(2f, 0f, 14f);
         RunFor(0.5f);
         Assert.False(southWest._modelConquerObject.ActiveSelf);
         Assert.True(north._modelConquerObject.ActiveSelf);

@@ -1,3 +1,4 @@
+using Vexel.Game.Audio;
 using Vexel.Engine.Physics;
 using Vexel.Game.Weapons;
 
@@ -12,7 +13,7 @@ public sealed class FiringAllocationTests : WeaponSceneFixture
         BuildWeapons();
         // Open sky: sparks where bullets land are copies of effects, which is allocation per hit, not per frame.
         EngineObject.Destroy(GameObject.Find("Ground"));
-        WeaponHooks.Sounds = EngineObject.FindObjectOfType<FirearmSoundPlayer>();
+        WeaponHooks.Sounds = ShootSoundManager.Instance;
         WeaponHooks.AmmoBar = null;
         int minigun = 11;
         var box = Spawner.SpawnBoxWithWeapon(Spawner._weaponBox!, Spawner.KindTemplates()[minigun])!;

@@ -29,6 +29,30 @@ public static class ObjectivesIcons
         ['s'] = new(0.93f, 0.89f, 0.78f),
     });
 
+    /// <summary>Three red berries on a leaf, for the healing texts.</summary>
+    public static Sprite Berries() => Sprite.FromRows("Berries", new[]
+    {
+        "......ll....",
+        ".....llll...",
+        "....llgll...",
+        "...oooll....",
+        "..orrwo.....",
+        "..orrro.ooo.",
+        "..orrrooorwo",
+        "...ooooorrro",
+        ".ooo..orrrro",
+        "orwro..oooo.",
+        "orrro.......",
+        ".ooo........",
+    }, new Dictionary<char, Color>
+    {
+        ['o'] = new(0.18f, 0.03f, 0.04f),
+        ['r'] = new(0.90f, 0.08f, 0.12f),
+        ['w'] = new(1f, 0.75f, 0.75f),
+        ['l'] = new(0.20f, 0.50f, 0.18f),
+        ['g'] = new(0.35f, 0.70f, 0.25f),
+    });
+
     public static Sprite Reactor() => Sprite.FromRows("Reactor", new[]
     {
         "....oooo....",

@@ -28,6 +28,10 @@ public sealed class SoundBank
             WeaponSounds.Pistol, WeaponSounds.HeavyPistol, WeaponSounds.Smg, WeaponSounds.Rifle, WeaponSounds.Shotgun,
             WeaponSounds.Minigun, WeaponSounds.GrenadeLaunch, WeaponSounds.RocketLaunch, WeaponSounds.Explosion,
             WeaponSounds.Reload, WeaponSounds.SemiReload, WeaponSounds.EmptyClick,
+            WeaponSounds.PistolReload, WeaponSounds.SmgReload, WeaponSounds.ShotgunReload, WeaponSounds.SniperReload,
+            WeaponSounds.MinigunReload, WeaponSounds.LauncherReload,
+            WeaponSounds.PistolSemiReload, WeaponSounds.SmgSemiReload, WeaponSounds.RifleSemiReload, WeaponSounds.SniperSemiReload,
+            WeaponSounds.MinigunSemiReload, WeaponSounds.LauncherSemiReload,
             WeaponSounds.FistSwing, WeaponSounds.KnifeSwing, WeaponSounds.KatanaSwing, WeaponSounds.HammerSwing,
             WeaponSounds.FistHit, WeaponSounds.KnifeHit, WeaponSounds.KatanaHit, WeaponSounds.HammerHit,
             CreatureSounds.KamikazeBeep, CreatureSounds.KamikazeWarning, CreatureSounds.Eat,
@@ -65,6 +69,18 @@ public sealed class SoundBank
         Reload = Named("Reload");
         SemiReload = Named("SemiReload");
         EmptyClick = Named("EmptyClick");
+        PistolReload = Named("PistolReload");
+        SmgReload = Named("SmgReload");
+        ShotgunReload = Named("ShotgunReload");
+        SniperReload = Named("SniperReload");
+        MinigunReload = Named("MinigunReload");
+        LauncherReload = Named("LauncherReload");
+        PistolSemiReload = Named("PistolSemiReload");
+        SmgSemiReload = Named("SmgSemiReload");
+        RifleSemiReload = Named("RifleSemiReload");
+        SniperSemiReload = Named("SniperSemiReload");
+        MinigunSemiReload = Named("MinigunSemiReload");
+        LauncherSemiReload = Named("LauncherSemiReload");
 
         FistSwing = Named("FistSwing");
         KnifeSwing = Named("KnifeSwing");
@@ -117,6 +133,23 @@ public sealed class SoundBank
     /// <summary>A pump stroke or a single round pushed in.</summary>
     public AudioClip SemiReload { get; }
     public AudioClip EmptyClick { get; }
+
+    // Each firearm class's magazine change and between-shots sound; the rifles' change is Reload,
+    // the shotguns' pump is SemiReload.
+    public AudioClip PistolReload { get; }
+    public AudioClip SmgReload { get; }
+    public AudioClip RifleReload => Reload;
+    public AudioClip ShotgunReload { get; }
+    public AudioClip SniperReload { get; }
+    public AudioClip MinigunReload { get; }
+    public AudioClip LauncherReload { get; }
+    public AudioClip PistolSemiReload { get; }
+    public AudioClip SmgSemiReload { get; }
+    public AudioClip RifleSemiReload { get; }
+    public AudioClip ShotgunSemiReload => SemiReload;
+    public AudioClip SniperSemiReload { get; }
+    public AudioClip MinigunSemiReload { get; }
+    public AudioClip LauncherSemiReload { get; }
 
     // Melee.
     public AudioClip FistSwing { get; }

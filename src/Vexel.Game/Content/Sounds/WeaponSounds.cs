@@ -85,6 +85,46 @@ internal static class WeaponSounds
         return c.ToClip("SemiReload", 0.8f);
     }
 
+    // A mechanism heard as a row of metal clicks (pitch, loudness) with a slide of noise under each
+    // stroke; every firearm class gets its own row so a swap is heard as well as seen.
+    private static AudioClip Mechanism(string name, float length, (float At, float Pitch, float Amp)[] clicks,
+        float slideFrom, float slideTo, float peak, uint seed, float whirr = 0f)
+    {
+        var c = new SoundCanvas(length);
+        for (int i = 0; i < clicks.Length; i++)
+        {
+            var (at, pitch, amp) = clicks[i];
+            c.Click(at, amp, pitch, seed + (uint)i * 2);
+            float slide = MathF.Min(0.12f, length - at - 0.01f);
+            if (slide > 0.02f)
+                c.Noise(at, slide, amp * 0.3f, new Envelope(0.02f, slide * 0.5f, 0f, slide * 0.3f), FilterMode.BandPass, slideFrom, slideTo, 1.4f, seed: seed + (uint)i * 2 + 1);
+        }
+        if (whirr > 0f)
+            c.Tone(0f, length * 0.8f, Waveform.Saw, whirr * 0.4f, whirr, 0.18f, new Envelope(length * 0.3f, length * 0.3f, 0f, length * 0.2f), lowPass: 1200f);
+        c.HighPass(120f);
+        return c.ToClip(name, peak);
+    }
+
+    public static AudioClip PistolReload() => Mechanism("PistolReload", 0.9f,
+        [(0.04f, 2100f, 0.6f), (0.45f, 1500f, 0.9f), (0.78f, 2600f, 0.8f)], 1800f, 900f, 0.75f, 201);
+    public static AudioClip SmgReload() => Mechanism("SmgReload", 1.0f,
+        [(0.05f, 1800f, 0.6f), (0.5f, 1300f, 0.9f), (0.8f, 2200f, 0.7f), (0.86f, 1700f, 0.7f)], 1500f, 800f, 0.75f, 211);
+    public static AudioClip ShotgunReload() => Mechanism("ShotgunReload", 1.4f,
+        [(0.08f, 1100f, 0.8f), (0.42f, 1150f, 0.8f), (0.76f, 1100f, 0.8f), (1.1f, 900f, 1f), (1.2f, 1400f, 0.9f)], 1000f, 600f, 0.8f, 221);
+    public static AudioClip SniperReload() => Mechanism("SniperReload", 1.5f,
+        [(0.05f, 1700f, 0.7f), (0.6f, 1200f, 0.9f), (1.05f, 900f, 1f), (1.25f, 2000f, 0.9f)], 1200f, 500f, 0.8f, 231);
+    public static AudioClip MinigunReload() => Mechanism("MinigunReload", 2.2f,
+        [(0.1f, 900f, 0.8f), (0.7f, 700f, 1f), (1.2f, 1100f, 0.6f), (1.3f, 1100f, 0.6f), (1.4f, 1100f, 0.6f), (1.9f, 1500f, 0.9f)], 800f, 400f, 0.8f, 241, whirr: 180f);
+    public static AudioClip LauncherReload() => Mechanism("LauncherReload", 1.6f,
+        [(0.1f, 800f, 0.9f), (0.7f, 600f, 1f), (1.3f, 1000f, 0.9f)], 700f, 300f, 0.85f, 251);
+
+    public static AudioClip PistolSemiReload() => Mechanism("PistolSemiReload", 0.25f, [(0f, 2600f, 0.8f), (0.09f, 3000f, 0.7f)], 2400f, 1600f, 0.7f, 261);
+    public static AudioClip SmgSemiReload() => Mechanism("SmgSemiReload", 0.3f, [(0f, 2000f, 0.8f), (0.14f, 2400f, 0.8f)], 2000f, 1200f, 0.7f, 271);
+    public static AudioClip RifleSemiReload() => Mechanism("RifleSemiReload", 0.35f, [(0f, 1700f, 0.9f), (0.18f, 2100f, 0.8f)], 1600f, 900f, 0.75f, 281);
+    public static AudioClip SniperSemiReload() => Mechanism("SniperSemiReload", 0.6f, [(0f, 1300f, 0.8f), (0.15f, 900f, 0.9f), (0.38f, 1100f, 0.9f), (0.5f, 1600f, 0.8f)], 1000f, 500f, 0.8f, 291);
+    public static AudioClip MinigunSemiReload() => Mechanism("MinigunSemiReload", 0.5f, [(0f, 1200f, 0.5f)], 900f, 500f, 0.6f, 301, whirr: 260f);
+    public static AudioClip LauncherSemiReload() => Mechanism("LauncherSemiReload", 0.4f, [(0f, 700f, 0.9f), (0.2f, 900f, 0.8f)], 600f, 300f, 0.75f, 311);
+
     public static AudioClip EmptyClick()
     {
         var c = new SoundCanvas(0.12f);
