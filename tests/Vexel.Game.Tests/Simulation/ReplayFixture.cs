@@ -14,8 +14,7 @@ internal static class ReplayFixture
     private static readonly Dictionary<(int, float), byte[]> Cache = new();
 
     public static SimulationOptions Options(int seed, float seconds) =>
-        // Immortal: the recording lasts its full time whatever the enemies' tuning does to the script's luck.
-        new() { Seed = seed, MaxGameSeconds = seconds, FixedLevel = WaveLogic.DifficultyLevel._lvl_4, Immortal = true };
+        new() { Seed = seed, MaxGameSeconds = seconds, FixedLevel = WaveLogic.DifficultyLevel._lvl_4 };
 
     /// <summary>The replay of a scripted run, with the run's own result.</summary>
     public static (byte[] File, RunResult Result) Record(SimulationOptions options)
