@@ -426,12 +426,8 @@ public static class ShopScreens
         var root = c._mainMenuUI!.Transform;
         var panel = holder.GetComponent<SelectedItemsInShop>()!;
         var (cover, card, text) = Question("AmmunitionConformBuy", root);
-        var confirm = UiKit.Button(ConformBuyButtonName, root, "_conformBuyItemButton", SlotText("_conformBuyItemButton"), Palette.Accent,
-            Anchor.Center, new Vector2(-190f, 110f), new Vector2(340f, 110f), panel, nameof(SelectedItemsInShop.BuySelectedItem), 44f);
-        var reject = UiKit.Button(RejectBuyButtonName, root, "_rejectBuyItemButton", SlotText("_rejectBuyItemButton"), Palette.Steel,
-            Anchor.Center, new Vector2(190f, 110f), new Vector2(340f, 110f), c, nameof(GameController.ClosenAmmunitionConformPanel), 44f);
-        labels.Add(confirm.GetComponentInChildren<Text>(includeInactive: true)!);
-        labels.Add(reject.GetComponentInChildren<Text>(includeInactive: true)!);
+        var (confirm, reject) = Answers(root, labels, (ConformBuyButtonName, "_conformBuyItemButton", panel, nameof(SelectedItemsInShop.BuySelectedItem)),
+            (RejectBuyButtonName, "_rejectBuyItemButton", c, nameof(GameController.ClosenAmmunitionConformPanel)));
         c._tapaParaItemConform = cover;
         c._ammunitionConformBuyPanelDesctiptionUI = card;
         c._ammunitionConformBuyText = text;
@@ -445,12 +441,8 @@ public static class ShopScreens
     {
         var root = c._mainMenuUI!.Transform;
         var (cover, card, text) = Question("ArmoryLvlUpConform", root);
-        var confirm = UiKit.Button(ConformLvlUpButtonName, root, "_conformLvlWeaponUpButton", SlotText("_conformLvlWeaponUpButton"), Palette.Accent,
-            Anchor.Center, new Vector2(-190f, 110f), new Vector2(340f, 110f), shop, nameof(ShopAndItems.TireWeaponListUP), 44f);
-        var reject = UiKit.Button(RejectLvlUpButtonName, root, "_rejectLvlWeaponUpButton", SlotText("_rejectLvlWeaponUpButton"), Palette.Steel,
-            Anchor.Center, new Vector2(190f, 110f), new Vector2(340f, 110f), c, nameof(GameController.CloseArmoryLvlUpConformPanel), 44f);
-        labels.Add(confirm.GetComponentInChildren<Text>(includeInactive: true)!);
-        labels.Add(reject.GetComponentInChildren<Text>(includeInactive: true)!);
+        var (confirm, reject) = Answers(root, labels, (ConformLvlUpButtonName, "_conformLvlWeaponUpButton", shop, nameof(ShopAndItems.TireWeaponListUP)),
+            (RejectLvlUpButtonName, "_rejectLvlWeaponUpButton", c, nameof(GameController.CloseArmoryLvlUpConformPanel)));
         c._tapaParaArmoryLvlUpConform = cover;
         c._armoryLvlUpPanelConform = card;
         c._armoryLvlUpConformText = text;
@@ -461,6 +453,19 @@ public static class ShopScreens
     }
 
     /// <summary>A question over the whole menu: a dim cover that swallows clicks and a card with its text.</summary>
+    // The yes and no buttons under a question card, their labels bound to the language table.
+    private static (Button Confirm, Button Reject) Answers(Transform root, List<Text> labels,
+        (string Name, string Label, Component Target, string Method) yes, (string Name, string Label, Component Target, string Method) no)
+    {
+        var confirm = UiKit.Button(yes.Name, root, yes.Label, SlotText(yes.Label), Palette.Accent,
+            Anchor.Center, new Vector2(-190f, 110f), new Vector2(340f, 110f), yes.Target, yes.Method, 44f);
+        var reject = UiKit.Button(no.Name, root, no.Label, SlotText(no.Label), Palette.Steel,
+            Anchor.Center, new Vector2(190f, 110f), new Vector2(340f, 110f), no.Target, no.Method, 44f);
+        labels.Add(confirm.GetComponentInChildren<Text>(includeInactive: true)!);
+        labels.Add(reject.GetComponentInChildren<Text>(includeInactive: true)!);
+        return (confirm, reject);
+    }
+
     private static (GameObject Cover, GameObject Card, Text Text) Question(string name, Transform root)
     {
         var cover = UiKit.Cover("TapaPara" + name, root, new Color(0f, 0f, 0f, 0.65f), catchesPointer: true);
