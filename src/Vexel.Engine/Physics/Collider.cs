@@ -16,6 +16,8 @@ public abstract class Collider : Component
 
     [NonSerialized] internal ColliderShape? Shape;
     [NonSerialized] internal PhysicsBody? Body;
+    // The static body of a switched-off collider, kept to be taken up again when it is switched on.
+    [NonSerialized] internal PhysicsBody? ParkedBody;
     [NonSerialized] internal int Id;
     // Index in the physics system's collider list, -1 when not registered.
     [NonSerialized] internal int RegistryIndex = -1;
@@ -122,5 +124,5 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => PhysicsSystem.Current?.Unregister(this);
 
-    protected internal override void OnDestroy() => PhysicsSystem.Current?.Unregister(this);
+    protected internal override void OnDestroy() => PhysicsSystem.Current?.Unregister(this, destroying: true);
 }

@@ -479,8 +479,52 @@ internal sealed class PhysicsBody
         WrittenVersion = PhysicsSystem.ChainVersion(Root);
     }
 
+    // The shape of a parked body, kept out of the world's tree.
+    private ColliderShape? _parkedShape;
+
+    /// <summary>Takes the body's one shape out of the world, keeping it (a static collider switched off).</summary>
+    public void Park()
+    {
+        _parkedShape = null;
+        if (J.Shapes.Count == 1 && J.Shapes[0] is ColliderShape cs)
+        {
+            System.Contacts.RemoveShape(cs);
+            J.RemoveShape(cs, MassInertiaUpdateMode.Preserve);
+            _parkedShape = cs;
+        }
+        else if (J.Shapes.Count > 0) J.ClearShapes(MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Back in the world at the object's pose, with the kept shape unless it must be built anew.</summary>
+    public void Unpark(bool rebuild)
+    {
+        var c = Colliders[0];
+        Vector3 pos = Root.Position;
+        Quaternion rot = Root.Rotation;
+        if (float.IsFinite(pos.X + pos.Y + pos.Z)) J.Position = pos;
+        if (float.IsFinite(rot.X + rot.Y + rot.Z + rot.W)) J.Orientation = rot;
+        _writtenPos = J.Position;
+        _writtenRot = J.Orientation;
+        _frozenPosition = J.Position;
+        _poseValid = false;
+        WrittenVersion = PhysicsSystem.ChainVersion(Root);
+        MovedStep = System.StepCount;
+        var shape = _parkedShape;
+        _parkedShape = null;
+        if (rebuild || shape is null || Root.LossyScale != BuiltScale)
+        {
+            ShapesDirty = true;
+            return;
+        }
+        J.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        System.Contacts.AddShape(shape);
+        c.Shape = shape;
+        ShapesDirty = false;
+    }
+
     public void Destroy()
     {
+        _parkedShape = null;
         foreach (var old in J.Shapes)
         {
             if (old is ColliderShape cs) System.Contacts.RemoveShape(cs);

@@ -189,16 +189,26 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         _colliders.Add(c);
         c.CachedLayer = c.GameObject.Layer;
         JoinLayer(c, c.CachedLayer);
-        c.ShapeDirty = true;
+        // A parked body keeps its shape unless the collider changed while it was off.
+        if (c.ParkedBody is null) c.ShapeDirty = true;
         if (c.IsTrigger) AddTrigger(c);
         _pendingColliders.Add(c);
         _attachmentsDirty = true;
         _dirty = true;
     }
 
-    internal void Unregister(Collider c)
+    internal void Unregister(Collider c, bool destroying = false)
     {
-        if (c.RegistryIndex < 0) return;
+        if (c.RegistryIndex < 0)
+        {
+            // Destroyed while switched off: its kept body goes too.
+            if (c.ParkedBody is { } parked && destroying)
+            {
+                c.ParkedBody = null;
+                if (ReferenceEquals(parked.System, this)) parked.Destroy();
+            }
+            return;
+        }
         int i = c.RegistryIndex;
         var last = _colliders[^1];
         _colliders[i] = last;
@@ -210,11 +220,23 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         var body = c.Body;
         if (body is not null)
         {
-            body.Colliders.Remove(c);
             c.Body = null;
             c.Shape = null;
-            if (body.IsStatic) DestroyBody(body);
-            else body.ShapesDirty = true;
+            if (body.IsStatic && !destroying && !c.IsDestroyed && body.Colliders.Count == 1 && ReferenceEquals(body.Root, c.Transform))
+            {
+                // Switched off, not destroyed: pooled objects come back, so the body is kept out of
+                // the world's tree and taken up again rather than built anew.
+                DropContacts(body);
+                RemoveFromList(body);
+                body.Park();
+                c.ParkedBody = body;
+            }
+            else
+            {
+                body.Colliders.Remove(c);
+                if (body.IsStatic) DestroyBody(body);
+                else body.ShapesDirty = true;
+            }
         }
         _dirty = true;
     }
@@ -311,16 +333,37 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
 
     private void DestroyBody(PhysicsBody b)
     {
-        if (b.Index >= 0)
-        {
-            int i = b.Index;
-            var last = _bodies[^1];
-            _bodies[i] = last;
-            last.Index = i;
-            _bodies.RemoveAt(_bodies.Count - 1);
-            b.Index = -1;
-        }
+        RemoveFromList(b);
         b.Destroy();
+    }
+
+    private void RemoveFromList(PhysicsBody b)
+    {
+        if (b.Index < 0) return;
+        int i = b.Index;
+        var last = _bodies[^1];
+        _bodies[i] = last;
+        last.Index = i;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        b.Index = -1;
+    }
+
+    // A switched-off collider's static body back in the world, where its object now is.
+    private PhysicsBody? TakeParked(Collider c)
+    {
+        var b = c.ParkedBody;
+        if (b is null) return null;
+        c.ParkedBody = null;
+        if (!ReferenceEquals(b.System, this) || !b.J.IsValid)
+        {
+            b.Destroy();
+            return null;
+        }
+        b.Index = _bodies.Count;
+        _bodies.Add(b);
+        b.Unpark(rebuild: c.ShapeDirty);
+        c.ShapeDirty = false;
+        return b;
     }
 
     private PhysicsBody CreateBody(Rigidbody? owner, Transform root)
@@ -440,6 +483,17 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
                 current.Colliders.Remove(c);
                 if (current.IsStatic) DestroyBody(current);
                 else current.ShapesDirty = true;
+            }
+            if (rb is null && TakeParked(c) is { } parked)
+            {
+                c.Body = parked;
+                continue;
+            }
+            if (c.ParkedBody is { } stale)
+            {
+                // Now part of a rigidbody: the kept static body is of no more use.
+                c.ParkedBody = null;
+                stale.Destroy();
             }
             var target = rb is not null ? rb.Body! : CreateBody(null, c.Transform);
             target.Colliders.Add(c);

@@ -1,15 +1,17 @@
 namespace Vexel.Game.Enemies;
 
 /// <summary>
-/// Reusable copies of enemy leftovers (gore pieces, blood pools), kept per template under the
-/// enemies' holder: a copy that has faded goes back switched off and is handed out again, so once
-/// a fight has warmed the pool a death makes no new objects.
+/// Reusable copies of what enemies leave behind (gore pieces, blood pools, poison pools, webs),
+/// kept per template under the enemies' holder: a copy that has faded goes back switched off and is
+/// handed out again, so once a fight has warmed the pool a death or a laid pool makes no new objects.
+/// Copies are handed out oldest first, and never in the physics step they came back in: the trigger
+/// checks must see a copy leave before it enters again elsewhere.
 /// </summary>
 public sealed class LeftoverPool : Component
 {
     [ThreadStatic] private static LeftoverPool? s_instance;
 
-    [NonSerialized] private readonly Dictionary<GameObject, Stack<GameObject>> _free = new();
+    [NonSerialized] private readonly Dictionary<GameObject, Queue<GameObject>> _free = new();
     [NonSerialized] private int _made;
 
     public static LeftoverPool? Instance => s_instance != null && !s_instance.IsDestroyed ? s_instance : null;
@@ -28,11 +30,14 @@ public sealed class LeftoverPool : Component
     public GameObject Take(GameObject template, Vector3 position, Quaternion rotation)
     {
         GameObject? go = null;
-        if (_free.TryGetValue(template, out var stack))
+        if (_free.TryGetValue(template, out var queue))
         {
-            while (stack.Count > 0 && go == null)
+            int step = Step;
+            while (queue.Count > 0 && go == null)
             {
-                var c = stack.Pop();
+                var c = queue.Peek();
+                if (c != null && !c.IsDestroyed && c.TryGetComponent<PooledLeftover>(out var m) && m._givenStep == step) break;
+                queue.Dequeue();
                 if (c != null && !c.IsDestroyed) go = c;
             }
         }
@@ -43,6 +48,7 @@ public sealed class LeftoverPool : Component
             _made++;
             return go;
         }
+        go.GetComponent<PooledLeftover>()!._inPool = false;
         go.Transform.SetParent(Transform, worldPositionStays: true);
         go.Transform.Position = position;
         go.Transform.Rotation = rotation;
@@ -60,14 +66,20 @@ public sealed class LeftoverPool : Component
             Destroy(go);
             return;
         }
+        // Given back twice (two ends racing), it would be handed out twice.
+        if (mark._inPool) return;
+        mark._inPool = true;
         go.SetActive(false);
-        if (!pool._free.TryGetValue(mark._template, out var stack))
+        mark._givenStep = Step;
+        if (!pool._free.TryGetValue(mark._template, out var queue))
         {
-            stack = new Stack<GameObject>();
-            pool._free.Add(mark._template, stack);
+            queue = new Queue<GameObject>();
+            pool._free.Add(mark._template, queue);
         }
-        stack.Push(go);
+        queue.Enqueue(go);
     }
+
+    private static int Step => Vexel.Engine.Physics.PhysicsSystem.Current?.StepCount ?? Time.FrameCount;
 
     /// <summary>A copy from the pool when there is one in the scene, else a plain new copy.</summary>
     public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation)
@@ -81,4 +93,6 @@ public sealed class LeftoverPool : Component
 public sealed class PooledLeftover : Component
 {
     public GameObject? _template;
+    [NonSerialized] internal int _givenStep = int.MinValue;
+    [NonSerialized] internal bool _inPool;
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using Vexel.Engine.Audio;
 using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
-using Vexel.Game.Weapons;
 
 namespace Vexel.Game.Enemies;
 
@@ -49,7 +48,7 @@ public class ScriptKamikadze : Component
 
     // Each bomb has its own buffer: a blast inside a blast (a chain) must not overwrite the outer one's list.
     [NonSerialized] private Collider[]? _found;
-    [NonSerialized] private Coroutine? _ledRoutine;
+    [NonSerialized] private float _ledOffIn;
     [NonSerialized] private Coroutine? _fadeInRoutine;
     [NonSerialized] private Coroutine? _fadeOutRoutine;
 
@@ -75,6 +74,7 @@ public class ScriptKamikadze : Component
         }
         else _timeCounterBoom = _timeHastaBoom;
 
+        BlinkTimer(dt);
         if (_boomIsEnabled) Warnings(distance, dt);
     }
 
@@ -120,27 +120,26 @@ public class ScriptKamikadze : Component
 
     // ---- LED ----
 
+    // One blink: lit now, off after a fraction of the slow beep interval. Timed in Update, since a
+    // horde of bombers blinks all the time.
     public void LedBombPickPick()
     {
-        StopLed();
-        _ledRoutine = StartCoroutine(LedBombCorutine());
-    }
-
-    public IEnumerator LedBombCorutine()
-    {
         SetLed(true);
-        yield return new WaitForSeconds(_minRepeatRateLejosAudioPick / 1.5f);
-        SetLed(false);
-        yield return null;
-        _ledRoutine = null;
+        _ledOffIn = _minRepeatRateLejosAudioPick / 1.5f;
+        if (_ledOffIn <= 0f) _ledOffIn = float.Epsilon;
     }
 
-    private void StopLed()
+    /// <summary>True while a blink waits to put the LED out.</summary>
+    public bool Blinking => _ledOffIn > 0f;
+
+    private void BlinkTimer(float dt)
     {
-        if (_ledRoutine is null) return;
-        StopCoroutine(_ledRoutine);
-        _ledRoutine = null;
+        if (_ledOffIn <= 0f) return;
+        _ledOffIn -= dt;
+        if (_ledOffIn <= 0f) SetLed(false);
     }
+
+    private void StopLed() => _ledOffIn = 0f;
 
     private void SetLed(bool on)
     {
@@ -220,70 +219,8 @@ public class ScriptKamikadze : Component
         var p = GetPointDeBomb().Position;
         if (_goreEnemy != null) _goreEnemy.GoreIfDeath(BlastGoreLvl, p, _forceDeGore);
 
-        var found = _found ??= new Collider[64];
-        int n = Physics3D.OverlapSphereNonAlloc(p, _radiusParaTocarObject, found, _layerMarkForTouchObject, QueryTriggerInteraction.Ignore);
-        var own = Transform.Position;
-        for (int i = 0; i < n; i++)
-        {
-            var c = found[i];
-            if (c == null || !FirstOfObject(found, i)) continue;
-            float d = Vector3.Distance(own, c.Transform.Position);
-            float f = 1f - (_radiusParaTocarObject > 0f ? Mathf.Clamp01(d / _radiusParaTocarObject) : 1f);
-
-            var player = c.GetComponent<Player>();
-            if (player != null)
-            {
-                player.TakeDamage(f * _damageDeBoom);
-                var rb = c.AttachedRigidbody;
-                if (rb != null) BulletHits.Blast(rb, _forceParaBoom, p, _radiusParaTocarObject);
-                var control = c.GetComponent<PlayerControl>();
-                if (control != null) control.BoomEffectON();
-                continue;
-            }
-
-            var enemy = c.GetComponent<EnemyMelee>();
-            if (enemy == null) continue;
-            // May kill a kamikaze and so set its bomb off at once: a chain.
-            bool wasAlive = enemy._alive;
-            enemy.TakeDamage(f * _damageDeBoom);
-            // Only the ones this blast killed: a corpse torn apart earlier this frame would lose every limb twice.
-            if (wasAlive && enemy._health <= 0f) BreakToPieces(enemy);
-            BulletHits.DisableAgent(enemy);
-            var body = BulletHits.BodyOf(enemy);
-            if (body != null) BulletHits.Blast(body, _forceParaBoom, p, _radiusParaTocarObject);
-            enemy.ResetAfterWaveExplosionWithDelay();
-        }
-        Array.Clear(found, 0, n);
-    }
-
-    private void BreakToPieces(EnemyMelee enemy)
-    {
-        // A kamikaze's own bomb went off as it died and has torn it apart already.
-        var bomb = enemy._kamikadzeMode ? enemy._scriptKamikadze : null;
-        if (bomb == null)
-        {
-            var gore = enemy.GetComponentInChildren<GoreEnemy>(includeInactive: true);
-            if (gore != null) gore.GoreIfDeath(BlastGoreLvl, enemy.Transform.Position, _forceDeGore);
-        }
-        enemy.TransparentAndDestoryerListReload();
-        var splitter = enemy.GetComponent<GoreEnemy>();
-        if (splitter != null)
-        {
-            var parent = splitter.Transform.Parent;
-            if (parent != null) parent.GameObject.SetActive(true);
-            splitter.ReloadGoreAndRBParter();
-        }
-    }
-
-    // A body with two colliders in the blast is hurt once.
-    private static bool FirstOfObject(Collider[] found, int index)
-    {
-        var go = found[index].GameObject;
-        for (int k = 0; k < index; k++)
-        {
-            if (found[k] != null && ReferenceEquals(found[k].GameObject, go)) return false;
-        }
-        return true;
+        BlastWave.Hit(_found ??= new Collider[64], p, Transform.Position, _radiusParaTocarObject, _layerMarkForTouchObject,
+            _damageDeBoom, _damageDeBoom, _forceParaBoom, _forceDeGore, spare: null);
     }
 
     protected override void OnDestroy()

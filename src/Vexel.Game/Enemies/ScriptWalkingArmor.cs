@@ -1,7 +1,6 @@
 using Vexel.Engine.Audio;
 using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
-using Vexel.Game.Weapons;
 
 namespace Vexel.Game.Enemies;
 
@@ -117,63 +116,8 @@ public sealed class ScriptWalkingArmor : Component
         if (_paricleSystemAttackArmorWalking != null) _paricleSystemAttackArmorWalking.Play();
 
         var p = GetPointDeBomb().Position;
-        var found = _found ??= new Collider[64];
-        int n = Physics3D.OverlapSphereNonAlloc(p, _radiusParaTocarObject, found, _layerMarkForTouchObject, QueryTriggerInteraction.Ignore);
-        var own = Transform.Position;
-        for (int i = 0; i < n; i++)
-        {
-            var c = found[i];
-            if (c == null || !FirstOfObject(found, i)) continue;
-            // The walker stands in its own slam: it neither hurts nor throws itself.
-            if (ReferenceEquals(c.Transform.Root.GameObject, GameObject)) continue;
-            float d = Vector3.Distance(own, c.Transform.Position);
-            float f = 1f - (_radiusParaTocarObject > 0f ? Mathf.Clamp01(d / _radiusParaTocarObject) : 1f);
-
-            var player = c.GetComponent<Player>();
-            if (player != null)
-            {
-                player.TakeDamage(f * _damageDeBoomToPlayer);
-                var rb = c.AttachedRigidbody;
-                if (rb != null) BulletHits.Blast(rb, _forceParaBoom, p, _radiusParaTocarObject);
-                var control = c.GetComponent<PlayerControl>();
-                if (control != null) control.BoomEffectON();
-                continue;
-            }
-
-            var enemy = c.GetComponent<EnemyMelee>();
-            if (enemy == null) continue;
-            bool wasAlive = enemy._alive;
-            enemy.TakeDamage(f * _damageDeBoomToEnemy);
-            if (wasAlive && enemy._health <= 0f) BreakToPieces(enemy);
-            BulletHits.DisableAgent(enemy);
-            var body = BulletHits.BodyOf(enemy);
-            if (body != null) BulletHits.Blast(body, _forceParaBoom, p, _radiusParaTocarObject);
-            enemy.ResetAfterWaveExplosionWithDelay();
-        }
-        Array.Clear(found, 0, n);
-    }
-
-    private void BreakToPieces(EnemyMelee enemy)
-    {
-        var gore = enemy.GetComponentInChildren<GoreEnemy>(includeInactive: true);
-        if (gore != null) gore.GoreIfDeath(ScriptKamikadze.BlastGoreLvl, enemy.Transform.Position, _forceDeGore);
-        enemy.TransparentAndDestoryerListReload();
-        var splitter = enemy.GetComponent<GoreEnemy>();
-        if (splitter != null)
-        {
-            var parent = splitter.Transform.Parent;
-            if (parent != null) parent.GameObject.SetActive(true);
-            splitter.ReloadGoreAndRBParter();
-        }
-    }
-
-    private static bool FirstOfObject(Collider[] found, int index)
-    {
-        var go = found[index].GameObject;
-        for (int k = 0; k < index; k++)
-        {
-            if (found[k] != null && ReferenceEquals(found[k].GameObject, go)) return false;
-        }
-        return true;
+        // The walker stands in its own slam: it neither hurts nor throws itself.
+        BlastWave.Hit(_found ??= new Collider[64], p, Transform.Position, _radiusParaTocarObject, _layerMarkForTouchObject,
+            _damageDeBoomToPlayer, _damageDeBoomToEnemy, _forceParaBoom, _forceDeGore, spare: GameObject);
     }
 }

@@ -1,12 +1,12 @@
-using System.Collections;
 using Vexel.Engine.Physics;
 using Vexel.Engine.Rendering;
 
 namespace Vexel.Game.Hazards;
 
 /// <summary>
-/// A flat patch that fades in, stays, fades out and removes itself; drawn only while the camera's
-/// render zone is over it.
+/// A flat patch that fades in, stays, fades out and switches itself off (its pool hands it out
+/// again); drawn only while the camera's render zone is over it. Frame-timed, so a pool laid by a
+/// horde starts no routine.
 /// </summary>
 public sealed class FadeSpritePoison : Component
 {
@@ -17,11 +17,27 @@ public sealed class FadeSpritePoison : Component
     public float _delayBetweenFades = 5f;
     public float _fadeDurationOneToZero = 1f;
 
-    [NonSerialized] private Coroutine? _fade;
+    // 0 off, 1 fading in, 2 holding, 3 fading out.
+    [NonSerialized] private int _phase;
+    [NonSerialized] private float _t;
+    [NonSerialized] private bool _rendererWasEnabled = true;
 
-    protected override void Awake() => _spriteRenderer ??= GetComponentInChildren<ModelRenderer>(includeInactive: true);
+    /// <summary>True while a fade runs.</summary>
+    public bool Fading => _phase != 0;
 
-    protected override void OnEnable() => SetAlpha(0f);
+    protected override void Awake()
+    {
+        _spriteRenderer ??= GetComponentInChildren<ModelRenderer>(includeInactive: true);
+        if (_spriteRenderer != null) _rendererWasEnabled = _spriteRenderer.Enabled;
+    }
+
+    protected override void OnEnable()
+    {
+        SetAlpha(0f);
+        _phase = 0;
+        // The render zone shows it again when it is over the patch's new place.
+        if (_spriteRenderer != null) _spriteRenderer.Enabled = _rendererWasEnabled;
+    }
 
     public void SetTimingsDeFadeMetod(float fadeDurationZeroToOne, float delayBetweenFades, float fadeDurationOneToZero)
     {
@@ -32,32 +48,45 @@ public sealed class FadeSpritePoison : Component
 
     public void ActivFadeInOutCoroutine()
     {
-        if (_fade is not null) StopCoroutine(_fade);
-        _fade = StartCoroutine(FadeInOut());
+        SetAlpha(0f);
+        _t = 0f;
+        _phase = 1;
     }
 
-    private IEnumerator FadeInOut()
+    protected override void Update()
     {
-        SetAlpha(0f);
-        float t = 0f;
-        while (t < _fadeDurationZeroToOne)
+        float dt = Time.DeltaTime;
+        switch (_phase)
         {
-            SetAlpha(Mathf.Clamp01(t / _fadeDurationZeroToOne));
-            t += Time.DeltaTime;
-            yield return null;
+            case 1:
+                if (_t < _fadeDurationZeroToOne)
+                {
+                    SetAlpha(Mathf.Clamp01(_t / _fadeDurationZeroToOne));
+                    _t += dt;
+                    return;
+                }
+                SetAlpha(1f);
+                _phase = 2;
+                _t = 0f;
+                return;
+            case 2:
+                _t += dt;
+                if (_t < _delayBetweenFades) return;
+                _phase = 3;
+                _t = 0f;
+                goto case 3;
+            case 3:
+                if (_t < _fadeDurationOneToZero)
+                {
+                    SetAlpha(1f - Mathf.Clamp01(_t / _fadeDurationOneToZero));
+                    _t += dt;
+                    return;
+                }
+                SetAlpha(0f);
+                _phase = 0;
+                GameObject.SetActive(false);
+                return;
         }
-        SetAlpha(1f);
-        yield return new WaitForSeconds(_delayBetweenFades);
-        t = 0f;
-        while (t < _fadeDurationOneToZero)
-        {
-            SetAlpha(1f - Mathf.Clamp01(t / _fadeDurationOneToZero));
-            t += Time.DeltaTime;
-            yield return null;
-        }
-        SetAlpha(0f);
-        _fade = null;
-        Destroy(GameObject);
     }
 
     public float GetAlpha() => _spriteRenderer != null ? _spriteRenderer.Tint.A : 0f;

@@ -4,7 +4,7 @@ namespace Vexel.Game.Hazards;
 
 /// <summary>
 /// A poison pool's damage zone: poisons the player without end while inside, and leaves the
-/// lingering tick count when the player walks out or the zone goes.
+/// lingering tick count when the player walks out or the zone goes (switched off or destroyed).
 /// </summary>
 public sealed class PoisonPereodicObject : Component
 {
@@ -31,7 +31,12 @@ public sealed class PoisonPereodicObject : Component
         Linger();
     }
 
-    protected override void OnDestroy()
+    // A zone switched off (its pool ended and went back) or destroyed lets the player go.
+    protected override void OnDisable() => LetGo();
+
+    protected override void OnDestroy() => LetGo();
+
+    private void LetGo()
     {
         if (_playerInThisCollider) Linger();
         _playerInThisCollider = false;

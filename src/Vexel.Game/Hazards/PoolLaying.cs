@@ -29,7 +29,8 @@ internal static class PoolLaying
         var f = point.Forward;
         var flat = new Vector3(f.X, 0f, f.Z);
         var turn = flat.LengthSquared() > 1e-6f ? VectorMath.LookRotation(flat) : Quaternion.Identity;
-        EngineObject.Instantiate(pool, new Vector3(p.X, height, p.Z), turn);
+        // From the leftover pool: a horde lays pools all the time, and an ended one is laid again.
+        LeftoverPool.Spawn(pool, new Vector3(p.X, height, p.Z), turn);
     }
 
     public static void PlaySound(List<AudioSource> sources, float percent)

@@ -57,9 +57,9 @@ public sealed class PoolTests : HazardFixture
 
         // 1 + 3 + 1 - 2: the end begins at 3 s, the zone goes 1 s later, the pool 4 s after the end began.
         RunFor(1.4f);
-        Assert.True(zone != null);
+        Assert.True(zone.ActiveSelf);
         RunFor(1.2f);
-        Assert.True(zone == null, "the damage zone outlived half a particle life after the end");
+        Assert.False(zone.ActiveSelf, "the damage zone outlived half a particle life after the end");
         Assert.True(copy != null);
         RunFor(2.6f);
         Assert.True(copy != null);
