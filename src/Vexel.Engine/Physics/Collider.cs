@@ -78,8 +78,16 @@ public abstract class Collider : Component
 
     internal static float Finite(float v) => float.IsFinite(v) ? v : 1f;
 
+    // The Jitter shape last built for this collider, reused while its geometry and scale stay the
+    // same: a pooled object switched off and on again builds nothing.
+    [NonSerialized] internal ColliderShape? KeptShape;
+    [NonSerialized] internal int KeptVersion;
+    [NonSerialized] internal Vector3 KeptScale;
+    [NonSerialized] internal int GeometryVersion;
+
     internal void MarkShapeDirty()
     {
+        GeometryVersion++;
         ShapeDirty = true;
         if (RegistryIndex >= 0) PhysicsSystem.Current?.MarkDirty();
     }

@@ -79,11 +79,7 @@ internal sealed class PhysicsBody
     {
         ShapesDirty = false;
         MovedStep = System.StepCount;
-        foreach (var old in J.Shapes)
-        {
-            if (old is ColliderShape cs) System.Contacts.RemoveShape(cs);
-        }
-        J.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveAllShapes();
         var scaleRoot = Root.Rotation;
         var inv = Quaternion.Conjugate(scaleRoot);
         var rootPos = Root.Position;
@@ -91,14 +87,25 @@ internal sealed class PhysicsBody
         {
             var t = c.Transform;
             var absScale = Vector3.Abs(t.LossyScale);
-            RigidBodyShape inner = c.CreateInnerShape(absScale);
             // Pose of the shape centre in the body's frame.
             var worldCentre = t.Position + Vector3.Transform(c.Center * t.LossyScale, t.Rotation);
             var localPos = Vector3.Transform(worldCentre - rootPos, inv);
             var localRot = inv * t.Rotation * c.LocalAxisRotation();
             if (!float.IsFinite(localPos.X + localPos.Y + localPos.Z)) localPos = Vector3.Zero;
             if (!float.IsFinite(localRot.X + localRot.Y + localRot.Z + localRot.W)) localRot = Quaternion.Identity;
-            var shape = new ColliderShape(c, inner, localPos, localRot);
+            ColliderShape shape;
+            if (c.KeptShape is { } kept && kept.RigidBody is null && c.KeptVersion == c.GeometryVersion && c.KeptScale == absScale)
+            {
+                kept.SetPose(localPos, localRot);
+                shape = kept;
+            }
+            else
+            {
+                shape = new ColliderShape(c, c.CreateInnerShape(absScale), localPos, localRot);
+                c.KeptShape = shape;
+                c.KeptVersion = c.GeometryVersion;
+                c.KeptScale = absScale;
+            }
             c.Shape = shape;
             J.AddShape(shape, MassInertiaUpdateMode.Preserve);
             System.Contacts.AddShape(shape);
@@ -477,6 +484,64 @@ internal sealed class PhysicsBody
         _writtenPos = Root.Position;
         _writtenRot = Root.Rotation;
         WrittenVersion = PhysicsSystem.ChainVersion(Root);
+    }
+
+    // Takes every shape out of the body; one at a time when no contact holds them, which builds
+    // nothing (Jitter's clear makes a set of their ids).
+    private void RemoveAllShapes()
+    {
+        var shapes = J.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is ColliderShape cs) System.Contacts.RemoveShape(cs);
+        }
+        if (J.Contacts.Count > 0 || shapes.Count > 4)
+        {
+            J.ClearShapes(MassInertiaUpdateMode.Preserve);
+            return;
+        }
+        for (int i = J.Shapes.Count - 1; i >= 0; i--) J.RemoveShape(J.Shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>
+    /// A switched-off rigidbody's body, kept for when it is switched on again: its shapes out of the
+    /// world and held still, so Jitter neither meets nor moves it.
+    /// </summary>
+    public void ParkDynamic()
+    {
+        RemoveAllShapes();
+        foreach (var c in Colliders)
+        {
+            if (c.Body == this) { c.Body = null; c.Shape = null; }
+        }
+        Colliders.Clear();
+        _hasMoveTarget = _hasMoveRotation = false;
+        if (J.MotionType != MotionType.Static) J.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Back in the world where the rigidbody's object now is, moving as the rigidbody says.</summary>
+    public void UnparkDynamic()
+    {
+        var owner = Owner!;
+        Vector3 start = Root.Position;
+        Quaternion turn = Root.Rotation;
+        if (float.IsFinite(start.X + start.Y + start.Z)) J.Position = start;
+        if (float.IsFinite(turn.X + turn.Y + turn.Z + turn.W)) J.Orientation = turn;
+        _poseValid = false;
+        ApplyMotion();
+        ApplyDamping();
+        ApplyConstraints();
+        if (J.MotionType != MotionType.Static)
+        {
+            J.Velocity = owner.StoredVelocity;
+            J.AngularVelocity = owner.StoredAngularVelocity;
+        }
+        _frozenPosition = J.Position;
+        WrittenVersion = PhysicsSystem.ChainVersion(Root);
+        _writtenPos = J.Position;
+        _writtenRot = J.Orientation;
+        MovedStep = System.StepCount;
+        ShapesDirty = true;
     }
 
     // The shape of a parked body, kept out of the world's tree.
