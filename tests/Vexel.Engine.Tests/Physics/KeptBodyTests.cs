@@ -1,0 +1,98 @@
+using System.Numerics;
+using Vexel.Engine.Physics;
+
+namespace Vexel.Engine.Tests.Physics;
+
+/// <summary>
+/// Objects switched off and on again (pooled copies) keep their static bodies and their shapes:
+/// switched off they are nowhere in the world, switched on they are found, hit and simulated where
+/// they now are, and destroyed while off they leave nothing behind.
+/// </summary>
+public class KeptBodyTests : PhysicsFixture
+{
+    private sealed class Listener : Component
+    {
+        public readonly List<string> Log = new();
+        protected internal override void OnTriggerEnter(Collider other) => Log.Add("enter " + other.Name);
+        protected internal override void OnTriggerExit(Collider other) => Log.Add("exit " + other.Name);
+    }
+
+    [Fact]
+    public void A_static_trigger_switched_off_and_moved_is_met_again_only_where_it_now_is()
+    {
+        var ball = Ball("ball", new Vector3(10, 0.5f, 0), 0.5f);
+        ball.IsKinematic = true;
+        var zone = Box("zone", new Vector3(0, 0.5f, 0), new Vector3(2, 2, 2), trigger: true);
+        var log = zone.GameObject.AddComponent<Listener>();
+        FixedSteps(2);
+        var shape = zone.Shape;
+        Assert.NotNull(shape);
+
+        zone.GameObject.SetActive(false);
+        FixedSteps(2);
+        Assert.False(Physics3D.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+        zone.Transform.Position = new Vector3(10, 0.5f, 0);
+        zone.GameObject.SetActive(true);
+        FixedSteps(2);
+
+        Assert.Same(shape, zone.Shape);
+        Assert.True(Physics3D.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out var hit, 10f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+        Assert.Same(zone, hit.Collider);
+        Assert.False(Physics3D.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+        Assert.Equal(new[] { "enter ball" }, log.Log.ToArray());
+    }
+
+    [Fact]
+    public void A_trigger_resized_while_off_comes_back_at_its_new_size()
+    {
+        var zone = Box("zone", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1), trigger: true);
+        FixedSteps(1);
+        zone.GameObject.SetActive(false);
+        zone.Size = new Vector3(6, 1, 6);
+        zone.GameObject.SetActive(true);
+        FixedSteps(1);
+        Assert.True(Physics3D.Raycast(new Vector3(2.5f, 5, 0), -Vector3.UnitY, 10f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+    }
+
+    [Fact]
+    public void A_rigidbody_switched_off_and_on_elsewhere_falls_from_there_with_its_shape()
+    {
+        Ground();
+        var ball = Ball("ball", new Vector3(0, 3, 0), 0.5f);
+        RunFor(1.5f);
+        Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+        var shape = ball.GetComponent<Collider>()!.Shape;
+
+        ball.GameObject.SetActive(false);
+        FixedSteps(3);
+        Assert.False(Physics3D.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var below, 10f) && below.Collider.Name == "ball");
+        ball.Transform.Position = new Vector3(20, 4, 0);
+        ball.Velocity = Vector3.Zero;
+        ball.GameObject.SetActive(true);
+        FixedSteps(1);
+        Assert.Same(shape, ball.GetComponent<Collider>()!.Shape);
+        RunFor(1.5f);
+        var p = ball.Transform.Position;
+        Assert.InRange(p.X, 19.9f, 20.1f);
+        Assert.InRange(p.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void Objects_destroyed_while_off_leave_no_body_behind()
+    {
+        Ground();
+        FixedSteps(1);
+        var system = PhysicsSystem.Current!;
+        int bodies = system.World.RigidBodies.Count;
+        var zone = Box("zone", new Vector3(0, 0.5f, 0), Vector3.One, trigger: true);
+        var ball = Ball("ball", new Vector3(3, 0.5f, 0));
+        FixedSteps(1);
+        zone.GameObject.SetActive(false);
+        ball.GameObject.SetActive(false);
+        FixedSteps(1);
+        EngineObject.Destroy(zone.GameObject);
+        EngineObject.Destroy(ball.GameObject);
+        FixedSteps(1);
+        Assert.True(bodies == system.World.RigidBodies.Count, $"{bodies} bodies before, {system.World.RigidBodies.Count} after, zone parked {zone.ParkedBody is not null}");
+    }
+}
