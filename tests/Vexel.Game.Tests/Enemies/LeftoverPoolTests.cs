@@ -108,4 +108,33 @@ public sealed class LeftoverPoolTests : GameSceneFixture
         var reused = Fields(again, Second);
         foreach (var (name, value) in fresh) Assert.True(reused.TryGetValue(name, out var now) && now == value, $"{kind}: {name} was {value} when new, {now ?? "missing"} when laid again");
     }
+
+    [Fact]
+    public void Once_warm_a_horde_rate_of_pools_webs_and_blood_makes_no_new_copies()
+    {
+        StartPlay();
+        ClearTheYard();
+        ThePlayer.SetPuedoMorir(false);
+        var spawner = EngineObject.FindObjectOfType<EnemySpawnerManager>(includeInactive: true)!;
+        var templates = new[] { Template(spawner, "poison pool"), Template(spawner, "web"), Template(spawner, "blood pool") };
+        int next = 0;
+        // A pool, a web and a blood pool every half second, in a ring round the player.
+        void Stretch()
+        {
+            for (int i = 0; i < 24; i++)
+            {
+                float a = next++ * 0.7f;
+                var at = new Vector3(MathF.Cos(a) * 9f, 0.03f, MathF.Sin(a) * 9f);
+                for (int k = 0; k < templates.Length; k++) LeftoverPool.Spawn(templates[k], at + new Vector3(k * 2.5f, 0f, 0f), Quaternion.Identity);
+                RunFor(0.5f);
+            }
+        }
+        Stretch();
+        Stretch();
+        int made = LeftoverPool.Instance!.Made;
+        Stretch();
+        Stretch();
+        Assert.Equal(made, LeftoverPool.Instance!.Made);
+        Assert.InRange(EngineObject.FindObjectsOfType<HazardPool>().Length, 20, 90);
+    }
 }
