@@ -16,7 +16,7 @@ internal static class ObjectivesHudSetup
 
         var bomb = UiKit.Label("TimerPoisonBomb", root, " ", 40f, Palette.TextMain, bold: true);
         // Narrow enough to stay clear of the run's money panel on the right, at the HUD's largest scale too.
-        bomb.Place(Anchor.Top, new Vector2(0f, 300f), new Vector2(860f, 120f));
+        bomb.Place(Anchor.Top, new Vector2(0f, 300f), new Vector2(700f, 120f));
         var defuse = UiKit.Label("TimerPoisonDefuse", root, " ", 46f, Palette.Accent, bold: true);
         defuse.Place(Anchor.Top, new Vector2(0f, 430f), new Vector2(900f, 64f));
         w._timerPoisonBomb = bomb;
@@ -83,26 +83,27 @@ internal static class ObjectivesHudSetup
         // Opaque: an armed reactor's countdown sits behind it and would show through.
         var solid = new Color(Palette.Panel.R, Palette.Panel.G, Palette.Panel.B, 1f);
         // Narrow enough to leave the right-hand column (counter, money) uncovered at the HUD's largest scale.
-        var panel = UiKit.Panel("EvaquationeAskOfConform", root, solid, Anchor.Center, Vector2.Zero, new Vector2(860f, 480f));
+        var panel = UiKit.Panel("EvaquationeAskOfConform", root, solid, Anchor.Center, Vector2.Zero, new Vector2(860f, 440f));
         var question = UiKit.Label("EvaquationAskConformedText", panel.Transform, " ", 50f, Palette.TextMain, bold: true);
-        question.Place(Anchor.Top, new Vector2(0f, 36f), new Vector2(780f, 110f));
+        question.Place(Anchor.Top, new Vector2(0f, 30f), new Vector2(780f, 100f));
         w._evaquationAskConformedtextMeshPro = question;
 
         var size = new Vector2(260f, 170f);
         var conform = UiKit.Button("EvaquationConformButton", panel.Transform, "EvaquationConformLabel", " ", Palette.AccentDark,
-            Anchor.Bottom, new Vector2(-280f, -120f), size, w, nameof(WaveLogic.EvaquationConformed), 40f);
+            Anchor.Bottom, new Vector2(-280f, -100f), size, w, nameof(WaveLogic.EvaquationConformed), 40f);
         var premium = UiKit.Button("EvaquationConformSinComisionButton", panel.Transform, "EvaquationPremiumLabel", " ", new Color(0.72f, 0.55f, 0.10f),
-            Anchor.Bottom, new Vector2(0f, -120f), size, controller, nameof(GameController.IrAlBaseSinComision), 40f);
+            Anchor.Bottom, new Vector2(0f, -100f), size, controller, nameof(GameController.IrAlBaseSinComision), 40f);
         var reject = UiKit.Button("EvaquationRejectedButton", panel.Transform, "EvaquationRejectLabel", " ", Palette.Danger,
-            Anchor.Bottom, new Vector2(280f, -120f), size, w, nameof(WaveLogic.EvaquationRejected), 40f);
+            Anchor.Bottom, new Vector2(280f, -100f), size, w, nameof(WaveLogic.EvaquationRejected), 40f);
         w._evaquationConformButtonText = conform.GetComponentInChildren<Text>();
         w._evaquationConformSinComisionButtonText = premium.GetComponentInChildren<Text>();
         w._evaquationRejectedButtonText = reject.GetComponentInChildren<Text>();
         controller._buttonForIrABaseSinComision = premium.GameObject;
         premium.GameObject.SetActive(false);
 
-        var countdown = UiKit.Label("TimeHastaDesidirAEvacuation", root, " ", 40f, Palette.Gold, bold: true);
-        countdown.Place(Anchor.Center, new Vector2(0f, 266f), new Vector2(1100f, 48f));
+        // Inside the panel, under its buttons: below it there is no room left by the health panel at a large UI scale.
+        var countdown = UiKit.Label("TimeHastaDesidirAEvacuation", panel.Transform, " ", 40f, Palette.Gold, bold: true);
+        countdown.Place(Anchor.Bottom, new Vector2(0f, -28f), new Vector2(780f, 56f));
         countdown.GameObject.SetActive(false);
         w._timeHastaDesidirAEvacuationTextMeshPro = countdown;
 
