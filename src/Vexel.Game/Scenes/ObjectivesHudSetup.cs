@@ -16,7 +16,7 @@ internal static class ObjectivesHudSetup
 
         var bomb = UiKit.Label("TimerPoisonBomb", root, " ", 40f, Palette.TextMain, bold: true);
         // Narrow enough to stay clear of the run's money panel on the right, at the HUD's largest scale too.
-        bomb.Place(Anchor.Top, new Vector2(0f, 300f), new Vector2(700f, 120f));
+        bomb.Place(Anchor.Top, new Vector2(0f, 300f), new Vector2(860f, 120f));
         var defuse = UiKit.Label("TimerPoisonDefuse", root, " ", 46f, Palette.Accent, bold: true);
         defuse.Place(Anchor.Top, new Vector2(0f, 430f), new Vector2(900f, 64f));
         w._timerPoisonBomb = bomb;
