@@ -7,7 +7,7 @@ namespace Vexel.Game.Localization;
 /// </summary>
 public static class LanguageTables
 {
-    public const int SlotCount = 231;
+    public const int SlotCount = 232;
 
     private static readonly LanguageRow[] s_rows =
     [
