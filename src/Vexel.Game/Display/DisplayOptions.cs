@@ -157,8 +157,13 @@ public sealed class DisplayOptions : GameScreen
         if (next == at) return;
         _uiScale = UiScaleSteps[next];
         ApplyUiScale();
-        // The window stays as it is: only the layout changes.
-        SaveAndRefresh();
+        // Only its own key: storing the window choice too would pin the window at the next launch.
+        if (Prefs.IsInstalled)
+        {
+            Prefs.SetInt(UiScaleKey, _uiScale);
+            Prefs.Save();
+        }
+        Refresh();
     }
 
     private void Choose(Action change)
@@ -166,11 +171,6 @@ public sealed class DisplayOptions : GameScreen
         change();
         ScreenShakeOn = _screenShake;
         Apply();
-        SaveAndRefresh();
-    }
-
-    private void SaveAndRefresh()
-    {
         Save();
         Refresh();
     }

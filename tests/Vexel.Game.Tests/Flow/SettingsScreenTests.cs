@@ -237,6 +237,8 @@ public sealed class SettingsScreenTests : ProgressFixture
         // The menus fill the whole reference layout: in a 16:9 window they stay at the size that fits.
         Assert.Equal(plainHeight, back.GetScreenRect().Height, 2);
         Assert.Equal(200, OnDisk().GetInt(DisplayOptions.UiScaleKey));
+        // Nothing about the window: the next launch keeps the mode it is started in.
+        Assert.False(OnDisk().HasKey(DisplayOptions.FullscreenKey));
 
         RestartEngine();
         Prefs.Install(new KeyValueStore(Folder));
