@@ -215,6 +215,8 @@ public static class ReplayCheck
         if (player.Error is not null) return (1, $"cannot play the replay: {player.Error}");
         if (player.Parted is not null)
             return (1, $"replay parts at second {player.PartedAtSecond} (frame {player.PartedAtFrame}): {player.Parted}");
-        return (0, $"replay matches: {player.SecondsChecked} seconds, {player.Frame} frames, seed {replay!.Header.Seed}");
+        if (!replay!.Closed)
+            return (0, $"replay stopped early (the game that recorded it did not close it) but matches up to second {player.SecondsChecked}: {player.Frame} frames, seed {replay.Header.Seed}");
+        return (0, $"replay matches: {player.SecondsChecked} seconds, {player.Frame} frames, seed {replay.Header.Seed}");
     }
 }
