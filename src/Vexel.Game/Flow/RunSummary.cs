@@ -136,7 +136,7 @@ public sealed class RunSummary : GameScreen
         bool menuUp = controller != null && controller._mainMenuUI != null && controller._mainMenuUI.ActiveInHierarchy;
         if (_inMenu)
         {
-            if (!menuUp && IsOpen) CloseMenuCard();
+            if (!menuUp) CloseMenuCard();
             return;
         }
         if (s_forMenu is not { } last || !menuUp || _ended) return;
@@ -151,6 +151,12 @@ public sealed class RunSummary : GameScreen
     /// <summary>Bound to the menu card's close button.</summary>
     public void CloseMenuCard()
     {
+        if (!_inMenu) return;
+        _inMenu = false;
+        // This scene's own run counts from nothing.
+        _seconds = 0f;
+        _fines = 0f;
+        Array.Clear(_kills);
         if (_menuButtons != null) _menuButtons.SetActive(false);
         if (ScreenHost.ScreenHostInstance != null) Close();
         else Face.SetActive(false);
