@@ -60,7 +60,11 @@ internal sealed class InstanceBatches
     /// <summary>Batches (and models) not drawn for this many frames are forgotten.</summary>
     public const int KeepUnusedFrames = 600;
 
-    /// <summary>Models no taller than this lie flat: nothing of the scene is under them but the ground.</summary>
+    /// <summary>
+    /// Models no taller than this are flat (pool patches, shadows): drawn first in the see-through
+    /// pass whatever their alpha, since an opaque one there still draws as it would have before,
+    /// and what lies under a patch on the ground is the ground.
+    /// </summary>
     public const float FlatHeight = 0.05f;
 
     // What a model's instances share: its bounds, for culling, and its batches by mesh and pass.
