@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public string? CloudDir { get; init; }
     /// <summary>Starts play at once under a horde of this many living enemies (fixed last level, the player cannot die), to measure frames.</summary>
     public int? BenchEnemies { get; init; }
+    /// <summary>With the horde bench: every enemy of this kind (a template name such as "WalkingArmor").</summary>
+    public string? BenchKind { get; init; }
     /// <summary>The house advert client: default (loads now and then fail), or forced on, off or failing.</summary>
     public Vexel.Game.Ads.AdvertsMode Adverts { get; init; } = Vexel.Game.Ads.AdvertsMode.Normal;
 
@@ -38,7 +40,7 @@ public static class CommandLine
 {
     // The simulate line is that command's own, so the two never drift apart.
     public static readonly string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--cloud-dir DIR] [--click BUTTON@FRAME]... [--place X,Z@FRAME] [--bench-enemies N] [--replay FILE [--replay-speed 0.5|1|2|4]] [--adverts on|off|fail]\n       "
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--cloud-dir DIR] [--click BUTTON@FRAME]... [--place X,Z@FRAME] [--bench-enemies N [--bench-kind KIND]] [--replay FILE [--replay-speed 0.5|1|2|4]] [--adverts on|off|fail]\n       "
         + Simulation.SimulateCommand.Usage["usage: ".Length..];
 
     /// <summary>The smallest window the game lays out for; the window refuses to shrink below it too.</summary>
@@ -103,6 +105,14 @@ public static class CommandLine
                 case "--bench-enemies":
                     o = o with { BenchEnemies = IntValue(args, ref i, a, min: 1) };
                     break;
+                case "--bench-kind":
+                {
+                    string kind = Value(args, ref i, a);
+                    if (Vexel.Game.Definitions.EnemyTable.Find(kind) is null)
+                        throw new ParseError($"--bench-kind is an enemy kind ({KindNames()}), not '{kind}'");
+                    o = o with { BenchKind = kind };
+                    break;
+                }
                 case "--adverts":
                     string adverts = Value(args, ref i, a);
                     o = o with { Adverts = adverts switch
@@ -133,6 +143,14 @@ public static class CommandLine
             }
         }
         return o;
+    }
+
+    private static string KindNames()
+    {
+        var all = Vexel.Game.Definitions.EnemyTable.All;
+        var names = new string[all.Length];
+        for (int k = 0; k < all.Length; k++) names[k] = all[k].Name;
+        return string.Join(", ", names);
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string name)

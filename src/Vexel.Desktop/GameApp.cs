@@ -83,7 +83,7 @@ internal sealed class GameApp : IDisposable
         // A frame measurement under a horde wants no dialog over it.
         var adverts = _options.BenchEnemies is null ? _options.Adverts : Vexel.Game.Ads.AdvertsMode.Off;
         Vexel.Game.GameOptions.Adverts = adverts;
-        if (_options.BenchEnemies is int horde) _engine.AddModule(new HordeSetup(horde) { PressStart = true });
+        if (_options.BenchEnemies is int horde) _engine.AddModule(new HordeSetup(horde) { PressStart = true, Kind = _options.BenchKind });
 
         store ??= new KeyValueStore(_options.DataDir);
         Prefs.Install(store);
@@ -97,6 +97,7 @@ internal sealed class GameApp : IDisposable
             Debug = _options.Debug,
             Adverts = adverts,
             Horde = _options.BenchEnemies,
+            HordeKind = _options.BenchKind,
             Store = ReplayHeader.Snapshot(store),
         };
         _recording = LiveRecording.Start(ReplayFiles.Folder(_options.DataDir), header);

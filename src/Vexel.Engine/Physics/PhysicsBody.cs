@@ -168,9 +168,15 @@ internal sealed class PhysicsBody
     {
         if (Owner is null) return;
         var type = Owner.EffectiveKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        // Jitter pairs the body afresh when its motion type changes, so a kinematic body made
-        // dynamic finds the unpushable bodies it was kept apart from.
-        if (J.MotionType != type) J.MotionType = type;
+        if (J.MotionType != type)
+        {
+            J.MotionType = type;
+            // Jitter does not pair the body afresh here, and our tree filter kept it apart from
+            // the unpushable bodies while it was one of them: without a new pairing a kinematic
+            // body made dynamic would only meet them through a stale pair, whose survival
+            // depends on the order of a hash table seeded anew in every process.
+            if (type == MotionType.Dynamic) System.Repair(this);
+        }
         J.AffectedByGravity = Owner.UseGravity && type == MotionType.Dynamic;
         ApplyConstraints();
         if (type == MotionType.Dynamic) J.SetActivationState(true);

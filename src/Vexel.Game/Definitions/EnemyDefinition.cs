@@ -39,6 +39,18 @@ public sealed record EnemyDefinition
     /// <summary>Carries a bomb that goes off by the player.</summary>
     public bool Explodes { get; init; }
     public PoolKind Lays { get; init; }
+    /// <summary>Shoots from a distance instead of striking: an <c>EnemyRange</c> rather than a zombie body.</summary>
+    public bool Shoots { get; init; }
+    /// <summary>For a shooter: how far from the player it stops to shoot.</summary>
+    public float StandOff { get; init; }
+    /// <summary>Its blow is a ground slam that hurts and throws everyone around it.</summary>
+    public bool SlamsGround { get; init; }
+
+    // ---- voice ----
+    /// <summary>Pitch of its growls, hurts and deaths against a plain zombie's (below 1 is heavier).</summary>
+    public float VoicePitch { get; init; } = 1f;
+    /// <summary>Skitters instead of shuffling its feet.</summary>
+    public bool Skitters { get; init; }
 
     // ---- where it walks ----
     /// <summary>Entries in the spawner's level lists: (difficulty level, copies); more copies, more often.</summary>

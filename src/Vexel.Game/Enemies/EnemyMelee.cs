@@ -641,7 +641,7 @@ public class EnemyMelee : Enemy
     {
         if (template == null) return;
         var p = Transform.Position;
-        Instantiate(template, new Vector3(p.X, 0.03f, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad));
+        LeftoverPool.Spawn(template, new Vector3(p.X, 0.03f, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad));
     }
 
     private IEnumerator SpawnPoolOfBloodIsAliveForceCorutine()

@@ -26,34 +26,35 @@ public sealed class GoreEnemy : Component
         _gorePartes.AddRange(GetComponentsInChildren<GorePart>(includeInactive: true));
     }
 
-    public void GoreIfDeath(int goreLvl, Vector3 goreExpotionPosition, float forceGore)
+    /// <summary>Breaks parts off by <paramref name="goreLvl"/>; returns how many broke.</summary>
+    public int GoreIfDeath(int goreLvl, Vector3 goreExpotionPosition, float forceGore)
     {
-        if (goreLvl < 1 || goreLvl > 9) return;
-        var holder = Waves.EnemyFoulder.EnemyFoulderInstans;
+        if (goreLvl < 1 || goreLvl > 9) return 0;
+        int broken = 0;
         for (int i = 0; i < _gorePartes.Count; i++)
         {
             var part = _gorePartes[i];
-            if (part == null) continue;
+            if (part == null || part.IsDestroyed) continue;
             var template = part.GetGorePart();
             if (template == null) continue;
-            GameObject piece;
-            if (goreLvl == 9)
-            {
-                part.GameObject.SetActive(false);
-                piece = Instantiate(template, part.Transform.Parent);
-                Destroy(part);
-            }
-            else
-            {
-                if (!(Rng.Range(0f, 10f) < s_breakBelow[goreLvl - 1])) continue;
-                part.GameObject.SetActive(false);
-                piece = Instantiate(template, part.Transform.Position, Quaternion.Identity);
-                if (holder != null) piece.Transform.SetParent(holder.TransformEnemyFoulder, worldPositionStays: true);
-            }
+            if (goreLvl != 9 && !(Rng.Range(0f, 10f) < s_breakBelow[goreLvl - 1])) continue;
+            part.GameObject.SetActive(false);
+            // In the part's place, from the pool: a piece outlives the body it came from.
+            var t = part.Transform;
+            var piece = LeftoverPool.Spawn(template, t.Position, goreLvl == 9 ? t.Rotation : Quaternion.Identity);
+            // At the top level a part breaks once for good.
+            if (goreLvl == 9) Destroy(part);
+            broken++;
             var rb = piece.GetComponent<Rigidbody>();
-            if (rb != null) rb.AddExplosionForce(rb.Mass * forceGore, goreExpotionPosition, 1f);
+            if (rb != null)
+            {
+                rb.Velocity = Vector3.Zero;
+                rb.AngularVelocity = Vector3.Zero;
+                rb.AddExplosionForce(rb.Mass * forceGore, goreExpotionPosition, 1f);
+            }
             var melee = GetComponentInParent<EnemyMelee>();
             if (melee != null) melee.GetSoundEnemyObject()?.PlayDeathGoreSound();
         }
+        return broken;
     }
 }

@@ -320,17 +320,17 @@ public sealed partial class Player
         var push = _meleeWeaponPushPoint != null ? _meleeWeaponPushPoint.Position : Transform.Position;
         for (int i = 0; i < collidersInside.Count; i++)
         {
-            var enemy = StruckEnemy(collidersInside, i);
-            if (enemy != null) PhysicalResponse(collidersInside[i], enemy, stat, push);
+            // Pushes and throws are for zombie bodies; a shooter only takes the damage.
+            if (StruckEnemy(collidersInside, i) is EnemyMelee enemy) PhysicalResponse(collidersInside[i], enemy, stat, push);
         }
     }
 
-    // The enemy a collider in the list strikes: the EnemyMelee on the collider's own object, once per enemy.
-    private static EnemyMelee? StruckEnemy(List<Collider> colliders, int index)
+    // The enemy a collider in the list strikes: the enemy on the collider's own object, once per enemy.
+    private static Enemy? StruckEnemy(List<Collider> colliders, int index)
     {
         var c = colliders[index];
         if (c == null) return null;
-        var enemy = c.GetComponent<EnemyMelee>();
+        var enemy = c.GetComponent<Enemy>();
         if (enemy == null) return null;
         for (int k = 0; k < index; k++)
         {

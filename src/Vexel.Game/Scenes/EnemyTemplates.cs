@@ -28,17 +28,27 @@ public static class EnemyTemplates
         int goreLayer = SceneKit.Layer(GoreLayerName, 9);
         // The dead lie where they fell: the living walk over them instead of shoving or skirting them.
         if (enemyLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(enemyLayer, goreLayer);
+        // Nor does the player trip over torn-off limbs.
+        int playerLayer = SceneKit.Layer(ControlSetup.PlayerLayerName, 10);
+        if (playerLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(playerLayer, goreLayer);
         float mapSize = PrepareNavigation(map);
 
         var holder = new GameObject("EnemyFoulder");
         holder.AddComponent<Waves.EnemyFoulder>();
+        holder.AddComponent<LeftoverPool>();
+        var bloodPools = EnemyGoreSetup.MakeBloodPools();
 
+        EnemySoundSetup.Shared(spawnerObject);
         var kinds = EnemyTable.All;
         var templates = new GameObject[kinds.Length];
         for (int i = 0; i < kinds.Length; i++) templates[i] = MakeTemplate(kinds[i], enemyLayer);
         for (int i = 0; i < kinds.Length; i++)
         {
+            EnemyGoreSetup.AddGore(templates[i]);
+            EnemyGoreSetup.GivePools(templates[i], bloodPools);
             if (kinds[i].Explodes) MeleeSetup.ArmKamikaze(templates[i]);
+            if (kinds[i].SlamsGround) EnemyKindsSetup.ArmWalkingArmor(templates[i]);
+            if (!kinds[i].Shoots) EnemySoundSetup.Voice(templates[i], kinds[i]);
         }
 
         var spawner = spawnerObject.AddComponent<EnemySpawnerManager>();
@@ -218,6 +228,29 @@ public static class EnemyTemplates
 
         var bar = MakeHpBar(model.Transform, k.Crawls ? body.Hips.Y + 0.7f : body.Top + 0.25f);
 
+        if (k.Shoots) EnemyKindsSetup.MakeShooter(root, k, bar, model, fade, armR.Transform, body);
+        else MakeZombie(root, k, bar, pools, model, fade);
+
+        var pose = root.AddComponent<EnemyPose>();
+        pose._animator = animator;
+        pose._model = model.Transform;
+        pose._torso = torso.Transform;
+        pose._head = head.Transform;
+        pose._armL = armL.Transform;
+        pose._armR = armR.Transform;
+        pose._legL = legL.Transform;
+        pose._legR = legR.Transform;
+        pose._blinker = light;
+        pose._hunch = k.Hunch;
+        pose._armRaise = k.ArmRaise;
+        pose._legRest = k.LegRest;
+        pose._stride = k.Stride;
+        pose._cadence = 0.9f / k.Scale;
+        return root;
+    }
+
+    private static void MakeZombie(GameObject root, EnemyDefinition k, HpBarEnemy bar, BloodPoolSpawner pools, GameObject model, TransparentAndDestoryer fade)
+    {
         var melee = root.AddComponent<EnemyMelee>();
         melee._health = k.Health;
         melee._damage = k.Damage;
@@ -262,25 +295,7 @@ public static class EnemyTemplates
         melee._rndFlameIntervalMax = 4;
         melee._newLayerName = GoreLayerName;
         bar._enemyMelee = melee;
-
-        var pose = root.AddComponent<EnemyPose>();
-        pose._animator = animator;
-        pose._model = model.Transform;
-        pose._torso = torso.Transform;
-        pose._head = head.Transform;
-        pose._armL = armL.Transform;
-        pose._armR = armR.Transform;
-        pose._legL = legL.Transform;
-        pose._legR = legR.Transform;
-        pose._blinker = light;
-        pose._hunch = k.Hunch;
-        pose._armRaise = k.ArmRaise;
-        pose._legRest = k.LegRest;
-        pose._stride = k.Stride;
-        pose._cadence = 0.9f / k.Scale;
-        return root;
     }
-
 
     private static HpBarEnemy MakeHpBar(Transform model, float height)
     {
@@ -317,7 +332,7 @@ public static class EnemyTemplates
         float swing = MathF.Min(0.8f, 0.85f / k.AttackRate);
         var idle = c.AddState("Idle", 1.2f, loop: true);
         var run = c.AddState("Run", 0.8f, loop: true);
-        var attack = c.AddState("Attack", new AnimationClip("Attack", swing).AddEvent(swing * 0.5f, nameof(EnemyMelee.GiveMeleeDamageToPlayer)));
+        var attack = c.AddState("Attack", k.SlamsGround ? EnemyKindsSetup.SlamClip(k) : k.Shoots ? new AnimationClip("Attack", 0.3f) : new AnimationClip("Attack", swing).AddEvent(swing * 0.5f, nameof(EnemyMelee.GiveMeleeDamageToPlayer)));
         var death = c.AddState("Death", 1f);
         c.AddAnyStateTransition(death).OnTrigger(EnemyAnimationController.DeathTrigger);
         idle.AddTransition(attack).OnTrigger(EnemyAnimationController.AttackTrigger);

@@ -266,7 +266,7 @@ public static class MeleeSetup
         bomb._forceDeGore = 600f;
         // The dead lie on the gore layer: the bomber's own body and the corpses around are thrown too.
         bomb._layerMarkForTouchObject = (1 << Layers.Default) | (1 << enemyLayer) | (1 << goreLayer) | (1 << playerLayer);
-        bomb._goreEnemy = template.GetComponentInChildren<GoreEnemy>(includeInactive: true) ?? AddGore(template, goreLayer);
+        bomb._goreEnemy = template.GetComponentInChildren<GoreEnemy>(includeInactive: true) ?? EnemyGoreSetup.AddGore(template);
 
         bomb._audioSourceLejos = SceneKit.Source(template, bank.KamikazeBeep, 0.55f);
         bomb._audioSourceCerca = SceneKit.Source(template, bank.KamikazeWarning, 0f);
@@ -296,51 +296,4 @@ public static class MeleeSetup
         return bomb;
     }
 
-    private static readonly string[] GoreParts = { "Head", "ArmL", "ArmR", "LegL", "LegR" };
-
-    /// <summary>
-    /// Head, arms and legs that a blast tears off: each part gets a piece of its own shape that flies
-    /// free and fades with the body. The torso stays, since the head and arms hang from it.
-    /// </summary>
-    private static GoreEnemy? AddGore(GameObject template, int goreLayer)
-    {
-        var model = template.Transform.Find("Model");
-        if (model == null) return null;
-        foreach (var name in GoreParts)
-        {
-            var part = FindDeep(model, name);
-            var look = part?.GetComponent<ModelRenderer>()?.Model;
-            if (part == null || look == null) continue;
-            var piece = GameObject.CreateTemplate("Gore" + name);
-            piece.Layer = goreLayer;
-            // Made in the part's place under the same parent.
-            piece.Transform.LocalPosition = part.LocalPosition;
-            piece.AddComponent<ModelRenderer>().Model = look;
-            var (min, max) = look.Bounds;
-            var box = piece.AddComponent<BoxCollider>();
-            box.Center = (min + max) * 0.5f;
-            box.Size = Vector3.Max(max - min, new Vector3(0.05f));
-            var rb = piece.AddComponent<Rigidbody>();
-            rb.Mass = 3f;
-            rb.Drag = 0.4f;
-            rb.AngularDrag = 0.5f;
-            var life = piece.AddComponent<KamikazeGorePiece>();
-            life._lifeTimeInSecond = 7f;
-            life._fallOutHeight = -3f;
-            part.GameObject.AddComponent<GorePart>()._gorePart = piece;
-        }
-        return model.GameObject.AddComponent<GoreEnemy>();
-    }
-
-    private static Transform? FindDeep(Transform root, string name)
-    {
-        var direct = root.Find(name);
-        if (direct != null) return direct;
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var found = FindDeep(root.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
-    }
 }

@@ -23,6 +23,11 @@ public sealed class HordeSetup : IEngineModule
     /// <summary>When on, the module presses START whenever the main menu takes it.</summary>
     public bool PressStart { get; init; }
 
+    /// <summary>Only this enemy kind (a name of the enemy table) makes up the horde; null for the level's mix.</summary>
+    public string? Kind { get; init; }
+
+    private readonly List<GameObject> _kindList = new(1);
+
     /// <summary>Holds <paramref name="level"/> with room for <paramref name="limit"/> living enemies and a spawn every frame. Call before play starts.</summary>
     public static bool Configure(WaveLogic.DifficultyLevel level, int? limit, float? spawnDelay)
     {
@@ -39,14 +44,14 @@ public sealed class HordeSetup : IEngineModule
     }
 
     /// <summary>Spawns on the spawner's edges until <paramref name="count"/> enemies live (or the edges are full).</summary>
-    public static int Fill(int count)
+    public static int Fill(int count, List<GameObject>? only = null)
     {
         var controller = GameController.GameControllerInstance;
         var spawner = controller != null && controller._enemySpawner != null ? controller._enemySpawner.GetComponent<EnemySpawnerManager>() : null;
         if (spawner == null || !spawner.GameObject.ActiveInHierarchy) return WaveLogic.CurrentEnemyCounter;
         // The held level's list, also in the first frame of play before the wave logic has pushed it.
         var w = WaveLogic.WaveLogicInstance;
-        var list = (w != null ? spawner.ListOf(w.DifficultyLevelWave) : null) ?? spawner._currentLvl;
+        var list = only ?? (w != null ? spawner.ListOf(w.DifficultyLevelWave) : null) ?? spawner._currentLvl;
         // A spawn that found no free place means the edges are full for now: the next frames go on.
         while (WaveLogic.CurrentEnemyCounter < count)
         {
@@ -92,7 +97,19 @@ public sealed class HordeSetup : IEngineModule
             player._poisonSpriteUiImage = null;
             _filledFor = player;
         }
-        if (WaveLogicReady() && WaveLogic.CurrentEnemyCounter < _enemies) Fill(_enemies);
+        if (WaveLogicReady() && WaveLogic.CurrentEnemyCounter < _enemies) Fill(_enemies, KindList());
+    }
+
+    private List<GameObject>? KindList()
+    {
+        if (Kind is null) return null;
+        _kindList.Clear();
+        var controller = GameController.GameControllerInstance;
+        var spawner = controller != null && controller._enemySpawner != null ? controller._enemySpawner.GetComponent<EnemySpawnerManager>() : null;
+        var def = EnemyTable.Find(Kind);
+        var template = spawner != null && def != null ? NamedFields.Get<GameObject>(spawner, def.SpawnerSlot) : null;
+        if (template != null) _kindList.Add(template);
+        return _kindList;
     }
 
     private static bool WaveLogicReady()

@@ -33,6 +33,8 @@ public sealed record ReplayHeader
     public Vexel.Game.Ads.AdvertsMode Adverts { get; init; }
     /// <summary>The window's horde bench (--bench-enemies), or null.</summary>
     public int? Horde { get; init; }
+    /// <summary>The one enemy kind of the horde bench (--bench-kind), or null for the level's mix.</summary>
+    public string? HordeKind { get; init; }
     public int? FixedLevel { get; init; }
     public int? EnemyLimit { get; init; }
     public float? SpawnDelay { get; init; }
@@ -80,6 +82,7 @@ public sealed record ReplayHeader
         b.I32(FixedLevel ?? -1);
         b.I32(EnemyLimit ?? -1);
         b.F32(SpawnDelay ?? float.NaN);
+        b.String(HordeKind ?? "");
         b.I32(Store.Count);
         foreach (var (key, v) in Store)
         {
@@ -109,6 +112,7 @@ public sealed record ReplayHeader
         if (flags > 31) throw new ReplayFormatException("the replay is damaged: unknown header flags");
         int horde = r.I32(), level = r.I32(), limit = r.I32();
         float delay = r.F32();
+        string hordeKind = r.String(ReplayFormat.MaxString, "horde kind");
         if (horde < -1 || horde > 100_000 || level < -1 || level > 11 || limit < -1 || limit > 100_000)
             throw new ReplayFormatException("the replay is damaged: a scene value out of range");
         if (!float.IsNaN(delay) && (!float.IsFinite(delay) || delay < 0f || delay > 3600f))
@@ -144,6 +148,7 @@ public sealed record ReplayHeader
             Immortal = (flags & 4) != 0,
             Adverts = (Vexel.Game.Ads.AdvertsMode)(flags >> 3),
             Horde = horde < 0 ? null : horde,
+            HordeKind = hordeKind.Length == 0 ? null : hordeKind,
             FixedLevel = level < 0 ? null : level,
             EnemyLimit = limit < 0 ? null : limit,
             SpawnDelay = float.IsNaN(delay) ? null : delay,

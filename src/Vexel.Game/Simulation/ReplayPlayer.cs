@@ -32,7 +32,7 @@ public sealed class ReplayPlayer : IDisposable
         Device.SystemLanguage = h.SystemLanguage;
         GameOptions.Debug = h.Debug;
         GameOptions.Adverts = h.Adverts;
-        if (h.Horde is int horde) Engine.AddModule(new HordeSetup(horde) { PressStart = true });
+        if (h.Horde is int horde) Engine.AddModule(new HordeSetup(horde) { PressStart = true, Kind = h.HordeKind });
         Devices = new ReplayDevices();
         VexelScenes.Register(Engine);
         // The inputs written before the scene loaded, then the load itself.

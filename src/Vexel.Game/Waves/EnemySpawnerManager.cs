@@ -66,6 +66,7 @@ public sealed class EnemySpawnerManager : Component, IEnemySpawner
     public GameObject? _crawler;
     public GameObject? _walkingAcid;
     public GameObject? _walkingArmor;
+    public GameObject? _shooter;
 
     [NonSerialized] private readonly int[] _zoneCounts = new int[4];
     [NonSerialized] private bool _lastPointFree;
@@ -276,6 +277,7 @@ public sealed class EnemySpawnerManager : Component, IEnemySpawner
     public void SpawnDevCrawler() => OnlyKind(_crawler);
     public void SpawnDevWalkingAcid() => OnlyKind(_walkingAcid);
     public void SpawnDevWalkingArmor() => OnlyKind(_walkingArmor);
+    public void SpawnDevShooter() => OnlyKind(_shooter);
 
     // The current level list itself is changed: the kind stays alone until another level is selected.
     private void OnlyKind(GameObject? template)

@@ -87,6 +87,33 @@ public class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_body_an_agent_lets_go_of_is_pushed_out_of_the_walker_it_overlaps()
+    {
+        // Two bodies agents steer are never paired; the one let go of must be paired at once,
+        // not only once it leaves its broad-phase box (it need not: it stands in the crowd).
+        Ground();
+        var wall = Ball("wall", new Vector3(0, 0.5f, 0), 0.5f);
+        var ball = Ball("ball", new Vector3(10f, 0.5f, 0), 0.5f);
+        FixedSteps(1);
+        foreach (var rb in new[] { wall, ball })
+        {
+            rb.HasAgent = true;
+            rb.DrivenByAgent = true;
+            rb.Body!.ApplyMotion();
+        }
+        FixedSteps(1);
+        ball.MovePosition(new Vector3(0.6f, 0.5f, 0));
+        // Walking slowly keeps both awake and inside their broad-phase boxes, like a horde.
+        wall.AgentVelocity = ball.AgentVelocity = new Vector3(0.05f, 0, 0);
+        FixedSteps(30);
+        ball.DrivenByAgent = ball.HasAgent = false;
+        ball.AgentVelocity = Vector3.Zero;
+        ball.Body!.ApplyMotion();
+        FixedSteps(30);
+        Assert.True(ball.Transform.Position.X > 0.9f, $"still overlapping at x = {ball.Transform.Position.X}");
+    }
+
+    [Fact]
     public void Ignoring_a_layer_pair_or_a_collider_pair_lets_a_body_fall_through()
     {
         Layers.Define(10, "Gore");

@@ -95,7 +95,8 @@ public sealed class DefinitionTablesTests : GameFixture
         var template = NamedFields.Get<GameObject>(spawner, kind.SpawnerSlot);
         Assert.NotNull(template);
         Assert.Equal(kind.Name, template!.Name);
-        var melee = template.GetComponent<EnemyMelee>()!;
+        // Shooters have a body of their own, the others the zombie's.
+        Enemy melee = kind.Shoots ? template.GetComponent<EnemyRange>()! : template.GetComponent<EnemyMelee>()!;
         Assert.Equal(kind.Health, melee._health);
         Assert.Equal(kind.Score, melee._scoreForKill);
         Assert.True(template.GetComponentsInChildren<ModelRenderer>().Count(r => r.Model is { Blocks.Count: > 0 }) >= 6);

@@ -84,9 +84,10 @@ public sealed class KamikazeTests : EnemyFixture
             Assert.False(bomber._alive);
             Assert.True(Bomb(bomber)._isBoomed);
             Assert.False(Bomb(bomber).GetStatusEnabledDeBoom());
-            // Torn apart once: the blasts that set it off or came after do not tear off its limbs again.
-            Assert.Equal(5, bomber.GetComponentsInChildren<KamikazeGorePiece>().Length);
+            Assert.All(bomber.GetComponentsInChildren<GorePart>(includeInactive: true), p => Assert.False(p.GameObject.ActiveSelf));
         }
+        // Torn apart once each: the blasts that set one off or came after do not tear off its limbs again.
+        Assert.Equal(15, EngineObject.FindObjectsOfType<TrasparentAndDestoyGoreParte>().Length);
         Assert.Equal(3, Waves._enemyDestoyCounter);
         // Three blasts reached the witness, no more.
         Assert.Equal(1000f - expected, witness._health, 2);
@@ -210,25 +211,25 @@ public sealed class KamikazeTests : EnemyFixture
 
         bomber.TakeDamage(1000f);
 
-        var pieces = new List<KamikazeGorePiece>(bomber.GetComponentsInChildren<KamikazeGorePiece>());
+        var pieces = new List<TrasparentAndDestoyGoreParte>(EngineObject.FindObjectsOfType<TrasparentAndDestoyGoreParte>());
         Assert.Equal(5, pieces.Count);
         foreach (var name in new[] { "Head", "ArmL", "ArmR", "LegL", "LegR" })
         {
             var part = FindDeep(bomber.Transform, name)!;
             Assert.False(part.GameObject.ActiveSelf);
-            Assert.Contains(pieces, p => p.Name == "Gore" + name + "(Clone)");
+            Assert.Contains(pieces, p => p.Name.StartsWith("KamikadzeGore" + name, StringComparison.Ordinal));
         }
         // A later blast finds nothing left to tear off.
         Frames(1);
-        bomb._goreEnemy!.GoreIfDeath(ScriptKamikadze.BlastGoreLvl, bomber.Transform.Position, 1f);
-        Assert.Equal(5, bomber.GetComponentsInChildren<KamikazeGorePiece>().Length);
+        Assert.Equal(0, bomb._goreEnemy!.GoreIfDeath(ScriptKamikadze.BlastGoreLvl, bomber.Transform.Position, 1f));
 
+        // A piece off the map goes back to the pool at once, the rest once faded.
         var lost = pieces[0];
         lost.GetComponent<Rigidbody>()!.Position = new Vector3(10f, -4f, 0f);
         Frames(2);
-        Assert.True(lost.IsDestroyed);
+        Assert.False(lost.GameObject.ActiveSelf);
         RunFor(8f);
-        Assert.All(pieces, p => Assert.True(p.IsDestroyed));
+        Assert.All(pieces, p => Assert.False(p.GameObject.ActiveSelf));
     }
 
     private static Transform? FindDeep(Transform root, string name)

@@ -14,7 +14,8 @@ internal static class ReplayFixture
     private static readonly Dictionary<(int, float), byte[]> Cache = new();
 
     public static SimulationOptions Options(int seed, float seconds) =>
-        new() { Seed = seed, MaxGameSeconds = seconds, FixedLevel = WaveLogic.DifficultyLevel._lvl_4 };
+        // Immortal: the recording lasts its full time whatever the enemies' tuning does to the script's luck.
+        new() { Seed = seed, MaxGameSeconds = seconds, FixedLevel = WaveLogic.DifficultyLevel._lvl_4, Immortal = true };
 
     /// <summary>The replay of a scripted run, with the run's own result.</summary>
     public static (byte[] File, RunResult Result) Record(SimulationOptions options)

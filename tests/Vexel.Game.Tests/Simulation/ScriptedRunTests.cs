@@ -20,7 +20,8 @@ public sealed class ScriptedRunTests : IDisposable
     [Fact]
     public void The_same_seed_and_the_same_script_give_the_same_run_second_by_second()
     {
-        var options = new SimulationOptions { Seed = 5, MaxGameSeconds = 25f, FixedLevel = WaveLogic.DifficultyLevel._lvl_4 };
+        // Immortal, so the run lasts its 25 s whatever the enemies' tuning does to the script's luck.
+        var options = new SimulationOptions { Seed = 5, MaxGameSeconds = 25f, FixedLevel = WaveLogic.DifficultyLevel._lvl_4, Immortal = true };
         var first = Play(options);
         var again = Play(options);
         var other = Play(options with { Seed = 6 });
@@ -89,9 +90,10 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.False(first._puedoMorir);
         int killsBefore = run.Result.Kills;
 
-        // Dropped over the plane under the yard, as a body thrown off the map would be.
+        // Dropped just over the plane under the yard, as a body thrown off the map would be (a player
+        // still in control sinks slowly, so not from high up).
         var body = first.GetComponent<Rigidbody>()!;
-        body.Position = new Vector3(0f, -15f, 0f);
+        body.Position = new Vector3(0f, -19.2f, 0f);
         body.Velocity = new Vector3(0f, -10f, 0f);
         while (ReferenceEquals(Player.InstansPlayer, first) && run.Step()) { }
         Assert.True(run.Step(), "the run ended with the fall");

@@ -13,15 +13,20 @@ public sealed class EnemySpawnerTests : EnemyFixture
         // The scene put nothing in level 1: five Unturned, then one Zombie.
         Assert.Equal(new[] { s._unturned, s._unturned, s._unturned, s._unturned, s._unturned, s._zombie }, s._lvl_1);
         Assert.Equal(16, s._lvl_3.Count);
-        Assert.Equal(31, s._lvl_9.Count);
+        Assert.Equal(33, s._lvl_9.Count);
         Assert.Equal(6, s._lvl_9.FindAll(t => t == s._pudge).Count);
+        // The shooter joins from level 5.
+        Assert.DoesNotContain(s._shooter, s._lvl_4);
+        Assert.Single(s._lvl_5.FindAll(t => t == s._shooter));
+        Assert.Equal(2, s._lvl_9.FindAll(t => t == s._shooter).Count);
         Assert.Same(s._lvl_1, s._currentLvl);
     }
 
     [Theory]
     [InlineData(WaveLogic.DifficultyLevel._lvl_1, "Unturned", 5, 6)]
-    [InlineData(WaveLogic.DifficultyLevel._lvl_9, "Mutant", 6, 31)]
-    [InlineData(WaveLogic.DifficultyLevel._lvl_9, "WalkingArmor", 3, 31)]
+    [InlineData(WaveLogic.DifficultyLevel._lvl_9, "Mutant", 6, 33)]
+    [InlineData(WaveLogic.DifficultyLevel._lvl_9, "WalkingArmor", 3, 33)]
+    [InlineData(WaveLogic.DifficultyLevel._lvl_9, "Shooter", 2, 33)]
     [InlineData(WaveLogic.DifficultyLevel._lvl_4, "Mutant", 8, 27)]
     public void Draws_honour_the_weights_of_the_list(WaveLogic.DifficultyLevel level, string kind, int weight, int total)
     {

@@ -215,6 +215,33 @@ public static class EnemyModels
         b.Head.Add(new Vector3(0f, 0.41f, 0f), new Vector3(0.08f, 0.06f, 0.36f), SteelDark);
     });
 
+    /// <summary>Where the shooter's muzzle sits on its right arm, in the arm's space.</summary>
+    public static readonly Vector3 ShooterMuzzle = new(0f, -1.22f, 0.05f);
+
+    // A hooded shooter in violet, upright, a long black rifle held out in both hands: no zombie wears that colour.
+    public static EnemyBody Shooter() => Build(new EnemyLook
+    {
+        Name = "Shooter",
+        Skin = new(0.60f, 0.64f, 0.56f), SkinDark = new(0.42f, 0.46f, 0.38f),
+        Shirt = new(0.46f, 0.22f, 0.70f), Pants = new(0.16f, 0.14f, 0.20f), Shoes = new(0.10f, 0.09f, 0.12f),
+        Eyes = new(0.55f, 1f, 0.95f),
+    }, (b, look) =>
+    {
+        var hood = new Color(0.34f, 0.14f, 0.54f);
+        var gun = new Color(0.08f, 0.08f, 0.09f);
+        b.Head.Add(new Vector3(0f, 0.20f, -0.03f), new Vector3(0.40f, 0.40f, 0.36f), hood);
+        b.Head.Add(new Vector3(0f, 0.21f, 0.17f), new Vector3(0.26f, 0.20f, 0.06f), new Color(0.12f, 0.10f, 0.14f));
+        b.Head.Add(new Vector3(-0.06f, 0.22f, 0.205f), new Vector3(0.06f, 0.04f, 0.02f), look.Eyes);
+        b.Head.Add(new Vector3(0.06f, 0.22f, 0.205f), new Vector3(0.06f, 0.04f, 0.02f), look.Eyes);
+        // Ammunition belt across the chest and a pack on the back.
+        b.Torso.Add(new Vector3(0f, 0.36f, 0.16f), new Vector3(0.50f, 0.07f, 0.03f), new Color(0.62f, 0.50f, 0.16f));
+        b.Torso.Add(new Vector3(0f, 0.34f, -0.22f), new Vector3(0.34f, 0.36f, 0.14f), new Color(0.22f, 0.20f, 0.16f));
+        // The rifle, held out along the forearm past the hand, with a lit sight.
+        b.ArmR.Add(new Vector3(0f, -0.86f, 0.05f), new Vector3(0.09f, 0.72f, 0.12f), gun);
+        b.ArmR.Add(new Vector3(0f, -0.56f, -0.06f), new Vector3(0.07f, 0.20f, 0.10f), gun);
+        b.ArmR.Add(new Vector3(0f, -0.74f, 0.13f), new Vector3(0.05f, 0.08f, 0.05f), new Color(1f, 0.2f, 0.1f));
+    });
+
     /// <summary>The common zombie figure in a look's colours, then the kind's own marks on top.</summary>
     private static EnemyBody Build(EnemyLook look, Action<EnemyBody, EnemyLook> marks)
     {

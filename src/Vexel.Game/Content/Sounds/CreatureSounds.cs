@@ -127,4 +127,39 @@ internal static class CreatureSounds
         }
         return c.ToClip("Eat", 0.75f);
     }
+
+    // The armoured walker's fists on the ground: a deep thump and a crunch of dirt.
+    public static AudioClip WalkerSlam()
+    {
+        var c = new SoundCanvas(1.1f);
+        c.Tone(0f, 0.7f, Waveform.Sine, 62f, 30f, 1f, Envelope.Hit(0.22f, 0.002f));
+        c.Noise(0f, 0.9f, 0.9f, Envelope.Hit(0.2f, 0.002f), FilterMode.LowPass, 1400f, 120f, 0.7f, seed: 1010);
+        c.Noise(0.02f, 0.6f, 0.4f, Envelope.Hit(0.12f, 0.004f), FilterMode.BandPass, 2400f, 900f, 1f, crackle: 0.95f, seed: 1011);
+        c.Drive(2.2f).HighPass(25f).FadeOut(0.3f);
+        return c.ToClip("WalkerSlam", 0.9f);
+    }
+
+    // Many small hard legs on dirt: quick dry clicks.
+    public static AudioClip CrawlerSkitter(int variant)
+    {
+        var c = new SoundCanvas(0.5f);
+        for (int i = 0; i < 9; i++)
+        {
+            float at = 0.01f + i * (0.045f + 0.006f * variant) + (i % 3) * 0.008f;
+            c.Noise(at, 0.03f, 0.7f, Envelope.Hit(0.012f, 0.0005f), FilterMode.BandPass, 3200f + 400f * (i % 2) + 300f * variant, 2000f, 1.6f,
+                seed: (uint)(1020 + variant * 20 + i));
+        }
+        c.HighPass(900f);
+        return c.ToClip("CrawlerSkitter" + (variant + 1), 0.55f);
+    }
+
+    // The ranged enemy's shot: a short dry crack, duller than the player's guns.
+    public static AudioClip RangedShot()
+    {
+        var c = new SoundCanvas(0.45f);
+        c.Noise(0f, 0.4f, 1f, Envelope.Hit(0.08f, 0.001f), FilterMode.BandPass, 1600f, 500f, 0.9f, seed: 1050);
+        c.Tone(0f, 0.15f, Waveform.Square, 190f, 80f, 0.5f, Envelope.Hit(0.05f, 0.001f), lowPass: 1200f);
+        c.Drive(1.6f).HighPass(60f);
+        return c.ToClip("RangedShot", 0.7f);
+    }
 }

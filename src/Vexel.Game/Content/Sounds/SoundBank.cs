@@ -35,6 +35,7 @@ public sealed class SoundBank
             WeaponSounds.FistSwing, WeaponSounds.KnifeSwing, WeaponSounds.KatanaSwing, WeaponSounds.HammerSwing,
             WeaponSounds.FistHit, WeaponSounds.KnifeHit, WeaponSounds.KatanaHit, WeaponSounds.HammerHit,
             CreatureSounds.KamikazeBeep, CreatureSounds.KamikazeWarning, CreatureSounds.Eat,
+            CreatureSounds.WalkerSlam, CreatureSounds.RangedShot,
             WorldSounds.PoisonHiss, WorldSounds.MushroomPickup, WorldSounds.UiClick,
             WorldSounds.AmbientHowl, WorldSounds.AmbientCreak,
         };
@@ -44,6 +45,7 @@ public sealed class SoundBank
         AddVariants(recipes, 2, CreatureSounds.ZombieAttack);
         AddVariants(recipes, 3, CreatureSounds.ZombieShuffle);
         AddVariants(recipes, 2, CreatureSounds.GoreSplat);
+        AddVariants(recipes, 2, CreatureSounds.CrawlerSkitter);
         AddVariants(recipes, 2, CreatureSounds.PlayerHurt);
         AddVariants(recipes, 2, CreatureSounds.PlayerStep);
 
@@ -95,6 +97,9 @@ public sealed class SoundBank
         ZombieAttacks = Numbered("ZombieAttack", 2);
         ZombieShuffles = Numbered("ZombieShuffle", 3);
         GoreSplats = Numbered("GoreSplat", 2);
+        CrawlerSkitters = Numbered("CrawlerSkitter", 2);
+        WalkerSlam = Named("WalkerSlam");
+        RangedShot = Named("RangedShot");
         KamikazeBeep = Named("KamikazeBeep");
         KamikazeWarning = Named("KamikazeWarning");
         PlayerHurts = Numbered("PlayerHurt", 2);
@@ -165,6 +170,9 @@ public sealed class SoundBank
     /// <summary>Dragging feet and rustle: the zombies' random noises.</summary>
     public IReadOnlyList<AudioClip> ZombieShuffles { get; }
     public IReadOnlyList<AudioClip> GoreSplats { get; }
+    public IReadOnlyList<AudioClip> CrawlerSkitters { get; }
+    public AudioClip WalkerSlam { get; }
+    public AudioClip RangedShot { get; }
     public AudioClip KamikazeBeep { get; }
 
     /// <summary>One second of rapid beeps; loops.</summary>
