@@ -35,7 +35,7 @@ internal sealed class GameApp : IDisposable
     private readonly List<double> _frameMs = new();
     // Under a benchmark horde: each frame's drawing, waited out, and what the scene drew.
     private readonly List<double> _drawMs = new();
-    private readonly List<(int Drawn, int Culled, int Calls, long Vertices)> _sceneCounts = new();
+    private readonly List<(int Drawn, int Culled, int Calls, long Vertices, int Particles)> _sceneCounts = new();
     private SceneRenderer? _scene;
     private PixelCamera? _pixels;
     private RaylibDevices? _devices;
@@ -165,7 +165,7 @@ internal sealed class GameApp : IDisposable
 
     private void DrawInScene()
     {
-        ParticleDrawer.Draw(_engine);
+        ParticleDrawer.Draw(_engine, _scene!.View);
         _debug.Draw();
     }
 
@@ -392,7 +392,7 @@ internal sealed class GameApp : IDisposable
     {
         GlFinish.Wait();
         _drawMs.Add((clock.ElapsedTicks - drawStart) * 1000.0 / Stopwatch.Frequency);
-        if (_scene is { } s) _sceneCounts.Add((s.Instances, s.Culled, s.DrawCalls, s.Vertices));
+        if (_scene is { } s) _sceneCounts.Add((s.Instances, s.Culled, s.DrawCalls, s.Vertices, ParticleDrawer.DrawnLastFrame));
     }
 
     private void ReportFrameTimes()
@@ -412,14 +412,16 @@ internal sealed class GameApp : IDisposable
         var culled = new int[draw.Length];
         var calls = new int[draw.Length];
         var vertices = new long[draw.Length];
-        for (int i = 0; i < draw.Length; i++) (drawn[i], culled[i], calls[i], vertices[i]) = _sceneCounts[from + i];
+        var particles = new int[draw.Length];
+        for (int i = 0; i < draw.Length; i++) (drawn[i], culled[i], calls[i], vertices[i], particles[i]) = _sceneCounts[from + i];
         Array.Sort(vertices);
+        Array.Sort(particles);
         Array.Sort(drawn);
         Array.Sort(culled);
         Array.Sort(calls);
         int mid = draw.Length / 2;
         Console.WriteLine($"drawing (second half, {draw.Length} frames, waited out): median {draw[mid]:0.00} ms, p95 {draw[Math.Min(draw.Length - 1, (int)(draw.Length * 0.95))]:0.00} ms; "
-            + $"median {drawn[mid]} instances drawn, {culled[mid]} culled, {calls[mid]} draw calls, {vertices[mid]} vertices");
+            + $"median {drawn[mid]} instances drawn, {culled[mid]} culled, {calls[mid]} draw calls, {vertices[mid]} vertices, {particles[mid]} particles");
     }
 
     public void Dispose()

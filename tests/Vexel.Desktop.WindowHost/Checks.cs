@@ -17,22 +17,21 @@ internal static class Checks
     public static readonly Dictionary<string, Func<string, int>> All = new(StringComparer.Ordinal)
     {
         ["ui"] = DrawUi,
-        ["horde"] = DrawHorde,
+        ["horde"] = args => DrawTwice(args, HordeScene.Build),
+        ["game-horde"] = args => DrawTwice(args, HordeScene.PlayGame),
     };
 
     // The same crowd drawn twice, as the game draws it and with every instance and face (OUT and
     // OUT-plain.png), so a test can tell whether culling and face dropping changed the picture.
-    private static int DrawHorde(string outPath)
+    private static int DrawTwice(string outPath, Func<(GameEngine Engine, Camera Camera, IDisposable Owner)> build)
     {
+        var (engine, camera, owner) = build();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "horde check");
         try
         {
-            using var engine = new GameEngine(seed: 3);
             engine.MakeCurrent();
-            var camera = HordeScene.Build();
             var list = RenderList.Of(engine);
-            engine.Step(1f / 60f);
             string plainPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(outPath))!, Path.GetFileNameWithoutExtension(outPath) + "-plain.png");
             foreach (var (plain, path) in new[] { (false, outPath), (true, plainPath) })
             {
@@ -57,6 +56,7 @@ internal static class Checks
         finally
         {
             Raylib.CloseWindow();
+            owner.Dispose();
         }
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Vexel.Engine;
 using Vexel.Engine.Rendering;
 using Vexel.Game.Content;
+using Vexel.Game.Simulation;
+using Vexel.Game.Waves;
 using Color = Vexel.Engine.Color;
 
 namespace Vexel.Desktop.WindowHost;
@@ -12,7 +14,38 @@ namespace Vexel.Desktop.WindowHost;
 /// </summary>
 internal static class HordeScene
 {
-    public static Camera Build()
+    /// <summary>The real game under a horde of 300, the same seed and frame every time, stepped headless.</summary>
+    public static (GameEngine, Camera, IDisposable) PlayGame()
+    {
+        var run = new SimulatedRun(new SimulationOptions
+        {
+            Seed = 7,
+            MaxGameSeconds = float.MaxValue,
+            FixedLevel = WaveLogic.DifficultyLevel._lvl_10,
+            EnemyLimit = 300,
+            SpawnDelay = 0f,
+            Immortal = true,
+            Player = new ScriptedPlayerSettings { FireRange = 0f, EvacuateAtScore = float.MaxValue },
+        });
+        while (!run.InPlay) run.Step();
+        for (int i = 0; i < 600; i++)
+        {
+            HordeSetup.Fill(300);
+            run.Step();
+        }
+        return (run.Engine, Camera.Main!, run);
+    }
+
+    public static (GameEngine, Camera, IDisposable) Build()
+    {
+        var engine = new GameEngine(seed: 3);
+        engine.MakeCurrent();
+        var camera = BuildCrowd();
+        engine.Step(1f / 60f);
+        return (engine, camera, engine);
+    }
+
+    private static Camera BuildCrowd()
     {
         var rng = new Random(11);
         var ground = new GameObject("Ground");

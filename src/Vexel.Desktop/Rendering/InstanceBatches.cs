@@ -31,8 +31,8 @@ internal sealed class InstanceBatch
     public Matrix4x4[] Transforms = new Matrix4x4[16];
     public InstanceColors[] Colors = new InstanceColors[16];
     public int Count;
-    /// <summary>Its model's place in the order models were first met, which orders the see-through flat batches.</summary>
-    public int ModelOrder;
+    /// <summary>Its model's place in the order models were first met, and its place among the model's batches: the drawing order.</summary>
+    public int ModelOrder, Slot;
     /// <summary>Where this batch's colours start in the frame's colour buffer (batches in <see cref="InstanceBatches.Used"/> order).</summary>
     public int FirstInstance;
     /// <summary>The frame this batch last drew something, for pruning.</summary>
@@ -103,12 +103,11 @@ internal sealed class InstanceBatches
 
     private const float ShadowLift = 0.03f;
 
-    /// <summary>This frame's batches with at least one instance, in the order first met.</summary>
+    /// <summary>This frame's batches with at least one instance, in the order their models were first met.</summary>
     public IReadOnlyList<InstanceBatch> Used => _used;
 
     /// <summary>
-    /// This frame's flat see-through batches (also in <see cref="Used"/>) in the order their models
-    /// were first met: overlapping patches blend the same way whatever the view culled.
+    /// This frame's flat see-through batches (also in <see cref="Used"/>), in the same order.
     /// </summary>
     public IReadOnlyList<InstanceBatch> Flat => _flat;
 
@@ -194,7 +193,7 @@ internal sealed class InstanceBatches
         var batch = entry.Batches[slot];
         if (batch is null)
         {
-            batch = entry.Batches[slot] = new InstanceBatch(model, seeThrough, topOnly, entry.Flat) { ModelOrder = entry.Order };
+            batch = entry.Batches[slot] = new InstanceBatch(model, seeThrough, topOnly, entry.Flat) { ModelOrder = entry.Order, Slot = slot };
             entry.BatchCount++;
             Cached++;
         }
@@ -259,18 +258,29 @@ internal sealed class InstanceBatches
     /// <summary>Ends a frame: lays the batches' colours out back to back and drops batches that have not drawn for <see cref="KeepUnusedFrames"/> frames.</summary>
     public void End()
     {
-        int offset = 0;
+        // Batches draw in the order their models were first met, not the order this frame met them:
+        // what the view culls must not reorder the rest (faces of two models lying in one plane,
+        // and see-through patches over each other, would settle differently). Nearly sorted
+        // already, so an insertion sort is all but a pass.
+        for (int i = 1; i < _used.Count; i++)
+        {
+            var batch = _used[i];
+            int at = i;
+            while (at > 0 && Precedes(batch, _used[at - 1]))
+            {
+                _used[at] = _used[at - 1];
+                at--;
+            }
+            _used[at] = batch;
+        }
         _flat.Clear();
+        int offset = 0;
         for (int i = 0; i < _used.Count; i++)
         {
             var batch = _used[i];
             batch.FirstInstance = offset;
             offset += batch.Count;
-            if (!batch.Flat || !batch.Translucent) continue;
-            // Insertion by model order: a handful of batches.
-            int at = _flat.Count;
-            while (at > 0 && Precedes(batch, _flat[at - 1])) at--;
-            _flat.Insert(at, batch);
+            if (batch.Flat && batch.Translucent) _flat.Add(batch);
         }
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
@@ -297,7 +307,7 @@ internal sealed class InstanceBatches
     }
 
     private static bool Precedes(InstanceBatch a, InstanceBatch b)
-        => a.ModelOrder != b.ModelOrder ? a.ModelOrder < b.ModelOrder : a.TopOnly && !b.TopOnly;
+        => a.ModelOrder != b.ModelOrder ? a.ModelOrder < b.ModelOrder : a.Slot < b.Slot;
 
     // A NaN override would blend to undefined colours on the GPU: treat it as no override.
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;

@@ -36,6 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
+    /// <summary>What the camera of the last <see cref="Draw"/> saw, for what else is drawn in the same pass.</summary>
+    public ViewFrustum View { get; private set; }
     /// <summary>Vertices the instanced draws sent through the vertex shader last frame.</summary>
     public long Vertices { get; private set; }
     /// <summary>Instances left out last frame because they lay outside the view.</summary>
@@ -66,6 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = camera.Transform;
         // Raylib's own clip distances: the planes the picture is cut by.
         var view = ViewFrustum.Of(camera, viewSize.X / MathF.Max(1f, viewSize.Y), (float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar());
+        View = _plain ? default : view;
         if (_plain) _batches.Collect(list);
         else _batches.Collect(list, view, t.Position);
         UploadColors();

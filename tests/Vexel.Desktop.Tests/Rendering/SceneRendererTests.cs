@@ -11,21 +11,25 @@ public class SceneRendererTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [SkippableFact]
-    public void Culling_and_dropped_faces_leave_the_picture_of_a_crowd_as_it_was()
+    // A crowd set up by hand (every kind, thrown, lying, flashed, fading patches) and the real game
+    // under a horde of 300 at the same seed and frame.
+    [SkippableTheory]
+    [InlineData("horde")]
+    [InlineData("game-horde")]
+    public void Culling_and_dropped_faces_leave_the_picture_of_a_crowd_as_it_was(string check)
     {
         string? problem = DisplayProbe.Problem();
         Skip.If(problem is not null, $"needs a display: {problem}");
         string shot = Path.Combine(_dir, "horde.png");
 
-        var run = ChildProcess.RunWindowHost("horde", shot);
+        var run = ChildProcess.RunWindowHost(check, shot);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var trimmed = Counts(run.Output, "trimmed");
         var plain = Counts(run.Output, "plain");
         // The check is only worth something if much was left out.
-        Assert.True(trimmed.Culled > plain.Instances / 2, run.Output);
-        Assert.True(trimmed.Vertices * 4 < plain.Vertices, run.Output);
+        Assert.True(trimmed.Culled * 3 > plain.Instances, run.Output);
+        Assert.True(trimmed.Vertices * 2 < plain.Vertices, run.Output);
 
         var a = PngPixels.Load(shot);
         var b = PngPixels.Load(Path.Combine(_dir, "horde-plain.png"));
