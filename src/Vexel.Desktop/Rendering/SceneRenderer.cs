@@ -66,7 +66,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(RenderList list, Camera camera, Vector2 viewSize, Action? drawInScene = null)
     {
         var t = camera.Transform;
-        // Raylib's own clip distances: the planes the picture is cut by.
+        // The camera's own clip distances (raylib's default near plane of 1 cm drew a body thrown
+        // past the lens over the whole view, and spent the depth buffer's precision on it).
+        if (camera.NearClip > 0f && camera.FarClip > camera.NearClip) Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         var view = ViewFrustum.Of(camera, viewSize.X / MathF.Max(1f, viewSize.Y), (float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar());
         View = _plain ? default : view;
         if (_plain) _batches.Collect(list);
