@@ -14,7 +14,7 @@ namespace Vexel.Bench.Game;
 // included) median and 95th percentile ms per frame, bytes allocated per frame after warm-up, and
 // the share of the 16.7 ms budget; then each target with the ratio of its figure to it: logic 4 ms
 // at N = 1000, growth from 100 to 1000 ×10 or less, 0 bytes per frame.
-//   dotnet run -c Release --project bench/Vexel.Bench.Game -- [--enemies 100,300,1000,2000] [--frames 900] [--warmup 600] [--all-cores]
+//   dotnet run -c Release --project bench/Vexel.Bench.Game -- [--enemies 100,300,1000,2000] [--frames 900] [--warmup 1800] [--all-cores]
 // --map-rebake instead times the yard's quarter turn and grid bake at load (MapRebakeBench).
 public static class Program
 {
@@ -23,7 +23,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var counts = new[] { 100, 300, 1000, 2000 };
-        int frames = 900, warmup = 600;
+        // 30 s of warm-up: laid pools and webs live up to 16 s, so by then the first ones have gone
+        // back to the leftover pool and the pool no longer grows (steady state).
+        int frames = 900, warmup = 1800;
         bool oneCore = true;
         for (int i = 0; i < args.Length; i++)
         {
