@@ -503,6 +503,47 @@ internal sealed class PhysicsBody
         for (int i = J.Shapes.Count - 1; i >= 0; i--) J.RemoveShape(J.Shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
+    /// <summary>
+    /// A switched-off rigidbody's body, kept for when it is switched on again: its shapes out of the
+    /// world and held still, so Jitter neither meets nor moves it.
+    /// </summary>
+    public void ParkDynamic()
+    {
+        RemoveAllShapes();
+        foreach (var c in Colliders)
+        {
+            if (c.Body == this) { c.Body = null; c.Shape = null; }
+        }
+        Colliders.Clear();
+        _hasMoveTarget = _hasMoveRotation = false;
+        if (J.MotionType != MotionType.Static) J.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Back in the world where the rigidbody's object now is, moving as the rigidbody says.</summary>
+    public void UnparkDynamic()
+    {
+        var owner = Owner!;
+        Vector3 start = Root.Position;
+        Quaternion turn = Root.Rotation;
+        if (float.IsFinite(start.X + start.Y + start.Z)) J.Position = start;
+        if (float.IsFinite(turn.X + turn.Y + turn.Z + turn.W)) J.Orientation = turn;
+        _poseValid = false;
+        ApplyMotion();
+        ApplyDamping();
+        ApplyConstraints();
+        if (J.MotionType != MotionType.Static)
+        {
+            J.Velocity = owner.StoredVelocity;
+            J.AngularVelocity = owner.StoredAngularVelocity;
+        }
+        _frozenPosition = J.Position;
+        WrittenVersion = PhysicsSystem.ChainVersion(Root);
+        _writtenPos = J.Position;
+        _writtenRot = J.Orientation;
+        MovedStep = System.StepCount;
+        ShapesDirty = true;
+    }
+
     // The shape of a parked body, kept out of the world's tree.
     private ColliderShape? _parkedShape;
 

@@ -255,9 +255,17 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         _dirty = true;
     }
 
-    internal void Unregister(Rigidbody rb)
+    internal void Unregister(Rigidbody rb, bool destroying = false)
     {
-        if (rb.RegistryIndex < 0) return;
+        if (rb.RegistryIndex < 0)
+        {
+            if (rb.ParkedBody is { } parked && destroying)
+            {
+                rb.ParkedBody = null;
+                if (ReferenceEquals(parked.System, this)) parked.Destroy();
+            }
+            return;
+        }
         int i = rb.RegistryIndex;
         var last = _rigidbodies[^1];
         _rigidbodies[i] = last;
@@ -268,7 +276,15 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         {
             var b = rb.Body;
             rb.Body = null;
-            DestroyBody(b);
+            if (destroying || rb.IsDestroyed) DestroyBody(b);
+            else
+            {
+                // Switched off, not destroyed: a pooled piece comes back, so its body waits for it.
+                DropContacts(b);
+                RemoveFromList(b);
+                b.ParkDynamic();
+                rb.ParkedBody = b;
+            }
         }
         _rigidbodiesChanged = true;
         _attachmentsDirty = true;
@@ -350,6 +366,23 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         last.Index = i;
         _bodies.RemoveAt(_bodies.Count - 1);
         b.Index = -1;
+    }
+
+    // A switched-off rigidbody's body back in the world.
+    private PhysicsBody? TakeParked(Rigidbody rb)
+    {
+        var b = rb.ParkedBody;
+        if (b is null) return null;
+        rb.ParkedBody = null;
+        if (!ReferenceEquals(b.System, this) || !b.J.IsValid || !ReferenceEquals(b.Root, rb.Transform))
+        {
+            b.Destroy();
+            return null;
+        }
+        b.Index = _bodies.Count;
+        _bodies.Add(b);
+        b.UnparkDynamic();
+        return b;
     }
 
     // A switched-off collider's static body back in the world, where its object now is.
@@ -512,7 +545,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         {
             if (rb.Body is null)
             {
-                rb.Body = CreateBody(rb, rb.Transform);
+                rb.Body = TakeParked(rb) ?? CreateBody(rb, rb.Transform);
                 rb.Body.ShapesDirty = true;
             }
         }

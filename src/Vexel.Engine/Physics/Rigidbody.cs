@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component
     private Vector3 _angularVelocity;
 
     [NonSerialized] internal PhysicsBody? Body;
+    // The body of a switched-off rigidbody, kept to be taken up again when it is switched on.
+    [NonSerialized] internal PhysicsBody? ParkedBody;
     [NonSerialized] internal int RegistryIndex = -1;
 
     // A navigation agent steers this body: it moves kinematically along the crowd step and
@@ -240,5 +242,5 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable() => PhysicsSystem.Current?.Unregister(this);
 
-    protected internal override void OnDestroy() => PhysicsSystem.Current?.Unregister(this);
+    protected internal override void OnDestroy() => PhysicsSystem.Current?.Unregister(this, destroying: true);
 }

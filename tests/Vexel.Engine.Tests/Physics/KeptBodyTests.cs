@@ -4,9 +4,9 @@ using Vexel.Engine.Physics;
 namespace Vexel.Engine.Tests.Physics;
 
 /// <summary>
-/// Objects switched off and on again (pooled copies) keep their static bodies and their shapes:
-/// switched off they are nowhere in the world, switched on they are found, hit and simulated where
-/// they now are, and destroyed while off they leave nothing behind.
+/// Objects switched off and on again (pooled copies) keep their bodies and shapes: switched off they
+/// are nowhere in the world, switched on they are found, hit and simulated where they now are, and
+/// destroyed while off they leave nothing behind.
 /// </summary>
 public class KeptBodyTests : PhysicsFixture
 {
@@ -63,14 +63,18 @@ public class KeptBodyTests : PhysicsFixture
         Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
         var shape = ball.GetComponent<Collider>()!.Shape;
 
+        var body = ball.Body;
         ball.GameObject.SetActive(false);
         FixedSteps(3);
+        Assert.Same(body, ball.ParkedBody);
         Assert.False(Physics3D.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var below, 10f) && below.Collider.Name == "ball");
         ball.Transform.Position = new Vector3(20, 4, 0);
         ball.Velocity = Vector3.Zero;
         ball.GameObject.SetActive(true);
         FixedSteps(1);
         Assert.Same(shape, ball.GetComponent<Collider>()!.Shape);
+        Assert.Null(ball.ParkedBody);
+        Assert.Same(body, ball.Body);
         RunFor(1.5f);
         var p = ball.Transform.Position;
         Assert.InRange(p.X, 19.9f, 20.1f);
@@ -93,6 +97,6 @@ public class KeptBodyTests : PhysicsFixture
         EngineObject.Destroy(zone.GameObject);
         EngineObject.Destroy(ball.GameObject);
         FixedSteps(1);
-        Assert.True(bodies == system.World.RigidBodies.Count, $"{bodies} bodies before, {system.World.RigidBodies.Count} after, zone parked {zone.ParkedBody is not null}");
+        Assert.True(bodies == system.World.RigidBodies.Count, $"{bodies} bodies before, {system.World.RigidBodies.Count} after, zone parked {zone.ParkedBody is not null}, ball parked {ball.ParkedBody is not null}");
     }
 }
