@@ -14,7 +14,7 @@ namespace Vexel.Bench.Game;
 // included) median and 95th percentile ms per frame, bytes allocated per frame after warm-up, and
 // the share of the 16.7 ms budget; then each target with the ratio of its figure to it: logic 4 ms
 // at N = 1000, growth from 100 to 1000 ×10 or less, 0 bytes per frame.
-//   dotnet run -c Release --project bench/Vexel.Bench.Game -- [--enemies 100,300,1000,2000] [--frames 900] [--warmup 1800] [--all-cores]
+//   dotnet run -c Release --project bench/Vexel.Bench.Game -- [--enemies 100,300,1000,2000] [--frames 900] [--warmup 1800] [--all-cores] [--core N]
 // --map-rebake instead times the yard's quarter turn and grid bake at load (MapRebakeBench).
 public static class Program
 {
@@ -27,6 +27,7 @@ public static class Program
         // back to the leftover pool and the pool no longer grows (steady state).
         int frames = 900, warmup = 1800;
         bool oneCore = true;
+        int core = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -35,6 +36,8 @@ public static class Program
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--all-cores": oneCore = false; break;
+                // Which core the one-core run is held to: pick one that other work leaves alone.
+                case "--core": core = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--map-rebake": return MapRebakeBench.Run(200);
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
@@ -42,7 +45,7 @@ public static class Program
             }
         }
         // One core: the game's own work runs on the main thread, Jitter's solver single-threaded.
-        if (oneCore && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())) Process.GetCurrentProcess().ProcessorAffinity = 1;
+        if (oneCore && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())) Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << core);
         Log.MinimumLevel = LogLevel.Error;
 
         Console.WriteLine($"game benchmark: the real scene, fixed level 10, {frames} frames at 60 FPS after {warmup} warm-up frames, {(oneCore ? "one core" : "all cores")}");
