@@ -149,7 +149,8 @@ public sealed class AudioCapture : IDisposable
         var samples = clip.Samples;
         int frames = clip.Frames;
         int channels = clip.Channels;
-        // The output's pan: 0.5 is the centre, 1 full left, with a sine-like law per side.
+        // Pan as the output hands it to the sound library (0.5 the centre, 1 full left), with a
+        // sine-like law per side, so a centred voice is not louder than one at the side.
         float p = 0.5f - 0.5f * v.Pan;
         float q = 1f - p;
         float left = v.Gain * 0.5f * p * (3f - p * p);
