@@ -122,5 +122,11 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => PhysicsSystem.Current?.Unregister(this);
 
-    protected internal override void OnDestroy() => PhysicsSystem.Current?.Unregister(this);
+    protected internal override void OnDestroy()
+    {
+        var physics = PhysicsSystem.Current;
+        if (physics is null) return;
+        physics.Unregister(this);
+        physics.ForgetIgnores(this);
+    }
 }

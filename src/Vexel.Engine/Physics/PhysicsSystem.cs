@@ -22,6 +22,10 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly HashSet<long> _ignoredPairs = new();
+    // Who each collider is kept apart from, so that a destroyed collider's pairs go with it
+    // instead of piling up for the rest of the scene.
+    private readonly Dictionary<Collider, List<Collider>> _ignoredWith = new();
+    private readonly Stack<List<Collider>> _spareIgnoreLists = new();
     private readonly TriggerTracker _triggerTracker;
     internal readonly ContactEvents Contacts = new();
     private bool _dirty = true;
@@ -337,14 +341,59 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     {
         if (a.Id == 0) a.Id = _nextId++;
         if (b.Id == 0) b.Id = _nextId++;
-        if (ignore) _ignoredPairs.Add(PairKey(a.Id, b.Id));
-        else _ignoredPairs.Remove(PairKey(a.Id, b.Id));
+        if (ignore)
+        {
+            if (_ignoredPairs.Add(PairKey(a.Id, b.Id)))
+            {
+                IgnoredWith(a).Add(b);
+                IgnoredWith(b).Add(a);
+            }
+        }
+        else if (_ignoredPairs.Remove(PairKey(a.Id, b.Id)))
+        {
+            Unlink(a, b);
+            Unlink(b, a);
+        }
         if (a.Body is not null) DropContacts(a.Body);
         if (b.Body is not null) DropContacts(b.Body);
     }
 
     internal bool IsIgnored(Collider a, Collider b)
         => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a.Id, b.Id));
+
+    internal int IgnoredPairCount => _ignoredPairs.Count;
+
+    /// <summary>Drops every ignored pair of a collider that is being destroyed.</summary>
+    internal void ForgetIgnores(Collider c)
+    {
+        if (!_ignoredWith.Remove(c, out var partners)) return;
+        foreach (var p in partners)
+        {
+            _ignoredPairs.Remove(PairKey(c.Id, p.Id));
+            Unlink(p, c);
+        }
+        partners.Clear();
+        _spareIgnoreLists.Push(partners);
+    }
+
+    private List<Collider> IgnoredWith(Collider c)
+    {
+        if (!_ignoredWith.TryGetValue(c, out var list))
+        {
+            list = _spareIgnoreLists.Count > 0 ? _spareIgnoreLists.Pop() : new List<Collider>();
+            _ignoredWith.Add(c, list);
+        }
+        return list;
+    }
+
+    private void Unlink(Collider owner, Collider partner)
+    {
+        if (!_ignoredWith.TryGetValue(owner, out var list)) return;
+        list.Remove(partner);
+        if (list.Count > 0) return;
+        _ignoredWith.Remove(owner);
+        _spareIgnoreLists.Push(list);
+    }
 
     /// <summary>Sums the local-change counters up the parent chain: it changes when any of them moves.</summary>
     internal static int ChainVersion(Transform t)
@@ -519,6 +568,12 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     void IEngineModule.SceneUnloading()
     {
         _ignoredPairs.Clear();
+        foreach (var list in _ignoredWith.Values)
+        {
+            list.Clear();
+            _spareIgnoreLists.Push(list);
+        }
+        _ignoredWith.Clear();
     }
 
     // Rejects contacts between triggers, ignored layer pairs and ignored collider pairs.

@@ -31,8 +31,33 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// The smallest canvas, in canvas units, this layout still fits in; zero for the reference
+    /// resolution. A UI scale above 1 is held back where it would make the canvas smaller than this
+    /// (but never below the plain factor), so an enlarged layout does not run off the window.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; }
+
     /// <summary>Pixels per canvas unit for this window size.</summary>
-    public float GetScaleFactor(Vector2 screenSize)
+    public float GetScaleFactor(Vector2 screenSize) => BaseScaleFactor(screenSize);
+
+    /// <summary>
+    /// Pixels per canvas unit for this window size with the player's UI scale applied: shrinking
+    /// always fits, enlarging stops where the canvas reaches <see cref="MinimumSize"/>.
+    /// </summary>
+    public float GetScaleFactor(Vector2 screenSize, float uiScale)
+    {
+        float plain = BaseScaleFactor(screenSize);
+        if (!(uiScale > 0f) || uiScale == 1f) return plain;
+        float scaled = plain * uiScale;
+        if (uiScale < 1f) return scaled;
+        var fit = MinimumSize.X > 0f && MinimumSize.Y > 0f ? MinimumSize : ReferenceResolution;
+        if (fit.X <= 0f || fit.Y <= 0f || screenSize.X <= 0f || screenSize.Y <= 0f) return scaled;
+        float largest = MathF.Min(screenSize.X / fit.X, screenSize.Y / fit.Y);
+        return MathF.Min(scaled, MathF.Max(plain, largest));
+    }
+
+    private float BaseScaleFactor(Vector2 screenSize)
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ConstantScaleFactor > 0f ? ConstantScaleFactor : 1f;
         var reference = ReferenceResolution;

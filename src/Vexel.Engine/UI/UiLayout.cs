@@ -38,9 +38,9 @@ public readonly struct UiFrame
 public static class UiLayout
 {
     /// <summary>The frame of a root canvas: the whole window, in canvas units.</summary>
-    public static UiFrame Root(Canvas canvas, Vector2 screenSize)
+    public static UiFrame Root(Canvas canvas, Vector2 screenSize, float uiScale = 1f)
     {
-        float s = canvas.GetScaleFactor(screenSize);
+        float s = canvas.GetScaleFactor(screenSize, uiScale);
         return new UiFrame(new UiRect(0f, 0f, screenSize.X / s, screenSize.Y / s), new Vector2(s, s), Vector2.Zero, 0f);
     }
 
@@ -76,7 +76,7 @@ public static class UiLayout
         var canvas = t.GameObject.GetComponent<Canvas>();
         if (canvas is not null)
         {
-            frame = Root(canvas, screenSize);
+            frame = Root(canvas, screenSize, UiSystem.Current?.UiScale ?? 1f);
             return true;
         }
         frame = default;

@@ -46,6 +46,7 @@ public sealed class UiSystem : IEngineModule
     private readonly List<Button> _flagged = new();
     private readonly Dictionary<int, Sprite> _icons = new();
     private Vector2 _screenSize = DefaultScreenSize;
+    private float _uiScale = 1f;
 
     public int Order => -100;
 
@@ -57,6 +58,16 @@ public sealed class UiSystem : IEngineModule
 
     /// <summary>The window size the layout is made for, in pixels.</summary>
     public Vector2 ScreenSize => _screenSize;
+
+    /// <summary>
+    /// The player's UI scale, multiplied into every canvas's scale factor (1 is the layout as
+    /// designed; each canvas holds an enlargement back where its layout would no longer fit).
+    /// </summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
 
     /// <summary>The visible elements in draw order, as laid out at the last <see cref="Build"/>.</summary>
     public IReadOnlyList<UiNode> Nodes => _nodes;
@@ -158,7 +169,7 @@ public sealed class UiSystem : IEngineModule
         for (int c = 0; c < _sortedCanvases.Count; c++)
         {
             var canvas = _sortedCanvases[c];
-            var root = UiLayout.Root(canvas, screenSize);
+            var root = UiLayout.Root(canvas, screenSize, _uiScale);
             AddNode(canvas.GameObject, root, -1, -1, c);
         }
         return _nodes;

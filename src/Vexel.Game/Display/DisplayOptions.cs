@@ -5,8 +5,8 @@ using Vexel.Game.Flow.Screens;
 namespace Vexel.Game.Displays;
 
 /// <summary>
-/// What desktop players expect to choose: full screen or a window of a chosen size, and screen shake
-/// on or off. Kept in the settings store under keys of our own and applied at start and on change.
+/// What desktop players expect to choose: full screen or a window of a chosen size, screen shake
+/// on or off, and the UI scale. Kept in the settings store under keys of our own and applied at start and on change.
 /// A screen of our own: its root stays awake to apply the stored choice, its face is the page.
 /// </summary>
 public sealed class DisplayOptions : GameScreen
@@ -14,6 +14,10 @@ public sealed class DisplayOptions : GameScreen
     public const string FullscreenKey = "displayFullscreen";
     public const string WindowSizeKey = "displayWindowSize";
     public const string ScreenShakeKey = "screenShake";
+    public const string UiScaleKey = "uiScale";
+
+    /// <summary>The UI scales offered, in percent, smallest first.</summary>
+    public static readonly int[] UiScaleSteps = { 75, 100, 125, 150, 175, 200 };
 
     /// <summary>The window sizes offered, in canvas order.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
@@ -34,6 +38,8 @@ public sealed class DisplayOptions : GameScreen
     /// <summary>Index into <see cref="WindowSizes"/>, or -1 for the size the game was launched with.</summary>
     public int _windowSize = -1;
     public bool _screenShake = true;
+    /// <summary>Percent, one of <see cref="UiScaleSteps"/>.</summary>
+    public int _uiScale = 100;
 
     /// <summary>Scene value: the shell applies the choice (a headless run has nothing to resize).</summary>
     public bool _applyToWindow = true;
@@ -44,16 +50,40 @@ public sealed class DisplayOptions : GameScreen
     public GameObject? _windowedButton;
     public List<GameObject> _windowSizeButtons = new();
     public GameObject? _screenShakeButton;
+    public Text? _uiScaleLabel;
 
     protected override void Awake()
     {
         Instance = this;
-        if (!Prefs.IsInstalled) return;
+        if (!Prefs.IsInstalled)
+        {
+            ApplyUiScale();
+            return;
+        }
         _fullscreen = Prefs.GetInt(FullscreenKey, Display.FullScreen ? 1 : 0) == 1;
         // No choice yet: the launch size, whatever it is.
         _windowSize = Prefs.HasKey(WindowSizeKey) ? Math.Clamp(Prefs.GetInt(WindowSizeKey), 0, WindowSizes.Length - 1) : -1;
         _screenShake = Prefs.GetInt(ScreenShakeKey, 1) == 1;
         ScreenShakeOn = _screenShake;
+        _uiScale = NearestUiScale(Prefs.GetInt(UiScaleKey, 100));
+        // At once, so the screens are laid out at the stored scale from their first frame.
+        ApplyUiScale();
+    }
+
+    /// <summary>The offered step nearest to a stored percent (a hand-edited or damaged value is held within them).</summary>
+    public static int NearestUiScale(int percent)
+    {
+        int best = UiScaleSteps[0];
+        for (int i = 1; i < UiScaleSteps.Length; i++)
+        {
+            if (Math.Abs(UiScaleSteps[i] - (long)percent) < Math.Abs(best - (long)percent)) best = UiScaleSteps[i];
+        }
+        return best;
+    }
+
+    private void ApplyUiScale()
+    {
+        if (UiSystem.Current is { } ui) ui.UiScale = _uiScale / 100f;
     }
 
     // Class-wide, so it survives the reload after every run: the window is set once per launch, and
@@ -94,6 +124,7 @@ public sealed class DisplayOptions : GameScreen
             if (_screenShake) shake.SetSpriteDeEnable();
             else shake.SetSpriteDeDisable();
         }
+        if (_uiScaleLabel != null) _uiScaleLabel.Value = _uiScale + " %";
     }
 
     public static int SizeIndex(int width, int height)
@@ -116,6 +147,24 @@ public sealed class DisplayOptions : GameScreen
     public void SetWindowed() => Choose(() => _fullscreen = false);
     public void SetWindowSize(int index) => Choose(() => { _windowSize = Math.Clamp(index, 0, WindowSizes.Length - 1); _fullscreen = false; });
     public void ScreenShakeSwitch() => Choose(() => _screenShake = !_screenShake);
+    public void UiScaleDown() => ChooseUiScale(-1);
+    public void UiScaleUp() => ChooseUiScale(1);
+
+    private void ChooseUiScale(int direction)
+    {
+        int at = Array.IndexOf(UiScaleSteps, _uiScale);
+        int next = Math.Clamp(at + direction, 0, UiScaleSteps.Length - 1);
+        if (next == at) return;
+        _uiScale = UiScaleSteps[next];
+        ApplyUiScale();
+        // Only its own key: storing the window choice too would pin the window at the next launch.
+        if (Prefs.IsInstalled)
+        {
+            Prefs.SetInt(UiScaleKey, _uiScale);
+            Prefs.Save();
+        }
+        Refresh();
+    }
 
     private void Choose(Action change)
     {
@@ -139,6 +188,7 @@ public sealed class DisplayOptions : GameScreen
         Prefs.SetInt(FullscreenKey, _fullscreen ? 1 : 0);
         if (_windowSize >= 0) Prefs.SetInt(WindowSizeKey, _windowSize);
         Prefs.SetInt(ScreenShakeKey, _screenShake ? 1 : 0);
+        Prefs.SetInt(UiScaleKey, _uiScale);
         Prefs.Save();
     }
 }

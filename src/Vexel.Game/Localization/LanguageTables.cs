@@ -7,7 +7,7 @@ namespace Vexel.Game.Localization;
 /// </summary>
 public static class LanguageTables
 {
-    public const int SlotCount = 231;
+    public const int SlotCount = 232;
 
     private static readonly LanguageRow[] s_rows =
     [
@@ -1050,6 +1050,11 @@ public static class LanguageTables
             "TEMBLOR DE PANTALLA",
             "ТРЯСКА ЭКРАНА",
             "EKRAN SARSINTISI"),
+        new("OptionUiScale",
+            "UI SCALE",
+            "ESCALA DE INTERFAZ",
+            "МАСШТАБ ИНТЕРФЕЙСА",
+            "ARAYÜZ ÖLÇEĞİ"),
         new("OptionControls",
             "KEYS AND BUTTONS",
             "TECLAS Y BOTONES",

@@ -252,6 +252,7 @@ public sealed class LocalizationSetting : Component
     public string OptionWindowed = "";
     public string OptionWindowSize = "";
     public string OptionScreenShake = "";
+    public string OptionUiScale = "";
     public string OptionControls = "";
     public string OptionBack = "";
     public string RebindPressKey = "";

@@ -36,7 +36,7 @@ public static class AdsSetup
         gestion._advertClient = house;
         gestion.GameObject.AddComponent<AdvertDebugKeys>()._scorePerPress = 1000f;
         var settings = controller._settingsUI ?? throw new MissingScenePieceException(nameof(GameController._settingsUI));
-        BuildPrivacyEntry(settings.Transform, gestion, consent, table);
+        BuildPrivacyEntry(settings.Transform, gestion, consent);
     }
 
     // ---- the advert controller and its panel ----
@@ -107,16 +107,18 @@ public static class AdsSetup
 
     // ---- consent ----
 
-    /// <summary>The privacy button and the line with the current choice, under the language buttons.</summary>
-    private static void BuildPrivacyEntry(Transform settings, GestionGDPR gestion, HouseConsent consent, LocalizationSetting table)
+    /// <summary>
+    /// The privacy button beside the display options: it says the current choice ("Adverts: allowed")
+    /// and opens the consent card, which explains it.
+    /// </summary>
+    private static void BuildPrivacyEntry(Transform settings, GestionGDPR gestion, HouseConsent consent)
     {
-        var button = UiKit.Button(PrivacyButtonName, settings, "_gestionbutton", LocalizationSetting.Texts.GestionButton, Palette.Steel,
-            Anchor.TopLeft, new Vector2(40f, 380f), new Vector2(420f, 124f), gestion, nameof(GestionGDPR.ShowPrivacyOptionsForm), 28f);
-        table._labels.Add(button.GetComponentInChildren<Text>()!);
+        var (position, size) = SettingsScreen.PrivacySlot;
+        var button = UiKit.Button(PrivacyButtonName, settings, "AdsConsentChoice", " ", Palette.Steel,
+            Anchor.TopLeft, position, size, gestion, nameof(GestionGDPR.ShowPrivacyOptionsForm), 28f);
         gestion._privacyButton = button;
 
-        var line = UiKit.Label("AdsConsentChoice", settings, " ", 30f, Palette.TextMain, TextAlignment.Left, bold: true);
-        line.Place(Anchor.TopLeft, new Vector2(490f, 380f), new Vector2(310f, 124f));
+        var line = button.GetComponentInChildren<Text>(includeInactive: true)!;
         var choice = line.GameObject.AddComponent<ConsentChoiceLabel>();
         choice._label = line;
         choice._gestion = gestion;

@@ -5,8 +5,8 @@ using Vexel.Game.Scenes.Screens;
 namespace Vexel.Game.Scenes;
 
 /// <summary>
-/// The desktop options, opened from the settings tab: full screen or windowed, the window size and
-/// screen shake. A screen of our own; its root applies the stored choice at start, its face is the page.
+/// The desktop options, opened from the settings tab: full screen or windowed, the window size, the
+/// UI scale and screen shake. A screen of our own; its root applies the stored choice at start, its face is the page.
 /// </summary>
 internal sealed class DisplayOptionsScreen : IScreenBuilder
 {
@@ -18,10 +18,13 @@ internal sealed class DisplayOptionsScreen : IScreenBuilder
     public const string ScreenShakeButtonName = "ScreenShakeSwitch";
     public const string BackButtonName = "DisplayOptionsBackButton";
     public const string KeysButtonName = "RebindOpenButton";
+    public const string UiScaleDownButtonName = "UiScaleDownButton";
+    public const string UiScaleUpButtonName = "UiScaleUpButton";
+    public const string UiScaleValueName = "UiScaleValue";
 
     public static string WindowSizeButtonName(int index) => "WindowSize" + index + "Button";
 
-    private static readonly Vector2 Card = new(1160f, 820f);
+    private static readonly Vector2 Card = new(1160f, 928f);
     private const float LabelX = 48f, ControlsX = 380f, RowHeight = 88f;
 
     public GameScreen Build(GameScenePieces pieces, Transform canvas)
@@ -62,6 +65,17 @@ internal sealed class DisplayOptionsScreen : IScreenBuilder
             options._windowSizeButtons.Add(Choice(card.Transform, WindowSizeButtonName(i), "WindowSizeCaption", w + "×" + h,
                 new Vector2(ControlsX + i * (quarter + 12f), y), new Vector2(quarter, RowHeight), options, nameof(DisplayOptions.SetWindowSize), i, lit, plain));
         }
+
+        y += RowHeight + 20f;
+        Row(card.Transform, "_optionUiScale", t.OptionUiScale, y);
+        const float step = 120f, value = 220f;
+        UiKit.Button(UiScaleDownButtonName, card.Transform, "UiScaleDownCaption", "-", Palette.Steel,
+            Anchor.TopLeft, new Vector2(ControlsX, y), new Vector2(step, RowHeight), options, nameof(DisplayOptions.UiScaleDown), 48f);
+        var shown = UiKit.Label(UiScaleValueName, card.Transform, options._uiScale + " %", 40f, Palette.TextMain, bold: true);
+        shown.Place(Anchor.TopLeft, new Vector2(ControlsX + step + 16f, y), new Vector2(value, RowHeight));
+        options._uiScaleLabel = shown;
+        UiKit.Button(UiScaleUpButtonName, card.Transform, "UiScaleUpCaption", "+", Palette.Steel,
+            Anchor.TopLeft, new Vector2(ControlsX + step + value + 32f, y), new Vector2(step, RowHeight), options, nameof(DisplayOptions.UiScaleUp), 48f);
 
         y += RowHeight + 20f;
         Row(card.Transform, "_optionScreenShake", t.OptionScreenShake, y);

@@ -12,6 +12,9 @@ namespace Vexel.Game.Scenes;
 /// </summary>
 internal sealed partial class GameScene
 {
+    /// <summary>The smallest canvas the play HUD's layout fits (checked at every UI scale by the layout tests).</summary>
+    public static readonly Vector2 HudMinimumSize = new(1600f, 900f);
+
     private readonly List<Text> _labels = new();
     private GameController _controller = null!;
     private Player _player = null!;
@@ -44,6 +47,9 @@ internal sealed partial class GameScene
         MeleeSetup.Build(_player);
 
         var hud = UiKit.Canvas("HudCanvas", 0);
+        // The play HUD still fits a 1600 x 900 canvas, so a larger UI scale can grow it up to 120 % of a
+        // 16:9 window; the menus fill the whole reference and stay at the size that fits.
+        hud.MinimumSize = HudMinimumSize;
         var menus = UiKit.Canvas("MenuCanvas", 10);
         var fade = UiKit.Canvas("FadeCanvas", 100);
         BuildHud(hud.Transform);

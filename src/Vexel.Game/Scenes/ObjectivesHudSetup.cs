@@ -15,8 +15,8 @@ internal static class ObjectivesHudSetup
         var root = hud.Transform;
 
         var bomb = UiKit.Label("TimerPoisonBomb", root, " ", 40f, Palette.TextMain, bold: true);
-        // Narrow enough to stay clear of the run's money panel on the right.
-        bomb.Place(Anchor.Top, new Vector2(0f, 300f), new Vector2(1100f, 120f));
+        // Narrow enough to stay clear of the run's money panel on the right, at the HUD's largest scale too.
+        bomb.Place(Anchor.Top, new Vector2(0f, 300f), new Vector2(860f, 120f));
         var defuse = UiKit.Label("TimerPoisonDefuse", root, " ", 46f, Palette.Accent, bold: true);
         defuse.Place(Anchor.Top, new Vector2(0f, 430f), new Vector2(900f, 64f));
         w._timerPoisonBomb = bomb;
@@ -35,8 +35,9 @@ internal static class ObjectivesHudSetup
         BuildDecisionPanel(controller, w, root);
 
         var arrival = UiKit.Label("EvaquationTextAndTimer", root, " ", 40f, Palette.Gold, bold: true);
-        // Below the soldier, who stands at the middle of the view, not across him.
-        arrival.Place(Anchor.Top, new Vector2(0f, 640f), new Vector2(1200f, 120f));
+        // Below the soldier, who stands at the middle of the view, not across him; held to the middle
+        // so an enlarged HUD keeps it above the health panel.
+        arrival.Place(Anchor.Center, new Vector2(0f, 160f), new Vector2(1000f, 120f));
         arrival.GameObject.SetActive(false);
         w._evaquationTextAndTimerMeshPro = arrival;
 
@@ -49,7 +50,8 @@ internal static class ObjectivesHudSetup
     {
         var group = UiKit.Group("UiEvacuation", root);
         controller._uiEvacuation = group;
-        var back = UiKit.Panel("EvaquationButtonBack", group.Transform, Palette.Panel, Anchor.Right, new Vector2(-UiKit.Margin, -40f), new Vector2(170f, 170f));
+        // Under the run's money in the right-hand column, so they stay apart at any HUD scale.
+        var back = UiKit.Panel("EvaquationButtonBack", group.Transform, Palette.Panel, Anchor.TopRight, new Vector2(-UiKit.Margin, 424f), new Vector2(170f, 170f));
         back.RaycastTarget = false;
         // The fill rises as the cooldown runs; full means the helicopter can be called.
         var fill = UiFactory.CreateImage("EvaquationUiFill", back.Transform, Palette.AccentDark, Icons.Rounded);
@@ -80,26 +82,28 @@ internal static class ObjectivesHudSetup
     {
         // Opaque: an armed reactor's countdown sits behind it and would show through.
         var solid = new Color(Palette.Panel.R, Palette.Panel.G, Palette.Panel.B, 1f);
-        var panel = UiKit.Panel("EvaquationeAskOfConform", root, solid, Anchor.Center, new Vector2(0f, -60f), new Vector2(1180f, 520f));
+        // Narrow enough to leave the right-hand column (counter, money) uncovered at the HUD's largest scale.
+        var panel = UiKit.Panel("EvaquationeAskOfConform", root, solid, Anchor.Center, Vector2.Zero, new Vector2(860f, 440f));
         var question = UiKit.Label("EvaquationAskConformedText", panel.Transform, " ", 50f, Palette.TextMain, bold: true);
-        question.Place(Anchor.Top, new Vector2(0f, 36f), new Vector2(1080f, 110f));
+        question.Place(Anchor.Top, new Vector2(0f, 30f), new Vector2(780f, 100f));
         w._evaquationAskConformedtextMeshPro = question;
 
-        var size = new Vector2(340f, 170f);
+        var size = new Vector2(260f, 170f);
         var conform = UiKit.Button("EvaquationConformButton", panel.Transform, "EvaquationConformLabel", " ", Palette.AccentDark,
-            Anchor.Bottom, new Vector2(-370f, -120f), size, w, nameof(WaveLogic.EvaquationConformed), 40f);
+            Anchor.Bottom, new Vector2(-280f, -100f), size, w, nameof(WaveLogic.EvaquationConformed), 40f);
         var premium = UiKit.Button("EvaquationConformSinComisionButton", panel.Transform, "EvaquationPremiumLabel", " ", new Color(0.72f, 0.55f, 0.10f),
-            Anchor.Bottom, new Vector2(0f, -120f), size, controller, nameof(GameController.IrAlBaseSinComision), 40f);
+            Anchor.Bottom, new Vector2(0f, -100f), size, controller, nameof(GameController.IrAlBaseSinComision), 40f);
         var reject = UiKit.Button("EvaquationRejectedButton", panel.Transform, "EvaquationRejectLabel", " ", Palette.Danger,
-            Anchor.Bottom, new Vector2(370f, -120f), size, w, nameof(WaveLogic.EvaquationRejected), 40f);
+            Anchor.Bottom, new Vector2(280f, -100f), size, w, nameof(WaveLogic.EvaquationRejected), 40f);
         w._evaquationConformButtonText = conform.GetComponentInChildren<Text>();
         w._evaquationConformSinComisionButtonText = premium.GetComponentInChildren<Text>();
         w._evaquationRejectedButtonText = reject.GetComponentInChildren<Text>();
         controller._buttonForIrABaseSinComision = premium.GameObject;
         premium.GameObject.SetActive(false);
 
-        var countdown = UiKit.Label("TimeHastaDesidirAEvacuation", root, " ", 40f, Palette.Gold, bold: true);
-        countdown.Place(Anchor.Center, new Vector2(0f, 250f), new Vector2(1100f, 60f));
+        // Inside the panel, under its buttons: below it there is no room left by the health panel at a large UI scale.
+        var countdown = UiKit.Label("TimeHastaDesidirAEvacuation", panel.Transform, " ", 40f, Palette.Gold, bold: true);
+        countdown.Place(Anchor.Bottom, new Vector2(0f, -28f), new Vector2(780f, 56f));
         countdown.GameObject.SetActive(false);
         w._timeHastaDesidirAEvacuationTextMeshPro = countdown;
 

@@ -64,7 +64,8 @@ internal static class SettingsScreen
             "PlusVolumeMasterChanel", nameof(GameController.MusicVolumePlusMasterChanelUiButton), lit, off);
 
         y += RowStep;
-        DisplayOptionsButton(screen.Transform, pieces.Screens, new Vector2(LabelX, y), new Vector2(ControlsX + ControlsWidth - LabelX, RowHeight));
+        float optionsWidth = ControlsX + ControlsWidth - LabelX - (GameOptions.Adverts == AdvertsMode.Off ? 0f : PrivacyWidth + 14f);
+        DisplayOptionsButton(screen.Transform, pieces.Screens, new Vector2(LabelX, y), new Vector2(optionsWidth, RowHeight));
 
         y += RowStep;
         DataButtons(screen, c, y);
@@ -74,6 +75,16 @@ internal static class SettingsScreen
         if (GameOptions.Debug) BuildTestPanel(c);
         BindLabels(pieces.Texts);
     }
+
+    private const float PrivacyWidth = 300f;
+    private const float DisplayRowY = 14f + 4 * RowStep;
+
+    /// <summary>
+    /// The right end of the display-options row, where the adverts put their privacy entry when they run
+    /// (the display-options button leaves it free then), in settings units.
+    /// </summary>
+    public static (Vector2 Position, Vector2 Size) PrivacySlot
+        => (new Vector2(ControlsX + ControlsWidth - PrivacyWidth, DisplayRowY), new Vector2(PrivacyWidth, RowHeight));
 
     /// <summary>Opens the desktop options, a screen of our own, through the screen host.</summary>
     private static void DisplayOptionsButton(Transform screen, Flow.Screens.ScreenHost host, Vector2 position, Vector2 size)

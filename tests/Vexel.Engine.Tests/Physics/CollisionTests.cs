@@ -61,4 +61,26 @@ public class CollisionTests : PhysicsFixture
         Assert.DoesNotContain(ballLog.Enters, c => ReferenceEquals(c.Collider, zone));
         Assert.Contains(ballLog.Enters, c => ReferenceEquals(c.Collider, ground));
     }
+    [Fact]
+    public void A_destroyed_collider_takes_its_ignored_pairs_with_it()
+    {
+        var ground = Ground();
+        var ghost = Ball("ghost", new Vector3(0, 2, 0), 0.5f);
+        var ghostCollider = ghost.GetComponent<SphereCollider>()!;
+        Physics3D.IgnoreCollision(ghostCollider, ground);
+        for (int i = 0; i < 200; i++)
+        {
+            var piece = Ball("piece", new Vector3(10, 1, 0), 0.2f);
+            var c = piece.GetComponent<SphereCollider>()!;
+            Physics3D.IgnoreCollision(c, ground);
+            Physics3D.IgnoreCollision(c, ghostCollider);
+            FixedSteps(1);
+            EngineObject.Destroy(piece.GameObject);
+            FixedSteps(1);
+        }
+        Assert.Equal(1, PhysicsSystem.Current!.IgnoredPairCount);
+        Assert.True(Physics3D.GetIgnoreCollision(ghostCollider, ground));
+        RunFor(2f);
+        Assert.True(ghost.Transform.Position.Y < -1f, "the pair still alive must still be ignored");
+    }
 }

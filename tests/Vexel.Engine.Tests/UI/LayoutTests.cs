@@ -52,6 +52,46 @@ public class LayoutTests : EngineFixture
         Assert.Equal(expected, canvas.GetScaleFactor(new Vector2(w, h)), 4);
     }
 
+    [Theory]
+    // Shrinking always fits.
+    [InlineData(1920, 1080, 0f, 0f, 0.75f, 0.75f)]
+    // Enlarging stops where the canvas would get smaller than the reference...
+    [InlineData(1280, 720, 0f, 0f, 2f, 2f / 3f)]
+    [InlineData(3840, 2160, 0f, 0f, 1.5f, 2f)]
+    // ...or than the smaller size the layout declares it fits.
+    [InlineData(1280, 720, 1600f, 900f, 2f, 0.8f)]
+    [InlineData(1280, 720, 1600f, 900f, 1.125f, 0.75f)]
+    [InlineData(3840, 2160, 1600f, 900f, 2f, 2.4f)]
+    // A squarer window than the reference: never below the plain factor, though the reference does not fit it.
+    [InlineData(1280, 1024, 0f, 0f, 2f, 0.7950f)]
+    // Nonsense leaves the plain factor.
+    [InlineData(1920, 1080, 0f, 0f, float.NaN, 1f)]
+    [InlineData(1920, 1080, 0f, 0f, -1f, 1f)]
+    public void The_ui_scale_multiplies_the_factor_as_far_as_the_layout_fits(float w, float h, float minW, float minH, float uiScale, float expected)
+    {
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        canvas.MinimumSize = new Vector2(minW, minH);
+        Assert.Equal(expected, canvas.GetScaleFactor(new Vector2(w, h), uiScale), 3);
+    }
+
+    [Fact]
+    public void The_ui_system_lays_out_and_hit_tests_at_its_ui_scale()
+    {
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        canvas.MinimumSize = new Vector2(960f, 540f);
+        var button = UiFactory.CreateButton("B", canvas.Transform, "", Color.White);
+        button.Place(Anchor.TopLeft, new Vector2(100f, 100f), new Vector2(200f, 100f));
+        UiSystem.SetScreenSize(1920, 1080);
+
+        UiSystem.Current!.UiScale = 1.5f;
+        AssertRect(new float[] { 150, 150, 300, 150 }, button.GetComponent<RectTransform>()!.GetScreenRect(), "at 150 %");
+        Assert.Same(button, UiSystem.Raycast(new Vector2(420f, 280f))?.GetComponentInParent<Button>());
+
+        UiSystem.Current.UiScale = float.PositiveInfinity;
+        Assert.Equal(1f, UiSystem.Current.UiScale);
+        Assert.Null(UiSystem.Raycast(new Vector2(420f, 280f)));
+    }
+
     [Fact]
     public void Stretched_margins_scale_with_the_window_and_corners_stay_pinned_after_a_resize()
     {

@@ -211,6 +211,62 @@ public sealed class SettingsScreenTests : ProgressFixture
     }
 
     [Fact]
+    public void The_ui_scale_steps_between_75_and_200_percent_applies_at_once_and_comes_back_at_the_next_launch()
+    {
+        UiSystem.SetScreenSize(1280, 720);
+        OpenSettings();
+        Click(DisplayOptionsScreen.OpenButtonName);
+        var value = Find(DisplayOptionsScreen.UiScaleValueName).GetComponent<Text>()!;
+        var back = Find(DisplayOptionsScreen.BackButtonName).GetComponent<RectTransform>()!;
+        Assert.Equal("100 %", value.Value);
+        float plainHeight = back.GetScreenRect().Height;
+
+        Click(DisplayOptionsScreen.UiScaleDownButtonName);
+        Click(DisplayOptionsScreen.UiScaleDownButtonName);
+        Assert.Equal("75 %", value.Value);
+        Assert.Equal(0.75f, UiSystem.Current!.UiScale);
+        Assert.Equal(plainHeight * 0.75f, back.GetScreenRect().Height, 2);
+
+        var seen = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            Click(DisplayOptionsScreen.UiScaleUpButtonName);
+            seen.Add(value.Value);
+        }
+        Assert.Equal(new[] { "100 %", "125 %", "150 %", "175 %", "200 %", "200 %" }, seen);
+        // The menus fill the whole reference layout: in a 16:9 window they stay at the size that fits.
+        Assert.Equal(plainHeight, back.GetScreenRect().Height, 2);
+        Assert.Equal(200, OnDisk().GetInt(DisplayOptions.UiScaleKey));
+        // Nothing about the window: the next launch keeps the mode it is started in.
+        Assert.False(OnDisk().HasKey(DisplayOptions.FullscreenKey));
+
+        RestartEngine();
+        Prefs.Install(new KeyValueStore(Folder));
+        UiSystem.SetScreenSize(1280, 720);
+        Launch();
+        Assert.Equal(2f, UiSystem.Current!.UiScale);
+        RunFor(FadeInSeconds);
+        Click("StartGameButton");
+        Frames(1);
+        // The play HUD fits a smaller canvas, so it grows: to 120 % here, where its layout still fits.
+        var menuButton = Find("MenuInGameButton").GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(88f * 0.8f, menuButton.Height, 2);
+    }
+
+    [Theory]
+    [InlineData(125, 1.25f)]
+    [InlineData(130, 1.25f)]
+    [InlineData(1000, 2f)]
+    [InlineData(-5, 0.75f)]
+    [InlineData(0, 0.75f)]
+    public void A_stored_ui_scale_off_the_steps_is_held_to_the_nearest_step(int stored, float applied)
+    {
+        Prefs.SetInt(DisplayOptions.UiScaleKey, stored);
+        Launch();
+        Assert.Equal(applied, UiSystem.Current!.UiScale);
+    }
+
+    [Fact]
     public void The_display_options_ask_the_shell_for_the_window_store_the_choice_and_apply_it_at_the_next_launch()
     {
         OpenSettings();

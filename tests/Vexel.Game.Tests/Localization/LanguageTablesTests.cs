@@ -35,9 +35,9 @@ public sealed class LanguageTablesTests
     private static readonly Regex Digits = new("[0-9]+", RegexOptions.CultureInvariant);
 
     [Fact]
-    public void There_are_231_slots_with_unique_names()
+    public void There_are_232_slots_with_unique_names()
     {
-        Assert.Equal(231, LanguageTables.SlotCount);
+        Assert.Equal(232, LanguageTables.SlotCount);
         Assert.Equal(LanguageTables.SlotCount, LanguageTables.Rows.Count);
         Assert.Equal(LanguageTables.Rows.Count, LanguageTables.Rows.Select(r => r.Slot).Distinct(StringComparer.Ordinal).Count());
         Assert.All(LanguageTables.Rows, r => Assert.True(LanguageTables.TryGetRow(r.Slot, out var found) && ReferenceEquals(r, found)));

@@ -1,19 +1,25 @@
+using Vexel.Game.Displays;
 using Vexel.Game.Shop;
 using Vexel.Game.Tests.Flow;
 using Vexel.Game.Localization;
 
 namespace Vexel.Game.Tests.Scenes;
 
-/// <summary>Every screen, at both window sizes we ship for: exactly its buttons can be pressed, all on screen with a margin, none overlapping.</summary>
+/// <summary>
+/// Every screen, at both window sizes we ship for and at the UI scale's ends (200 % in the small window,
+/// 75 % in the large one): exactly its buttons can be pressed, all on screen with a margin, none overlapping.
+/// </summary>
 public sealed class ScreenLayoutTests : GameSceneFixture
 {
     public enum Screen { MainMenu, Shop, ShopItemSelected, ShopBuyQuestion, Armoury, ArmouryLevelUpQuestion, Hud, Pause, ConfirmGoToMenu, Death, Victory, Settings, ResetQuestion, DisplayOptions, TutorialMenu, TutorialPage, TutorialPanel }
 
-    public static TheoryData<int, int, Screen> Cases()
+    private static readonly (int Width, int Height, int UiScale)[] Windows = { (1280, 720, 100), (1920, 1080, 100), (1280, 720, 200), (1920, 1080, 75) };
+
+    public static TheoryData<int, int, int, Screen> Cases()
     {
-        var data = new TheoryData<int, int, Screen>();
-        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
-            foreach (var s in Enum.GetValues<Screen>()) data.Add(w, h, s);
+        var data = new TheoryData<int, int, int, Screen>();
+        foreach (var (w, h, scale) in Windows)
+            foreach (var s in Enum.GetValues<Screen>()) data.Add(w, h, scale, s);
         return data;
     }
 
@@ -56,7 +62,7 @@ public sealed class ScreenLayoutTests : GameSceneFixture
         // The open tab's own button cannot be pressed.
         [Screen.Settings] = new[] { "ManualButtonInMainMenu", "EquipmentButton", "ArmoryButton", "CloseShopButton", "ResetAllDataButton" }.Concat(PauseSettings).ToArray(),
         [Screen.ResetQuestion] = new[] { "ManualButtonInMainMenu", "EquipmentButton", "ArmoryButton", "CloseShopButton", "ResetAllDataConformButton", "ResetAllDataRejectButton" },
-        [Screen.DisplayOptions] = new[] { "FullscreenButton", "WindowedButton", "WindowSize0Button", "WindowSize1Button", "WindowSize2Button", "WindowSize3Button", "ScreenShakeSwitch", "RebindOpenButton", "DisplayOptionsBackButton" },
+        [Screen.DisplayOptions] = new[] { "FullscreenButton", "WindowedButton", "WindowSize0Button", "WindowSize1Button", "WindowSize2Button", "WindowSize3Button", "UiScaleDownButton", "UiScaleUpButton", "ScreenShakeSwitch", "RebindOpenButton", "DisplayOptionsBackButton" },
         [Screen.TutorialMenu] = TopicButtons.Append("ManualGeneralCloseButton").ToArray(),
         [Screen.TutorialPage] = TopicButtons.Append("ManualGeneralCloseButton").ToArray(),
         [Screen.TutorialPanel] = new[] { "ManualFirstFigthCloseButton" },
@@ -64,10 +70,13 @@ public sealed class ScreenLayoutTests : GameSceneFixture
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Each_screen_offers_its_buttons_on_screen_with_margins_and_without_overlap(int width, int height, Screen screen)
+    public void Each_screen_offers_its_buttons_on_screen_with_margins_and_without_overlap(int width, int height, int uiScale, Screen screen)
     {
         UiSystem.SetScreenSize(width, height);
+        // Stored, as a player's earlier choice: the scene applies it as it loads.
+        Vexel.Engine.Storage.Prefs.SetInt(DisplayOptions.UiScaleKey, uiScale);
         GoTo(screen);
+        Assert.Equal(uiScale / 100f, UiSystem.Current!.UiScale);
 
         // A copy: asking whether a button can be clicked lays the UI out again.
         var nodes = UiSystem.Current!.Build(new Vector2(width, height)).ToList();
@@ -81,11 +90,13 @@ public sealed class ScreenLayoutTests : GameSceneFixture
         Assert.Equal(Expected[screen].OrderBy(x => x), live.Select(b => b.Name).OrderBy(x => x));
 
         float margin = height * 0.03f;
+        // Shrunk, buttons keep their share of the screen less the scale.
+        float shortest = height * 0.07f * Math.Min(1f, uiScale / 100f);
         foreach (var (name, r) in live)
         {
             Assert.True(r.X >= margin && r.Y >= margin && r.X + r.Width <= width - margin && r.Y + r.Height <= height - margin,
                 $"{name} at {r} is within {margin} px of the edge of {width}x{height}");
-            Assert.True(r.Height >= height * 0.07f, $"{name} is only {r.Height} px tall");
+            Assert.True(r.Height >= shortest, $"{name} is only {r.Height} px tall");
         }
         for (int i = 0; i < live.Count; i++)
             for (int j = i + 1; j < live.Count; j++)
@@ -102,11 +113,11 @@ public sealed class ScreenLayoutTests : GameSceneFixture
     /// <summary>What can be on the play screen at once, beyond its steady pieces.</summary>
     public enum PlayMoment { Start, StatusMarks, ReactorBeingDefused, HelicopterOnTheWay, EvacuationDecision, EnemiesLeft }
 
-    public static TheoryData<int, int, PlayMoment> PlayCases()
+    public static TheoryData<int, int, int, PlayMoment> PlayCases()
     {
-        var data = new TheoryData<int, int, PlayMoment>();
-        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
-            foreach (var m in Enum.GetValues<PlayMoment>()) data.Add(w, h, m);
+        var data = new TheoryData<int, int, int, PlayMoment>();
+        foreach (var (w, h, scale) in Windows)
+            foreach (var m in Enum.GetValues<PlayMoment>()) data.Add(w, h, scale, m);
         return data;
     }
 
@@ -116,9 +127,10 @@ public sealed class ScreenLayoutTests : GameSceneFixture
     /// </summary>
     [Theory]
     [MemberData(nameof(PlayCases))]
-    public void Play_hud_pieces_stay_on_screen_and_apart(int width, int height, PlayMoment moment)
+    public void Play_hud_pieces_stay_on_screen_and_apart(int width, int height, int uiScale, PlayMoment moment)
     {
         UiSystem.SetScreenSize(width, height);
+        Vexel.Engine.Storage.Prefs.SetInt(DisplayOptions.UiScaleKey, uiScale);
         StartPlay();
         RunFor(1f);
         switch (moment)
