@@ -33,6 +33,9 @@ internal sealed class GameApp : IDisposable
     private bool _quitAsked;
     private bool _ended;
     private readonly List<double> _frameMs = new();
+    // Under a benchmark horde: each frame's drawing, waited out, and what the scene drew.
+    private readonly List<double> _drawMs = new();
+    private readonly List<(int Drawn, int Culled, int Calls, long Vertices, int Particles)> _sceneCounts = new();
     private SceneRenderer? _scene;
     private PixelCamera? _pixels;
     private RaylibDevices? _devices;
@@ -164,7 +167,7 @@ internal sealed class GameApp : IDisposable
 
     private void DrawInScene()
     {
-        ParticleDrawer.Draw(_engine);
+        ParticleDrawer.Draw(_engine, _scene!.View);
         _debug.Draw();
     }
 
@@ -244,9 +247,11 @@ internal sealed class GameApp : IDisposable
             // A scripted playback (one given a frame limit) also ends with its replay, however
             // fast this machine plays it.
             bool last = _options.Frames is int limit && (frame + 1 >= limit || _playback is { Player.Finished: true });
+            long drawStart = clock.ElapsedTicks;
             DrawFrame(last ? _options.ScreenshotPath : null);
             // Measured before the swap, which waits for the display; kept only for the --frames report.
             if (_options.Frames is not null) _frameMs.Add((clock.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency);
+            if (_options.Frames is not null && _options.BenchEnemies is not null) MeasureDrawing(clock, drawStart);
             _memory?.Tick(clock.Elapsed.TotalSeconds);
             Raylib.EndDrawing();
             frame++;
@@ -409,6 +414,13 @@ internal sealed class GameApp : IDisposable
         if (!ok) throw new IOException($"could not write screenshot '{full}'");
     }
 
+    private void MeasureDrawing(Stopwatch clock, long drawStart)
+    {
+        GlFinish.Wait();
+        _drawMs.Add((clock.ElapsedTicks - drawStart) * 1000.0 / Stopwatch.Frequency);
+        if (_scene is { } s) _sceneCounts.Add((s.Instances, s.Culled, s.DrawCalls, s.Vertices, ParticleDrawer.DrawnLastFrame));
+    }
+
     private void ReportFrameTimes()
     {
         if (_frameMs.Count == 0) return;
@@ -417,6 +429,25 @@ internal sealed class GameApp : IDisposable
         double median = sorted[sorted.Length / 2];
         double p95 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
         Console.WriteLine($"frames: {sorted.Length}, median {median:0.00} ms, p95 {p95:0.00} ms (engine step and drawing, before the display wait)");
+        if (_drawMs.Count < 2) return;
+        // The second half only: by then the horde is in play and full.
+        int from = _drawMs.Count / 2;
+        var draw = _drawMs.GetRange(from, _drawMs.Count - from).ToArray();
+        Array.Sort(draw);
+        var drawn = new int[draw.Length];
+        var culled = new int[draw.Length];
+        var calls = new int[draw.Length];
+        var vertices = new long[draw.Length];
+        var particles = new int[draw.Length];
+        for (int i = 0; i < draw.Length; i++) (drawn[i], culled[i], calls[i], vertices[i], particles[i]) = _sceneCounts[from + i];
+        Array.Sort(vertices);
+        Array.Sort(particles);
+        Array.Sort(drawn);
+        Array.Sort(culled);
+        Array.Sort(calls);
+        int mid = draw.Length / 2;
+        Console.WriteLine($"drawing (second half, {draw.Length} frames, waited out): median {draw[mid]:0.00} ms, p95 {draw[Math.Min(draw.Length - 1, (int)(draw.Length * 0.95))]:0.00} ms; "
+            + $"median {drawn[mid]} instances drawn, {culled[mid]} culled, {calls[mid]} draw calls, {vertices[mid]} vertices, {particles[mid]} particles");
     }
 
     public void Dispose()

@@ -20,6 +20,20 @@ internal static class ChildProcess
     /// <summary>The game with these environment variables changed (null removes one).</summary>
     public static Result RunGame(IReadOnlyDictionary<string, string?> environment, params string[] args) => Run("vexel.dll", args, environment);
 
+    /// <summary>The game started and left running (its output is dropped): for tests that stop it themselves.</summary>
+    public static Process StartGame(params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, WorkingDirectory = AppContext.BaseDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "vexel.dll"));
+        foreach (string a in args) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     public static Result RunWindowHost(params string[] args) => Run("Vexel.Desktop.WindowHost.dll", args);
 
     private static Result Run(string assembly, string[] args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Vexel.Desktop.Rendering;
 using Vexel.Desktop.Ui;
+using Vexel.Engine.Rendering;
 using Vexel.Engine.UI;
 using Color = Vexel.Engine.Color;
 using Vexel.Engine;
@@ -15,7 +17,48 @@ internal static class Checks
     public static readonly Dictionary<string, Func<string, int>> All = new(StringComparer.Ordinal)
     {
         ["ui"] = DrawUi,
+        ["horde"] = args => DrawTwice(args, HordeScene.Build),
+        ["game-horde"] = args => DrawTwice(args, HordeScene.PlayGame),
     };
+
+    // The same crowd drawn twice, as the game draws it and with every instance and face (OUT and
+    // OUT-plain.png), so a test can tell whether culling and face dropping changed the picture.
+    private static int DrawTwice(string outPath, Func<(GameEngine Engine, Camera Camera, IDisposable Owner)> build)
+    {
+        var (engine, camera, owner) = build();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "horde check");
+        try
+        {
+            engine.MakeCurrent();
+            var list = RenderList.Of(engine);
+            string plainPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(outPath))!, Path.GetFileNameWithoutExtension(outPath) + "-plain.png");
+            foreach (var (plain, path) in new[] { (false, outPath), (true, plainPath) })
+            {
+                using var scene = new SceneRenderer(plain);
+                using var pixels = new PixelCamera();
+                pixels.Fit(Width, Height, 2);
+                for (int frame = 0; frame < 2; frame++)
+                {
+                    pixels.Begin(new Raylib_cs.Color(40, 48, 58, 255));
+                    scene.Draw(list, camera, pixels.Size);
+                    pixels.End();
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                    pixels.Present();
+                    if (frame == 1) Save(path);
+                    Raylib.EndDrawing();
+                }
+                Console.WriteLine($"{(plain ? "plain" : "trimmed")}: {scene.Instances} instances, {scene.Culled} culled, {scene.DrawCalls} calls, {scene.Vertices} vertices");
+            }
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            owner.Dispose();
+        }
+    }
 
     // A bar filled a quarter green over blue, a disabled button, a red Cyrillic label.
     private static int DrawUi(string outPath)

@@ -5,7 +5,7 @@ using Vexel.Engine.Rendering;
 namespace Vexel.Desktop.Rendering;
 
 /// <summary>
-/// The triangles of a block model: 24 vertices and 36 indices a box, colours baked per face so
+/// The triangles of a block model: 4 vertices and 6 indices a face shown, colours baked per face so
 /// a single unlit shader gives the blocky, sunlit look (top brightest, bottom darkest).
 /// </summary>
 public sealed class BlockMeshData
@@ -36,26 +36,50 @@ public sealed class BlockMeshData
     public int VertexCount => Positions.Length / 3;
     public int TriangleCount => Indices.Length / 3;
 
-    private BlockMeshData(int blocks)
+    private BlockMeshData(int faces)
     {
-        Positions = new float[blocks * 24 * 3];
-        Normals = new float[blocks * 24 * 3];
-        Colors = new byte[blocks * 24 * 4];
-        Indices = new ushort[blocks * 36];
+        Positions = new float[faces * 4 * 3];
+        Normals = new float[faces * 4 * 3];
+        Colors = new byte[faces * 4 * 4];
+        Indices = new ushort[faces * 6];
     }
 
-    public static BlockMeshData Build(IReadOnlyList<Block> blocks, int start = 0, int count = -1)
+    /// <summary>
+    /// The mesh of <paramref name="count"/> blocks from <paramref name="start"/>. Faces no eye can see
+    /// (lying inside, or flat against, another opaque block of the model) are left out; with
+    /// <paramref name="bottoms"/> false so are the downward faces, for instances the camera sees from above.
+    /// <paramref name="keepHidden"/> keeps every face (a reference for comparing pictures).
+    /// </summary>
+    public static BlockMeshData Build(IReadOnlyList<Block> blocks, int start = 0, int count = -1, bool bottoms = true, bool keepHidden = false)
     {
         if (count < 0) count = blocks.Count - start;
         if (count > MaxBlocks) throw new ArgumentException($"A mesh holds at most {MaxBlocks} blocks; split the model.", nameof(count));
-        var data = new BlockMeshData(count);
+        var keep = new bool[count * Faces.Length];
+        int kept = 0;
+        for (int b = 0; b < count; b++)
+        {
+            for (int f = 0; f < Faces.Length; f++)
+            {
+                var (n, u, w, _) = Faces[f];
+                var size = blocks[start + b].Size;
+                // A box with no depth along an axis has no sides across it.
+                bool flat = !(Vector3.Dot(size, Vector3.Abs(u)) > 0f && Vector3.Dot(size, Vector3.Abs(w)) > 0f);
+                bool show = keepHidden || (!flat && (bottoms || n.Y >= 0f) && !Buried(blocks, start + b, n));
+                keep[b * Faces.Length + f] = show;
+                if (show) kept++;
+            }
+        }
+
+        var data = new BlockMeshData(kept);
         int v = 0, idx = 0;
         for (int b = 0; b < count; b++)
         {
             var block = blocks[start + b];
             var half = block.Size * 0.5f;
-            foreach (var (n, u, w, shade) in Faces)
+            for (int f = 0; f < Faces.Length; f++)
             {
+                if (!keep[b * Faces.Length + f]) continue;
+                var (n, u, w, shade) = Faces[f];
                 var center = block.Center + n * Vector3.Dot(half, Vector3.Abs(n));
                 var du = u * Vector3.Dot(half, Vector3.Abs(u));
                 var dv = w * Vector3.Dot(half, Vector3.Abs(w));
@@ -73,6 +97,49 @@ public sealed class BlockMeshData
             }
         }
         return data;
+    }
+
+    /// <summary>The height of the highest downward face: a camera above it, in the model's space, sees none of them.</summary>
+    public static float HighestBottom(IReadOnlyList<Block> blocks)
+    {
+        float top = float.NegativeInfinity;
+        for (int i = 0; i < blocks.Count; i++) top = MathF.Max(top, blocks[i].Center.Y - blocks[i].Size.Y * 0.5f);
+        return top;
+    }
+
+    // Boxes laid side by side by hand meet within float rounding; a gap or lip this thin never shows.
+    private const float Snug = 1e-4f;
+
+    // True when the face of blocks[index] along normal n is covered whole by one other opaque block
+    // that also fills the space just outside it: any look at the face meets that block first.
+    private static bool Buried(IReadOnlyList<Block> blocks, int index, Vector3 n)
+    {
+        var a = blocks[index];
+        var aMin = a.Center - a.Size * 0.5f;
+        var aMax = a.Center + a.Size * 0.5f;
+        int axis = n.X != 0f ? 0 : n.Y != 0f ? 1 : 2;
+        bool positive = n.X + n.Y + n.Z > 0f;
+        float plane = positive ? aMax[axis] : aMin[axis];
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            if (i == index) continue;
+            var o = blocks[i];
+            if (o.Color.A < 1f) continue;
+            var oMin = o.Center - o.Size * 0.5f;
+            var oMax = o.Center + o.Size * 0.5f;
+            bool fillsOutside = positive
+                ? oMin[axis] <= plane + Snug && plane + Snug < oMax[axis]
+                : oMin[axis] < plane - Snug && plane - Snug <= oMax[axis];
+            if (!fillsOutside) continue;
+            bool covers = true;
+            for (int k = 0; k < 3 && covers; k++)
+            {
+                if (k == axis) continue;
+                covers = oMin[k] <= aMin[k] + Snug && aMax[k] <= oMax[k] + Snug;
+            }
+            if (covers) return true;
+        }
+        return false;
     }
 
     private void Put(int i, Vector3 p, Vector3 n, Color c, float shade)

@@ -23,70 +23,124 @@ internal sealed class InstanceBatch
 {
     public readonly BlockModel Model;
     public readonly bool Translucent;
+    /// <summary>Drawn with the mesh that has no downward faces: every instance is seen from above.</summary>
+    public readonly bool TopOnly;
+    /// <summary>A model flat on the ground: drawn first among the see-through, whatever its alpha.</summary>
+    public readonly bool Flat;
     /// <summary>Column-major (GPU order) instance matrices.</summary>
     public Matrix4x4[] Transforms = new Matrix4x4[16];
     public InstanceColors[] Colors = new InstanceColors[16];
     public int Count;
+    /// <summary>Its model's place in the order models were first met, and its place among the model's batches: the drawing order.</summary>
+    public int ModelOrder, Slot;
+    /// <summary>Where this batch's colours start in the frame's colour buffer (batches in <see cref="InstanceBatches.Used"/> order).</summary>
+    public int FirstInstance;
     /// <summary>The frame this batch last drew something, for pruning.</summary>
     public int LastUsedFrame;
 
-    public InstanceBatch(BlockModel model, bool translucent)
+    public InstanceBatch(BlockModel model, bool translucent, bool topOnly, bool flat)
     {
         Model = model;
         Translucent = translucent;
+        TopOnly = topOnly;
+        Flat = flat;
     }
 }
 
 /// <summary>
-/// Sorts the frame's renderers and shadows into instanced batches, one per model and pass. Tint,
-/// alpha and override ride along as instance data, so fades and hit flashes never make new batches;
-/// batches unused for a while are dropped, so the cache holds only what the scene still draws.
-/// Pure bookkeeping: no graphics calls, so it runs headless.
+/// Sorts the frame's renderers and shadows into instanced batches, one per model, mesh and pass.
+/// Instances outside the camera's view are dropped first. Tint, alpha and override ride along as
+/// instance data, so fades and hit flashes never make new batches; a flat model (a pool patch, a
+/// shadow) keeps one see-through batch whatever its alpha. Batches unused for a while are dropped,
+/// so the cache holds only what the scene still draws. Pure bookkeeping: no graphics calls, so it
+/// runs headless.
 /// </summary>
 internal sealed class InstanceBatches
 {
     /// <summary>Batches (and models) not drawn for this many frames are forgotten.</summary>
     public const int KeepUnusedFrames = 600;
 
-    private readonly record struct Key(BlockModel Model, bool Translucent);
+    /// <summary>
+    /// Models no taller than this are flat (pool patches, shadows): drawn first in the see-through
+    /// pass whatever their alpha, since an opaque one there still draws as it would have before,
+    /// and what lies under a patch on the ground is the ground.
+    /// </summary>
+    public const float FlatHeight = 0.05f;
 
-    private readonly Dictionary<Key, InstanceBatch> _byKey = new();
-    private readonly List<InstanceBatch> _all = new();
+    // What a model's instances share: its bounds, for culling, and its batches by mesh and pass.
+    private sealed class ModelEntry
+    {
+        public readonly BlockModel Model;
+        public int Version = -1;
+        public Vector3 Centre, Half;
+        public float HighestBottom;
+        public bool Flat;
+        public readonly InstanceBatch?[] Batches = new InstanceBatch?[4];
+        public int BatchCount;
+        public int Order;
+        /// <summary>The last frame an instance of the model was met, drawn or culled.</summary>
+        public int LastMetFrame;
+
+        public ModelEntry(BlockModel model) => Model = model;
+    }
+
+    private readonly Dictionary<BlockModel, ModelEntry> _models = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ModelEntry> _entries = new();
     private readonly List<InstanceBatch> _used = new();
+    private readonly List<InstanceBatch> _flat = new();
+    private int _nextOrder;
     private int _frame;
+    private ViewFrustum _view;
+    private Vector3 _eye;
+    private bool _eyeKnown;
 
-    // A flat patch a metre across, in three strips that do not overlap, so its corners read as rounded.
+    // A flat patch a metre across, in three strips that do not overlap, so its corners read as rounded;
+    // no height, so only its top is drawn.
     internal static readonly BlockModel ShadowModel = new BlockModel("BlobShadow")
-        .Add(Vector3.Zero, new Vector3(0.6f, 0.01f, 1f), EngineColor.Black)
-        .Add(new Vector3(-0.4f, 0f, 0f), new Vector3(0.2f, 0.01f, 0.6f), EngineColor.Black)
-        .Add(new Vector3(0.4f, 0f, 0f), new Vector3(0.2f, 0.01f, 0.6f), EngineColor.Black);
+        .Add(Vector3.Zero, new Vector3(0.6f, 0f, 1f), EngineColor.Black)
+        .Add(new Vector3(-0.4f, 0f, 0f), new Vector3(0.2f, 0f, 0.6f), EngineColor.Black)
+        .Add(new Vector3(0.4f, 0f, 0f), new Vector3(0.2f, 0f, 0.6f), EngineColor.Black);
 
     private const float ShadowLift = 0.03f;
 
-    /// <summary>This frame's batches with at least one instance, in the order first met.</summary>
+    /// <summary>This frame's batches with at least one instance, in the order their models were first met.</summary>
     public IReadOnlyList<InstanceBatch> Used => _used;
 
+    /// <summary>
+    /// This frame's flat see-through batches (also in <see cref="Used"/>), in the same order.
+    /// </summary>
+    public IReadOnlyList<InstanceBatch> Flat => _flat;
+
     /// <summary>Every batch kept, used this frame or not.</summary>
-    public int Cached => _all.Count;
+    public int Cached { get; private set; }
 
     /// <summary>Instances collected this frame.</summary>
     public int InstanceCount { get; private set; }
 
-    /// <summary>Raised for a batch that is dropped, so the drawer can free what it kept for its model.</summary>
+    /// <summary>Instances left out this frame because they lie outside the view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Raised for a model whose batches are all dropped, so the drawer can free what it kept for it.</summary>
     public Action<BlockModel>? ModelDropped;
 
-    /// <summary>Collects the live renderers and shadows of <paramref name="list"/> as this frame's batches.</summary>
-    public void Collect(RenderList list)
+    /// <summary>Collects every live renderer and shadow of <paramref name="list"/>, with full meshes (no camera known).</summary>
+    public void Collect(RenderList list) => Collect(list, default, null);
+
+    /// <summary>
+    /// Collects the live renderers and shadows of <paramref name="list"/> that reach into
+    /// <paramref name="view"/>; an instance the camera at <paramref name="eye"/> sees from above
+    /// goes to the batch whose mesh has no downward faces.
+    /// </summary>
+    public void Collect(RenderList list, in ViewFrustum view, Vector3? eye)
     {
-        Begin();
+        Begin(view, eye);
         var renderers = list.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var model = r.Model;
             if (model is null || model.Blocks.Count == 0 || !r.IsActiveAndEnabled) continue;
-            // Our matrices are row-vector; the GPU side takes them column-major, which is the transpose.
-            Add(model, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix), r.Tint, r.Override ?? EngineColor.Clear);
+            Add(model, r.Transform.LocalToWorldMatrix, r.Tint, r.Override ?? EngineColor.Clear);
         }
 
         var shadows = list.Shadows;
@@ -98,32 +152,50 @@ internal sealed class InstanceBatches
             var p = s.Transform.Position;
             float d = s.Radius * 2f;
             var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, s.GroundHeight + ShadowLift, p.Z);
-            Add(ShadowModel, Matrix4x4.Transpose(m), new EngineColor(1f, 1f, 1f, MathF.Min(s.Opacity, 0.99f)), EngineColor.Clear, translucent: true);
+            Add(ShadowModel, m, new EngineColor(1f, 1f, 1f, MathF.Min(s.Opacity, 0.99f)), EngineColor.Clear, translucent: true);
         }
         End();
     }
 
-    /// <summary>Starts a frame: last frame's instances are cleared.</summary>
-    public void Begin()
+    /// <summary>Starts a frame: last frame's instances are cleared; nothing is culled.</summary>
+    public void Begin() => Begin(default, null);
+
+    /// <summary>Starts a frame that keeps only what reaches into <paramref name="view"/>.</summary>
+    public void Begin(in ViewFrustum view, Vector3? eye)
     {
         _frame++;
         for (int i = 0; i < _used.Count; i++) _used[i].Count = 0;
         _used.Clear();
         InstanceCount = 0;
+        Culled = 0;
+        _view = view;
+        _eyeKnown = eye.HasValue;
+        _eye = eye.GetValueOrDefault();
     }
 
     /// <summary>
-    /// Adds one instance. It draws in the see-through pass when its tint's alpha is below 1 (or when
+    /// Adds one instance placed by the row-vector matrix <paramref name="world"/>, unless it lies
+    /// outside the view. It draws in the see-through pass when its tint's alpha is below 1 (or when
     /// <paramref name="translucent"/> says so); a NaN alpha counts as opaque.
     /// </summary>
-    public void Add(BlockModel model, in Matrix4x4 gpuTransform, EngineColor tint, EngineColor overrideColor, bool translucent = false)
+    public void Add(BlockModel model, in Matrix4x4 world, EngineColor tint, EngineColor overrideColor, bool translucent = false)
     {
-        var key = new Key(model, translucent || tint.A < 0.999f);
-        if (!_byKey.TryGetValue(key, out var batch))
+        var entry = Entry(model);
+        if (!_view.Intersects(entry.Centre, entry.Half, world))
         {
-            batch = new InstanceBatch(model, key.Translucent);
-            _byKey.Add(key, batch);
-            _all.Add(batch);
+            Culled++;
+            return;
+        }
+        // Flat models lie under everything see-through, so their alpha need not split them.
+        bool seeThrough = entry.Flat || translucent || tint.A < 0.999f;
+        bool topOnly = _eyeKnown && SeenFromAbove(world, entry.HighestBottom);
+        int slot = (seeThrough ? 2 : 0) + (topOnly ? 1 : 0);
+        var batch = entry.Batches[slot];
+        if (batch is null)
+        {
+            batch = entry.Batches[slot] = new InstanceBatch(model, seeThrough, topOnly, entry.Flat) { ModelOrder = entry.Order, Slot = slot };
+            entry.BatchCount++;
+            Cached++;
         }
         if (batch.Count == 0)
         {
@@ -135,7 +207,8 @@ internal sealed class InstanceBatches
             Array.Resize(ref batch.Transforms, batch.Count * 2);
             Array.Resize(ref batch.Colors, batch.Count * 2);
         }
-        batch.Transforms[batch.Count] = gpuTransform;
+        // Our matrices are row-vector; the GPU side takes them column-major, which is the transpose.
+        batch.Transforms[batch.Count] = Matrix4x4.Transpose(world);
         ref var c = ref batch.Colors[batch.Count];
         c.TintR = tint.R8;
         c.TintG = tint.G8;
@@ -146,20 +219,95 @@ internal sealed class InstanceBatches
         InstanceCount++;
     }
 
-    /// <summary>Ends a frame: drops batches that have not drawn for <see cref="KeepUnusedFrames"/> frames.</summary>
+    // A downward face shows only to an eye below its plane: the eye's height in the model's own
+    // space, against the highest such face, says whether the instance can lose them all.
+    private bool SeenFromAbove(in Matrix4x4 world, float highestBottom)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        // The model-space height of a world point changes along (z × x) / det: the inverse's column.
+        var zx = Vector3.Cross(z, x);
+        float det = Vector3.Dot(y, zx);
+        if (!(MathF.Abs(det) > 1e-12f)) return false;
+        float eyeHeight = Vector3.Dot(_eye - world.Translation, zx) / det;
+        return eyeHeight > highestBottom + 1e-3f;
+    }
+
+    private ModelEntry Entry(BlockModel model)
+    {
+        if (!_models.TryGetValue(model, out var entry))
+        {
+            entry = new ModelEntry(model) { Order = _nextOrder++ };
+            _models.Add(model, entry);
+            _entries.Add(entry);
+        }
+        entry.LastMetFrame = _frame;
+        if (entry.Version != model.Version)
+        {
+            var (min, max) = model.Bounds;
+            entry.Centre = (min + max) * 0.5f;
+            entry.Half = (max - min) * 0.5f;
+            entry.HighestBottom = BlockMeshData.HighestBottom(model.Blocks);
+            entry.Flat = max.Y - min.Y <= FlatHeight;
+            entry.Version = model.Version;
+        }
+        return entry;
+    }
+
+    /// <summary>Ends a frame: lays the batches' colours out back to back and drops batches that have not drawn for <see cref="KeepUnusedFrames"/> frames.</summary>
     public void End()
     {
-        for (int i = _all.Count - 1; i >= 0; i--)
+        // Batches draw in the order their models were first met, not the order this frame met them:
+        // what the view culls must not reorder the rest (faces of two models lying in one plane,
+        // and see-through patches over each other, would settle differently). Nearly sorted
+        // already, so an insertion sort is all but a pass.
+        for (int i = 1; i < _used.Count; i++)
         {
-            var b = _all[i];
-            if (_frame - b.LastUsedFrame <= KeepUnusedFrames) continue;
-            _all[i] = _all[^1];
-            _all.RemoveAt(_all.Count - 1);
-            _byKey.Remove(new Key(b.Model, b.Translucent));
-            // The other pass of the same model may still draw; the model's meshes go with the last one.
-            if (!_byKey.ContainsKey(new Key(b.Model, !b.Translucent))) ModelDropped?.Invoke(b.Model);
+            var batch = _used[i];
+            int at = i;
+            while (at > 0 && Precedes(batch, _used[at - 1]))
+            {
+                _used[at] = _used[at - 1];
+                at--;
+            }
+            _used[at] = batch;
+        }
+        _flat.Clear();
+        int offset = 0;
+        for (int i = 0; i < _used.Count; i++)
+        {
+            var batch = _used[i];
+            batch.FirstInstance = offset;
+            offset += batch.Count;
+            if (batch.Flat && batch.Translucent) _flat.Add(batch);
+        }
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var entry = _entries[i];
+            if (entry.BatchCount > 0)
+            {
+                for (int b = 0; b < entry.Batches.Length; b++)
+                {
+                    var batch = entry.Batches[b];
+                    if (batch is null || _frame - batch.LastUsedFrame <= KeepUnusedFrames) continue;
+                    entry.Batches[b] = null;
+                    entry.BatchCount--;
+                    Cached--;
+                }
+                // Its meshes go with its last batch; they come back if it draws again.
+                if (entry.BatchCount == 0) ModelDropped?.Invoke(entry.Model);
+            }
+            // A model no longer met at all (not even culled) is forgotten.
+            if (entry.BatchCount > 0 || _frame - entry.LastMetFrame <= KeepUnusedFrames) continue;
+            _entries[i] = _entries[^1];
+            _entries.RemoveAt(_entries.Count - 1);
+            _models.Remove(entry.Model);
         }
     }
+
+    private static bool Precedes(InstanceBatch a, InstanceBatch b)
+        => a.ModelOrder != b.ModelOrder ? a.ModelOrder < b.ModelOrder : a.Slot < b.Slot;
 
     // A NaN override would blend to undefined colours on the GPU: treat it as no override.
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;

@@ -15,6 +15,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private sealed class GpuModel
     {
         public Mesh[] Meshes = Array.Empty<Mesh>();
+        /// <summary>The same without downward faces, for instances seen from above; built when first needed.</summary>
+        public Mesh[]? TopMeshes;
         public int Version = -1;
     }
 
@@ -34,9 +36,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
+    /// <summary>What the camera of the last <see cref="Draw"/> saw, for what else is drawn in the same pass.</summary>
+    public ViewFrustum View { get; private set; }
+    /// <summary>Vertices the instanced draws sent through the vertex shader last frame.</summary>
+    public long Vertices { get; private set; }
+    /// <summary>Instances left out last frame because they lay outside the view.</summary>
+    public int Culled => _batches.Culled;
 
-    public SceneRenderer()
+    // Draws every instance with every face: the picture the trimmed drawing must match.
+    private readonly bool _plain;
+
+    public SceneRenderer(bool plain = false)
     {
+        _plain = plain;
         _shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
         _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
@@ -53,10 +65,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(RenderList list, Camera camera, Vector2 viewSize, Action? drawInScene = null)
     {
-        _batches.Collect(list);
+        var t = camera.Transform;
+        // The camera's own clip distances (raylib's default near plane of 1 cm drew a body thrown
+        // past the lens over the whole view, and spent the depth buffer's precision on it).
+        if (camera.NearClip > 0f && camera.FarClip > camera.NearClip) Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        var view = ViewFrustum.Of(camera, viewSize.X / MathF.Max(1f, viewSize.Y), (float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar());
+        View = _plain ? default : view;
+        if (_plain) _batches.Collect(list);
+        else _batches.Collect(list, view, t.Position);
         UploadColors();
 
-        var t = camera.Transform;
         var cam3d = new Camera3D
         {
             Position = t.Position,
@@ -76,8 +94,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawCalls = 0;
         Instances = 0;
-        DrawPass(translucent: false);
-        DrawPass(translucent: true);
+        Vertices = 0;
+        DrawPass(_batches.Used, translucent: false, flat: false);
+        // Flat patches lie under everything else see-through, so they go first.
+        DrawPass(_batches.Flat, translucent: true, flat: true);
+        DrawPass(_batches.Used, translucent: true, flat: false);
         Rlgl.DrawRenderBatchActive();
         drawInScene?.Invoke();
 
@@ -108,24 +129,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawPass(bool translucent)
+    private void DrawPass(IReadOnlyList<InstanceBatch> used, bool translucent, bool flat)
     {
-        var used = _batches.Used;
-        int offset = 0;
         for (int i = 0; i < used.Count; i++)
         {
             var batch = used[i];
-            int first = offset;
-            offset += batch.Count;
-            if (batch.Translucent != translucent) continue;
+            if (batch.Translucent != translucent || (translucent && batch.Flat != flat)) continue;
             var gpu = Upload(batch.Model);
+            var meshes = batch.TopOnly ? gpu.TopMeshes ??= BuildMeshes(batch.Model, bottoms: false, _plain) : gpu.Meshes;
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
-                for (int m = 0; m < gpu.Meshes.Length; m++)
+                for (int m = 0; m < meshes.Length; m++)
                 {
-                    BindColors(gpu.Meshes[m], first);
-                    Raylib.DrawMeshInstanced(gpu.Meshes[m], _material, transforms, batch.Count);
+                    BindColors(meshes[m], batch.FirstInstance);
+                    Raylib.DrawMeshInstanced(meshes[m], _material, transforms, batch.Count);
                     DrawCalls++;
+                    Vertices += (long)meshes[m].VertexCount * batch.Count;
                 }
             }
             Instances += batch.Count;
@@ -153,7 +172,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void UnloadModel(BlockModel model)
     {
         if (!_models.Remove(model, out var gpu)) return;
+        Unload(gpu);
+    }
+
+    private static void Unload(GpuModel gpu)
+    {
         foreach (var m in gpu.Meshes) Raylib.UnloadMesh(m);
+        if (gpu.TopMeshes is not null)
+        {
+            foreach (var m in gpu.TopMeshes) Raylib.UnloadMesh(m);
+        }
+        gpu.Meshes = Array.Empty<Mesh>();
+        gpu.TopMeshes = null;
     }
 
     private GpuModel Upload(BlockModel model)
@@ -164,15 +194,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _models.Add(model, gpu);
         }
         if (gpu.Version == model.Version) return gpu;
+        Unload(gpu);
+        gpu.Meshes = BuildMeshes(model, bottoms: true, _plain);
+        gpu.Version = model.Version;
+        return gpu;
+    }
 
-        foreach (var old in gpu.Meshes) Raylib.UnloadMesh(old);
+    private static Mesh[] BuildMeshes(BlockModel model, bool bottoms, bool keepHidden)
+    {
         var blocks = model.Blocks;
         int parts = (blocks.Count + BlockMeshData.MaxBlocks - 1) / BlockMeshData.MaxBlocks;
-        gpu.Meshes = new Mesh[parts];
+        var meshes = new List<Mesh>(parts);
         for (int p = 0; p < parts; p++)
         {
             int start = p * BlockMeshData.MaxBlocks;
-            var data = BlockMeshData.Build(blocks, start, Math.Min(BlockMeshData.MaxBlocks, blocks.Count - start));
+            var data = BlockMeshData.Build(blocks, start, Math.Min(BlockMeshData.MaxBlocks, blocks.Count - start), bottoms, keepHidden);
+            // Nothing of it can be seen (boxes with no size): no buffer to make.
+            if (data.VertexCount == 0) continue;
             var mesh = new Mesh(data.VertexCount, data.TriangleCount);
             mesh.AllocVertices();
             mesh.AllocNormals();
@@ -183,18 +221,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             data.Colors.CopyTo(mesh.ColorsAs<byte>());
             data.Indices.CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, false);
-            gpu.Meshes[p] = mesh;
+            meshes.Add(mesh);
         }
-        gpu.Version = model.Version;
-        return gpu;
+        return meshes.ToArray();
     }
 
     public void Dispose()
     {
-        foreach (var gpu in _models.Values)
-        {
-            foreach (var m in gpu.Meshes) Raylib.UnloadMesh(m);
-        }
+        foreach (var gpu in _models.Values) Unload(gpu);
         _models.Clear();
         if (_colorBuffer != 0) Rlgl.UnloadVertexBuffer(_colorBuffer);
         Raylib.UnloadShader(_shader);

@@ -116,7 +116,9 @@ internal sealed class ReplayPlayback : IDisposable
     public string Summary()
     {
         string how = Player.Error ?? (Player.Parted is null
-            ? (Player.Finished ? "matches the recording" : "matches so far")
+            ? (!Player.Finished ? "matches so far"
+                : Player.Replay.Closed ? "matches the recording"
+                : $"matches the recording up to second {Player.SecondsChecked}, where it stops early")
             : $"parts from the recording at second {Player.PartedAtSecond}: {Player.Parted}");
         return $"replay: frame {Player.Frame} of {Player.Replay.Frames}, state hash {RunStateHash.Of(Engine):x16}, {how}";
     }

@@ -16,7 +16,7 @@ namespace Vexel.Desktop.Simulation;
 public static class SimulateCommand
 {
     public const string Usage =
-        "usage: vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N] [--evacuate-at SCORE] [--immortal] [--memory-every N] [--jobs N] [--record FILE]\n       vexel simulate --replay FILE";
+        "usage: vexel simulate [--runs K] [--seed S] [--seconds N] [--level L] [--enemies N] [--evacuate-at SCORE] [--immortal] [--memory-every N] [--jobs N] [--record FILE] [--state-log FILE]\n       vexel simulate --replay FILE [--state-log FILE]";
 
     private const double ProgressEverySeconds = 2.0;
 
@@ -36,6 +36,8 @@ public static class SimulateCommand
         public string? Record { get; init; }
         /// <summary>Worker threads for the runs; null: one per core.</summary>
         public int? Jobs { get; init; }
+        /// <summary>What the state hash is made of, every second, into this file (one run): a diff of two shows where they part.</summary>
+        public string? StateLog { get; init; }
         /// <summary>Checks this replay instead of playing scripted runs.</summary>
         public string? Replay { get; init; }
     }
@@ -61,7 +63,8 @@ public static class SimulateCommand
         {
             if (o.Replay is not null)
             {
-                var (code, line) = ReplayCheck.Run(o.Replay);
+                using var replayLog = OpenLog(o.StateLog);
+                var (code, line) = ReplayCheck.Run(o.Replay, replayLog);
                 (code == 0 ? stdout : stderr).WriteLine(code == 0 ? line : $"vexel simulate: {line}");
                 return code;
             }
@@ -112,7 +115,8 @@ public static class SimulateCommand
                 : o.Immortal ? new ScriptedPlayerSettings { EvacuateAtScore = float.MaxValue } : null,
         };
         using var record = o.Record is null ? null : ReplayFiles.Create(o.Record);
-        using var run = new SimulatedRun(options, record);
+        using var log = OpenLog(o.StateLog);
+        using var run = new SimulatedRun(options, record) { StateLog = log };
         var wall = Stopwatch.StartNew();
         double nextReport = ProgressEverySeconds;
         double nextMemory = o.MemoryEvery ?? double.PositiveInfinity;
@@ -141,6 +145,8 @@ public static class SimulateCommand
         return run.Result;
     }
 
+    private static StreamWriter? OpenLog(string? path) => path is null ? null : new StreamWriter(ReplayFiles.Create(path));
+
     public static Options Parse(IReadOnlyList<string> args)
     {
         var o = new Options();
@@ -160,6 +166,7 @@ public static class SimulateCommand
                 case "--jobs": o = o with { Jobs = Int(args, ref i, a, 1, 1024) }; break;
                 case "--record": o = o with { Record = Text(args, ref i, a) }; break;
                 case "--replay": o = o with { Replay = Text(args, ref i, a) }; break;
+                case "--state-log": o = o with { StateLog = Text(args, ref i, a) }; break;
                 case "-h":
                 case "--help":
                     throw new ArgumentException("");
@@ -168,7 +175,8 @@ public static class SimulateCommand
             }
         }
         if (o.Record is not null && o.Runs != 1) throw new ArgumentException("--record writes one run: leave out --runs");
-        if (o.Replay is not null && args.Count != 2) throw new ArgumentException("--replay checks a recorded run and takes no other option");
+        if (o.StateLog is not null && o.Runs != 1) throw new ArgumentException("--state-log follows one run: leave out --runs");
+        if (o.Replay is not null && args.Count != (o.StateLog is null ? 2 : 4)) throw new ArgumentException("--replay checks a recorded run and takes no other option but --state-log");
         if (o.Enemies is not null && o.Level is null) throw new ArgumentException("--enemies sets the limit of a fixed level: give --level too");
         return o;
     }

@@ -102,6 +102,7 @@ public static class Physics3D
         var sink = new ProxySink(p.Scratch.Candidates);
         p.World.DynamicTree.Query(ref sink, in o, in dir);
         p.Scratch.Candidates = sink.Items;
+        sink.SortByShape();
         int count = 0;
         for (int i = 0; i < sink.Count; i++)
         {
@@ -235,6 +236,7 @@ public static class Physics3D
         var sink = new ProxySink(p.Scratch.Candidates);
         p.World.DynamicTree.Query(ref sink, in box);
         p.Scratch.Candidates = sink.Items;
+        sink.SortByShape();
         int count = 0;
         for (int i = 0; i < sink.Count; i++)
         {

@@ -8,6 +8,8 @@ namespace Vexel.Game.Flow;
 /// score and what became of it (banked less commission, or lost), with any evacuation fines. It sits
 /// on the death menu, on the victory panel and over the evacuation's fade, and changes no timing.
 /// One of our own screens: the run's end opens it through the screen host; its root keeps counting.
+/// An evacuation or a victory fades straight to the main menu, so the menu of the reloaded scene
+/// shows the card again beside its buttons, with "WATCH REPLAY", until the player moves on.
 /// </summary>
 public sealed class RunSummary : GameScreen
 {
@@ -40,15 +42,26 @@ public sealed class RunSummary : GameScreen
     public List<Text> _killCounts = new();
     public float _killSlotStep = 88f;
     public float _killSlotsLeft = 230f;
+    /// <summary>Where the card sits beside the main menu, and what only that card has (WATCH REPLAY, close).</summary>
+    public Vector2 _menuPosition;
+    public GameObject? _menuButtons;
+
+    // What the last run that ended in the menu was, for the menu of the scene loaded after it.
+    [ThreadStatic] private static Ended? s_forMenu;
+
+    private sealed record Ended(Outcome Outcome, float Score, float Banked, float Seconds, float Fines, int[] Kills, WaveLogic.DifficultyLevel Wave);
 
     [NonSerialized] private int[] _kills = Array.Empty<int>();
     [NonSerialized] private float _seconds;
     [NonSerialized] private float _fines;
     [NonSerialized] private bool _ended;
+    [NonSerialized] private bool _inMenu;
 
     public float SecondsSurvived => _seconds;
     public float Fines => _fines;
     public bool Shown => IsOpen;
+    /// <summary>The card is the main menu's account of the run before this scene.</summary>
+    public bool InMenu => _inMenu && IsOpen;
 
     protected internal override GameObject Face => _face ?? GameObject;
     public Outcome LastOutcome { get; private set; }
@@ -88,6 +101,7 @@ public sealed class RunSummary : GameScreen
     // Play time: the run's clock runs while the waves run, the player lives and the run has not ended.
     protected override void Update()
     {
+        FollowMenu();
         if (_ended) return;
         var waves = WaveLogic.WaveLogicInstance;
         var player = Player.InstansPlayer;
@@ -115,6 +129,39 @@ public sealed class RunSummary : GameScreen
         if (amount > 0f) _fines += amount;
     }
 
+    // The menu's card comes with the menu and goes when the player leaves it (play, shop, settings).
+    private void FollowMenu()
+    {
+        var controller = GameController.GameControllerInstance;
+        bool menuUp = controller != null && controller._mainMenuUI != null && controller._mainMenuUI.ActiveInHierarchy;
+        if (_inMenu)
+        {
+            if (!menuUp) CloseMenuCard();
+            return;
+        }
+        if (s_forMenu is not { } last || !menuUp || _ended) return;
+        s_forMenu = null;
+        _inMenu = true;
+        Fill(last, _menuPosition);
+        if (_evacuationCover != null) _evacuationCover.SetActive(false);
+        if (_menuButtons != null) _menuButtons.SetActive(true);
+        OpenFace();
+    }
+
+    /// <summary>Bound to the menu card's close button.</summary>
+    public void CloseMenuCard()
+    {
+        if (!_inMenu) return;
+        _inMenu = false;
+        // This scene's own run counts from nothing.
+        _seconds = 0f;
+        _fines = 0f;
+        Array.Clear(_kills);
+        if (_menuButtons != null) _menuButtons.SetActive(false);
+        if (ScreenHost.ScreenHostInstance != null) Close();
+        else Face.SetActive(false);
+    }
+
     public void ShowDeath() => Show(Outcome.Death, Score(), 0f);
 
     /// <summary>After an evacuation paid <paramref name="pay"/> of <paramref name="score"/>.</summary>
@@ -127,14 +174,40 @@ public sealed class RunSummary : GameScreen
     private void Show(Outcome outcome, float score, float banked)
     {
         _ended = true;
-        var texts = LocalizationSetting.Texts;
         var waves = WaveLogic.WaveLogicInstance;
+        var ended = new Ended(outcome, score, banked, _seconds, _fines, (int[])_kills.Clone(), waves != null ? waves.DifficultyLevelWave : WaveLogic.DifficultyLevel._lvl_0);
+        // Death keeps its menu in this scene; the other ends fade to the main menu of a new one.
+        s_forMenu = outcome == Outcome.Death ? null : ended;
+        if (_menuButtons != null) _menuButtons.SetActive(false);
+        Fill(ended, outcome switch
+        {
+            Outcome.Death => _deathPosition,
+            Outcome.Victory => _victoryPosition,
+            _ => _evacuationPosition,
+        });
+        if (_evacuationCover != null) _evacuationCover.SetActive(outcome == Outcome.Evacuation);
+        OpenFace();
+    }
+
+    private void OpenFace()
+    {
+        if (ScreenHost.ScreenHostInstance != null) Open();
+        else Face.SetActive(true);
+    }
+
+    private void Fill(Ended run, Vector2 position)
+    {
+        var texts = LocalizationSetting.Texts;
+        var outcome = run.Outcome;
+        _seconds = run.Seconds;
+        _fines = run.Fines;
+        if (run.Kills.Length == _kills.Length) run.Kills.CopyTo(_kills, 0);
         LastOutcome = outcome;
-        LastScore = (int)MathF.Truncate(MathF.Max(score, 0f));
-        LastBanked = outcome == Outcome.Death ? 0 : (int)MathF.Truncate(MathF.Max(banked, 0f));
+        LastScore = (int)MathF.Truncate(MathF.Max(run.Score, 0f));
+        LastBanked = outcome == Outcome.Death ? 0 : (int)MathF.Truncate(MathF.Max(run.Banked, 0f));
         LastCommission = outcome == Outcome.Evacuation ? Math.Max(0, LastScore - LastBanked) : 0;
         LastLost = outcome == Outcome.Death ? LastScore : 0;
-        LastWave = waves != null ? waves.DifficultyLevelWave : WaveLogic.DifficultyLevel._lvl_0;
+        LastWave = run.Wave;
 
         if (_title != null) _title.Value = outcome == Outcome.Evacuation ? texts.RunSummaryEvacuatedTitle : texts.RunSummaryTitle;
         if (_timeValue != null) _timeValue.Value = Clock(_seconds);
@@ -173,16 +246,7 @@ public sealed class RunSummary : GameScreen
             shown++;
         }
 
-        if (_cardRect != null)
-            _cardRect.AnchoredPosition = outcome switch
-            {
-                Outcome.Death => _deathPosition,
-                Outcome.Victory => _victoryPosition,
-                _ => _evacuationPosition,
-            };
-        if (_evacuationCover != null) _evacuationCover.SetActive(outcome == Outcome.Evacuation);
-        if (ScreenHost.ScreenHostInstance != null) Open();
-        else Face.SetActive(true);
+        if (_cardRect != null) _cardRect.AnchoredPosition = position;
     }
 
     public static string Clock(float seconds)

@@ -174,20 +174,22 @@ internal sealed partial class GameScene
             Palette.Steel, Anchor.Center, new Vector2(size.X * 0.5f + 24f, 150f), size, c, nameof(GameController.InAlMenu), 50f);
         Bound(tryAgain.GetComponentInChildren<Text>()!);
         Bound(menu.GetComponentInChildren<Text>()!);
-        BuildWatchReplayButton(buttons.Transform, new Vector2(0f, 150f + size.Y + 40f), new Vector2(size.X * 2f + 48f, size.Y * 0.75f));
+        BuildWatchReplayButton("WatchReplayButton", buttons.Transform, Anchor.Center, new Vector2(0f, 150f + size.Y + 40f), new Vector2(size.X * 2f + 48f, size.Y * 0.75f));
         c._deathUIBotones = buttons;
 
         root.GameObject.SetActive(false);
     }
 
-    private static void BuildWatchReplayButton(Transform parent, Vector2 position, Vector2 size)
+    /// <summary>"WATCH REPLAY": the death menu has one, the run summary beside the main menu another.</summary>
+    internal static Button BuildWatchReplayButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var holder = new GameObject("WatchReplay");
         var watch = holder.AddComponent<WatchReplayButton>();
-        var button = UiKit.Button("WatchReplayButton", parent, "WatchReplayLabel", WatchReplayButton.Labels[0],
-            Palette.Steel, Anchor.Center, position, size, watch, nameof(WatchReplayButton.WatchReplay), 40f);
+        var button = UiKit.Button(name, parent, "WatchReplayLabel", WatchReplayButton.Labels[0],
+            Palette.Steel, anchor, position, size, watch, nameof(WatchReplayButton.WatchReplay), 40f);
         watch._label = button.GetComponentInChildren<Text>(includeInactive: true);
         holder.Transform.SetParent(button.Transform, false);
+        return button;
     }
 
     /// <summary>The victory panel: the reward text and one button that shows the money paid.</summary>

@@ -41,6 +41,8 @@ internal sealed class RunSummaryScreen : IScreenBuilder
         summary._deathPosition = new Vector2(0f, -120f);
         summary._victoryPosition = new Vector2(0f, -300f);
         summary._evacuationPosition = Vector2.Zero;
+        // Beside the main menu's buttons, under the wallet.
+        summary._menuPosition = new Vector2(352f, -90f);
 
         var stripe = UiFactory.CreateImage("Stripe", card.Transform, Palette.Gold, Icons.Rounded);
         stripe.Type = ImageType.Sliced;
@@ -107,6 +109,15 @@ internal sealed class RunSummaryScreen : IScreenBuilder
             summary._killSlots.Add(slot.GameObject);
             summary._killCounts.Add(count);
         }
+
+        // Only the card beside the main menu has these: the run can be watched, or the card put away.
+        var menuButtons = UiKit.Group("RunSummaryMenuButtons", card.Transform, active: false);
+        var watchSize = new Vector2(560f, 104f);
+        GameScene.BuildWatchReplayButton("RunSummaryWatchReplayButton", menuButtons.Transform, Anchor.BottomRight,
+            new Vector2(0f, 24f + watchSize.Y), watchSize);
+        UiKit.Button("RunSummaryCloseButton", menuButtons.Transform, "RunSummaryCloseLabel", "X", Palette.Steel,
+            Anchor.TopRight, new Vector2(-16f, 16f), new Vector2(56f, 56f), summary, nameof(RunSummary.CloseMenuCard), 34f);
+        summary._menuButtons = menuButtons;
 
         table._labels.AddRange(labels);
         return summary;

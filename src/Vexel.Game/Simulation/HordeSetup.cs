@@ -90,6 +90,11 @@ public sealed class HordeSetup : IEngineModule
         if (!ReferenceEquals(player, _filledFor))
         {
             player.SetPuedoMorir(false);
+            // A player who cannot die walks through the horde's pools and webs all run long: the
+            // poison tint (three quarters opaque, under the HUD) would hide the view being measured.
+            if (player._poisonUIIndicator != null) player._poisonUIIndicator.SetActive(false);
+            player._poisonUIIndicator = null;
+            player._poisonSpriteUiImage = null;
             _filledFor = player;
         }
         if (WaveLogicReady() && WaveLogic.CurrentEnemyCounter < _enemies) Fill(_enemies, KindList());

@@ -10,9 +10,10 @@ namespace Vexel.Game.Simulation;
 /// </summary>
 public sealed class Replay
 {
-    private Replay(ReplayHeader header, byte[] stream, int frames, int hashes, double seconds, int[] runStarts)
+    private Replay(ReplayHeader header, byte[] stream, int frames, int hashes, double seconds, int[] runStarts, bool closed)
     {
         Header = header;
+        Closed = closed;
         Stream = stream;
         Frames = frames;
         Hashes = hashes;
@@ -21,6 +22,8 @@ public sealed class Replay
     }
 
     public ReplayHeader Header { get; }
+    /// <summary>False for the file of a game that stopped before closing it: it holds its whole chunks only.</summary>
+    public bool Closed { get; }
     /// <summary>The input stream, all chunks unpacked and joined.</summary>
     internal byte[] Stream { get; }
     public int Frames { get; }
@@ -87,7 +90,8 @@ public sealed class Replay
         var header = ReplayHeader.ReadRest(ref h, id);
         if (!h.AtEnd) throw new ReplayFormatException("the replay is damaged: its header is longer than its fields");
 
-        // First the chunk headers, to know the unpacked size before allocating it.
+        // First the chunk headers, to know the unpacked size before allocating it. A file that
+        // simply stops (the game was killed while writing) keeps the chunks written whole before.
         int chunksStart = r.Position;
         long total = 0;
         int chunks = 0;
@@ -97,21 +101,28 @@ public sealed class Replay
             byte mark = r.U8();
             if (mark == ReplayFormat.EndMark)
             {
+                if (r.Remaining < EndFieldsBytes) break;
                 closed = true;
                 break;
             }
             if (mark != ReplayFormat.ChunkMark) throw new ReplayFormatException($"the replay is damaged: unknown mark {mark} after chunk {chunks}");
+            if (r.Remaining < ChunkHeadBytes - 1) break;
             r.I32();
             int raw = r.I32(), packed = r.I32();
             r.U32();
-            if (raw <= 0 || raw > ReplayFormat.MaxChunkRawBytes || packed <= 0 || packed > r.Remaining)
+            if (raw <= 0 || raw > ReplayFormat.MaxChunkRawBytes || packed <= 0 || packed > BrotliEncoder.GetMaxCompressedLength(raw))
                 throw new ReplayFormatException($"the replay is damaged: chunk {chunks + 1} has impossible sizes");
+            if (packed > r.Remaining) break;
             total += raw;
             if (total > ReplayFormat.MaxTotalRawBytes) throw new ReplayFormatException("the replay is too long to play");
             r.Bytes(packed);
             chunks++;
         }
-        if (!closed) throw new ReplayFormatException($"the replay is cut short after {chunks} chunks: it was not closed (the game may have stopped before the end)");
+        // A closed file ends in a valid end mark: a chunk running past it was damaged, not cut.
+        if (!closed && EndsInEndMark(file))
+            throw new ReplayFormatException($"the replay is damaged: chunk {chunks + 1} runs past its end mark");
+        if (!closed && chunks == 0)
+            throw new ReplayFormatException("the replay is cut short before its first whole chunk: the game stopped before anything was written to play");
 
         var stream = new byte[total];
         r.Position = chunksStart;
@@ -139,18 +150,31 @@ public sealed class Replay
             if (ReplayCrc.Of(dest) != crc) throw new ReplayFormatException($"the replay is damaged: chunk {c + 1} fails its checksum");
             at += raw;
         }
-        r.U8();
-        int endFrames = r.I32(), endHashes = r.I32();
-        uint endCrc = r.U32();
-        var endFields = file.Slice(r.Position - 12, 8);
-        if (ReplayCrc.Of(endFields) != endCrc) throw new ReplayFormatException("the replay is damaged: its end mark fails its checksum");
-        if (!r.AtEnd) throw new ReplayFormatException("the replay is damaged: bytes after its end mark");
-
         var (frames, hashes, seconds, runs) = Walk(stream, chunkFrames);
-        if (frames != endFrames || hashes != endHashes)
-            throw new ReplayFormatException($"the replay is damaged: it holds {frames} frames and {hashes} hashes, its end mark says {endFrames} and {endHashes}");
+        if (closed)
+        {
+            r.U8();
+            int endFrames = r.I32(), endHashes = r.I32();
+            uint endCrc = r.U32();
+            var endFields = file.Slice(r.Position - 12, 8);
+            if (ReplayCrc.Of(endFields) != endCrc) throw new ReplayFormatException("the replay is damaged: its end mark fails its checksum");
+            if (!r.AtEnd) throw new ReplayFormatException("the replay is damaged: bytes after its end mark");
+            if (frames != endFrames || hashes != endHashes)
+                throw new ReplayFormatException($"the replay is damaged: it holds {frames} frames and {hashes} hashes, its end mark says {endFrames} and {endHashes}");
+        }
         if (frames == 0) throw new ReplayFormatException("the replay holds no frames");
-        return new Replay(header, stream, frames, hashes, seconds, runs);
+        return new Replay(header, stream, frames, hashes, seconds, runs, closed);
+    }
+
+    // Mark, frames, raw and packed sizes, checksum; the end mark's frames, hashes and checksum.
+    private const int ChunkHeadBytes = 17;
+    private const int EndFieldsBytes = 12;
+
+    private static bool EndsInEndMark(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < EndFieldsBytes + 1) return false;
+        var end = file[^(EndFieldsBytes + 1)..];
+        return end[0] == ReplayFormat.EndMark && ReplayCrc.Of(end.Slice(1, 8)) == System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(end[9..]);
     }
 
     private static string Commit(string commit) => commit.Length == 0 ? "" : $", commit {commit}";

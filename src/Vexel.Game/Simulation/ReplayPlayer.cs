@@ -43,6 +43,9 @@ public sealed class ReplayPlayer : IDisposable
     public GameEngine Engine { get; }
     public ReplayDevices Devices { get; }
 
+    /// <summary>When set, what the state hash is made of is written here at every second checked.</summary>
+    public TextWriter? StateLog { get; set; }
+
     /// <summary>Frames played so far.</summary>
     public int Frame { get; private set; }
     public bool Finished => Frame >= _replay.Frames || Error is not null;
@@ -168,6 +171,7 @@ public sealed class ReplayPlayer : IDisposable
             var e = ReplayEntry.Read(ref r, _scratch);
             _position = r.Position;
             ulong played = RunStateHash.Of(Engine);
+            if (StateLog is not null) RunStateHash.Describe(Engine, _nextSecond, StateLog);
             if (e.A != _nextSecond) { Error = $"the replay is damaged: the hash of second {e.A} where {_nextSecond} was due"; return; }
             if (played != e.Hash) Part(_nextSecond, $"recorded hash {e.Hash:x16}, played {played:x16}");
             SecondsChecked = _nextSecond;
@@ -199,10 +203,10 @@ public static class ReplayBoot
 /// <summary><c>simulate --replay</c>: plays a replay headless at full speed and says whether it went the recorded way.</summary>
 public static class ReplayCheck
 {
-    public static (int ExitCode, string Line) Run(string path)
+    public static (int ExitCode, string Line) Run(string path, TextWriter? stateLog = null)
     {
         if (!Replay.TryLoad(path, out var replay, out string error)) return (1, $"cannot play the replay: {error}");
-        using var player = new ReplayPlayer(replay!);
+        using var player = new ReplayPlayer(replay!) { StateLog = stateLog };
         try
         {
             player.PlayToEnd();
@@ -215,6 +219,8 @@ public static class ReplayCheck
         if (player.Error is not null) return (1, $"cannot play the replay: {player.Error}");
         if (player.Parted is not null)
             return (1, $"replay parts at second {player.PartedAtSecond} (frame {player.PartedAtFrame}): {player.Parted}");
-        return (0, $"replay matches: {player.SecondsChecked} seconds, {player.Frame} frames, seed {replay!.Header.Seed}");
+        if (!replay!.Closed)
+            return (0, $"replay stopped early (the game that recorded it did not close it) but matches up to second {player.SecondsChecked}: {player.Frame} frames, seed {replay.Header.Seed}");
+        return (0, $"replay matches: {player.SecondsChecked} seconds, {player.Frame} frames, seed {replay.Header.Seed}");
     }
 }

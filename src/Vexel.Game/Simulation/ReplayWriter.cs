@@ -8,7 +8,7 @@ namespace Vexel.Game.Simulation;
 /// Writes a replay while the run plays: inputs go into a buffer in memory, and every
 /// <see cref="ChunkFrames"/> frames the buffer is handed on to be compressed and written, on a
 /// thread of its own when asked, so the frame loop never waits for the disk. <see cref="Finish"/>
-/// writes what is left and the end mark; a file without that mark reads as cut short.
+/// writes what is left and the end mark; a file without that mark plays up to its last whole chunk.
 /// </summary>
 public sealed class ReplayWriter : IDisposable
 {

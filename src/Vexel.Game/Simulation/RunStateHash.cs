@@ -59,6 +59,35 @@ public static class RunStateHash
         return h;
     }
 
+    /// <summary>
+    /// What the hash is made of, one line per part and per enemy, every float exact: two logs of
+    /// runs that should agree show by a plain diff the first second and the thing that parted.
+    /// </summary>
+    public static void Describe(GameEngine engine, int second, TextWriter w)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        var (s0, s1, s2, s3) = engine.Random.State;
+        w.WriteLine(string.Create(c, $"second {second}: frame {engine.Clock.FrameCount}, clock {engine.Clock.Elapsed:R}, random {s0:x16} {s1:x16} {s2:x16} {s3:x16}"));
+        w.WriteLine(string.Create(c, $"  counters {WaveLogic.CurrentEnemyCounter} {WaveLogic.CurrentMashroomCounter} {WaveLogic.CurrentWeaponsCounter}"));
+        var waves = WaveLogic.WaveLogicInstance;
+        if (waves != null)
+            w.WriteLine(string.Create(c, $"  waves score {waves._score:R}, timer {waves._timerDesdeStartGame:R}, kills {waves._enemyDestoyCounter} {waves._mashroomDestoyCounter} {waves._weaponsDestoyCounter}, level {(int)waves.DifficultyLevelWave}"));
+        var player = Player.InstansPlayer;
+        if (player != null)
+            w.WriteLine(string.Create(c, $"  player at {Exact(player.Transform.Position)}, turned {player.Transform.Rotation.X:R} {player.Transform.Rotation.Y:R} {player.Transform.Rotation.Z:R} {player.Transform.Rotation.W:R}, health {player._currentHealth:R}, ammo {player._currentAmmo}"));
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || go.IsTemplate || !go.ActiveInHierarchy) continue;
+            if (!go.TryGetComponent(out Enemy enemy)) continue;
+            string moving = go.TryGetComponent(out Vexel.Engine.Physics.Rigidbody body) ? ", moving " + Exact(body.Velocity) : "";
+            w.WriteLine(string.Create(c, $"  enemy #{i} {go.Name} at {Exact(go.Transform.Position)}{moving}, health {enemy._health:R}{(enemy._alive ? "" : ", dead")}"));
+        }
+    }
+
+    private static string Exact(Vector3 v) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{v.X:R} {v.Y:R} {v.Z:R}");
+
     private static ulong Mix(ulong h, uint v)
     {
         for (int i = 0; i < 4; i++)

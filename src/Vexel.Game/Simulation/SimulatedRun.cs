@@ -125,6 +125,10 @@ public sealed class SimulatedRun : IDisposable
         Immortal = o.Immortal,
     };
 
+    /// <summary>When set, what the state hash is made of is written here every second, as a replay of this run checks it.</summary>
+    public TextWriter? StateLog { get; set; }
+    private int _logSecond = 1;
+
     /// <summary>The replay being written, or null.</summary>
     public ReplayWriter? Recorder { get; }
     public ReplayDevices Devices { get; }
@@ -172,6 +176,8 @@ public sealed class SimulatedRun : IDisposable
         Recorder?.EndInputs(FrameSeconds);
         Engine.Step(FrameSeconds);
         Recorder?.AfterStep(Engine);
+        if (StateLog is not null)
+            while (ReplayClock.SecondDue(Engine, _logSecond)) RunStateHash.Describe(Engine, _logSecond++, StateLog);
         if (_options.TimeFrames) Result.FrameMilliseconds.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         Result.Frames++;
         AfterFrame();

@@ -149,3 +149,172 @@ public sealed class InstanceBatchesTests : IDisposable
         throw new Xunit.Sdk.XunitException($"no {(translucent ? "see-through" : "opaque")} batch for {model.Name}");
     }
 }
+
+/// <summary>What the game's camera keeps in view, decided before anything enters a batch.</summary>
+public sealed class ViewCullingTests : IDisposable
+{
+    private const float Aspect = 16f / 9f;
+    private readonly GameEngine _engine = new(seed: 7);
+    private readonly BlockModel _box = new BlockModel("Box").Add(Vector3.Zero, new Vector3(0.1f), Color.Green);
+    private readonly BlockModel _lifted = new BlockModel("Lifted").Add(new Vector3(0f, 1f, 0f), Vector3.One, Color.Green);
+    private readonly InstanceBatches _batches = new();
+    private readonly Camera _camera;
+
+    public ViewCullingTests()
+    {
+        _engine.MakeCurrent();
+        // The game's camera in play: high over the yard, looking down at 57 degrees.
+        var go = new GameObject("Main Camera");
+        _camera = go.AddComponent<Camera>();
+        _camera.FieldOfView = 40f;
+        go.Transform.Position = new Vector3(0f, 17f, -11f);
+        go.Transform.EulerAngles = new Vector3(57f, 0f, 0f);
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    private ViewFrustum View => ViewFrustum.Of(_camera, Aspect, 0.01f, 1000f);
+
+    // A point on the view's edge, 20 m along the view: the right, left, top or bottom edge.
+    private Vector3 Edge(string side)
+    {
+        var t = _camera.Transform;
+        float tanV = MathF.Tan(20f * MathF.PI / 180f), tanH = tanV * Aspect;
+        var ahead = t.Position + t.Forward * 20f;
+        return side switch
+        {
+            "right" => ahead + t.Right * (20f * tanH),
+            "left" => ahead - t.Right * (20f * tanH),
+            "top" => ahead + t.Up * (20f * tanV),
+            "bottom" => ahead - t.Up * (20f * tanV),
+            _ => throw new ArgumentException(side),
+        };
+    }
+
+    private Vector3 Outward(string side)
+    {
+        var t = _camera.Transform;
+        return side switch { "right" => t.Right, "left" => -t.Right, "top" => t.Up, _ => -t.Up };
+    }
+
+    private ModelRenderer Place(BlockModel model, Vector3 at, float scale = 1f)
+    {
+        var go = new GameObject(model.Name);
+        go.Transform.Position = at;
+        go.Transform.LocalScale = new Vector3(scale);
+        var r = go.AddComponent<ModelRenderer>();
+        r.Model = model;
+        return r;
+    }
+
+    private int Drawn(ModelRenderer r)
+    {
+        _batches.Collect(RenderList.Of(_engine), View, _camera.Transform.Position);
+        int n = 0;
+        foreach (var b in _batches.Used)
+        {
+            for (int i = 0; i < b.Count; i++)
+            {
+                if (b.Transforms[i] == Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix)) n++;
+            }
+        }
+        return n;
+    }
+
+    // A 10 cm box 20 cm inside or outside each edge of the view, 20 m out.
+    [Theory]
+    [InlineData("right", -0.2f, true)]
+    [InlineData("right", 0.2f, false)]
+    [InlineData("left", -0.2f, true)]
+    [InlineData("left", 0.2f, false)]
+    [InlineData("top", -0.2f, true)]
+    [InlineData("top", 0.2f, false)]
+    [InlineData("bottom", -0.2f, true)]
+    [InlineData("bottom", 0.2f, false)]
+    public void An_instance_just_inside_an_edge_is_drawn_and_one_just_outside_is_not(string side, float outward, bool drawn)
+    {
+        var r = Place(_box, Edge(side) + Outward(side) * outward);
+        Assert.Equal(drawn ? 1 : 0, Drawn(r));
+        Assert.Equal(drawn ? 0 : 1, _batches.Culled);
+    }
+
+    [Fact]
+    public void A_large_instance_whose_centre_is_outside_but_whose_bounds_reach_in_is_drawn()
+    {
+        // 3 m past the right edge: a 10 cm box there is culled, the same box 80 times larger reaches in.
+        var at = Edge("right") + Outward("right") * 3f;
+        var small = Place(_box, at);
+        Assert.Equal(0, Drawn(small));
+        small.Transform.LocalScale = new Vector3(80f);
+        Assert.Equal(1, Drawn(small));
+    }
+
+    [Fact]
+    public void A_model_whose_blocks_sit_off_its_origin_is_culled_by_its_blocks_not_its_origin()
+    {
+        // The origin is 0.7 m outside the bottom edge; the block a metre above it is in view.
+        var r = Place(_lifted, Edge("bottom") - Vector3.UnitY * 0.7f);
+        Assert.Equal(1, Drawn(r));
+        r.Transform.Position = Edge("top") + Outward("top") * 0.1f - Vector3.UnitY * 0.2f;
+        Assert.Equal(0, Drawn(r));
+    }
+
+    [Fact]
+    public void What_is_behind_the_camera_or_beyond_the_far_plane_is_culled_and_shadows_too()
+    {
+        var t = _camera.Transform;
+        var behind = Place(_box, t.Position - t.Forward * 2f);
+        Assert.Equal(0, Drawn(behind));
+        behind.Transform.Position = t.Position + t.Forward * 1001f;
+        Assert.Equal(0, Drawn(behind));
+
+        var seen = Place(_box, t.Position + t.Forward * 20f);
+        seen.GameObject.AddComponent<BlobShadow>().GroundHeight = seen.Transform.Position.Y - 0.5f;
+        var hidden = Place(_box, Edge("right") + Outward("right") * 5f);
+        hidden.GameObject.AddComponent<BlobShadow>().GroundHeight = hidden.Transform.Position.Y - 0.5f;
+        _batches.Collect(RenderList.Of(_engine), View, t.Position);
+        // The seen box and its shadow; the other box, its shadow and the box behind are culled.
+        Assert.Equal(2, _batches.InstanceCount);
+        Assert.Equal(3, _batches.Culled);
+    }
+
+    [Fact]
+    public void Instances_seen_from_above_take_the_mesh_without_bottoms_and_tumbled_ones_the_full_one()
+    {
+        var ahead = _camera.Transform.Position + _camera.Transform.Forward * 20f;
+        var upright = Place(_box, ahead);
+        var tumbled = Place(_box, ahead + Vector3.UnitX);
+        tumbled.Transform.EulerAngles = new Vector3(150f, 0f, 0f);
+        // Upright, but its underside is above the eye (the game's camera never sees such a thing,
+        // so nothing is culled here).
+        var overhead = Place(_lifted, _camera.Transform.Position + new Vector3(3f, 0.6f, 0f));
+        _batches.Collect(RenderList.Of(_engine), default, _camera.Transform.Position);
+        Assert.Equal(3, _batches.InstanceCount);
+        Assert.Equal(new[] { true, false, false }, new[] { TopOnly(upright), TopOnly(tumbled), TopOnly(overhead) });
+    }
+
+    private bool TopOnly(ModelRenderer r)
+    {
+        var m = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
+        foreach (var b in _batches.Used)
+        {
+            for (int i = 0; i < b.Count; i++)
+            {
+                if (b.Transforms[i] == m) return b.TopOnly;
+            }
+        }
+        throw new Xunit.Sdk.XunitException($"{r.GameObject.Name} was not collected");
+    }
+
+    [Fact]
+    public void Flat_patches_keep_one_see_through_batch_whatever_their_alpha()
+    {
+        var patch = new BlockModel("Patch").Add(Vector3.Zero, new Vector3(1f, 0.01f, 1f), Color.Green);
+        var ahead = _camera.Transform.Position + _camera.Transform.Forward * 20f;
+        for (int i = 0; i < 6; i++) Place(patch, ahead + Vector3.UnitX * i).SetAlpha(i % 2 == 0 ? 1f : 0.4f);
+        _batches.Collect(RenderList.Of(_engine), View, _camera.Transform.Position);
+        var b = Assert.Single(_batches.Used);
+        Assert.True(b.Translucent && b.Flat);
+        Assert.Equal(6, b.Count);
+    }
+}

@@ -119,6 +119,46 @@ public sealed partial class ReplayWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_replay_of_a_killed_process_is_checked_up_to_its_last_whole_chunk()
+    {
+        Directory.CreateDirectory(_dir);
+        string file = Path.Combine(_dir, "killed.vxr");
+        using (var game = ChildProcess.StartGame("simulate", "--seed", "4", "--seconds", "600", "--level", "6", "--immortal", "--record", file))
+        {
+            // Killed without warning once a chunk is on disk: no end mark is written.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!HasWholeChunk(file) && !game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(90)) Thread.Sleep(20);
+            Assert.False(game.HasExited, "the recording ended before it was killed");
+            game.Kill();
+            game.WaitForExit();
+        }
+        Assert.True(Vexel.Game.Simulation.Replay.TryLoad(file, out var replay, out string error), error);
+        Assert.False(replay!.Closed);
+
+        var check = ChildProcess.RunGame("simulate", "--replay", file);
+
+        Assert.True(check.ExitCode == 0, check.ToString());
+        Assert.Matches($@"^replay stopped early \(the game that recorded it did not close it\) but matches up to second {replay.Hashes}: {replay.Frames} frames, seed 4$", check.Output.Trim());
+        Assert.True(replay.Hashes >= 29, $"{replay.Hashes} seconds checked");
+    }
+
+    private static bool HasWholeChunk(string file)
+    {
+        try
+        {
+            using var read = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var bytes = new byte[read.Length];
+            read.ReadExactly(bytes);
+            Vexel.Game.Simulation.Replay.Read(bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ReplayFormatException)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
     public void The_replays_folder_keeps_the_newest_ten()
     {
         string folder = ReplayFiles.Folder(_dir);

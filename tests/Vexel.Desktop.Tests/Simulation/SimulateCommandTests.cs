@@ -127,11 +127,36 @@ public sealed class SimulateCommandTests
     [InlineData("--jobs", "0")]
     [InlineData("--record", "a.vxr", "--runs", "2")]
     [InlineData("--replay", "a.vxr", "--seed", "2")]
+    [InlineData("--replay", "a.vxr", "--state-log", "a.txt", "--seed", "2")]
+    [InlineData("--state-log", "a.txt", "--runs", "2")]
     public void Bad_options_are_refused_with_the_usage_line(params string[] args)
     {
         var (code, lines, errors) = Simulate(args);
         Assert.Equal(2, code);
         Assert.Empty(lines);
         Assert.Contains(SimulateCommand.Usage, errors);
+    }
+
+    [Fact]
+    public void The_state_log_of_a_recorded_run_and_of_its_replay_agree_second_by_second()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"vexel-statelog-{Guid.NewGuid():N}");
+        try
+        {
+            string file = Path.Combine(dir, "run.vxr"), recorded = Path.Combine(dir, "recorded.txt"), replayed = Path.Combine(dir, "replayed.txt");
+            Assert.Equal(0, Simulate("--seed", "4", "--seconds", "10", "--level", "6", "--record", file, "--state-log", recorded).Code);
+            var (code, lines, errors) = Simulate("--replay", file, "--state-log", replayed);
+
+            Assert.True(code == 0, errors);
+            var seconds = File.ReadAllLines(recorded).Where(l => l.StartsWith("second ", StringComparison.Ordinal)).ToArray();
+            Assert.Matches(@"^replay matches: " + seconds.Length + " seconds", lines[0]);
+            Assert.StartsWith("second 1: frame ", seconds[0]);
+            Assert.Contains(File.ReadAllLines(recorded), l => l.StartsWith("  enemy #", StringComparison.Ordinal));
+            Assert.Equal(File.ReadAllText(recorded), File.ReadAllText(replayed));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 }

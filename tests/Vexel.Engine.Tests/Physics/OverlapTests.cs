@@ -72,4 +72,34 @@ public class OverlapTests : PhysicsFixture
         Assert.Equal(new Vector3(-0.5f, -1f, -0.5f), b.Min);
         Assert.Equal(new Vector3(0.5f, 1f, 0.5f), b.Max);
     }
+    [Fact]
+    public void Overlaps_and_ray_hits_come_in_the_order_the_colliders_were_made_whatever_the_tree_did()
+    {
+        // The tree's order follows its shape, which Jitter changes as bodies move, sleep and wake;
+        // a seeded run must see the same order in every process.
+        var rng = new Random(3);
+        var made = new List<Rigidbody>();
+        for (int i = 0; i < 24; i++)
+            made.Add(Ball("b" + i, new Vector3(rng.NextSingle() * 4f - 2f, 0.5f, rng.NextSingle() * 4f - 2f), 0.3f));
+        for (int step = 0; step < 20; step++)
+        {
+            // Far moves reinsert the leaves: the tree ends up in an order of its own.
+            foreach (var b in made) b.Transform.Position = new Vector3(rng.NextSingle() * 40f - 20f, 0.5f, rng.NextSingle() * 40f - 20f);
+            FixedSteps(1);
+        }
+        for (int i = 0; i < made.Count; i++) made[made.Count - 1 - i].Transform.Position = new Vector3(i * 0.01f, 0.5f, 0f);
+        FixedSteps(1);
+
+        var found = new Collider[64];
+        int n = Physics3D.OverlapSphereNonAlloc(Vector3.Zero, 3f, found);
+        Assert.Equal(made.Count, n);
+        for (int i = 0; i < n; i++) Assert.Equal("b" + i, found[i].Name);
+
+        // Boxes in one place are hit at one distance: the tie goes the same way every time.
+        for (int i = 0; i < 3; i++) Box("stack" + i, new Vector3(30f, 0f, 30f), Vector3.One);
+        FixedSteps(1);
+        var hits = new RaycastHit[3];
+        Assert.Equal(3, Physics3D.RaycastNonAlloc(new Vector3(30f, 5f, 30f), -Vector3.UnitY, hits, 10f));
+        for (int i = 0; i < 3; i++) Assert.Equal("stack" + i, hits[i].Collider.Name);
+    }
 }

@@ -70,6 +70,43 @@ internal static class ReplayFixture
         return b.Span.ToArray();
     }
 
+    /// <summary>
+    /// The same replay written in chunks of about <paramref name="framesPerChunk"/> frames, each ending
+    /// after a frame's hashes as the writer cuts them; with where each chunk ends in the file, the
+    /// frames and the stream bytes it completes.
+    /// </summary>
+    public static (byte[] File, (int FileEnd, int Frames, int StreamEnd)[] Chunks) Rechunk(byte[] file, int framesPerChunk)
+    {
+        var replay = Replay.Read(file);
+        var entries = Entries(replay.Stream);
+        var b = new ReplayBuffer();
+        b.Bytes(file.AsSpan(0, PrefixLength(file)));
+        var chunks = new List<(int, int, int)>();
+        int start = 0, frames = 0, inChunk = 0;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].Op == ReplayOp.Frame) inChunk++;
+            bool last = i == entries.Length - 1;
+            bool atFrameEnd = last || (entries[i + 1].Op != ReplayOp.Hash && entries[i + 1].Op != ReplayOp.RunStart && entries[i].Op is ReplayOp.Frame or ReplayOp.Hash or ReplayOp.RunStart);
+            if (!last && (inChunk < framesPerChunk || !atFrameEnd)) continue;
+            var raw = replay.Stream.AsSpan(start, entries[i].End - start);
+            var packed = new byte[BrotliEncoder.GetMaxCompressedLength(raw.Length)];
+            Assert.True(BrotliEncoder.TryCompress(raw, packed, out int written));
+            b.U8(ReplayFormat.ChunkMark);
+            b.I32(inChunk);
+            b.I32(raw.Length);
+            b.I32(written);
+            b.U32(ReplayCrc.Of(raw));
+            b.Bytes(packed.AsSpan(0, written));
+            frames += inChunk;
+            start = entries[i].End;
+            chunks.Add((b.Length, frames, start));
+            inChunk = 0;
+        }
+        AppendEnd(b, replay.Frames, replay.Hashes);
+        return (b.Span.ToArray(), chunks.ToArray());
+    }
+
     public static void AppendEnd(ReplayBuffer b, int frames, int hashes)
     {
         int at = b.Length;

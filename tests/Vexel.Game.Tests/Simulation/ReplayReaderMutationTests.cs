@@ -28,11 +28,55 @@ public sealed class ReplayReaderMutationTests
     }
 
     [Fact]
-    public void Every_truncation_is_reported_as_such()
+    public void Every_truncation_plays_its_whole_chunks_or_says_it_is_cut_short()
     {
-        for (int n = 0; n < File.Length; n += Math.Max(1, n < 64 ? 1 : 7))
-            Assert.NotNull(ReadError(File[..n]));
-        Assert.StartsWith("the replay is cut short", ReadError(File[..^13])!);
+        // Chunks of two seconds, as a killed game leaves them: each flushed whole before the next.
+        var (file, chunks) = ReplayFixture.Rechunk(File, framesPerChunk: 120);
+        Assert.True(chunks.Length >= 4);
+        Assert.Equal(Original.Stream, Replay.Read(file).Stream);
+        for (int n = 0; n < file.Length; n += Math.Max(1, n < 64 ? 1 : 5))
+        {
+            int whole = 0;
+            while (whole < chunks.Length && chunks[whole].FileEnd <= n) whole++;
+            string? error = ReadError(file[..n]);
+            if (whole == 0)
+            {
+                Assert.NotNull(error);
+                continue;
+            }
+            Assert.True(error is null, $"cut at {n} of {file.Length} after {whole} whole chunks: {error}");
+            var read = Replay.Read(file[..n]);
+            Assert.False(read.Closed);
+            Assert.Equal(chunks[whole - 1].Frames, read.Frames);
+            Assert.Equal(Original.Stream.AsSpan(0, chunks[whole - 1].StreamEnd).ToArray(), read.Stream);
+        }
+        Assert.StartsWith("the replay is cut short before its first whole chunk", ReadError(file[..(chunks[0].FileEnd - 1)])!);
+        Assert.True(Replay.Read(file).Closed);
+    }
+
+    [Fact]
+    public void A_cut_short_replay_checks_the_seconds_it_has()
+    {
+        var (file, chunks) = ReplayFixture.Rechunk(File, framesPerChunk: 120);
+        var cut = Replay.Read(file[..chunks[2].FileEnd]);
+        using var player = new ReplayPlayer(cut);
+        player.PlayToEnd();
+        Assert.Null(player.Parted);
+        Assert.Null(player.Error);
+        Assert.Equal(chunks[2].Frames, player.Frame);
+        Assert.Equal(cut.Hashes, player.SecondsChecked);
+        Assert.True(player.SecondsChecked >= 3);
+    }
+
+    [Fact]
+    public void A_size_that_runs_past_a_valid_end_mark_is_damage_not_a_cut()
+    {
+        var (file, chunks) = ReplayFixture.Rechunk(File, framesPerChunk: 120);
+        var bytes = (byte[])file.Clone();
+        // The last chunk's packed size, made a byte longer than what is left of the file.
+        int at = chunks[^2].FileEnd + 9;
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at), bytes.Length - (at + 8) + 1);
+        Assert.Equal($"the replay is damaged: chunk {chunks.Length} runs past its end mark", ReadError(bytes));
     }
 
     [Fact]
@@ -92,7 +136,7 @@ public sealed class ReplayReaderMutationTests
         { "chunk past the end", f => WithChunk(f, frames: 1, raw: 100, packed: 1 << 30), "has impossible sizes" },
         { "bad compression", f => WithChunk(f, frames: 1, raw: 64, packed: 16, garbage: true), "does not unpack" },
         { "bytes after the end", f => [.. f, 0], "bytes after its end mark" },
-        { "no end mark", f => f[..^13], "cut short" },
+        { "cut inside the only chunk", f => f[..(f.Length - 20)], "cut short before its first whole chunk" },
         { "unknown mark", f => { var b = (byte[])f.Clone(); b[ReplayFixture.PrefixLength(f)] = (byte)'Z'; return b; }, "unknown mark" },
     };
 
