@@ -25,6 +25,7 @@ public static class Program
         var counts = new[] { 100, 300, 1000, 2000 };
         int frames = 900, warmup = 600;
         bool oneCore = true;
+        int core = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,6 +34,8 @@ public static class Program
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--all-cores": oneCore = false; break;
+                // Which core the one-core run is held to: pick one that other work leaves alone.
+                case "--core": core = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--map-rebake": return MapRebakeBench.Run(200);
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
@@ -40,7 +43,7 @@ public static class Program
             }
         }
         // One core: the game's own work runs on the main thread, Jitter's solver single-threaded.
-        if (oneCore && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())) Process.GetCurrentProcess().ProcessorAffinity = 1;
+        if (oneCore && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())) Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << core);
         Log.MinimumLevel = LogLevel.Error;
 
         Console.WriteLine($"game benchmark: the real scene, fixed level 10, {frames} frames at 60 FPS after {warmup} warm-up frames, {(oneCore ? "one core" : "all cores")}");

@@ -35,16 +35,57 @@ public class SceneRendererTests : IDisposable
         var b = PngPixels.Load(Path.Combine(_dir, "horde-plain.png"));
         Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
         Assert.True(a.DistinctColours() > 40, "the crowd did not reach the screen");
+        var differs = new bool[a.Width, a.Height];
         int differ = 0;
         for (int y = 0; y < a.Height; y++)
         {
             for (int x = 0; x < a.Width; x++)
             {
-                if (a[x, y] != b[x, y]) differ++;
+                if (a[x, y] == b[x, y]) continue;
+                differs[x, y] = true;
+                differ++;
             }
         }
-        // Where two parts' faces lie in one plane the depth test may settle a pixel either way.
-        Assert.True(differ * 10_000 <= a.Width * a.Height, $"{differ} pixels differ");
+        // Where two parts' faces lie in one plane the depth test may settle a pixel either way: a
+        // few specks, how many depends on the scene. A part or face left out is a patch.
+        Assert.True(differ * 2_000 <= a.Width * a.Height, $"{differ} pixels differ");
+        int patch = LargestPatch(differs);
+        Assert.True(patch <= 48, $"{differ} pixels differ, {patch} of them side by side");
+    }
+
+    // The most differing pixels that touch one another (eight neighbours).
+    private static int LargestPatch(bool[,] marked)
+    {
+        int w = marked.GetLength(0), h = marked.GetLength(1), largest = 0;
+        var seen = new bool[w, h];
+        var stack = new Stack<(int X, int Y)>();
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                if (!marked[x, y] || seen[x, y]) continue;
+                int size = 0;
+                seen[x, y] = true;
+                stack.Push((x, y));
+                while (stack.Count > 0)
+                {
+                    var (px, py) = stack.Pop();
+                    size++;
+                    for (int dy = -1; dy <= 1; dy++)
+                    {
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = px + dx, ny = py + dy;
+                            if (nx < 0 || ny < 0 || nx >= w || ny >= h || !marked[nx, ny] || seen[nx, ny]) continue;
+                            seen[nx, ny] = true;
+                            stack.Push((nx, ny));
+                        }
+                    }
+                }
+                largest = Math.Max(largest, size);
+            }
+        }
+        return largest;
     }
 
     private static (int Instances, int Culled, long Vertices) Counts(string output, string which)
