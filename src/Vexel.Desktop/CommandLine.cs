@@ -22,6 +22,9 @@ public sealed record LaunchOptions
     /// <summary>The house advert client: default (loads now and then fail), or forced on, off or failing.</summary>
     public Vexel.Game.Ads.AdvertsMode Adverts { get; init; } = Vexel.Game.Ads.AdvertsMode.Normal;
 
+    /// <summary>Writes the game's own sound mix of the run to this WAV file (no sound device needed).</summary>
+    public string? CaptureAudioPath { get; init; }
+
     /// <summary>Plays this replay instead of the game.</summary>
     public string? ReplayPath { get; init; }
     /// <summary>The replay's speed at the start: 0.5, 1, 2 or 4.</summary>
@@ -40,7 +43,7 @@ public static class CommandLine
 {
     // The simulate line is that command's own, so the two never drift apart.
     public static readonly string Usage =
-        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--cloud-dir DIR] [--click BUTTON@FRAME]... [--place X,Z@FRAME] [--bench-enemies N [--bench-kind KIND]] [--replay FILE [--replay-speed 0.5|1|2|4]] [--adverts on|off|fail]\n       "
+        "usage: vexel [--seed N] [--frames N] [--screenshot FILE.png] [--windowed | --fullscreen] [--size WxH] [--debug] [--debug-view] [--touch] [--data-dir DIR] [--cloud-dir DIR] [--click BUTTON@FRAME]... [--place X,Z@FRAME] [--bench-enemies N [--bench-kind KIND]] [--replay FILE [--replay-speed 0.5|1|2|4]] [--adverts on|off|fail] [--capture-audio FILE.wav]\n       "
         + Simulation.SimulateCommand.Usage["usage: ".Length..];
 
     /// <summary>The smallest window the game lays out for; the window refuses to shrink below it too.</summary>
@@ -68,6 +71,12 @@ public static class CommandLine
                     if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         throw new ParseError($"--screenshot writes PNG files; '{path}' does not end in .png");
                     o = o with { ScreenshotPath = path };
+                    break;
+                case "--capture-audio":
+                    string wav = Value(args, ref i, a);
+                    if (!wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                        throw new ParseError($"--capture-audio writes WAV files; '{wav}' does not end in .wav");
+                    o = o with { CaptureAudioPath = wav };
                     break;
                 case "--windowed":
                     o = o with { Fullscreen = false };

@@ -40,6 +40,7 @@ internal sealed class GameApp : IDisposable
     private PixelCamera? _pixels;
     private RaylibDevices? _devices;
     private AudioOutput? _audio;
+    private AudioCapture? _capture;
     private readonly DebugOverlay _debug = new();
     private readonly Action _drawInScene;
     private readonly Diagnostics.MemoryProbe? _memory = Diagnostics.MemoryProbe.FromEnvironment(Console.Error);
@@ -141,6 +142,7 @@ internal sealed class GameApp : IDisposable
     {
         _audio?.Dispose();
         _audio = new AudioOutput();
+        _capture?.NewEngine();
     }
 
     // A little before play began, so the fade in is seen.
@@ -181,6 +183,19 @@ internal sealed class GameApp : IDisposable
         {
             store = new KeyValueStore(_options.DataDir);
             store.CheckWritable();
+        }
+        if (_options.CaptureAudioPath is { } wav)
+        {
+            try
+            {
+                // The enemy voices the horde's sound limit lets play, counted for the capture's summary.
+                _capture = new AudioCapture(wav) { Counter = static () => Vexel.Game.Enemies.EnemySoundLimit.Instance?.PlayingCount() ?? 0 };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"vexel: cannot write the audio capture '{wav}': {e.Message}");
+                return 1;
+            }
         }
         OpenWindow();
         if (replay is not null) StartPlayback(replay, 0);
@@ -228,6 +243,7 @@ internal sealed class GameApp : IDisposable
                 if (Vexel.Game.Flow.ReplayRequests.TakeWatchRequest()) WatchThisSession();
             }
             _audio!.Update(_engine);
+            _capture?.Update(_engine);
             // A scripted playback (one given a frame limit) also ends with its replay, however
             // fast this machine plays it.
             bool last = _options.Frames is int limit && (frame + 1 >= limit || _playback is { Player.Finished: true });
@@ -245,6 +261,7 @@ internal sealed class GameApp : IDisposable
         else if (_inputs is not null) EndSession();
         _ended = true;
         if (_options.Frames is not null) ReportFrameTimes();
+        FinishCapture();
         _clicks.Finish();
         if (_clicks.Failure is not null)
         {
@@ -252,6 +269,14 @@ internal sealed class GameApp : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    private void FinishCapture()
+    {
+        if (_capture is null) return;
+        _capture.Dispose();
+        Console.WriteLine(_capture.Summary(_options.CaptureAudioPath!));
+        _capture = null;
     }
 
     private void AskToQuit(PosixSignalContext context)
@@ -279,6 +304,7 @@ internal sealed class GameApp : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _audioOpen = Raylib.IsAudioDeviceReady();
         if (!_audioOpen) Log.Warning("No sound device: the game runs silent.");
+        else MasterLimiter.AttachToDevice();
         _audio = new AudioOutput();
 
         _devices = new RaylibDevices { MouseAsTouch = _options.Touch };
@@ -430,7 +456,12 @@ internal sealed class GameApp : IDisposable
         _scene?.Dispose();
         _pixels?.Dispose();
         _audio?.Dispose();
-        if (_audioOpen) Raylib.CloseAudioDevice();
+        _capture?.Dispose();
+        if (_audioOpen)
+        {
+            MasterLimiter.DetachFromDevice();
+            Raylib.CloseAudioDevice();
+        }
         if (_windowOpen) Raylib.CloseWindow();
         if (!_ended)
         {

@@ -22,6 +22,7 @@ public class CommandLineTests
         Assert.Equal((60, 4f, -4.3f), CommandLine.Parse(new[] { "--place", "4,-4.3@60" }).Place);
         var replay = CommandLine.Parse(new[] { "--replay", "runs/a.vxr", "--replay-speed", "0.5" });
         Assert.Equal(("runs/a.vxr", 0.5f), (replay.ReplayPath, replay.ReplaySpeed));
+        Assert.Equal("out/horde.WAV", CommandLine.Parse(new[] { "--capture-audio", "out/horde.WAV" }).CaptureAudioPath);
     }
 
     [Theory]
@@ -42,6 +43,8 @@ public class CommandLineTests
     [InlineData("--place needs X,Z@FRAME", "--place", "NaN,1@60")]
     [InlineData("--replay-speed is one of 0.5, 1, 2, 4, not '3'", "--replay-speed", "3")]
     [InlineData("--replay needs a value", "--replay")]
+    [InlineData("does not end in .wav", "--capture-audio", "horde.mp3")]
+    [InlineData("--capture-audio needs a value", "--capture-audio")]
     public void Bad_input_is_named_in_the_error(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLine.ParseError>(() => CommandLine.Parse(args));
@@ -59,7 +62,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_option_of_both_commands()
     {
-        foreach (var option in new[] { "--seed", "--frames", "--screenshot", "--windowed", "--fullscreen", "--size", "--debug", "--debug-view", "--touch", "--data-dir", "--click", "--bench-enemies" })
+        foreach (var option in new[] { "--seed", "--frames", "--screenshot", "--windowed", "--fullscreen", "--size", "--debug", "--debug-view", "--touch", "--data-dir", "--click", "--bench-enemies", "--capture-audio" })
             Assert.Matches(Regex.Escape(option) + @"[\] ]", CommandLine.Usage.Split('\n')[0]);
         Assert.StartsWith("usage: vexel [", CommandLine.Usage);
         Assert.StartsWith("       vexel simulate [", CommandLine.Usage.Split('\n')[1]);

@@ -14,8 +14,6 @@ namespace Vexel.Desktop.Audio;
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
-    // Beyond this many at once, new short voices stay silent; the engine still runs them.
-    private const int MaxPlaying = 64;
     private const float StartOffsetForStream = 0.05f;
 
     private sealed class ClipData
@@ -49,7 +47,8 @@ public sealed unsafe class AudioOutput : IDisposable
     private readonly Stack<Playback> _spare = new();
     private readonly List<int> _ended = new();
     private int _frame;
-    private int _audible;
+    // Which short voices are heard; the others stay silent while the engine still runs them.
+    private readonly VoiceBudget _budget = new();
     private bool _disposed;
 
     public AudioOutput() { }
@@ -88,14 +87,9 @@ public sealed unsafe class AudioOutput : IDisposable
             pb = _spare.Count > 0 ? _spare.Pop() : new Playback();
             pb.Clip = ClipFor(v.Clip);
             pb.SeekCount = v.SeekCount;
-            // Loops (music, engines, alarms) always get a voice; short sounds only while there is room.
-            pb.Silent = v.Clip.Frames == 0 || (_audible >= MaxPlaying && !v.Loop);
+            pb.Silent = !_budget.TryStart(v.Clip, v.Loop, _frame);
             _playing.Add(v.Id, pb);
-            if (!pb.Silent)
-            {
-                _audible++;
-                Begin(pb, v, asStream: v.Loop || v.Time > StartOffsetForStream);
-            }
+            if (!pb.Silent) Begin(pb, v, asStream: v.Loop || v.Time > StartOffsetForStream);
         }
         pb.Frame = _frame;
         if (pb.Silent) return;
@@ -255,7 +249,7 @@ public sealed unsafe class AudioOutput : IDisposable
         if (!pb.Silent)
         {
             StopSound(pb);
-            _audible--;
+            _budget.End(pb.Clip.Clip);
         }
         pb.Clip = null!;
         _spare.Push(pb);

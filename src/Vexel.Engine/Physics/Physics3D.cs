@@ -102,7 +102,6 @@ public static class Physics3D
         var sink = new ProxySink(p.Scratch.Candidates);
         p.World.DynamicTree.Query(ref sink, in o, in dir);
         p.Scratch.Candidates = sink.Items;
-        sink.SortByShape();
         int count = 0;
         for (int i = 0; i < sink.Count; i++)
         {
@@ -117,9 +116,11 @@ public static class Physics3D
                 Point = origin + (Vector3)dir * lambda,
                 Normal = normal,
             };
-            // Insertion into the sorted buffer; the farthest falls off a full one.
+            // Insertion into the sorted buffer; the farthest falls off a full one. Equal distances
+            // go by shape, not by the tree's order (see Collect).
             int at = count;
-            while (at > 0 && results[at - 1].Distance > lambda) at--;
+            while (at > 0 && (results[at - 1].Distance > lambda
+                || (results[at - 1].Distance == lambda && ShapeIdOf(results[at - 1].Collider) > s.ShapeId))) at--;
             if (at >= results.Length) continue;
             int end = Math.Min(count, results.Length - 1);
             for (int k = end; k > at; k--) results[k] = results[k - 1];
@@ -236,7 +237,7 @@ public static class Physics3D
         var sink = new ProxySink(p.Scratch.Candidates);
         p.World.DynamicTree.Query(ref sink, in box);
         p.Scratch.Candidates = sink.Items;
-        sink.SortByShape();
+        var scratch = p.Scratch;
         int count = 0;
         for (int i = 0; i < sink.Count; i++)
         {
@@ -249,21 +250,37 @@ public static class Physics3D
                 if (QueryMath.SegmentDistanceSquared(a0, a1, centre, centre) > r * r) continue;
             }
             else if (!QueryMath.Overlaps(in support, in ori, in pos, s)) continue;
-            if (results is not null)
+            if (firstOnly)
             {
-                results[count++] = s.Owner;
-                if (count == results.Length) break;
+                count = 1;
+                break;
             }
-            else
+            if (count == scratch.Found.Length)
             {
-                list?.Add(s.Owner);
-                count++;
+                Array.Resize(ref scratch.Found, count * 2);
+                Array.Resize(ref scratch.FoundIds, count * 2);
             }
-            if (firstOnly) break;
+            scratch.Found[count] = s.Owner;
+            scratch.FoundIds[count] = s.ShapeId;
+            count++;
         }
         sink.Items.AsSpan(0, sink.Count).Clear();
-        return count;
+        if (firstOnly) return count;
+        // The tree's order follows its shape, which follows the order bodies sleep and wake in
+        // Jitter, and that comes from a hash seeded anew in every process: a seeded run must see
+        // its overlaps (and which of them a full buffer keeps) in shape-creation order instead.
+        Array.Sort(scratch.FoundIds, scratch.Found, 0, count);
+        int handed = results is not null ? Math.Min(count, results.Length) : count;
+        for (int i = 0; i < handed; i++)
+        {
+            if (results is not null) results[i] = scratch.Found[i];
+            else list?.Add(scratch.Found[i]);
+        }
+        Array.Clear(scratch.Found, 0, count);
+        return handed;
     }
+
+    private static ulong ShapeIdOf(Collider c) => c.Shape?.ShapeId ?? ulong.MaxValue;
 
     /// <summary>Stops (or restores) contacts and trigger reports between two colliders.</summary>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)

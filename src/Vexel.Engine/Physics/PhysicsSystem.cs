@@ -43,6 +43,9 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     {
         public IDynamicTreeProxy[] Candidates = new IDynamicTreeProxy[128];
         public readonly List<Collider> Collected = new();
+        // Accepted overlaps with their shape ids, put in shape order before they are handed out.
+        public Collider[] Found = new Collider[64];
+        public ulong[] FoundIds = new ulong[64];
         public int RayMask;
         public bool RayTriggers;
         public readonly DynamicTree.RayCastFilterPre RayPre;

@@ -12,7 +12,7 @@ namespace Vexel.Game.Enemies;
 /// when far away, and on death drops its bar, falls free and fades. The heavy step runs once every
 /// few frames, an interval drawn per enemy; its timers scale by that interval.
 /// </summary>
-public class EnemyMelee : Enemy
+public class EnemyMelee : ChasingEnemy
 {
     public enum TipoDeAttack
     {
@@ -21,10 +21,6 @@ public class EnemyMelee : Enemy
     }
 
     public const string MoveSpeedParameter = "MoveSpeed";
-    private const float PushSlowTime = 0.01f;
-    private const float PushHoldTime = 0.08f;
-    private const float PushRecoverTime = 0.5f;
-    private const float PushHoldSpeedDivider = 2.5f;
     private const float TurnRate = 2f;
 
     /// <summary>The map's random free points for wandering; when empty, a random open cell of the navigation grid.</summary>
@@ -32,65 +28,15 @@ public class EnemyMelee : Enemy
 
     public TipoDeAttack tipoDeAttackEnemy;
     public SoundEnemyObject? _soundEnemyObject;
-    public EnemyAnimationController? _enemyAnimationController;
-    public Animator? _animator;
-    public bool _runState;
-    public Rigidbody? _rigidbody;
-    public NavAgent? _navMeshAgent;
-    /// <summary>Thrown by a blast: a reset routine is pending.</summary>
-    public bool ShockMod;
     public ProjectileEnemyPoint? _projectilePoint;
     public ParticleSystem? _projectPointParticleSystem;
-    /// <summary>The visible model; hidden while the enemy is out of the look distance.</summary>
-    public GameObject? _modelForRenering;
     public List<TransparentAndDestoryer> _transparentAndDestoryersList = new();
-    public float _timeHasteResetAfterWaveExplosion = 1.5f;
-    public float _defaultSpeedMovment = 3f;
-    public float _normalSpeedMovment;
     public float _speedRandomRange;
     public float _minSpeedRange = 0.1f;
     public float _maxSpeedRange = 0.1f;
-    public float _distansHastaPlayer;
-    public float _distansRemaining;
-    /// <summary>Path left at or below which the enemy stands and faces the player.</summary>
-    public float _minDistansDeUpdatePosAndROtation = 0.2f;
-    /// <summary>Look distance: nearer than this the enemy chases.</summary>
-    public float _distatnsForLookDetecting = 30f;
-    /// <summary>Beyond this a wandering enemy stops and its despawn clock runs.</summary>
-    public float _distansHastaFreezEmemy = 45f;
-    /// <summary>Attacks per second.</summary>
-    public float _originalSpeedAttack = 1f;
-    public float _currentSpeedAttack;
-    public float _attackDelay = 1f;
-    public float _timeHastaAttack;
     public float _attackMaxDistans = 1.6f;
-    public float _forceOfRandomRegdolDeath;
     public bool _kamikadzeMode;
     public ScriptKamikadze? _scriptKamikadze;
-    public bool _goingTorandnomPoing;
-    public bool _newDistotatinIsHave;
-    public Vector3 _newRandomDestinatiom;
-    public float _distansRandomDestoninion;
-    public bool _playerEnLookZone;
-    public float _microStanDropAndRemovResist = 1f;
-    public float _microStanResist = 1f;
-    public float _timeHastaMicroStan;
-    public float _timeInMicroStan;
-    public float _timeHastaDefautSpeedMovment;
-    public float _microStanMultiplySpeedDown;
-    public float _microStanMultipliSpeedToVolverOrigSpeed;
-    /// <summary>A stun or push routine owns the walking speed; the path finder leaves it alone.</summary>
-    public bool _nowSpeedDownChecker;
-    public float _enemyMass = 70f;
-    public float _enemyDrag = 1f;
-    public float _enemyAngularDrag = 2f;
-    public float _enemyPersanalDragResistansMultily = 1f;
-    public float _enemyPersanalAngularResistansMultily = 1f;
-    public float _enemyDeathResistansMassMultiply = 0.5f;
-    public float _enemyDeathResistansDragMultiply;
-    public float _enemyDeathResistansAngularMultiply;
-    public float _enemyPushResistansMulti = 1f;
-    public float _enemyExpoResistansMulti = 1f;
     public float _enemyLastShootResiransMulti = 1f;
     public float _timeHastaDestroyPorAFKMin = 8f;
     public float _timeHastaDestroyPorAFKMax = 15f;
@@ -126,8 +72,6 @@ public class EnemyMelee : Enemy
     /// <summary>The ring spot is used within this many ring radii of the player.</summary>
     public float _crowdRingReach = 4f;
 
-    [NonSerialized] private Coroutine? _mictoStanCorutine;
-    [NonSerialized] private Coroutine? _pushCorutine;
     [NonSerialized] private Coroutine? _resetAfterWaveExplosionWithDelayCorutine;
     [NonSerialized] private float _groundHeight;
 
@@ -186,14 +130,6 @@ public class EnemyMelee : Enemy
         // Steered bodies cannot be pushed back: a crowd that touched the player would squeeze him
         // through the walls. Zombies stop in front of him and strike instead.
         IgnorePlayerCollisions();
-    }
-
-    private void IgnorePlayerCollisions()
-    {
-        var player = Player.InstansPlayer;
-        var own = GetComponent<Collider>();
-        if (player == null || own == null) return;
-        foreach (var c in player.GetComponentsInChildren<Collider>(includeInactive: true)) Physics3D.IgnoreCollision(own, c);
     }
 
     // ---- every frame ----
@@ -341,12 +277,6 @@ public class EnemyMelee : Enemy
         return playerPos + away * (_crowdRingRadius / d);
     }
 
-    private float DistanceToTarget()
-    {
-        var target = Player.TargetForEnemy;
-        return target == null ? float.PositiveInfinity : Vector3.Distance(Transform.Position, target.Transform.Position);
-    }
-
     private static bool IsTopLevel()
     {
         var waves = WaveLogic.WaveLogicInstance;
@@ -415,87 +345,6 @@ public class EnemyMelee : Enemy
         if (!_alive) return;
         _distansHastaPlayer = DistanceToTarget();
         if (_distansHastaPlayer <= _attackMaxDistans && _projectPointParticleSystem != null) _projectPointParticleSystem.Play();
-    }
-
-    public void UpdateSpeedAttack()
-    {
-        _currentSpeedAttack = _originalSpeedAttack;
-        _attackDelay = 1f / _originalSpeedAttack;
-    }
-
-    // ---- micro-stun and push ----
-
-    public override void SetMicroStanValue(float timeHastaMicroStan, float timeInMicroStan, float timeHastaDefautSpeedMovment,
-        float microStanMultiplySpeedDown, float microStanMultipliSpeedToVolverOrigSpeed)
-    {
-        _timeHastaMicroStan = timeHastaMicroStan;
-        _timeInMicroStan = timeInMicroStan;
-        _timeHastaDefautSpeedMovment = timeHastaDefautSpeedMovment;
-        _microStanMultiplySpeedDown = microStanMultiplySpeedDown;
-        _microStanMultipliSpeedToVolverOrigSpeed = microStanMultipliSpeedToVolverOrigSpeed;
-    }
-
-    public override void MicroStan()
-    {
-        if (!_alive) return;
-        if (_mictoStanCorutine != null) StopCoroutine(_mictoStanCorutine);
-        _mictoStanCorutine = StartCoroutine(MictoStanCorutine());
-    }
-
-    public override void PushStanAndDropSpeed()
-    {
-        Log.Info("push push");
-        if (!_alive) return;
-        if (_pushCorutine != null) StopCoroutine(_pushCorutine);
-        _pushCorutine = StartCoroutine(PushCorutine());
-    }
-
-    private IEnumerator MictoStanCorutine()
-        => SlowDown(_timeHastaMicroStan, _timeInMicroStan, _timeHastaDefautSpeedMovment, 0f);
-
-    private IEnumerator PushCorutine()
-    {
-        Log.Info("курутина! + " + _normalSpeedMovment);
-        return SlowDown(PushSlowTime, PushHoldTime, PushRecoverTime, _normalSpeedMovment / PushHoldSpeedDivider);
-    }
-
-    // Slows the walk for `slow` seconds, holds `holdSpeed` for the standstill, then speeds back up
-    // to the normal speed within `recover` seconds at most.
-    private IEnumerator SlowDown(float slow, float hold, float recover, float holdSpeed)
-    {
-        var agent = _navMeshAgent;
-        if (agent == null) yield break;
-        agent.Speed = _normalSpeedMovment;
-        _nowSpeedDownChecker = true;
-        float s = agent.Speed;
-        while (slow >= 0f)
-        {
-            float dt = Time.DeltaTime;
-            slow -= dt;
-            s -= dt * (_microStanMultiplySpeedDown / _microStanDropAndRemovResist);
-            agent.Speed = s;
-            if (slow <= 0f)
-            {
-                float last = agent.Speed;
-                agent.Speed = holdSpeed;
-                yield return new WaitForSeconds(hold / _microStanResist);
-                agent.Speed = last;
-                yield return null;
-                break;
-            }
-            yield return null;
-        }
-        while (true)
-        {
-            if (recover < 0f) break;
-            float dt = Time.DeltaTime;
-            recover -= dt;
-            agent.Speed += dt * (_microStanMultipliSpeedToVolverOrigSpeed * _microStanDropAndRemovResist);
-            if (agent.Speed >= _normalSpeedMovment) break;
-            yield return null;
-        }
-        agent.Speed = _normalSpeedMovment;
-        _nowSpeedDownChecker = false;
     }
 
     // ---- blasts ----
@@ -573,34 +422,6 @@ public class EnemyMelee : Enemy
             Transform.Position = standAt;
             Transform.Rotation = upright;
         }
-    }
-
-    private void ResumeChase()
-    {
-        var agent = _navMeshAgent;
-        if (agent == null) return;
-        agent.Enabled = true;
-        agent.SetDestination(Player.PlayerPosition);
-    }
-
-    public void SetRigidbodyDefalutSetting()
-    {
-        ShockMod = false;
-        var rb = _rigidbody;
-        if (rb == null) return;
-        rb.Mass = _enemyMass;
-        rb.Drag = _enemyPersanalDragResistansMultily * _enemyDrag;
-        rb.AngularDrag = _enemyPersanalAngularResistansMultily * _enemyAngularDrag;
-    }
-
-    public void SetRigibodyLowResistSetting()
-    {
-        ShockMod = true;
-        var rb = _rigidbody;
-        if (rb == null) return;
-        rb.Mass = _enemyDeathResistansMassMultiply * _enemyMass;
-        rb.Drag = 1f;
-        rb.AngularDrag = 1f;
     }
 
     // ---- blood pools ----
@@ -709,25 +530,10 @@ public class EnemyMelee : Enemy
         // Gore is the weapons' business: they break the body through its GoreEnemy.
     }
 
-    public override void OnEnemyTakeDamageAnimation()
-    {
-        if (_animator != null) _animator.SetTrigger(EnemyAnimationController.TakeDamageTrigger);
-    }
-
     public override void PlayTakeDamageSound()
     {
         if (_soundEnemyObject != null) _soundEnemyObject.PlayTakeDamageSound();
     }
-
-    public override bool UnstanedStatus() => _unstaned;
-
-    public override float GetMass() => _rigidbody != null ? _rigidbody.Mass : _enemyMass;
-
-    public override void IsLastShootEnableOn() => _isLastShootEnable = true;
-
-    public override void IsLastShootEnableOff() => _isLastShootEnable = false;
-
-    public override bool IsLastShootEnableGetStatus() => _isLastShootEnable;
 
     // ---- queries and small operations ----
 
@@ -741,20 +547,10 @@ public class EnemyMelee : Enemy
 
     public float GetMaxDistasHastaAttack() => _attackMaxDistans;
 
-    public float GetHP() => _health;
-
-    public float GetCurrentSpeed() => _navMeshAgent != null ? _navMeshAgent.Speed : 0f;
-
     public float GetRandomSpeedMovment(float originalSpeed)
         => Rng.Range(originalSpeed - _minSpeedRange * originalSpeed, _maxSpeedRange * originalSpeed + originalSpeed);
 
     public float GetLastShootResistansMulti() => _enemyLastShootResiransMulti;
-
-    public float GetEnemyPushResistansMulti() => _enemyPushResistansMulti;
-
-    public float GetEnemyExploResistansMulti() => _enemyExpoResistansMulti;
-
-    public float GetPersonalDrugResistensMulti() => _enemyPersanalDragResistansMultily;
 
     public void ColliderForPenetrationON()
     {
