@@ -15,6 +15,8 @@ public class EnemyRange : ChasingEnemy
 {
     public float _speedRandomRange = 0.1f;
     public float _attackMaxDistans = 8f;
+    /// <summary>Up to this much is added to each one's first shot, so a pack spawned together does not fire in one volley.</summary>
+    public float _firstShotSpread;
     /// <summary>The shot's dressing; optional.</summary>
     public RangeAttackTelegraph? _telegraph;
 
@@ -44,6 +46,7 @@ public class EnemyRange : ChasingEnemy
             _navMeshAgent.StoppingDistance = 0.01f;
         }
         UpdateSpeedAttack();
+        if (_firstShotSpread > 0f) _timeHastaAttack += Rng.Range(0f, _firstShotSpread);
         IgnorePlayerCollisions();
     }
 

@@ -99,6 +99,7 @@ public static class EnemyKindsSetup
         range._originalSpeedAttack = k.AttackRate;
         // The first shot comes a moment after it has the player in reach.
         range._timeHastaAttack = 0.8f;
+        range._firstShotSpread = 1.4f;
         range._attackMaxDistans = k.Reach;
         range._minDistansDeUpdatePosAndROtation = k.StandOff;
         range._distatnsForLookDetecting = 34f;

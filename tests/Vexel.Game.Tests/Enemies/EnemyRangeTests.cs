@@ -36,6 +36,17 @@ public sealed class EnemyRangeTests : EnemyFixture
     }
 
     [Fact]
+    public void A_pack_spawned_together_does_not_fire_in_one_volley()
+    {
+        BuildYard();
+        var firsts = new List<float>();
+        for (int i = 0; i < 8; i++) firsts.Add(SpawnShooter(new Vector3(i * 2f, 0f, -20f))._timeHastaAttack);
+        float spread = Spawner._shooter!.GetComponent<EnemyRange>()!._firstShotSpread;
+        Assert.All(firsts, t => Assert.InRange(t, 0.8f, 0.8f + spread));
+        Assert.True(firsts.Max() - firsts.Min() > spread * 0.3f, string.Join(", ", firsts));
+    }
+
+    [Fact]
     public void The_timer_runs_on_physics_steps_and_the_aim_shows_before_the_shot()
     {
         BuildYard();
