@@ -11,6 +11,9 @@ namespace Vexel.Game.Ads;
 /// </summary>
 public sealed class ConsentDialog : GameScreen
 {
+    /// <summary>The name the scene gives this screen.</summary>
+    public const string ScreenNameInScene = "ConsentDialog";
+
     /// <summary>The veil over the screen with the card on it: what the host shows and hides.</summary>
     public GameObject? _root;
     /// <summary>The veil's image: dark and catching the pointer only when the dialog is modal.</summary>

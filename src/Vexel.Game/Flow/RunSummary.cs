@@ -134,12 +134,16 @@ public sealed class RunSummary : GameScreen
     {
         var controller = GameController.GameControllerInstance;
         bool menuUp = controller != null && controller._mainMenuUI != null && controller._mainMenuUI.ActiveInHierarchy;
+        // The first start's consent card takes the same place beside the menu: the run's card
+        // steps aside until it is answered.
+        bool consentAsks = ScreenHost.ScreenHostInstance?.Find(Ads.ConsentDialog.ScreenNameInScene) is Ads.ConsentDialog { IsAsking: true };
         if (_inMenu)
         {
             if (!menuUp) CloseMenuCard();
+            else if (consentAsks == Face.ActiveSelf) Face.SetActive(!consentAsks);
             return;
         }
-        if (s_forMenu is not { } last || !menuUp || _ended) return;
+        if (s_forMenu is not { } last || !menuUp || _ended || consentAsks) return;
         s_forMenu = null;
         _inMenu = true;
         Fill(last, _menuPosition);

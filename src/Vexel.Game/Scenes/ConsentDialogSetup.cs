@@ -7,7 +7,7 @@ namespace Vexel.Game.Scenes;
 /// <summary>The consent dialog, over the menus: a card beside the main menu's column, or centred when modal.</summary>
 internal sealed class ConsentDialogSetup : IScreenBuilder
 {
-    public const string ScreenName = "ConsentDialog";
+    public const string ScreenName = ConsentDialog.ScreenNameInScene;
     private static readonly Vector2 CardSize = new(1040f, 640f);
 
     public GameScreen Build(GameScenePieces pieces, Transform canvas)

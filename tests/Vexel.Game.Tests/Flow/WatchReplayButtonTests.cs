@@ -76,6 +76,22 @@ public sealed class WatchReplayButtonTests : GameSceneFixture
     }
 
     [Fact]
+    public void The_run_card_waits_while_the_consent_card_asks_in_its_place()
+    {
+        EvacuateToTheMenu();
+        Assert.True(Summary.InMenu);
+        var dialog = (Vexel.Game.Ads.ConsentDialog)Vexel.Game.Flow.Screens.ScreenHost.Require().Find(Vexel.Game.Ads.ConsentDialog.ScreenNameInScene)!;
+        dialog.Ask(null, _ => { }, modal: false);
+        Frames(2);
+        Assert.False(Summary.Shown);
+        Assert.True(UiSystem.CanClick("ConsentAllowButton", out string why), why);
+
+        Click("ConsentAllowButton");
+        Frames(2);
+        Assert.True(Summary.InMenu);
+    }
+
+    [Fact]
     public void The_menu_card_closes_and_a_death_leaves_the_menu_without_one()
     {
         EvacuateToTheMenu();
