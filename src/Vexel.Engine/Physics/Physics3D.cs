@@ -189,6 +189,11 @@ public static class Physics3D
         int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => OverlapBoxCore(center, halfExtents, orientation, results, null, layerMask, queryTriggerInteraction, false);
 
+    /// <summary>How many colliders touch the box (half extents, optional rotation); nothing is collected.</summary>
+    public static int OverlapBoxCount(Vector3 center, Vector3 halfExtents, Quaternion orientation = default,
+        int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => OverlapBoxCore(center, halfExtents, orientation, null, null, layerMask, queryTriggerInteraction, false);
+
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation = default,
         int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
@@ -238,6 +243,8 @@ public static class Physics3D
         p.World.DynamicTree.Query(ref sink, in box);
         p.Scratch.Candidates = sink.Items;
         var scratch = p.Scratch;
+        // Nothing to hand out: only how many (no order to settle).
+        bool keep = results is not null || list is not null;
         int count = 0;
         for (int i = 0; i < sink.Count; i++)
         {
@@ -255,6 +262,11 @@ public static class Physics3D
                 count = 1;
                 break;
             }
+            if (!keep)
+            {
+                count++;
+                continue;
+            }
             if (count == scratch.Found.Length)
             {
                 Array.Resize(ref scratch.Found, count * 2);
@@ -265,7 +277,7 @@ public static class Physics3D
             count++;
         }
         sink.Items.AsSpan(0, sink.Count).Clear();
-        if (firstOnly) return count;
+        if (firstOnly || !keep) return count;
         // The tree's order follows its shape, which follows the order bodies sleep and wake in
         // Jitter, and that comes from a hash seeded anew in every process: a seeded run must see
         // its overlaps (and which of them a full buffer keeps) in shape-creation order instead.

@@ -5,11 +5,6 @@ namespace Vexel.Game.Waves;
 /// <summary>Counts the enemy colliders inside a box at one edge of the spawn zone.</summary>
 public sealed class CounterEnemigosDentroBox : Component
 {
-    // Shared by the four counters; counting runs on the main thread only.
-    // One buffer per thread: engines on other threads (parallel tests) query at the same time.
-    [ThreadStatic] private static Collider[]? t_hits;
-    private static Collider[] Hits => t_hits ??= new Collider[1024];
-
     /// <summary>Centre of the box in the counter's local space.</summary>
     public Vector3 _boxCenter;
     /// <summary>Full extents of the box (world axes).</summary>
@@ -20,8 +15,6 @@ public sealed class CounterEnemigosDentroBox : Component
     public int CountAllEnemygosDentroBox()
     {
         var centre = Transform.TransformPoint(_boxCenter);
-        int n = Physics3D.OverlapBoxNonAlloc(centre, _boxSize * 0.5f, Hits, Quaternion.Identity, objectLayer, QueryTriggerInteraction.Ignore);
-        Array.Clear(Hits, 0, n);
-        return n;
+        return Physics3D.OverlapBoxCount(centre, _boxSize * 0.5f, Quaternion.Identity, objectLayer, QueryTriggerInteraction.Ignore);
     }
 }

@@ -55,6 +55,9 @@ public class OverlapTests : PhysicsFixture
         var inBox = Physics3D.OverlapBox(new Vector3(1.8f, 0, 0), new Vector3(1.2f, 0.5f, 0.4f), Quaternion.Identity, Layers.GetMask("Enemy"), QueryTriggerInteraction.Ignore);
         Assert.Equal("enemy a", Assert.Single(inBox).Name);
         Assert.False(Physics3D.CheckSphere(new Vector3(0, 5, 0), 1f));
+        // Counting alone finds what collecting finds.
+        Assert.Equal(1, Physics3D.OverlapBoxCount(new Vector3(1.8f, 0, 0), new Vector3(1.2f, 0.5f, 0.4f), Quaternion.Identity, Layers.GetMask("Enemy"), QueryTriggerInteraction.Ignore));
+        Assert.Equal(4, Physics3D.OverlapBoxCount(Vector3.Zero, new Vector3(1.2f)));
     }
 
     [Fact]
