@@ -1,3 +1,4 @@
+using Vexel.Engine.Physics;
 using Vexel.Engine.Rendering;
 using Vexel.Game.Enemies;
 using Vexel.Game.Scenes;
@@ -70,6 +71,31 @@ public abstract class EnemyFixture : GameFixture
             if (e._alive && !e.IsDestroyed) n++;
         }
         return n;
+    }
+
+    // The yard with a player who has a body of his own, so that blasts can reach and push him.
+    protected void BuildWithPlayerBody()
+    {
+        BuildYard(setup: _ =>
+        {
+            var go = ThePlayer.GameObject;
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.4f;
+            capsule.Height = 1.9f;
+            capsule.Center = new Vector3(0f, 0.95f, 0f);
+            var body = go.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Mass = 80f;
+            body.Constraints = RigidbodyConstraints.FreezeRotation;
+        });
+    }
+
+    // Stands where it is put: no walking into the test's distances.
+    protected static EnemyMelee Hold(EnemyMelee enemy, float health = 0f)
+    {
+        if (health > 0f) enemy._health = enemy._maxHealth = health;
+        if (enemy._navMeshAgent != null) enemy._navMeshAgent.Enabled = false;
+        return enemy;
     }
 
     protected static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();

@@ -6,29 +6,6 @@ namespace Vexel.Game.Tests.Enemies;
 /// <summary>The real WalkingArmor template: its ground slam, the ring that warns of it, and who it reaches.</summary>
 public sealed class WalkingArmorTests : EnemyFixture
 {
-    private void BuildWithPlayerBody()
-    {
-        BuildYard(setup: _ =>
-        {
-            var go = ThePlayer.GameObject;
-            var capsule = go.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.4f;
-            capsule.Height = 1.9f;
-            capsule.Center = new Vector3(0f, 0.95f, 0f);
-            var body = go.AddComponent<Rigidbody>();
-            body.UseGravity = false;
-            body.Mass = 80f;
-            body.Constraints = RigidbodyConstraints.FreezeRotation;
-        });
-    }
-
-    private EnemyMelee Hold(EnemyMelee enemy, float health = 0f)
-    {
-        if (health > 0f) enemy._health = enemy._maxHealth = health;
-        if (enemy._navMeshAgent != null) enemy._navMeshAgent.Enabled = false;
-        return enemy;
-    }
-
     private static ScriptWalkingArmor Slam(EnemyMelee e) => e.GetComponent<ScriptWalkingArmor>()!;
 
     [Theory]
