@@ -523,11 +523,7 @@ internal sealed class PhysicsBody
     public void UnparkDynamic()
     {
         var owner = Owner!;
-        Vector3 start = Root.Position;
-        Quaternion turn = Root.Rotation;
-        if (float.IsFinite(start.X + start.Y + start.Z)) J.Position = start;
-        if (float.IsFinite(turn.X + turn.Y + turn.Z + turn.W)) J.Orientation = turn;
-        _poseValid = false;
+        PlaceAtRoot();
         ApplyMotion();
         ApplyDamping();
         ApplyConstraints();
@@ -536,60 +532,35 @@ internal sealed class PhysicsBody
             J.Velocity = owner.StoredVelocity;
             J.AngularVelocity = owner.StoredAngularVelocity;
         }
-        _frozenPosition = J.Position;
-        WrittenVersion = PhysicsSystem.ChainVersion(Root);
-        _writtenPos = J.Position;
-        _writtenRot = J.Orientation;
-        MovedStep = System.StepCount;
-        ShapesDirty = true;
     }
 
-    // The shape of a parked body, kept out of the world's tree.
-    private ColliderShape? _parkedShape;
+    /// <summary>Takes the body's shapes out of the world, keeping the body (a static collider switched off).</summary>
+    public void Park() => RemoveAllShapes();
 
-    /// <summary>Takes the body's one shape out of the world, keeping it (a static collider switched off).</summary>
-    public void Park()
-    {
-        _parkedShape = null;
-        if (J.Shapes.Count == 1 && J.Shapes[0] is ColliderShape cs)
-        {
-            System.Contacts.RemoveShape(cs);
-            J.RemoveShape(cs, MassInertiaUpdateMode.Preserve);
-            _parkedShape = cs;
-        }
-        else if (J.Shapes.Count > 0) J.ClearShapes(MassInertiaUpdateMode.Preserve);
-    }
+    /// <summary>
+    /// Back in the world at the object's pose; the rebuild takes up the collider's kept shape
+    /// unless its geometry or scale changed meanwhile.
+    /// </summary>
+    public void Unpark() => PlaceAtRoot();
 
-    /// <summary>Back in the world at the object's pose, with the kept shape unless it must be built anew.</summary>
-    public void Unpark(bool rebuild)
+    // Puts a parked body where its object now is, as if game code had just written it there.
+    private void PlaceAtRoot()
     {
-        var c = Colliders[0];
         Vector3 pos = Root.Position;
         Quaternion rot = Root.Rotation;
         if (float.IsFinite(pos.X + pos.Y + pos.Z)) J.Position = pos;
         if (float.IsFinite(rot.X + rot.Y + rot.Z + rot.W)) J.Orientation = rot;
+        _poseValid = false;
+        _frozenPosition = J.Position;
         _writtenPos = J.Position;
         _writtenRot = J.Orientation;
-        _frozenPosition = J.Position;
-        _poseValid = false;
         WrittenVersion = PhysicsSystem.ChainVersion(Root);
         MovedStep = System.StepCount;
-        var shape = _parkedShape;
-        _parkedShape = null;
-        if (rebuild || shape is null || Root.LossyScale != BuiltScale)
-        {
-            ShapesDirty = true;
-            return;
-        }
-        J.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        System.Contacts.AddShape(shape);
-        c.Shape = shape;
-        ShapesDirty = false;
+        ShapesDirty = true;
     }
 
     public void Destroy()
     {
-        _parkedShape = null;
         foreach (var old in J.Shapes)
         {
             if (old is ColliderShape cs) System.Contacts.RemoveShape(cs);

@@ -401,7 +401,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         }
         b.Index = _bodies.Count;
         _bodies.Add(b);
-        b.Unpark(rebuild: c.ShapeDirty);
+        b.Unpark();
         c.ShapeDirty = false;
         return b;
     }
