@@ -208,12 +208,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     {
         if (c.RegistryIndex < 0)
         {
-            // Destroyed while switched off: its kept body goes too.
-            if (c.ParkedBody is { } parked && destroying)
-            {
-                c.ParkedBody = null;
-                if (ReferenceEquals(parked.System, this)) parked.Destroy();
-            }
+            if (destroying) DestroyParked(ref c.ParkedBody);
             return;
         }
         int i = c.RegistryIndex;
@@ -262,11 +257,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     {
         if (rb.RegistryIndex < 0)
         {
-            if (rb.ParkedBody is { } parked && destroying)
-            {
-                rb.ParkedBody = null;
-                if (ReferenceEquals(parked.System, this)) parked.Destroy();
-            }
+            if (destroying) DestroyParked(ref rb.ParkedBody);
             return;
         }
         int i = rb.RegistryIndex;
@@ -358,6 +349,14 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     {
         RemoveFromList(b);
         b.Destroy();
+    }
+
+    // Destroyed while switched off: its kept body goes too.
+    private void DestroyParked(ref PhysicsBody? parked)
+    {
+        var b = parked;
+        parked = null;
+        if (b is not null && ReferenceEquals(b.System, this)) b.Destroy();
     }
 
     private void RemoveFromList(PhysicsBody b)
