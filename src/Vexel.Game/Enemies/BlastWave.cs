@@ -63,13 +63,6 @@ internal static class BlastWave
             if (gore != null) gore.GoreIfDeath(ScriptKamikadze.BlastGoreLvl, enemy.Transform.Position, goreForce);
         }
         enemy.TransparentAndDestoryerListReload();
-        var splitter = enemy.GetComponent<GoreEnemy>();
-        if (splitter != null)
-        {
-            var parent = splitter.Transform.Parent;
-            if (parent != null) parent.GameObject.SetActive(true);
-            splitter.ReloadGoreAndRBParter();
-        }
     }
 
     private static bool FirstOfObject(Collider[] found, int index)

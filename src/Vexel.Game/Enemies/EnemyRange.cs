@@ -21,6 +21,8 @@ public class EnemyRange : ChasingEnemy
     public RangeAttackTelegraph? _telegraph;
 
     [NonSerialized] private Coroutine? _resetCorutine;
+    // Reused at every death: the fading parts are looked up then, not kept.
+    [NonSerialized] private readonly List<TransparentAndDestoryer> _fadeScratch = new();
 
     protected override void Awake()
     {
@@ -35,8 +37,7 @@ public class EnemyRange : ChasingEnemy
         _nowSpeedDownChecker = false;
         // No wave speed factor for this kind.
         _normalSpeedMovment = _defaultSpeedMovment;
-        float n = _normalSpeedMovment;
-        float speed = Rng.Range(n - n * _speedRandomRange, n + n * _speedRandomRange);
+        float speed = GetRandomSpeedMovment(_normalSpeedMovment);
         _normalSpeedMovment = speed;
         if (_navMeshAgent != null)
         {
@@ -150,11 +151,14 @@ public class EnemyRange : ChasingEnemy
     public override void OnEnemyDeath()
     {
         if (!_alive) return;
-        foreach (var t in GetComponentsInChildren<TransparentAndDestoryer>(includeInactive: true))
+        var fades = _fadeScratch;
+        GameObject.GetComponentsInChildren(fades, includeInactive: true);
+        foreach (var t in fades)
         {
             t.Enabled = true;
             t.StartTransparentAndDestoryer();
         }
+        fades.Clear();
         _alive = false;
         StopAllCoroutines();
         _mictoStanCorutine = _pushCorutine = _resetCorutine = null;

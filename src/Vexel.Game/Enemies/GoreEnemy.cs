@@ -31,6 +31,7 @@ public sealed class GoreEnemy : Component
     {
         if (goreLvl < 1 || goreLvl > 9) return 0;
         int broken = 0;
+        EnemyMelee? melee = null;
         for (int i = 0; i < _gorePartes.Count; i++)
         {
             var part = _gorePartes[i];
@@ -52,7 +53,7 @@ public sealed class GoreEnemy : Component
                 rb.AngularVelocity = Vector3.Zero;
                 rb.AddExplosionForce(rb.Mass * forceGore, goreExpotionPosition, 1f);
             }
-            var melee = GetComponentInParent<EnemyMelee>();
+            melee ??= GetComponentInParent<EnemyMelee>();
             if (melee != null) melee.GetSoundEnemyObject()?.PlayDeathGoreSound();
         }
         return broken;

@@ -84,7 +84,7 @@ public static class EnemyKindsSetup
     }
 
     /// <summary>The shooter's body: an <see cref="EnemyRange"/> with its figures, and the gun's aim line, tracer and crack.</summary>
-    public static EnemyRange MakeShooter(GameObject root, EnemyDefinition k, HpBarEnemy bar, GameObject model, TransparentAndDestoryer fade, Transform armR, EnemyBody body)
+    public static EnemyRange MakeShooter(GameObject root, EnemyDefinition k, HpBarEnemy bar, GameObject model, TransparentAndDestoryer fade, Transform armR)
     {
         var range = root.AddComponent<EnemyRange>();
         range._health = k.Health;

@@ -228,7 +228,7 @@ public static class EnemyTemplates
 
         var bar = MakeHpBar(model.Transform, k.Crawls ? body.Hips.Y + 0.7f : body.Top + 0.25f);
 
-        if (k.Shoots) EnemyKindsSetup.MakeShooter(root, k, bar, model, fade, armR.Transform, body);
+        if (k.Shoots) EnemyKindsSetup.MakeShooter(root, k, bar, model, fade, armR.Transform);
         else MakeZombie(root, k, bar, pools, model, fade);
 
         var pose = root.AddComponent<EnemyPose>();

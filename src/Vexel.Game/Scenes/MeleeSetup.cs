@@ -266,7 +266,7 @@ public static class MeleeSetup
         bomb._forceDeGore = 600f;
         // The dead lie on the gore layer: the bomber's own body and the corpses around are thrown too.
         bomb._layerMarkForTouchObject = (1 << Layers.Default) | (1 << enemyLayer) | (1 << goreLayer) | (1 << playerLayer);
-        bomb._goreEnemy = template.GetComponentInChildren<GoreEnemy>(includeInactive: true) ?? EnemyGoreSetup.AddGore(template);
+        bomb._goreEnemy = EnemyGoreSetup.AddGore(template);
 
         bomb._audioSourceLejos = SceneKit.Source(template, bank.KamikazeBeep, 0.55f);
         bomb._audioSourceCerca = SceneKit.Source(template, bank.KamikazeWarning, 0f);
