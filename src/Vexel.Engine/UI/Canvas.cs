@@ -38,14 +38,11 @@ public sealed class Canvas : Component
     /// </summary>
     public Vector2 MinimumSize { get; set; }
 
-    /// <summary>Pixels per canvas unit for this window size.</summary>
-    public float GetScaleFactor(Vector2 screenSize) => BaseScaleFactor(screenSize);
-
     /// <summary>
-    /// Pixels per canvas unit for this window size with the player's UI scale applied: shrinking
+    /// Pixels per canvas unit for this window size, with the player's UI scale applied: shrinking
     /// always fits, enlarging stops where the canvas reaches <see cref="MinimumSize"/>.
     /// </summary>
-    public float GetScaleFactor(Vector2 screenSize, float uiScale)
+    public float GetScaleFactor(Vector2 screenSize, float uiScale = 1f)
     {
         float plain = BaseScaleFactor(screenSize);
         if (!(uiScale > 0f) || uiScale == 1f) return plain;

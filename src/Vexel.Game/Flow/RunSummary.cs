@@ -132,6 +132,7 @@ public sealed class RunSummary : GameScreen
     // The menu's card comes with the menu and goes when the player leaves it (play, shop, settings).
     private void FollowMenu()
     {
+        if (!_inMenu && s_forMenu is null) return;
         var controller = GameController.GameControllerInstance;
         bool menuUp = controller != null && controller._mainMenuUI != null && controller._mainMenuUI.ActiveInHierarchy;
         // The first start's consent card takes the same place beside the menu: the run's card

@@ -156,7 +156,7 @@ public sealed class Replay
             r.U8();
             int endFrames = r.I32(), endHashes = r.I32();
             uint endCrc = r.U32();
-            var endFields = file.Slice(r.Position - 12, 8);
+            var endFields = file.Slice(r.Position - EndFieldsBytes, 8);
             if (ReplayCrc.Of(endFields) != endCrc) throw new ReplayFormatException("the replay is damaged: its end mark fails its checksum");
             if (!r.AtEnd) throw new ReplayFormatException("the replay is damaged: bytes after its end mark");
             if (frames != endFrames || hashes != endHashes)
