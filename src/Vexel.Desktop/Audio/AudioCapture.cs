@@ -13,7 +13,7 @@ namespace Vexel.Desktop.Audio;
 public sealed class AudioCapture : IDisposable
 {
     public const int SampleRate = 44100;
-    private const int HeaderSize = 44;
+    private const int HeaderSize = WavEncoder.HeaderBytes;
 
     private sealed class Track
     {
@@ -151,7 +151,7 @@ public sealed class AudioCapture : IDisposable
         int channels = clip.Channels;
         // Pan as the output hands it to the sound library (0.5 the centre, 1 full left), with a
         // sine-like law per side, so a centred voice is not louder than one at the side.
-        float p = 0.5f - 0.5f * v.Pan;
+        float p = AudioOutput.RaylibPan(v.Pan);
         float q = 1f - p;
         float left = v.Gain * 0.5f * p * (3f - p * p);
         float right = v.Gain * 0.5f * q * (3f - q * q);
@@ -226,19 +226,7 @@ public sealed class AudioCapture : IDisposable
         _disposed = true;
         long data = _samples * 4;
         Span<byte> h = stackalloc byte[HeaderSize];
-        "RIFF"u8.CopyTo(h);
-        BinaryPrimitives.WriteInt32LittleEndian(h[4..], (int)Math.Min(int.MaxValue, 36 + data));
-        "WAVE"u8.CopyTo(h[8..]);
-        "fmt "u8.CopyTo(h[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(h[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(h[20..], 1); // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(h[22..], 2);
-        BinaryPrimitives.WriteInt32LittleEndian(h[24..], SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(h[28..], SampleRate * 4);
-        BinaryPrimitives.WriteInt16LittleEndian(h[32..], 4);
-        BinaryPrimitives.WriteInt16LittleEndian(h[34..], 16);
-        "data"u8.CopyTo(h[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(h[40..], (int)Math.Min(int.MaxValue, data));
+        WavEncoder.WriteHeader(h, 2, SampleRate, data);
         _file.Position = 0;
         _file.Write(h);
         _file.Dispose();

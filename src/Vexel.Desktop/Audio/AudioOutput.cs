@@ -126,8 +126,7 @@ public sealed unsafe class AudioOutput : IDisposable
         if (MathF.Abs(v.Pan - pb.Pan) > 1e-3f)
         {
             pb.Pan = v.Pan;
-            // raylib: 0.5 is the centre and 1 is full left.
-            float p = 0.5f - 0.5f * v.Pan;
+            float p = RaylibPan(v.Pan);
             if (pb.IsStream) Raylib.SetMusicPan(pb.Music, p); else Raylib.SetSoundPan(pb.Sound, p);
         }
         if (v.Paused != pb.Paused)
@@ -280,4 +279,7 @@ public sealed unsafe class AudioOutput : IDisposable
         }
         _clips.Clear();
     }
+
+    // The engine's pan (−1 left … 1 right) as the sound library takes it: 0.5 is the centre and 1 full left.
+    internal static float RaylibPan(float pan) => 0.5f - 0.5f * pan;
 }

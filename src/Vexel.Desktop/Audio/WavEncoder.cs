@@ -27,15 +27,13 @@ internal static class WavEncoder
         return p;
     }
 
-    private static void Write(AudioClip clip, Span<byte> dst)
-    {
-        var samples = clip.Samples;
-        int channels = clip.Channels;
-        int rate = clip.Frequency;
-        int dataSize = samples.Length * 2;
+    public const int HeaderBytes = HeaderSize;
 
+    /// <summary>The 44-byte header of 16-bit PCM data of <paramref name="dataSize"/> bytes.</summary>
+    public static void WriteHeader(Span<byte> dst, int channels, int rate, long dataSize)
+    {
         "RIFF"u8.CopyTo(dst);
-        BinaryPrimitives.WriteInt32LittleEndian(dst[4..], 36 + dataSize);
+        BinaryPrimitives.WriteInt32LittleEndian(dst[4..], (int)Math.Min(int.MaxValue, 36 + dataSize));
         "WAVE"u8.CopyTo(dst[8..]);
         "fmt "u8.CopyTo(dst[12..]);
         BinaryPrimitives.WriteInt32LittleEndian(dst[16..], 16);
@@ -46,7 +44,15 @@ internal static class WavEncoder
         BinaryPrimitives.WriteInt16LittleEndian(dst[32..], (short)(channels * 2));
         BinaryPrimitives.WriteInt16LittleEndian(dst[34..], 16);
         "data"u8.CopyTo(dst[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(dst[40..], dataSize);
+        BinaryPrimitives.WriteInt32LittleEndian(dst[40..], (int)Math.Min(int.MaxValue, dataSize));
+    }
+
+    private static void Write(AudioClip clip, Span<byte> dst)
+    {
+        var samples = clip.Samples;
+        int channels = clip.Channels;
+        int rate = clip.Frequency;
+        WriteHeader(dst, channels, rate, samples.Length * 2);
 
         var pcm = dst[HeaderSize..];
         for (int i = 0; i < samples.Length; i++)

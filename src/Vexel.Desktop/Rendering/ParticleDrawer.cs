@@ -14,15 +14,11 @@ internal static class ParticleDrawer
 {
     public static int DrawnLastFrame { get; private set; }
 
-    /// <summary>Particles left out last frame because they lay outside the view.</summary>
-    public static int CulledLastFrame { get; private set; }
-
     /// <summary>Draws the live particles that reach into <paramref name="view"/> (all of them when it is unset).</summary>
     public static void Draw(GameEngine engine, in ViewFrustum view = default)
     {
         var world = engine.GetModule<ParticleWorld>();
         DrawnLastFrame = 0;
-        CulledLastFrame = 0;
         if (world is null) return;
         var systems = world.Systems;
         for (int s = 0; s < systems.Count; s++)
@@ -39,11 +35,7 @@ internal static class ParticleDrawer
                 if (c.A <= 0.01f) continue;
                 float size = system.SizeOf(p);
                 if (size <= 0.001f) continue;
-                if (!view.Intersects(Reach(p.Position, p.Velocity, size, trail), new Vector3(HalfReach(p.Velocity, size, trail))))
-                {
-                    CulledLastFrame++;
-                    continue;
-                }
+                if (!view.Intersects(Reach(p.Position, p.Velocity, trail), new Vector3(HalfReach(p.Velocity, size, trail)))) continue;
                 var color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
                 if (trail > 0f) DrawStreak(p.Position, p.Velocity, size, trail, color);
                 else Raylib.DrawCube(p.Position, size, size, size, color);
@@ -54,7 +46,7 @@ internal static class ParticleDrawer
     }
 
     // The middle of what a particle draws: its cube, or the streak behind it.
-    private static Vector3 Reach(Vector3 head, Vector3 velocity, float size, float trailSeconds)
+    private static Vector3 Reach(Vector3 head, Vector3 velocity, float trailSeconds)
         => trailSeconds > 0f ? head - velocity * (trailSeconds * 0.5f) : head;
 
     private static float HalfReach(Vector3 velocity, float size, float trailSeconds)
