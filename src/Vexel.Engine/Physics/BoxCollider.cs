@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Vexel.Engine.Physics;
 
@@ -16,9 +17,19 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absScale)
     {
-        var s = Vector3.Max(Finite(Vector3.Abs(_size) * absScale), new Vector3(1e-3f));
+        var s = ScaledSize(absScale);
         return new BoxShape(s.X, s.Y, s.Z);
     }
+
+    internal override bool ResizeInnerShape(RigidBodyShape inner, Vector3 absScale)
+    {
+        if (inner is not BoxShape box) return false;
+        var s = ScaledSize(absScale);
+        box.Size = new JVector(s.X, s.Y, s.Z);
+        return true;
+    }
+
+    private Vector3 ScaledSize(Vector3 absScale) => Vector3.Max(Finite(Vector3.Abs(_size) * absScale), new Vector3(1e-3f));
 
     internal override Vector3 LocalHalfExtents(Vector3 absScale) => Vector3.Abs(_size) * absScale * 0.5f;
 

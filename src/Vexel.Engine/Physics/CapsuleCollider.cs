@@ -51,6 +51,15 @@ public sealed class CapsuleCollider : Collider
         return new CapsuleShape(r, hl * 2f);
     }
 
+    internal override bool ResizeInnerShape(RigidBodyShape inner, Vector3 absScale)
+    {
+        if (inner is not CapsuleShape capsule) return false;
+        Scaled(absScale, out float r, out float hl);
+        capsule.Radius = r;
+        capsule.Length = hl * 2f;
+        return true;
+    }
+
     internal override Quaternion LocalAxisRotation() => _direction switch
     {
         0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),

@@ -85,6 +85,31 @@ public abstract class Collider : Component
     [NonSerialized] internal Vector3 KeptScale;
     [NonSerialized] internal int GeometryVersion;
 
+    // The kept shape when no body holds it, resized in place when the scale changed: a collider
+    // whose object grows or shrinks (a box popping up) builds nothing each step.
+    internal ColliderShape? TakeKeptShape(Vector3 absScale)
+    {
+        if (KeptShape is not { } kept || kept.RigidBody is not null) return null;
+        if (KeptVersion == GeometryVersion && KeptScale == absScale) return kept;
+        if (!ResizeInnerShape(kept.OriginalShape, absScale)) return null;
+        kept.SizeChanged();
+        KeptVersion = GeometryVersion;
+        KeptScale = absScale;
+        return kept;
+    }
+
+    /// <summary>Gives <paramref name="inner"/> this collider's size at <paramref name="absScale"/>; false when it is not this collider's kind of shape.</summary>
+    internal abstract bool ResizeInnerShape(RigidBodyShape inner, Vector3 absScale);
+
+    internal ColliderShape KeepNewShape(Vector3 absScale)
+    {
+        var shape = new ColliderShape(this, CreateInnerShape(absScale), Vector3.Zero, Quaternion.Identity);
+        KeptShape = shape;
+        KeptVersion = GeometryVersion;
+        KeptScale = absScale;
+        return shape;
+    }
+
     internal void MarkShapeDirty()
     {
         GeometryVersion++;

@@ -11,8 +11,8 @@ internal sealed class ColliderShape : TransformedShape
     // The same pose as Jitter's translation and matrix, kept for quick exact tests of round shapes.
     public Vector3 LocalCentre;
     public Quaternion LocalRotation;
-    public readonly float Radius;
-    public readonly float HalfLength;
+    public float Radius { get; private set; }
+    public float HalfLength { get; private set; }
     public readonly bool IsRound;
 
     public ColliderShape(Collider owner, RigidBodyShape inner, Vector3 translation, Quaternion rotation)
@@ -21,16 +21,21 @@ internal sealed class ColliderShape : TransformedShape
         Owner = owner;
         LocalCentre = translation;
         LocalRotation = rotation;
-        switch (inner)
+        IsRound = inner is SphereShape or CapsuleShape;
+        SizeChanged();
+    }
+
+    /// <summary>Takes up the inner shape's size after it was resized in place.</summary>
+    public void SizeChanged()
+    {
+        switch (OriginalShape)
         {
             case SphereShape sphere:
                 Radius = sphere.Radius;
-                IsRound = true;
                 break;
             case CapsuleShape capsule:
                 Radius = capsule.Radius;
                 HalfLength = capsule.Length * 0.5f;
-                IsRound = true;
                 break;
         }
     }

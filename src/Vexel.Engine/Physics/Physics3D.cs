@@ -31,6 +31,12 @@ public static class Physics3D
         set => PhysicsSystem.Require().Gravity = value;
     }
 
+    /// <summary>
+    /// Builds ahead what the switched-off static colliders under <paramref name="root"/> need in the
+    /// world, so switching them on later builds nothing: for pooled copies whose parts come and go.
+    /// </summary>
+    public static void PrepareSwitchedOff(GameObject root) => PhysicsSystem.Current?.PrepareSwitchedOff(root);
+
     internal static bool Accepts(Collider c, int mask, bool triggers)
         => (mask & (1 << (c.CachedLayer & 31))) != 0 && (triggers || !c.IsTrigger) && c.RegistryIndex >= 0;
 

@@ -93,19 +93,8 @@ internal sealed class PhysicsBody
             var localRot = inv * t.Rotation * c.LocalAxisRotation();
             if (!float.IsFinite(localPos.X + localPos.Y + localPos.Z)) localPos = Vector3.Zero;
             if (!float.IsFinite(localRot.X + localRot.Y + localRot.Z + localRot.W)) localRot = Quaternion.Identity;
-            ColliderShape shape;
-            if (c.KeptShape is { } kept && kept.RigidBody is null && c.KeptVersion == c.GeometryVersion && c.KeptScale == absScale)
-            {
-                kept.SetPose(localPos, localRot);
-                shape = kept;
-            }
-            else
-            {
-                shape = new ColliderShape(c, c.CreateInnerShape(absScale), localPos, localRot);
-                c.KeptShape = shape;
-                c.KeptVersion = c.GeometryVersion;
-                c.KeptScale = absScale;
-            }
+            var shape = c.TakeKeptShape(absScale) ?? c.KeepNewShape(absScale);
+            shape.SetPose(localPos, localRot);
             c.Shape = shape;
             J.AddShape(shape, MassInertiaUpdateMode.Preserve);
             System.Contacts.AddShape(shape);

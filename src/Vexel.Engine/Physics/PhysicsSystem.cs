@@ -405,6 +405,25 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         return b;
     }
 
+    private readonly List<Collider> _prepareScratch = new();
+
+    // Builds the parked bodies and shapes of the switched-off static colliders under a new copy, so
+    // a pooled copy switching one of its parts on for the first time builds nothing then.
+    internal void PrepareSwitchedOff(GameObject root)
+    {
+        root.GetComponentsInChildren(_prepareScratch, includeInactive: true);
+        for (int i = 0; i < _prepareScratch.Count; i++)
+        {
+            var c = _prepareScratch[i];
+            if (c.RegistryIndex >= 0 || c.ParkedBody is not null || c.GameObject.GetComponentInParent<Rigidbody>() is not null) continue;
+            var body = new PhysicsBody(this, null, c.Transform);
+            body.Colliders.Add(c);
+            c.KeepNewShape(Vector3.Abs(c.Transform.LossyScale));
+            c.ParkedBody = body;
+        }
+        _prepareScratch.Clear();
+    }
+
     private PhysicsBody CreateBody(Rigidbody? owner, Transform root)
     {
         var b = new PhysicsBody(this, owner, root) { Index = _bodies.Count };

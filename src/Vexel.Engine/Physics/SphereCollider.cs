@@ -18,6 +18,13 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absScale) => new SphereShape(ScaledRadius(absScale));
 
+    internal override bool ResizeInnerShape(RigidBodyShape inner, Vector3 absScale)
+    {
+        if (inner is not SphereShape sphere) return false;
+        sphere.Radius = ScaledRadius(absScale);
+        return true;
+    }
+
     internal override Vector3 LocalHalfExtents(Vector3 absScale) => new(ScaledRadius(absScale));
 
     internal override Vector3 ClosestPointLocal(Vector3 p, Vector3 absScale)

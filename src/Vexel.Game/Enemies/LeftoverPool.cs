@@ -1,3 +1,5 @@
+using Vexel.Engine.Physics;
+
 namespace Vexel.Game.Enemies;
 
 /// <summary>
@@ -45,6 +47,7 @@ public sealed class LeftoverPool : Component
         {
             go = Instantiate(template, position, rotation, Transform);
             go.AddComponent<PooledLeftover>()._template = template;
+            Physics3D.PrepareSwitchedOff(go);
             _made++;
             return go;
         }

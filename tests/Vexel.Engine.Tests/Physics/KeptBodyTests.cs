@@ -82,6 +82,67 @@ public class KeptBodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void Parts_prepared_while_off_are_met_where_they_are_when_first_switched_on()
+    {
+        var ball = Ball("ball", new Vector3(10, 0.5f, 0), 0.5f);
+        ball.IsKinematic = true;
+        var copy = new GameObject("copy");
+        var part = Box("part", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        part.Transform.SetParent(copy.Transform, worldPositionStays: false);
+        var log = part.GameObject.AddComponent<Listener>();
+        var carried = Ball("carried", Vector3.Zero);
+        carried.Transform.SetParent(copy.Transform, worldPositionStays: false);
+        var carriedShape = carried.GetComponent<Collider>()!;
+        part.GameObject.SetActive(false);
+        carried.GameObject.SetActive(false);
+        Physics3D.PrepareSwitchedOff(copy);
+        Assert.NotNull(part.ParkedBody);
+        Assert.Null(carriedShape.ParkedBody); // a rigidbody's collider goes with its body
+        var shape = part.KeptShape;
+        FixedSteps(1);
+        Assert.False(Physics3D.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+
+        copy.Transform.Position = new Vector3(10, 0.5f, 0);
+        part.GameObject.SetActive(true);
+        FixedSteps(2);
+        Assert.Same(shape, part.Shape);
+        Assert.True(Physics3D.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out var hit, 10f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+        Assert.Same(part, hit.Collider);
+        Assert.Equal(new[] { "enter ball" }, log.Log.ToArray());
+    }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void A_collider_whose_object_grows_keeps_its_shape_and_is_met_at_its_new_size(string kind)
+    {
+        var go = new GameObject(kind);
+        Collider c = kind switch
+        {
+            "box" => go.AddComponent<BoxCollider>(),
+            "sphere" => go.AddComponent<SphereCollider>(),
+            _ => go.AddComponent<CapsuleCollider>(),
+        };
+        c.IsTrigger = true;
+        go.Transform.Position = new Vector3(0, 0.5f, 0);
+        FixedSteps(1);
+        var shape = c.Shape;
+        Assert.False(Physics3D.CheckSphere(new Vector3(2.2f, 0.5f, 0), 0.1f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+
+        go.Transform.LocalScale = new Vector3(5f);
+        FixedSteps(1);
+        Assert.Same(shape, c.Shape);
+        Assert.True(Physics3D.CheckSphere(new Vector3(2.2f, 0.5f, 0), 0.1f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+        Assert.True(Physics3D.Raycast(new Vector3(2.2f, 5, 0), -Vector3.UnitY, 10f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+
+        go.Transform.LocalScale = Vector3.One;
+        FixedSteps(1);
+        Assert.Same(shape, c.Shape);
+        Assert.False(Physics3D.CheckSphere(new Vector3(2.2f, 0.5f, 0), 0.1f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+    }
+
+    [Fact]
     public void Objects_destroyed_while_off_leave_no_body_behind()
     {
         Ground();
@@ -94,8 +155,14 @@ public class KeptBodyTests : PhysicsFixture
         zone.GameObject.SetActive(false);
         ball.GameObject.SetActive(false);
         FixedSteps(1);
+        var copy = new GameObject("copy");
+        var part = Box("part", Vector3.Zero, Vector3.One, trigger: true);
+        part.Transform.SetParent(copy.Transform, worldPositionStays: false);
+        part.GameObject.SetActive(false);
+        Physics3D.PrepareSwitchedOff(copy);
         EngineObject.Destroy(zone.GameObject);
         EngineObject.Destroy(ball.GameObject);
+        EngineObject.Destroy(copy);
         FixedSteps(1);
         Assert.True(bodies == system.World.RigidBodies.Count, $"{bodies} bodies before, {system.World.RigidBodies.Count} after, zone parked {zone.ParkedBody is not null}, ball parked {ball.ParkedBody is not null}");
     }
