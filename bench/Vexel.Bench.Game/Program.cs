@@ -9,12 +9,13 @@ using Vexel.Game.Waves;
 namespace Vexel.Bench.Game;
 
 // The real game scene under a horde: fixed level 10 with the living-enemy limit raised to N, the map
-// filled at once and kept full, a player who cannot die running laps without firing, stepped at 60
+// filled at once and kept full, a player who cannot die running laps without firing (with --fire he
+// fires at his usual range: shots, hits, gore and kills), stepped at 60
 // frames per second on one core. Reports the logic (every per-frame and physics-step piece, navigation
 // included) median and 95th percentile ms per frame, bytes allocated per frame after warm-up, and
 // the share of the 16.7 ms budget; then each target with the ratio of its figure to it: logic 4 ms
 // at N = 1000, growth from 100 to 1000 ×10 or less, 0 bytes per frame.
-//   dotnet run -c Release --project bench/Vexel.Bench.Game -- [--enemies 100,300,1000,2000] [--frames 900] [--warmup 1800] [--all-cores] [--core N]
+//   dotnet run -c Release --project bench/Vexel.Bench.Game -- [--enemies 100,300,1000,2000] [--frames 900] [--warmup 1800] [--all-cores] [--core N] [--fire]
 // --map-rebake instead times the yard's quarter turn and grid bake at load (MapRebakeBench).
 public static class Program
 {
@@ -26,7 +27,7 @@ public static class Program
         // 30 s of warm-up: laid pools and webs live up to 16 s, so by then the first ones have gone
         // back to the leftover pool and the pool no longer grows (steady state).
         int frames = 900, warmup = 1800;
-        bool oneCore = true;
+        bool oneCore = true, fire = false;
         int core = 0;
         for (int i = 0; i < args.Length; i++)
         {
@@ -38,6 +39,7 @@ public static class Program
                 case "--all-cores": oneCore = false; break;
                 // Which core the one-core run is held to: pick one that other work leaves alone.
                 case "--core": core = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--fire": fire = true; break;
                 case "--map-rebake": return MapRebakeBench.Run(200);
                 default:
                     Console.Error.WriteLine($"unknown argument {args[i]}");
@@ -48,7 +50,7 @@ public static class Program
         if (oneCore && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())) Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << core);
         Log.MinimumLevel = LogLevel.Error;
 
-        Console.WriteLine($"game benchmark: the real scene, fixed level 10, {frames} frames at 60 FPS after {warmup} warm-up frames, {(oneCore ? "one core" : "all cores")}");
+        Console.WriteLine($"game benchmark: the real scene, fixed level 10, {frames} frames at 60 FPS after {warmup} warm-up frames, {(oneCore ? "one core" : "all cores")}, {(fire ? "the player fires" : "the player does not fire")}");
         Console.WriteLine($"{Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}");
         Console.WriteLine("| N | alive (mean) | logic med / p95 ms | physics med | navigation med | bytes/frame | of 16.7 ms |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
@@ -56,7 +58,7 @@ public static class Program
         var bytes = new Dictionary<int, double>();
         foreach (int n in counts)
         {
-            var r = Run(n, frames, warmup);
+            var r = Run(n, frames, warmup, fire);
             medians[n] = r.Med;
             bytes[n] = r.Bytes;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -83,7 +85,7 @@ public static class Program
 
     private readonly record struct Result(double Med, double P95, double PhysMed, double NavMed, double Bytes, int Alive);
 
-    private static Result Run(int count, int frames, int warmup)
+    private static Result Run(int count, int frames, int warmup, bool fire)
     {
         var options = new SimulationOptions
         {
@@ -93,8 +95,11 @@ public static class Program
             EnemyLimit = count,
             SpawnDelay = 0f,
             Immortal = true,
-            // Laps without firing: the crowd stays at N and chases.
-            Player = new ScriptedPlayerSettings { FireRange = 0f, EvacuateAtScore = float.MaxValue },
+            // Laps without firing: the crowd stays at N and chases. Firing, he shoots at his usual range
+            // and the top-up replaces the kills.
+            Player = fire
+                ? new ScriptedPlayerSettings { EvacuateAtScore = float.MaxValue }
+                : new ScriptedPlayerSettings { FireRange = 0f, EvacuateAtScore = float.MaxValue },
         };
         using var run = new SimulatedRun(options);
         while (!run.InPlay) run.Step();

@@ -191,6 +191,8 @@ public static class WeaponTemplates
         b._primeroBulletPenetration = false;
         b._petertationPernectBajarDamage = f.Penetration;
         go.AddComponent<BulletSurfaceHit>()._impactEffect = surfaceSpark;
+        // Its life ends like an effect's, so a penetrating hit takes a pooled copy instead of making one.
+        go.AddComponent<FxPatricaleEndPontDestoyer>()._lifeSeconds = GunParticleSystemBullet.ContinuingBulletLife;
         return ps;
     }
 

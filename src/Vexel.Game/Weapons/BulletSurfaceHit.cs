@@ -1,4 +1,5 @@
 using Vexel.Engine.Particles;
+using Vexel.Game.Enemies;
 
 namespace Vexel.Game.Weapons;
 
@@ -20,7 +21,7 @@ public sealed class BulletSurfaceHit : Component, IParticleCollisionHandler
         for (int i = 0; i < count; i++)
         {
             var e = _events[i];
-            Instantiate(_impactEffect, e.Intersection, GunParticleSystemBullet.FacingNormal(e.Normal));
+            LeftoverPool.Spawn(_impactEffect, e.Intersection, GunParticleSystemBullet.FacingNormal(e.Normal));
         }
     }
 }

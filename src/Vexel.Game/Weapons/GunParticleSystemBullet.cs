@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
 using Vexel.Game.Enemies;
@@ -31,7 +30,8 @@ public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisi
 
     protected override void Awake()
     {
-        if (_esPenetration) Destroy(GameObject, ContinuingBulletLife);
+        // A continuing bullet without a life of its own (one made outside the scene's templates) still goes.
+        if (_esPenetration && GetComponent<FxPatricaleEndPontDestoyer>() == null) Destroy(GameObject, ContinuingBulletLife);
         _vectorInStart = Transform;
         _particleSystem = GetComponent<ParticleSystem>();
     }
@@ -56,7 +56,7 @@ public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisi
         Log.Info("Пуля попала во врага");
         if (_FxEndPoint != null)
         {
-            var fx = Instantiate(_FxEndPoint, p, FacingNormal(n));
+            var fx = LeftoverPool.Spawn(_FxEndPoint, p, FacingNormal(n));
             var at = enemy.Transform.Position;
             fx.Transform.Position = new Vector3(at.X, p.Y, at.Z);
         }
@@ -75,7 +75,7 @@ public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisi
             && Physics3D.Raycast(p + d * PenetrationStartInside, d * PenetrationReach, out var hit, PenetrationReach,
                 _layerMaskForPenetration, QueryTriggerInteraction.Ignore))
         {
-            Instantiate(_peretrarionBullet.GameObject, hit.Point - d * ContinuingBulletBackOff, VectorMath.LookRotation(d));
+            LeftoverPool.Spawn(_peretrarionBullet.GameObject, hit.Point - d * ContinuingBulletBackOff, VectorMath.LookRotation(d));
         }
         if (melee != null) melee.ColliderForPenetrationOFF();
 
@@ -187,14 +187,31 @@ public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisi
     {
         var towardsPlayer = BulletHits.FlatDirection(hitEnemyPosition, Player.PlayerPosition);
         var centre = new Vector3(hitEnemyPosition.X + towardsPlayer.X * 0.5f, BlastHeight, hitEnemyPosition.Z + towardsPlayer.Z * 0.5f);
-        StartCoroutine(SmallBlastLater(body, force, centre, _radiusParaTocarBody));
+        _lateBlasts.Add(new LateBlast(body, force, centre, _radiusParaTocarBody, SmallBlastDelay));
     }
 
-    private static IEnumerator SmallBlastLater(Rigidbody body, float force, Vector3 centre, float radius)
+    // Blasts waiting for their moment, kept in one list instead of a routine each (a routine is an object per blast).
+    private readonly record struct LateBlast(Rigidbody Body, float Force, Vector3 Centre, float Radius, float Left);
+
+    [NonSerialized] private readonly List<LateBlast> _lateBlasts = new();
+
+    protected override void Update()
     {
-        yield return new WaitForSeconds(SmallBlastDelay);
-        if (body != null) BulletHits.Blast(body, force, centre, radius);
+        float dt = Time.DeltaTime;
+        for (int i = _lateBlasts.Count - 1; i >= 0; i--)
+        {
+            var b = _lateBlasts[i];
+            if (b.Left - dt > 0f)
+            {
+                _lateBlasts[i] = b with { Left = b.Left - dt };
+                continue;
+            }
+            _lateBlasts.RemoveAt(i);
+            if (b.Body != null) BulletHits.Blast(b.Body, b.Force, b.Centre, b.Radius);
+        }
     }
+
+    protected override void OnDisable() => _lateBlasts.Clear();
 
     internal static Quaternion FacingNormal(Vector3 n) => n.LengthSquared() > 1e-8f ? VectorMath.LookRotation(n) : Quaternion.Identity;
 }

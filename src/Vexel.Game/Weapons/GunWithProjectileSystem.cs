@@ -7,7 +7,8 @@ public sealed class GunWithProjectileSystem : Weapon
 
     public override void Shoot(Transform shootPoint)
     {
-        Log.Info("Выстрел снарядом: " + Name);
+        // A constant line: a name joined on would be a new string every shot.
+        Log.Info("Выстрел снарядом");
         if (_bulletProjectile == null) return;
         var copy = Instantiate(_bulletProjectile.GameObject, shootPoint.Position, shootPoint.Rotation);
         var folder = BulletFoulder.BulletFoulderInstans;

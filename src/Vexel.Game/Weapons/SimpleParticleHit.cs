@@ -1,4 +1,5 @@
 using Vexel.Engine.Particles;
+using Vexel.Game.Enemies;
 
 namespace Vexel.Game.Weapons;
 
@@ -14,8 +15,8 @@ internal static class SimpleParticleHit
         {
             var e = events[i];
             var facing = GunParticleSystemBullet.FacingNormal(e.Normal);
-            if (fxEndPoint != null) EngineObject.Instantiate(fxEndPoint, e.Intersection, facing);
-            if (isExplosive && explosion != null) EngineObject.Instantiate(explosion, e.Intersection, facing);
+            if (fxEndPoint != null) LeftoverPool.Spawn(fxEndPoint, e.Intersection, facing);
+            if (isExplosive && explosion != null) LeftoverPool.Spawn(explosion, e.Intersection, facing);
         }
         var enemy = BulletHits.EnemyOf(other);
         if (enemy != null) enemy.TakeDamage(Player.CurrentWeaponDamage);

@@ -1,5 +1,6 @@
 using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
+using Vexel.Game.Enemies;
 
 namespace Vexel.Game.Weapons.Melee;
 
@@ -21,7 +22,7 @@ public sealed class MeleeWeaponFakeParticleSystem : ParticleHitStats, IParticleC
         for (int i = 0; i < count; i++)
         {
             var e = _colEventes[i];
-            Instantiate(_FxEndPoint, e.Intersection, GunParticleSystemBullet.FacingNormal(e.Normal));
+            LeftoverPool.Spawn(_FxEndPoint, e.Intersection, GunParticleSystemBullet.FacingNormal(e.Normal));
         }
     }
 }

@@ -37,7 +37,7 @@ public sealed class MeleeWeaponWithParticleSystem : ParticleHitStats, IParticleC
 
     private void Hit(Enemy enemy, EnemyMelee? melee, Vector3 p, Vector3 n)
     {
-        if (_FxEndPoint != null) Instantiate(_FxEndPoint, p, GunParticleSystemBullet.FacingNormal(n));
+        if (_FxEndPoint != null) LeftoverPool.Spawn(_FxEndPoint, p, GunParticleSystemBullet.FacingNormal(n));
 
         if (melee != null) melee.ColliderForPenetrationON();
         Vector3 d;
@@ -51,7 +51,7 @@ public sealed class MeleeWeaponWithParticleSystem : ParticleHitStats, IParticleC
         if (_peretrarionBullet != null && d != Vector3.Zero
             && Physics3D.Raycast(p + d * 0.02f, d, out var hit, GunParticleSystemBullet.PenetrationReach, _layerMaskForPenetration, QueryTriggerInteraction.Ignore))
         {
-            Instantiate(_peretrarionBullet.GameObject, hit.Point, VectorMath.LookRotation(d));
+            LeftoverPool.Spawn(_peretrarionBullet.GameObject, hit.Point, VectorMath.LookRotation(d));
         }
         if (melee != null) melee.ColliderForPenetrationOFF();
         if (melee == null) return;
