@@ -47,6 +47,10 @@ public sealed partial class WaveLogic : IBombPoints
     // What the two labels show now, so they are rebuilt only when a figure changes.
     [NonSerialized] private int _shownBombSeconds = int.MinValue;
     [NonSerialized] private int _shownDefuseTenths = int.MinValue;
+    // The countdown texts, one per value shown, built once per language: the labels change every
+    // second (or tenth) all run long, and the values are few.
+    [NonSerialized] private readonly CountdownTexts _bombTexts = new(BombLabelText);
+    [NonSerialized] private readonly CountdownTexts _defuseTexts = new(DefuseLabelText);
 
     // ---- set-up ----
 
@@ -304,7 +308,7 @@ public sealed partial class WaveLogic : IBombPoints
         int seconds = BombLabelSeconds(_timeHastaExposinPoisonObject);
         if (seconds == _shownBombSeconds) return;
         _shownBombSeconds = seconds;
-        label.Value = BombLabelText(seconds);
+        label.Value = _bombTexts.Get(seconds);
     }
 
     private void ShowDefuseLabel()
@@ -314,7 +318,7 @@ public sealed partial class WaveLogic : IBombPoints
         int tenths = DefuseLabelTenths(_currentTimeHastaDefusingPoisonObject);
         if (tenths == _shownDefuseTenths) return;
         _shownDefuseTenths = tenths;
-        label.Value = DefuseLabelText(tenths);
+        label.Value = _defuseTexts.Get(tenths);
     }
 
     /// <summary>The countdown as the label prints it: rounded to tenths (halves to even), then whole seconds.</summary>

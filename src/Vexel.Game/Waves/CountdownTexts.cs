@@ -1,0 +1,35 @@
+using Vexel.Game.Localization;
+
+namespace Vexel.Game.Waves;
+
+/// <summary>
+/// A countdown label's texts by value, built the first time each value is shown and kept until the
+/// language changes: a label that ticks all run long then builds no string per tick.
+/// </summary>
+public sealed class CountdownTexts
+{
+    // More values than any countdown shows; past it the texts start over rather than grow.
+    private const int MaxKept = 1024;
+
+    private readonly Func<int, string> _build;
+    private readonly Dictionary<int, string> _texts = new();
+    private LocalizationSetting.Localization _language;
+
+    public CountdownTexts(Func<int, string> build) => _build = build;
+
+    public string Get(int value)
+    {
+        var language = LocalizationSetting.Texts.CurrentLocalization;
+        if (language != _language || _texts.Count >= MaxKept)
+        {
+            _texts.Clear();
+            _language = language;
+        }
+        if (!_texts.TryGetValue(value, out var text))
+        {
+            text = _build(value);
+            _texts.Add(value, text);
+        }
+        return text;
+    }
+}
