@@ -125,7 +125,8 @@ public abstract class ChasingEnemy : Enemy
         Log.Info("push push");
         if (!_alive) return;
         if (_pushCorutine != null) StopCoroutine(_pushCorutine);
-        Log.Info("курутина! + " + _normalSpeedMovment);
+        // A constant line: the speed joined on would be a new string every push.
+        Log.Info("курутина!");
         _pushCorutine = StartCoroutine(SlowDown(PushSlowTime, PushHoldTime, PushRecoverTime, _normalSpeedMovment / PushHoldSpeedDivider));
     }
 

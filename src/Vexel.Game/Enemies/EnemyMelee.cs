@@ -564,7 +564,9 @@ public class EnemyMelee : ChasingEnemy
 
     public void TransparentAndDestoryerListReload()
     {
-        _transparentAndDestoryersList = new List<TransparentAndDestoryer>(GetComponentsInChildren<TransparentAndDestoryer>(includeInactive: true));
+        // Into the same list: a new one at every blast kill would be garbage.
+        _transparentAndDestoryersList.Clear();
+        GameObject.GetComponentsInChildren(_transparentAndDestoryersList, includeInactive: true);
     }
 }
 

@@ -47,7 +47,10 @@ public class ScriptKamikadze : Component
     public bool _isBoomed;
 
     // Each bomb has its own buffer: a blast inside a blast (a chain) must not overwrite the outer one's list.
-    [NonSerialized] private Collider[]? _found;
+    // One overlap buffer per link of a chain of bombs (a blast may set the next bomb off inside it),
+    // shared by every bomber on the thread: a bomber is a new copy, its own buffer a new array per blast.
+    [ThreadStatic] private static List<Collider[]>? t_found;
+    [ThreadStatic] private static int t_chainDepth;
     [NonSerialized] private float _ledOffIn;
     [NonSerialized] private Coroutine? _fadeInRoutine;
     [NonSerialized] private Coroutine? _fadeOutRoutine;
@@ -219,8 +222,18 @@ public class ScriptKamikadze : Component
         var p = GetPointDeBomb().Position;
         if (_goreEnemy != null) _goreEnemy.GoreIfDeath(BlastGoreLvl, p, _forceDeGore);
 
-        BlastWave.Hit(_found ??= new Collider[64], p, Transform.Position, _radiusParaTocarObject, _layerMarkForTouchObject,
-            _damageDeBoom, _damageDeBoom, _forceParaBoom, _forceDeGore, spare: null);
+        var buffers = t_found ??= new List<Collider[]>();
+        if (buffers.Count <= t_chainDepth) buffers.Add(new Collider[64]);
+        var found = buffers[t_chainDepth++];
+        try
+        {
+            BlastWave.Hit(found, p, Transform.Position, _radiusParaTocarObject, _layerMarkForTouchObject,
+                _damageDeBoom, _damageDeBoom, _forceParaBoom, _forceDeGore, spare: null);
+        }
+        finally
+        {
+            t_chainDepth--;
+        }
     }
 
     protected override void OnDestroy()

@@ -260,8 +260,7 @@ public sealed partial class Player : IPlayerArsenal
             SetActive(_iconReloaded, false);
             if (_autoSwapWeapon) _weaponInTheGunHoster = false;
             SetActive(HolsterModel(WeaponCatalogue.IndexOfHolsterName(_nameOfCurremtWeaponInHostler)), false);
-            Destroy(_currentWeapon.GameObject);
-            if (_currentFxShootPoint != null) Destroy(_currentFxShootPoint.GameObject, OldFxPointLifeAfterReplace);
+            PutAwayFirearm(_currentWeapon, _currentFxShootPoint, OldFxPointLifeAfterReplace);
             if (_weaponPoint != null) _weaponPoint.GameObject.SetActive(true);
             LoadWeapon(weapon, fx, box, replacing: true);
         }
@@ -348,6 +347,51 @@ public sealed partial class Player : IPlayerArsenal
             else WaveLogic.CurrentWeaponsCounter--;
         }
         LeftoverPool.Give(box);
+    }
+
+    // ---- putting a firearm away ----
+
+    private readonly record struct SpentFirearm(Weapon Weapon, GunBulletFxPaticleSystemTransform? FxPoint);
+
+    // Firearms let go this frame; they go at the end of it, as a destroyed one would, so the last
+    // volley still flies its first step. Two at most: a swap and an empty magazine in one frame.
+    [NonSerialized] private readonly List<SpentFirearm> _spentFirearms = new(2);
+
+    // A firearm from the leftover pool goes back to it whole; any other is destroyed.
+    private void PutAwayFirearm(Weapon weapon, GunBulletFxPaticleSystemTransform? fxPoint, float fxPointLife)
+    {
+        if (weapon.GetComponent<PooledLeftover>() == null)
+        {
+            Destroy(weapon.GameObject);
+            if (fxPoint != null) Destroy(fxPoint.GameObject, fxPointLife);
+            return;
+        }
+        _spentFirearms.Add(new SpentFirearm(weapon, fxPoint));
+    }
+
+    /// <summary>
+    /// Hands the firearms let go this frame back to the pool as a box will want them again: model
+    /// shown, no bullet left in flight, the effect point back inside.
+    /// </summary>
+    private void ReturnSpentFirearms()
+    {
+        for (int i = 0; i < _spentFirearms.Count; i++)
+        {
+            var (weapon, fxPoint) = _spentFirearms[i];
+            if (weapon == null || weapon.IsDestroyed) continue;
+            var go = weapon.GameObject;
+            RendererTools.SetRenderersEnabled(go, true, _rendererScratch);
+            if (weapon is GunWithParticleSystem gun && gun._particleSystem != null) gun._particleSystem.Stop(clear: true);
+            if (fxPoint != null && !fxPoint.IsDestroyed)
+            {
+                // Where the templates put it: on the firearm's own origin.
+                fxPoint.Transform.SetParent(go.Transform, worldPositionStays: false);
+                fxPoint.Transform.LocalPosition = Vector3.Zero;
+                fxPoint.Transform.LocalRotation = Quaternion.Identity;
+            }
+            LeftoverPool.Give(go);
+        }
+        _spentFirearms.Clear();
     }
 
     /// <summary>Fire rate, delay between shots and the bullet damage and gore of the held firearm.</summary>
@@ -549,8 +593,8 @@ public sealed partial class Player : IPlayerArsenal
     {
         DeActivAllFakeModelDeWeapon();
         Trigger("ShootingManosPositionStop");
-        if (_currentWeapon != null) Destroy(_currentWeapon.GameObject);
-        if (_currentFxShootPoint != null) Destroy(_currentFxShootPoint.GameObject, FxPointLifeAfterDiscard);
+        if (_currentWeapon != null) PutAwayFirearm(_currentWeapon, _currentFxShootPoint, FxPointLifeAfterDiscard);
+        else if (_currentFxShootPoint != null) Destroy(_currentFxShootPoint.GameObject, FxPointLifeAfterDiscard);
         Invoke(nameof(SetNonWeaponHandAnimationAfterTimer), EmptyHandDelay);
         _nameOfCurremtWeaponInHostler = "";
         _currentWeapon = null;

@@ -361,7 +361,7 @@ public sealed partial class Player
             Array.Clear(_meleeRayHits, 0, hits);
         }
         var facing = BulletHits.FlatDirection(at, from);
-        Instantiate(fx, at, facing == Vector3.Zero ? Quaternion.Identity : VectorMath.LookRotation(facing));
+        LeftoverPool.Spawn(fx, at, facing == Vector3.Zero ? Quaternion.Identity : VectorMath.LookRotation(facing));
     }
 
     private void PhysicalResponse(Collider c, EnemyMelee enemy, MeleeWeaponStat stat, Vector3 push)

@@ -96,6 +96,7 @@ public sealed partial class Player : Component
     protected override void LateUpdate()
     {
         if (_playerControlIsActiv) _arsenal?.Look();
+        if (_spentFirearms.Count > 0) ReturnSpentFirearms();
     }
 
     // ---- control ----
