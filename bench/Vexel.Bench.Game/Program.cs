@@ -10,7 +10,8 @@ namespace Vexel.Bench.Game;
 
 // The real game scene under a horde: fixed level 10 with the living-enemy limit raised to N, the map
 // filled at once and kept full, a player who cannot die running laps without firing (with --fire he
-// fires at his usual range: shots, hits, gore and kills), stepped at 60
+// fires at his usual range, an unarmed player being brought the nearest box: shots, hits, gore,
+// kills and swaps), stepped at 60
 // frames per second on one core. Reports the logic (every per-frame and physics-step piece, navigation
 // included) median and 95th percentile ms per frame, bytes allocated per frame after warm-up, and
 // the share of the 16.7 ms budget; then each target with the ratio of its figure to it: logic 4 ms
@@ -83,6 +84,29 @@ public static class Program
     private const double LogicTarget = 4.0;
     private const double GrowthTarget = 10.0;
 
+    // In a horde the script seldom reaches a box (at N = 100 it held a firearm in none of 1800
+    // frames), so an unarmed player has the nearest box brought to where he stands, outside the
+    // timing: he takes it in the next step as if he had walked there, swap included.
+    private static void BringBox()
+    {
+        var player = Vexel.Game.Players.Player.InstansPlayer;
+        if (player == null || player.GetStatusWeaponIsHay()) return;
+        var at = player.Transform.Position;
+        BoxWithWeapon? nearest = null;
+        float best = float.MaxValue;
+        foreach (var box in EngineObject.FindObjectsOfType<BoxWithWeapon>())
+        {
+            if (box._caduca || !box.GameObject.ActiveInHierarchy) continue;
+            float d = System.Numerics.Vector3.DistanceSquared(box.Transform.Position, at);
+            if (d < best)
+            {
+                best = d;
+                nearest = box;
+            }
+        }
+        if (nearest != null) nearest.Transform.Position = at;
+    }
+
     private readonly record struct Result(double Med, double P95, double PhysMed, double NavMed, double Bytes, int Alive);
 
     private static Result Run(int count, int frames, int warmup, bool fire)
@@ -107,6 +131,7 @@ public static class Program
         for (int i = 0; i < warmup; i++)
         {
             HordeSetup.Fill(count);
+            if (fire) BringBox();
             run.Step();
         }
 
@@ -124,6 +149,7 @@ public static class Program
             // for the spawner (blasts and blows still kill some): both outside the timing.
             run.Scripted.BeforeFrame();
             HordeSetup.Fill(count);
+            if (fire) BringBox();
             double p0 = physics?.TotalMilliseconds ?? 0;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexel.Engine.Audio;
 using Vexel.Game.Weapons;
 
@@ -85,11 +84,48 @@ public sealed class ShootSoundManager : Component, IWeaponSounds, IReloadSound
 
     // ---- reload ----
 
-    public void SoundReloadPlay() => StartCoroutine(SoundReloadPlayCorutine());
+    // The fades and waits below are states stepped in Update, not routines: a routine is a new
+    // object at every reload and every swap. Each takes its first step when it is asked for, as a
+    // routine would, and the next ones in the frames after.
+    private enum ReloadFade
+    {
+        None,
+        ToPause,
+        ToStop,
+    }
 
-    public void SoundReloadPause() => StartCoroutine(FadeOutAndPauseReloadSound());
+    [NonSerialized] private ReloadFade _reloadFade;
+    [NonSerialized] private float _reloadFadeFrom;
+    [NonSerialized] private int _reloadFadeFrame = -1;
+    [NonSerialized] private bool _reloadWaitsToPlay;
+    [NonSerialized] private int _reloadPlayFrame = -1;
+    [NonSerialized] private bool _swapFading;
+    [NonSerialized] private bool _swapWaitsAFrame;
+    [NonSerialized] private float _swapFrom;
+    [NonSerialized] private float _swapLevel;
+    [NonSerialized] private int _swapFrame = -1;
+    [NonSerialized] private bool _shotFading;
+    [NonSerialized] private float _shotFrom;
+    [NonSerialized] private float _shotLevel;
+    [NonSerialized] private int _shotFrame = -1;
 
-    public void SoundReloadStop() => StartCoroutine(FadeOutAndStopReloadSound());
+    /// <summary>Plays the reload at the held kind's volume; a fade-out still running holds the source, so it starts once that lets go.</summary>
+    public void SoundReloadPlay()
+    {
+        var source = _audioSourceDeReloadAudio;
+        if (source == null) return;
+        if (!source.IsPlaying)
+        {
+            PlayReloadNow(source);
+            return;
+        }
+        _reloadWaitsToPlay = true;
+        _reloadPlayFrame = Time.FrameCount;
+    }
+
+    public void SoundReloadPause() => StartReloadFade(ReloadFade.ToPause);
+
+    public void SoundReloadStop() => StartReloadFade(ReloadFade.ToStop);
 
     public void SoundSemiReloadPlay()
     {
@@ -104,72 +140,106 @@ public sealed class ShootSoundManager : Component, IWeaponSounds, IReloadSound
 
     public AudioSource? GetAudioSourceSoundReload() => _audioSourceDeReloadAudio;
 
-    private IEnumerator SoundReloadPlayCorutine()
+    private void PlayReloadNow(AudioSource source)
     {
-        var source = _audioSourceDeReloadAudio;
-        if (source == null) yield break;
-        // A fade-out still running holds the source: start once it has let go.
-        while (source.IsPlaying) yield return null;
+        _reloadWaitsToPlay = false;
         source.Volume = _currentAudioClipDeReloadVolume;
         source.Play();
-        yield return null;
     }
 
-    private IEnumerator FadeOutAndPauseReloadSound() => FadeOutReload(pause: true);
-
-    private IEnumerator FadeOutAndStopReloadSound() => FadeOutReload(pause: false);
-
-    private IEnumerator FadeOutReload(bool pause)
+    private void StartReloadFade(ReloadFade end)
     {
         var source = _audioSourceDeReloadAudio;
-        if (source == null) yield break;
+        if (source == null) return;
         source.Volume = _currentAudioClipDeReloadVolume;
         _fadeOutReloadSoundActive = true;
-        if (source.IsPlaying)
-        {
-            float start = source.Volume;
-            while (source.Volume > 0f)
-            {
-                source.Volume -= start * Time.DeltaTime / _fadeOutReloadSoundDuration;
-                if (source.Volume <= 0f) break;
-                yield return null;
-            }
-        }
-        if (pause) source.Pause();
+        _reloadFade = end;
+        _reloadFadeFrom = source.Volume;
+        _reloadFadeFrame = Time.FrameCount;
+        if (!source.IsPlaying) EndReloadFade(source);
+        else StepReloadFade(source);
+    }
+
+    private void StepReloadFade(AudioSource source)
+    {
+        source.Volume -= _reloadFadeFrom * Time.DeltaTime / _fadeOutReloadSoundDuration;
+        if (source.Volume <= 0f) EndReloadFade(source);
+    }
+
+    private void EndReloadFade(AudioSource source)
+    {
+        if (_reloadFade == ReloadFade.ToPause) source.Pause();
         else source.Stop();
+        _reloadFade = ReloadFade.None;
         _fadeOutReloadSoundActive = false;
+    }
+
+    protected override void Update()
+    {
+        int frame = Time.FrameCount;
+        var reload = _audioSourceDeReloadAudio;
+        if (_reloadFade != ReloadFade.None && frame != _reloadFadeFrame)
+        {
+            if (reload == null) _reloadFade = ReloadFade.None;
+            else StepReloadFade(reload);
+        }
+        if (_reloadWaitsToPlay && frame != _reloadPlayFrame)
+        {
+            if (reload == null) _reloadWaitsToPlay = false;
+            else if (!reload.IsPlaying) PlayReloadNow(reload);
+        }
+        if (_swapFading && frame != _swapFrame)
+        {
+            if (_swapWaitsAFrame) EndSwapFade();
+            else StepSwapFade();
+        }
+        if (_shotFading && frame != _shotFrame)
+        {
+            if (_shotLevel > 0f) StepShotFade();
+            else EndShotFade();
+        }
     }
 
     // ---- taking another firearm ----
 
     public void ChangeShootAndReloadSoundDeWeaponInMomentDeTakeWeapon()
     {
-        StartCoroutine(FadeOutShootSound());
-        StartCoroutine(FadeOutAndStopAndSetCurrentReloadSound());
+        StartShotFade();
+        StartSwapFade();
     }
 
-    private IEnumerator FadeOutAndStopAndSetCurrentReloadSound()
+    // What sounds of the reload and the half-reload fades out and stops; then the held kind's clips come in.
+    private void StartSwapFade()
     {
         _fadeOutReloadSoundActive = true;
+        _swapFading = true;
+        _swapFrame = Time.FrameCount;
         var reload = _audioSourceDeReloadAudio;
         var semi = _audioSourceDeSemiReloadAudio;
         bool sounding = (reload != null && reload.IsPlaying) || (semi != null && semi.IsPlaying);
-        if (sounding)
-        {
-            float start = reload != null ? reload.Volume : _currentAudioClipDeReloadVolume;
-            float v = start;
-            while (v > 0f && start > 0f)
-            {
-                v -= start * Time.DeltaTime / _fadeOutReloadSoundDuration;
-                if (reload != null) reload.Volume = MathF.Max(0f, v);
-                if (semi != null) semi.Volume = MathF.Max(0f, v);
-                if (v <= 0f) break;
-                yield return null;
-            }
-        }
-        else yield return null;
-        if (reload != null) reload.Stop();
-        if (semi != null) semi.Stop();
+        // Nothing sounding: the clips still change a frame later, as the fade's end would.
+        _swapWaitsAFrame = !sounding;
+        if (!sounding) return;
+        _swapFrom = _swapLevel = reload != null ? reload.Volume : _currentAudioClipDeReloadVolume;
+        if (_swapFrom > 0f) StepSwapFade();
+        else EndSwapFade();
+    }
+
+    private void StepSwapFade()
+    {
+        _swapLevel -= _swapFrom * Time.DeltaTime / _fadeOutReloadSoundDuration;
+        var reload = _audioSourceDeReloadAudio;
+        var semi = _audioSourceDeSemiReloadAudio;
+        if (reload != null) reload.Volume = MathF.Max(0f, _swapLevel);
+        if (semi != null) semi.Volume = MathF.Max(0f, _swapLevel);
+        if (!(_swapLevel > 0f)) EndSwapFade();
+    }
+
+    private void EndSwapFade()
+    {
+        _swapFading = _swapWaitsAFrame = false;
+        if (_audioSourceDeReloadAudio != null) _audioSourceDeReloadAudio.Stop();
+        if (_audioSourceDeSemiReloadAudio != null) _audioSourceDeSemiReloadAudio.Stop();
         _fadeOutReloadSoundActive = false;
         string? name = HeldFirearmName();
         SetCurrentWeaponReloadSound(name);
@@ -177,24 +247,32 @@ public sealed class ShootSoundManager : Component, IWeaponSounds, IReloadSound
         SetCurrentsSoundClipsForReload();
     }
 
-    private IEnumerator FadeOutShootSound()
+    // The shots still ringing fade out over at least one frame, so the new kind's clips come in on the next.
+    private void StartShotFade()
     {
-        float start = _fadeOutShootSoundActive && _poolDeShootAudio.Length > 0 && _poolDeShootAudio[0] != null
+        _shotFrom = _fadeOutShootSoundActive && _poolDeShootAudio.Length > 0 && _poolDeShootAudio[0] != null
             ? _poolDeShootAudio[0]!.Volume
             : _currentAudioClipDeShootVolume;
         _fadeOutShootSoundActive = true;
-        float v = start;
-        // One frame at least, so the new kind's clips come in on the next frame.
-        do
+        _shotFading = true;
+        _shotFrame = Time.FrameCount;
+        _shotLevel = _shotFrom;
+        StepShotFade();
+    }
+
+    private void StepShotFade()
+    {
+        _shotLevel -= _shotFrom * Time.DeltaTime / _fadeOutShootSoundDuration;
+        for (int i = 0; i < _poolDeShootAudio.Length; i++)
         {
-            v -= start * Time.DeltaTime / _fadeOutShootSoundDuration;
-            for (int i = 0; i < _poolDeShootAudio.Length; i++)
-            {
-                var source = _poolDeShootAudio[i];
-                if (source != null) source.Volume = MathF.Max(0f, v);
-            }
-            yield return null;
-        } while (v > 0f);
+            var source = _poolDeShootAudio[i];
+            if (source != null) source.Volume = MathF.Max(0f, _shotLevel);
+        }
+    }
+
+    private void EndShotFade()
+    {
+        _shotFading = false;
         for (int i = 0; i < _poolDeShootAudio.Length; i++) _poolDeShootAudio[i]?.Stop();
         _fadeOutShootSoundActive = false;
         SetCurrentWeaponShootSound(HeldFirearmName());
