@@ -419,9 +419,20 @@ internal sealed class World
         var copy = TemplateCloner.CloneTree(this, source, map);
         copy.Name = source.Name + "(Clone)";
 
-        if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
-        if (position.HasValue) copy.Transform.Position = position.Value;
-        if (rotation.HasValue) copy.Transform.Rotation = rotation.Value;
+        if (parent is not null)
+        {
+            // Placed before it joins the parent: joining a live parent wakes the copy, and its
+            // enable calls must see where it was asked to be, not where the template stood.
+            var t = copy.Transform;
+            if (position.HasValue) t.LocalPosition = parent.InverseTransformPoint(position.Value);
+            if (rotation.HasValue) t.LocalRotation = Quaternion.Concatenate(rotation.Value, Quaternion.Inverse(parent.Rotation));
+            t.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            if (position.HasValue) copy.Transform.Position = position.Value;
+            if (rotation.HasValue) copy.Transform.Rotation = rotation.Value;
+        }
         if (parent is null && !position.HasValue && !source.TemplateFlag && source.Transform.Parent is not null)
         {
             // A copy of a child keeps its world placement.

@@ -98,4 +98,37 @@ public class TemplateCopyTests : EngineFixture
         copy.SetActive(true);
         Assert.Equal(1, copy.GetComponent<Holder>()!.Awakes);
     }
+
+    // Reads its place when it wakes, as an effect that emits on enable does.
+    private sealed class PlaceReader : Component
+    {
+        public Vector3 AwakeAt;
+        public Vector3 EnableAt;
+        public Vector3 EnableForward;
+        protected internal override void Awake() => AwakeAt = Transform.Position;
+        protected internal override void OnEnable()
+        {
+            EnableAt = Transform.Position;
+            EnableForward = Transform.Forward;
+        }
+    }
+
+    [Fact]
+    public void A_copy_placed_under_a_live_parent_wakes_where_it_was_asked_to_be()
+    {
+        var parent = new GameObject("Holder");
+        parent.Transform.Position = new Vector3(-3, 0, 2);
+        parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var template = GameObject.CreateTemplate("Spark");
+        template.AddComponent<PlaceReader>();
+        var at = new Vector3(4, 1.2f, 4);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+
+        var copy = EngineObject.Instantiate(template, at, facing, parent.Transform).GetComponent<PlaceReader>()!;
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.True(Vector3.Distance(at, copy.AwakeAt) < 1e-4f, $"woke at {copy.AwakeAt}");
+        Assert.True(Vector3.Distance(at, copy.EnableAt) < 1e-4f, $"enabled at {copy.EnableAt}");
+        Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, facing), copy.EnableForward) < 1e-4f, $"enabled facing {copy.EnableForward}");
+        Assert.True(Vector3.Distance(at, copy.Transform.Position) < 1e-4f);
+    }
 }
