@@ -57,11 +57,14 @@ public static class Program
         Console.WriteLine("|---|---|---|---|---|---|---|");
         var medians = new Dictionary<int, double>();
         var bytes = new Dictionary<int, double>();
+        var spawnCosts = new List<string>();
         foreach (int n in counts)
         {
             var r = Run(n, frames, warmup, fire);
             medians[n] = r.Med;
             bytes[n] = r.Bytes;
+            if (fire && r.Spawns > 0)
+                spawnCosts.Add(string.Create(CultureInfo.InvariantCulture, $"one enemy spawn at N = {n}: {r.BytesPerSpawn:F0} bytes ({r.Spawns} top-up spawns, outside the timing)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {n} | {r.Alive} | {r.Med:F2} / {r.P95:F2} | {r.PhysMed:F2} | {r.NavMed:F2} | {r.Bytes:F0} | {r.Med / Budget * 100:F0} % |"));
         }
@@ -78,6 +81,7 @@ public static class Program
         if (bytes.TryGetValue(1000, out double b1000))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bytes per frame at N = 1000: {b1000:F0}, target 0 ({(b1000 == 0 ? "met" : "missed")})"));
+        foreach (var line in spawnCosts) Console.WriteLine(line);
         return 0;
     }
 
@@ -107,7 +111,7 @@ public static class Program
         if (nearest != null) nearest.Transform.Position = at;
     }
 
-    private readonly record struct Result(double Med, double P95, double PhysMed, double NavMed, double Bytes, int Alive);
+    private readonly record struct Result(double Med, double P95, double PhysMed, double NavMed, double Bytes, int Alive, int Spawns, double BytesPerSpawn);
 
     private static Result Run(int count, int frames, int warmup, bool fire)
     {
@@ -117,7 +121,9 @@ public static class Program
             MaxGameSeconds = float.MaxValue,
             FixedLevel = WaveLogic.DifficultyLevel._lvl_10,
             EnemyLimit = count,
-            SpawnDelay = 0f,
+            // Firing, kills are many: the spawner itself stays still and the top-up outside the timing
+            // replaces them, so the figure is the fight's, and a spawn's cost is counted on its own.
+            SpawnDelay = fire ? 1e6f : 0f,
             Immortal = true,
             // Laps without firing: the crowd stays at N and chases. Firing, he shoots at his usual range
             // and the top-up replaces the kills.
@@ -142,13 +148,18 @@ public static class Program
         var navs = new double[frames];
         int aliveSum = 0;
         GC.Collect();
-        long bytes = 0;
+        long bytes = 0, spawnBytes = 0;
+        int spawns = 0;
         for (int i = 0; i < frames; i++)
         {
             // The script's look and stick writes stand for the shell's device polling, and the top-up
             // for the spawner (blasts and blows still kill some): both outside the timing.
             run.Scripted.BeforeFrame();
+            int alive0 = WaveLogic.CurrentEnemyCounter;
+            long s0 = GC.GetAllocatedBytesForCurrentThread();
             HordeSetup.Fill(count);
+            spawnBytes += GC.GetAllocatedBytesForCurrentThread() - s0;
+            spawns += WaveLogic.CurrentEnemyCounter - alive0;
             if (fire) BringBox();
             double p0 = physics?.TotalMilliseconds ?? 0;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -164,6 +175,7 @@ public static class Program
         Array.Sort(times);
         Array.Sort(phys);
         Array.Sort(navs);
-        return new Result(times[frames / 2], times[(int)(frames * 0.95)], phys[frames / 2], navs[frames / 2], bytes / (double)frames, alive);
+        return new Result(times[frames / 2], times[(int)(frames * 0.95)], phys[frames / 2], navs[frames / 2], bytes / (double)frames, alive,
+            spawns, spawns > 0 ? spawnBytes / (double)spawns : 0);
     }
 }

@@ -78,8 +78,14 @@ public abstract class ChasingEnemy : Enemy
         var player = Player.InstansPlayer;
         var own = GetComponent<Collider>();
         if (player == null || own == null) return;
-        foreach (var c in player.GetComponentsInChildren<Collider>(includeInactive: true)) Physics3D.IgnoreCollision(own, c);
+        // Into one list per thread: a new array at every death would be garbage.
+        var colliders = t_playerColliders ??= new List<Collider>(8);
+        player.GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        for (int i = 0; i < colliders.Count; i++) Physics3D.IgnoreCollision(own, colliders[i]);
+        colliders.Clear();
     }
+
+    [ThreadStatic] private static List<Collider>? t_playerColliders;
 
     protected float DistanceToTarget()
     {

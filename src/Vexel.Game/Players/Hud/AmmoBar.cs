@@ -63,6 +63,29 @@ public sealed class AmmoBar : Component, IAmmoBar
     {
         if (label == null || value == shown) return;
         shown = value;
-        label.Value = prefix + value.ToString(CultureInfo.InvariantCulture);
+        label.Value = TextOf(value, prefix);
+    }
+
+    // Every counter text a firearm can show, made once: a shot changes two counters, and making
+    // their texts anew would be two strings per shot. Past the table a text is made as before.
+    private const int KeptValues = 1024;
+    private static readonly string[] s_plainTexts = CounterTexts("");
+    private static readonly string[] s_slashedTexts = CounterTexts("/");
+
+    private static string[] CounterTexts(string prefix)
+    {
+        var texts = new string[KeptValues];
+        for (int i = 0; i < texts.Length; i++) texts[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    private static string TextOf(int value, string prefix)
+    {
+        if ((uint)value < KeptValues)
+        {
+            if (prefix.Length == 0) return s_plainTexts[value];
+            if (prefix == "/") return s_slashedTexts[value];
+        }
+        return prefix + value.ToString(CultureInfo.InvariantCulture);
     }
 }
