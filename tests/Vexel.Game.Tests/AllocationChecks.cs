@@ -18,15 +18,11 @@ public sealed class AllocationChecks
 /// </summary>
 internal static class AllocationMeter
 {
-    public static long LeastOf(Action stretch, int tries = 3) => LeastOf(static () => { }, stretch, tries);
-
-    /// <summary>As above, with <paramref name="setUp"/> run unmeasured before each stretch (new enemies, say).</summary>
-    public static long LeastOf(Action setUp, Action stretch, int tries = 3)
+    public static long LeastOf(Action stretch, int tries = 3)
     {
         long least = long.MaxValue;
         for (int i = 0; i < tries && least != 0; i++)
         {
-            setUp();
             long before = GC.GetAllocatedBytesForCurrentThread();
             stretch();
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
