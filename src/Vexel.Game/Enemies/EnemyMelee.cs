@@ -162,6 +162,7 @@ public class EnemyMelee : ChasingEnemy
 
     protected override void LateUpdate()
     {
+        StepSpeedDips();
         if (!_alive || ShockMod) return;
         var target = Player.TargetForEnemy;
         if (target == null) return;
@@ -500,8 +501,7 @@ public class EnemyMelee : ChasingEnemy
 
         _alive = false;
         StopAllCoroutines();
-        _mictoStanCorutine = null;
-        _pushCorutine = null;
+        StopSpeedDips();
         _resetAfterWaveExplosionWithDelayCorutine = null;
         ShockMod = false;
         _nowSpeedDownChecker = false;

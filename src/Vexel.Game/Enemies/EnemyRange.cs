@@ -161,7 +161,8 @@ public class EnemyRange : ChasingEnemy
         fades.Clear();
         _alive = false;
         StopAllCoroutines();
-        _mictoStanCorutine = _pushCorutine = _resetCorutine = null;
+        StopSpeedDips();
+        _resetCorutine = null;
         ShockMod = false;
         _currentSpeedAttack = 0f;
         if (_navMeshAgent != null)

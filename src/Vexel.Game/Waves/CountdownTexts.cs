@@ -17,6 +17,12 @@ public sealed class CountdownTexts
 
     public CountdownTexts(Func<int, string> build) => _build = build;
 
+    /// <summary>Builds the texts of <paramref name="from"/> to <paramref name="to"/> ahead, in the current language.</summary>
+    public void Prepare(int from, int to)
+    {
+        for (int v = Math.Max(from, to - MaxKept + 1); v <= to; v++) Get(v);
+    }
+
     public string Get(int value)
     {
         var language = LocalizationSetting.Texts.CurrentLocalization;

@@ -72,6 +72,9 @@ public sealed partial class WaveLogic : IBombPoints
         _timeHastaGetRandomConquerPoint = _timeForGetRandomConquerPoint;
         _timeHastaExposinPoisonObject = _timeForDefuse;
         _currentTimeHastaDefusingPoisonObject = _timeForPlayerDefusimgPoisonObject;
+        // Built now rather than one a second during the first countdown.
+        _bombTexts.Prepare(0, BombLabelSeconds(_timeForDefuse));
+        _defuseTexts.Prepare(0, DefuseLabelTenths(_timeForPlayerDefusimgPoisonObject));
         HideBombLabels();
     }
 
