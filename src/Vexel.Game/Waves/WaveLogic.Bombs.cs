@@ -49,8 +49,8 @@ public sealed partial class WaveLogic : IBombPoints
     [NonSerialized] private int _shownDefuseTenths = int.MinValue;
     // The countdown texts, one per value shown, built once per language: the labels change every
     // second (or tenth) all run long, and the values are few.
-    [NonSerialized] private readonly CountdownTexts _bombTexts = new(BombLabelText);
-    [NonSerialized] private readonly CountdownTexts _defuseTexts = new(DefuseLabelText);
+    [NonSerialized] private readonly LabelTexts _bombTexts = new(BombLabelText);
+    [NonSerialized] private readonly LabelTexts _defuseTexts = new(DefuseLabelText);
 
     // ---- set-up ----
 

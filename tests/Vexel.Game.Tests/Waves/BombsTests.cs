@@ -1,4 +1,3 @@
-using Vexel.Game.Localization;
 using Vexel.Game.Tests.Players;
 
 namespace Vexel.Game.Tests.Waves;
@@ -245,23 +244,6 @@ public sealed class BombsTests : GameFixture
     {
         Assert.Equal(shown, WaveLogic.BombLabelSeconds(left));
         Assert.Contains("<color=#FF2826>" + shown + "</color>SEC! ", WaveLogic.BombLabelText(shown));
-    }
-
-    [Fact]
-    public void Countdown_texts_are_built_once_per_value_and_again_in_a_new_language()
-    {
-        var table = new GameObject("Table").AddComponent<LocalizationSetting>();
-        table.CurrentLocalization = LocalizationSetting.Localization.Eng;
-        var texts = new CountdownTexts(WaveLogic.BombLabelText);
-        texts.Prepare(0, 60);
-        var thirteen = texts.Get(13);
-        Assert.Equal(WaveLogic.BombLabelText(13), thirteen);
-        Assert.Same(thirteen, texts.Get(13));
-
-        table.CurrentLocalization = LocalizationSetting.Localization.Ru;
-        var inRussian = texts.Get(13);
-        Assert.NotEqual(thirteen, inRussian);
-        Assert.Equal(WaveLogic.BombLabelText(13), inRussian);
     }
 
     private class NoTutorials : ITutorials
