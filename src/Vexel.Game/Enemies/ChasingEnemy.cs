@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexel.Engine.Navigation;
 using Vexel.Engine.Physics;
 
@@ -158,16 +157,46 @@ public abstract class ChasingEnemy : Enemy
         StepDip(ref dip);
     }
 
-    /// <summary>Steps the running slow-downs, once a frame after the frame's updates.</summary>
-    protected void StepSpeedDips()
+    /// <summary>
+    /// Steps the running slow-downs and the blast's wait, once a frame after the frame's updates
+    /// (never in the frame they started in).
+    /// </summary>
+    protected virtual void StepTimers()
     {
         int frame = Time.FrameCount;
+        if (_shockEndsAt >= 0d && frame > _shockFrame && Time.ElapsedPrecise >= _shockEndsAt - 1e-9)
+        {
+            _shockEndsAt = -1d;
+            EndShock();
+        }
         if (_stunDip.Phase != SpeedDip.Off && frame > _stunDip.SteppedFrame) StepDip(ref _stunDip);
         if (_pushDip.Phase != SpeedDip.Off && frame > _pushDip.SteppedFrame) StepDip(ref _pushDip);
     }
 
-    /// <summary>Drops the running slow-downs where they are (death, switched off); the speed stays as it is.</summary>
-    protected void StopSpeedDips() => _stunDip.Phase = _pushDip.Phase = SpeedDip.Off;
+    /// <summary>Drops the running slow-downs and waits where they are (death, switched off); the speed stays as it is.</summary>
+    protected virtual void StopTimers()
+    {
+        _stunDip.Phase = _pushDip.Phase = SpeedDip.Off;
+        _shockEndsAt = -1d;
+    }
+
+    // ---- thrown by a blast ----
+
+    // When a thrown enemy gets back on its feet (game clock), or below 0 while none is due.
+    [NonSerialized] private double _shockEndsAt = -1d;
+    [NonSerialized] private int _shockFrame;
+
+    /// <summary>Thrown now: back on its feet after the reset delay, unless thrown again meanwhile.</summary>
+    protected void BeginShock()
+    {
+        _shockEndsAt = Time.ElapsedPrecise + _timeHasteResetAfterWaveExplosion;
+        _shockFrame = Time.FrameCount;
+    }
+
+    protected void CancelShock() => _shockEndsAt = -1d;
+
+    /// <summary>The reset delay after a blast is over.</summary>
+    protected abstract void EndShock();
 
     private void StepDip(ref SpeedDip dip)
     {
@@ -230,9 +259,9 @@ public abstract class ChasingEnemy : Enemy
         }
     }
 
-    protected override void LateUpdate() => StepSpeedDips();
+    protected override void LateUpdate() => StepTimers();
 
-    protected override void OnDisable() => StopSpeedDips();
+    protected override void OnDisable() => StopTimers();
 
     // ---- the body's resistance ----
 
