@@ -58,6 +58,7 @@ public static class Program
         var medians = new Dictionary<int, double>();
         var bytes = new Dictionary<int, double>();
         var spawnCosts = new List<string>();
+        var results = new Dictionary<int, Result>();
         foreach (int n in counts)
         {
             var r = Run(n, frames, warmup, fire);
@@ -65,6 +66,7 @@ public static class Program
             bytes[n] = r.Bytes;
             if (fire && r.Spawns > 0)
                 spawnCosts.Add(string.Create(CultureInfo.InvariantCulture, $"one enemy spawn at N = {n}: {r.BytesPerSpawn:F0} bytes ({r.Spawns} top-up spawns, outside the timing)"));
+            results[n] = r;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {n} | {r.Alive} | {r.Med:F2} / {r.P95:F2} | {r.PhysMed:F2} | {r.NavMed:F2} | {r.Bytes:F0} | {r.Med / Budget * 100:F0} % |"));
         }
@@ -80,7 +82,7 @@ public static class Program
         }
         if (bytes.TryGetValue(1000, out double b1000))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bytes per frame at N = 1000: {b1000:F0}, target 0 ({(b1000 == 0 ? "met" : "missed")})"));
+                $"bytes per frame at N = 1000: {b1000:F0}, target 0 ({(b1000 == 0 ? "met" : "missed")}); {results[1000].AllocatingFrames} of {results[1000].Frames} frames allocated anything, the largest {results[1000].LargestFrameBytes} bytes"));
         foreach (var line in spawnCosts) Console.WriteLine(line);
         return 0;
     }
@@ -111,7 +113,8 @@ public static class Program
         if (nearest != null) nearest.Transform.Position = at;
     }
 
-    private readonly record struct Result(double Med, double P95, double PhysMed, double NavMed, double Bytes, int Alive, int Spawns, double BytesPerSpawn);
+    private readonly record struct Result(double Med, double P95, double PhysMed, double NavMed, double Bytes, int Alive, int AllocatingFrames, long LargestFrameBytes, int Frames,
+        int Spawns, double BytesPerSpawn);
 
     private static Result Run(int count, int frames, int warmup, bool fire)
     {
@@ -148,12 +151,12 @@ public static class Program
         var navs = new double[frames];
         int aliveSum = 0;
         GC.Collect();
-        long bytes = 0, spawnBytes = 0;
-        int spawns = 0;
+        long bytes = 0, largest = 0, spawnBytes = 0;
+        int allocating = 0, spawns = 0;
         for (int i = 0; i < frames; i++)
         {
             // The script's look and stick writes stand for the shell's device polling, and the top-up
-            // for the spawner (blasts and blows still kill some): both outside the timing.
+            // for the spawner (blasts, blows and, firing, shots kill some): both outside the timing.
             run.Scripted.BeforeFrame();
             int alive0 = WaveLogic.CurrentEnemyCounter;
             long s0 = GC.GetAllocatedBytesForCurrentThread();
@@ -166,7 +169,10 @@ public static class Program
             long t0 = Stopwatch.GetTimestamp();
             run.Engine.Step(SimulatedRun.FrameSeconds);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            bytes += frameBytes;
+            if (frameBytes > 0) allocating++;
+            largest = Math.Max(largest, frameBytes);
             phys[i] = (physics?.TotalMilliseconds ?? 0) - p0;
             navs[i] = nav?.LastStepMilliseconds ?? 0;
             aliveSum += WaveLogic.CurrentEnemyCounter;
@@ -175,7 +181,7 @@ public static class Program
         Array.Sort(times);
         Array.Sort(phys);
         Array.Sort(navs);
-        return new Result(times[frames / 2], times[(int)(frames * 0.95)], phys[frames / 2], navs[frames / 2], bytes / (double)frames, alive,
+        return new Result(times[frames / 2], times[(int)(frames * 0.95)], phys[frames / 2], navs[frames / 2], bytes / (double)frames, alive, allocating, largest, frames,
             spawns, spawns > 0 ? spawnBytes / (double)spawns : 0);
     }
 }

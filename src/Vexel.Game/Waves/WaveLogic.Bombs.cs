@@ -49,8 +49,8 @@ public sealed partial class WaveLogic : IBombPoints
     [NonSerialized] private int _shownDefuseTenths = int.MinValue;
     // The countdown texts, one per value shown, built once per language: the labels change every
     // second (or tenth) all run long, and the values are few.
-    [NonSerialized] private readonly CountdownTexts _bombTexts = new(BombLabelText);
-    [NonSerialized] private readonly CountdownTexts _defuseTexts = new(DefuseLabelText);
+    [NonSerialized] private readonly LabelTexts _bombTexts = new(BombLabelText);
+    [NonSerialized] private readonly LabelTexts _defuseTexts = new(DefuseLabelText);
 
     // ---- set-up ----
 
@@ -72,6 +72,9 @@ public sealed partial class WaveLogic : IBombPoints
         _timeHastaGetRandomConquerPoint = _timeForGetRandomConquerPoint;
         _timeHastaExposinPoisonObject = _timeForDefuse;
         _currentTimeHastaDefusingPoisonObject = _timeForPlayerDefusimgPoisonObject;
+        // Built now rather than one a second during the first countdown.
+        _bombTexts.Prepare(0, BombLabelSeconds(_timeForDefuse));
+        _defuseTexts.Prepare(0, DefuseLabelTenths(_timeForPlayerDefusimgPoisonObject));
         HideBombLabels();
     }
 

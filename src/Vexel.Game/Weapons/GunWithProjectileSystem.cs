@@ -7,8 +7,8 @@ public sealed class GunWithProjectileSystem : Weapon
 
     public override void Shoot(Transform shootPoint)
     {
-        // A constant line: a name joined on would be a new string every shot.
-        Log.Info("Выстрел снарядом");
+        // Built only when someone reads it: a name joined on is a new string every shot.
+        if (Log.Writes(LogLevel.Info)) Log.Info("Выстрел снарядом: " + Name);
         if (_bulletProjectile == null) return;
         var copy = Instantiate(_bulletProjectile.GameObject, shootPoint.Position, shootPoint.Rotation);
         var folder = BulletFoulder.BulletFoulderInstans;

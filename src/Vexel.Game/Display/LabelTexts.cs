@@ -1,21 +1,27 @@
 using Vexel.Game.Localization;
 
-namespace Vexel.Game.Waves;
+namespace Vexel.Game.Displays;
 
 /// <summary>
-/// A countdown label's texts by value, built the first time each value is shown and kept until the
-/// language changes: a label that ticks all run long then builds no string per tick.
+/// A label's texts by value (a countdown's seconds, a health figure), built the first time each
+/// value is shown and kept until the language changes: a label that changes all run long then
+/// builds no string per change. Values are few; past a thousand the texts start over rather than grow.
 /// </summary>
-public sealed class CountdownTexts
+public sealed class LabelTexts
 {
-    // More values than any countdown shows; past it the texts start over rather than grow.
     private const int MaxKept = 1024;
 
     private readonly Func<int, string> _build;
     private readonly Dictionary<int, string> _texts = new();
     private LocalizationSetting.Localization _language;
 
-    public CountdownTexts(Func<int, string> build) => _build = build;
+    public LabelTexts(Func<int, string> build) => _build = build;
+
+    /// <summary>Builds the texts of <paramref name="from"/> to <paramref name="to"/> ahead, in the current language.</summary>
+    public void Prepare(int from, int to)
+    {
+        for (int v = Math.Max(from, to - MaxKept + 1); v <= to; v++) Get(v);
+    }
 
     public string Get(int value)
     {
