@@ -24,7 +24,7 @@ internal static class TemplateCloner
 
     private static GameObject CreateShells(World world, GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
     {
-        var copy = GameObject.CreateClone(source.Name, world);
+        var copy = GameObject.CreateClone(source.Name, world, source.ComponentList.Count, source.Transform.ChildCount);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         if (!source.ActiveSelf) copy.SetActiveSelfSilently(false);
