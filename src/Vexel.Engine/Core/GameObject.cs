@@ -77,7 +77,14 @@ public sealed class GameObject : EngineObject
     /// <summary>Makes a dormant template: it never gets lifecycle calls and is never found; copies of it live.</summary>
     public static GameObject CreateTemplate(string name) => new(name, GameEngine.RequireCurrent().World, template: true);
 
-    internal static GameObject CreateClone(string name, World world) => new(name, world, template: false);
+    internal static GameObject CreateClone(string name, World world, int components, int children)
+    {
+        var copy = new GameObject(name, world, template: false);
+        // Sized once, as the source is: a copy's lists do not grow step by step.
+        if (copy._components.Capacity < components) copy._components.Capacity = components;
+        copy.Transform.ReserveChildren(children);
+        return copy;
+    }
 
     internal IReadOnlyList<Component> ComponentsInternal => _components;
 

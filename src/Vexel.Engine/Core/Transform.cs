@@ -273,6 +273,11 @@ public sealed class Transform : Component
         Changed();
     }
 
+    internal void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
+
     internal void AttachChildForClone(Transform child)
     {
         child._parent = this;

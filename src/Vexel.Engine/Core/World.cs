@@ -415,9 +415,14 @@ internal sealed class World
             _ => throw new ArgumentException($"Cannot copy a {original.GetType().Name}.", nameof(original)),
         };
 
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        // The remap table is filled and emptied within the copy, before any of the copy's own code
+        // runs (which may make copies in turn), so one table serves every copy.
+        var map = _cloneMap;
+        map.Clear();
         var copy = TemplateCloner.CloneTree(this, source, map);
-        copy.Name = source.Name + "(Clone)";
+        var result = original is GameObject ? copy : map[original];
+        map.Clear();
+        copy.Name = CloneName(source.Name);
 
         if (parent is not null)
         {
@@ -443,7 +448,23 @@ internal sealed class World
         // Copies come alive now, parent first.
         PropagateNew(copy);
 
-        return original is GameObject ? (T)(EngineObject)copy : (T)map[original];
+        return (T)result;
+    }
+
+    private readonly Dictionary<EngineObject, EngineObject> _cloneMap = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, string> _cloneNames = new(StringComparer.Ordinal);
+
+    // One name string per template name, not one per copy.
+    private string CloneName(string name)
+    {
+        if (!_cloneNames.TryGetValue(name, out var cloneName))
+        {
+            cloneName = name + "(Clone)";
+            // Names are the templates' own and few; a scene that makes up names as it goes starts over.
+            if (_cloneNames.Count >= 4096) _cloneNames.Clear();
+            _cloneNames.Add(name, cloneName);
+        }
+        return cloneName;
     }
 
     private void PropagateNew(GameObject go)
