@@ -54,11 +54,13 @@ public static class Program
         Console.WriteLine("|---|---|---|---|---|---|---|");
         var medians = new Dictionary<int, double>();
         var bytes = new Dictionary<int, double>();
+        var results = new Dictionary<int, Result>();
         foreach (int n in counts)
         {
             var r = Run(n, frames, warmup);
             medians[n] = r.Med;
             bytes[n] = r.Bytes;
+            results[n] = r;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {n} | {r.Alive} | {r.Med:F2} / {r.P95:F2} | {r.PhysMed:F2} | {r.NavMed:F2} | {r.Bytes:F0} | {r.Med / Budget * 100:F0} % |"));
         }
@@ -74,14 +76,14 @@ public static class Program
         }
         if (bytes.TryGetValue(1000, out double b1000))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bytes per frame at N = 1000: {b1000:F0}, target 0 ({(b1000 == 0 ? "met" : "missed")})"));
+                $"bytes per frame at N = 1000: {b1000:F0}, target 0 ({(b1000 == 0 ? "met" : "missed")}); {results[1000].AllocatingFrames} of {results[1000].Frames} frames allocated anything, the largest {results[1000].LargestFrameBytes} bytes"));
         return 0;
     }
 
     private const double LogicTarget = 4.0;
     private const double GrowthTarget = 10.0;
 
-    private readonly record struct Result(double Med, double P95, double PhysMed, double NavMed, double Bytes, int Alive);
+    private readonly record struct Result(double Med, double P95, double PhysMed, double NavMed, double Bytes, int Alive, int AllocatingFrames, long LargestFrameBytes, int Frames);
 
     private static Result Run(int count, int frames, int warmup)
     {
@@ -112,7 +114,8 @@ public static class Program
         var navs = new double[frames];
         int aliveSum = 0;
         GC.Collect();
-        long bytes = 0;
+        long bytes = 0, largest = 0;
+        int allocating = 0;
         for (int i = 0; i < frames; i++)
         {
             // The script's look and stick writes stand for the shell's device polling, and the top-up
@@ -124,7 +127,10 @@ public static class Program
             long t0 = Stopwatch.GetTimestamp();
             run.Engine.Step(SimulatedRun.FrameSeconds);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            bytes += frameBytes;
+            if (frameBytes > 0) allocating++;
+            largest = Math.Max(largest, frameBytes);
             phys[i] = (physics?.TotalMilliseconds ?? 0) - p0;
             navs[i] = nav?.LastStepMilliseconds ?? 0;
             aliveSum += WaveLogic.CurrentEnemyCounter;
@@ -133,6 +139,6 @@ public static class Program
         Array.Sort(times);
         Array.Sort(phys);
         Array.Sort(navs);
-        return new Result(times[frames / 2], times[(int)(frames * 0.95)], phys[frames / 2], navs[frames / 2], bytes / (double)frames, alive);
+        return new Result(times[frames / 2], times[(int)(frames * 0.95)], phys[frames / 2], navs[frames / 2], bytes / (double)frames, alive, allocating, largest, frames);
     }
 }

@@ -169,7 +169,26 @@ public sealed class Animator : Component
     }
 
     /// <summary>Back to the default states and the controller's parameter values.</summary>
-    public void Rebind() => _run = null;
+    public void Rebind()
+    {
+        var run = _run;
+        if (run is null || _controller is null || !ReferenceEquals(run.Controller, _controller) || run.Version != _controller.Version)
+        {
+            _run = null;
+            return;
+        }
+        // Reset in place: a pooled copy handed out again builds nothing.
+        var ps = _controller.Parameters;
+        for (int i = 0; i < run.Values.Length; i++) run.Values[i] = ps[i].DefaultValue;
+        run.Undeclared?.Clear();
+        foreach (var l in run.Layers)
+        {
+            l.Current = l.Previous = null;
+            l.Time = l.TimeInState = 0f;
+            l.EventsAtStart = false;
+            l.Changes = 0;
+        }
+    }
 
     private AnimatorState? FindState(string name, int layer, out int layerIndex)
     {

@@ -5,7 +5,8 @@ namespace Vexel.Game.Enemies;
 
 /// <summary>
 /// An area blow, as the kamikaze's bomb and the armoured walker's slam deal it: everyone within the
-/// radius is hurt less with distance and thrown, and an enemy it kills is torn apart. A body with
+/// radius (the player and every kind of enemy) is hurt less with distance and thrown, and an enemy
+/// it kills is torn apart. A body with
 /// two colliders in reach is hit once.
 /// </summary>
 internal static class BlastWave
@@ -38,7 +39,8 @@ internal static class BlastWave
                 continue;
             }
 
-            var enemy = c.GetComponent<EnemyMelee>();
+            // Every kind: the shooter is thrown and hurt as a walker is.
+            var enemy = c.GetComponent<ChasingEnemy>();
             if (enemy == null) continue;
             // May kill a kamikaze and so set its bomb off at once: a chain.
             bool wasAlive = enemy._alive;
@@ -53,16 +55,17 @@ internal static class BlastWave
         Array.Clear(found, 0, n);
     }
 
-    private static void BreakToPieces(EnemyMelee enemy, float goreForce)
+    private static void BreakToPieces(ChasingEnemy enemy, float goreForce)
     {
+        var melee = enemy as EnemyMelee;
         // A kamikaze's own bomb went off as it died and has torn it apart already.
-        var bomb = enemy._kamikadzeMode ? enemy._scriptKamikadze : null;
+        var bomb = melee != null && melee._kamikadzeMode ? melee._scriptKamikadze : null;
         if (bomb == null)
         {
             var gore = enemy.GetComponentInChildren<GoreEnemy>(includeInactive: true);
             if (gore != null) gore.GoreIfDeath(ScriptKamikadze.BlastGoreLvl, enemy.Transform.Position, goreForce);
         }
-        enemy.TransparentAndDestoryerListReload();
+        if (melee != null) melee.TransparentAndDestoryerListReload();
     }
 
     private static bool FirstOfObject(Collider[] found, int index)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexel.Engine.Navigation;
 using Vexel.Engine.Physics;
 
@@ -68,8 +67,9 @@ public abstract class ChasingEnemy : Enemy
     public float _enemyPushResistansMulti = 1f;
     public float _enemyExpoResistansMulti = 1f;
 
-    [NonSerialized] protected Coroutine? _mictoStanCorutine;
-    [NonSerialized] protected Coroutine? _pushCorutine;
+    // The hit's micro-stun and the push, each a slow-down of the walk stepped once a frame.
+    [NonSerialized] private SpeedDip _stunDip;
+    [NonSerialized] private SpeedDip _pushDip;
 
     // Steered bodies cannot be pushed back: a crowd that touched the player would squeeze him
     // through the walls. Enemies stop in front of him instead.
@@ -116,56 +116,152 @@ public abstract class ChasingEnemy : Enemy
     public override void MicroStan()
     {
         if (!_alive) return;
-        if (_mictoStanCorutine != null) StopCoroutine(_mictoStanCorutine);
-        _mictoStanCorutine = StartCoroutine(SlowDown(_timeHastaMicroStan, _timeInMicroStan, _timeHastaDefautSpeedMovment, 0f));
+        StartDip(ref _stunDip, _timeHastaMicroStan, _timeInMicroStan, _timeHastaDefautSpeedMovment, 0f);
     }
 
     public override void PushStanAndDropSpeed()
     {
-        Log.Info("push push");
+        if (Log.Writes(LogLevel.Info)) Log.Info("push push");
         if (!_alive) return;
-        if (_pushCorutine != null) StopCoroutine(_pushCorutine);
-        Log.Info("курутина! + " + _normalSpeedMovment);
-        _pushCorutine = StartCoroutine(SlowDown(PushSlowTime, PushHoldTime, PushRecoverTime, _normalSpeedMovment / PushHoldSpeedDivider));
+        if (Log.Writes(LogLevel.Info)) Log.Info("курутина! + " + _normalSpeedMovment);
+        StartDip(ref _pushDip, PushSlowTime, PushHoldTime, PushRecoverTime, _normalSpeedMovment / PushHoldSpeedDivider);
     }
 
-    // Slows the walk for `slow` seconds, holds `holdSpeed` for the standstill, then speeds back up
-    // to the normal speed within `recover` seconds at most.
-    private IEnumerator SlowDown(float slow, float hold, float recover, float holdSpeed)
+    // A slow-down of the walk: the speed falls for `Slow` seconds, holds at `HoldSpeed` for `Hold`
+    // seconds (less with stun resistance), then climbs back to normal within `Recover` seconds at
+    // most. A frame-stepped state rather than a routine, so every bullet hit that starts one builds
+    // nothing; a new one of the same kind starts over.
+    private struct SpeedDip
     {
+        public const byte Off = 0, Slowing = 1, Holding = 2, HeldOut = 3, Recovering = 4;
+        public byte Phase;
+        public float Slow, Hold, Recover, HoldSpeed, Speed, Last;
+        public double HoldUntil;
+        // The frame of its last step: it steps once a frame, the frame it starts in included.
+        public int SteppedFrame;
+    }
+
+    private void StartDip(ref SpeedDip dip, float slow, float hold, float recover, float holdSpeed)
+    {
+        dip.Phase = SpeedDip.Off;
         var agent = _navMeshAgent;
-        if (agent == null) yield break;
+        if (agent == null) return;
         agent.Speed = _normalSpeedMovment;
         _nowSpeedDownChecker = true;
-        float s = agent.Speed;
-        while (slow >= 0f)
-        {
-            float dt = Time.DeltaTime;
-            slow -= dt;
-            s -= dt * (_microStanMultiplySpeedDown / _microStanDropAndRemovResist);
-            agent.Speed = s;
-            if (slow <= 0f)
-            {
-                float last = agent.Speed;
-                agent.Speed = holdSpeed;
-                yield return new WaitForSeconds(hold / _microStanResist);
-                agent.Speed = last;
-                yield return null;
-                break;
-            }
-            yield return null;
-        }
-        while (recover >= 0f)
-        {
-            float dt = Time.DeltaTime;
-            recover -= dt;
-            agent.Speed += dt * (_microStanMultipliSpeedToVolverOrigSpeed * _microStanDropAndRemovResist);
-            if (agent.Speed >= _normalSpeedMovment) break;
-            yield return null;
-        }
-        agent.Speed = _normalSpeedMovment;
-        _nowSpeedDownChecker = false;
+        dip.Speed = agent.Speed;
+        dip.Slow = slow;
+        dip.Hold = hold;
+        dip.Recover = recover;
+        dip.HoldSpeed = holdSpeed;
+        dip.Phase = SpeedDip.Slowing;
+        StepDip(ref dip);
     }
+
+    /// <summary>
+    /// Steps the running slow-downs and the blast's wait, once a frame after the frame's updates
+    /// (never in the frame they started in).
+    /// </summary>
+    protected virtual void StepTimers()
+    {
+        int frame = Time.FrameCount;
+        if (_shockEndsAt >= 0d && frame > _shockFrame && Time.ElapsedPrecise >= _shockEndsAt - 1e-9)
+        {
+            _shockEndsAt = -1d;
+            EndShock();
+        }
+        if (_stunDip.Phase != SpeedDip.Off && frame > _stunDip.SteppedFrame) StepDip(ref _stunDip);
+        if (_pushDip.Phase != SpeedDip.Off && frame > _pushDip.SteppedFrame) StepDip(ref _pushDip);
+    }
+
+    /// <summary>Drops the running slow-downs and waits where they are (death, switched off); the speed stays as it is.</summary>
+    protected virtual void StopTimers()
+    {
+        _stunDip.Phase = _pushDip.Phase = SpeedDip.Off;
+        _shockEndsAt = -1d;
+    }
+
+    // ---- thrown by a blast ----
+
+    // When a thrown enemy gets back on its feet (game clock), or below 0 while none is due.
+    [NonSerialized] private double _shockEndsAt = -1d;
+    [NonSerialized] private int _shockFrame;
+
+    /// <summary>Thrown now: back on its feet after the reset delay, unless thrown again meanwhile.</summary>
+    protected void BeginShock()
+    {
+        _shockEndsAt = Time.ElapsedPrecise + _timeHasteResetAfterWaveExplosion;
+        _shockFrame = Time.FrameCount;
+    }
+
+    protected void CancelShock() => _shockEndsAt = -1d;
+
+    /// <summary>The reset delay after a blast is over.</summary>
+    protected abstract void EndShock();
+
+    private void StepDip(ref SpeedDip dip)
+    {
+        var agent = _navMeshAgent;
+        dip.SteppedFrame = Time.FrameCount;
+        if (agent == null)
+        {
+            dip.Phase = SpeedDip.Off;
+            return;
+        }
+        while (true)
+        {
+            switch (dip.Phase)
+            {
+                case SpeedDip.Slowing:
+                {
+                    if (dip.Slow < 0f)
+                    {
+                        dip.Phase = SpeedDip.Recovering;
+                        continue;
+                    }
+                    float dt = Time.DeltaTime;
+                    dip.Slow -= dt;
+                    dip.Speed -= dt * (_microStanMultiplySpeedDown / _microStanDropAndRemovResist);
+                    agent.Speed = dip.Speed;
+                    if (dip.Slow <= 0f)
+                    {
+                        dip.Last = agent.Speed;
+                        agent.Speed = dip.HoldSpeed;
+                        dip.HoldUntil = Time.ElapsedPrecise + dip.Hold / _microStanResist;
+                        dip.Phase = SpeedDip.Holding;
+                    }
+                    return;
+                }
+                case SpeedDip.Holding:
+                    if (Time.ElapsedPrecise < dip.HoldUntil - 1e-9) return;
+                    agent.Speed = dip.Last;
+                    dip.Phase = SpeedDip.HeldOut;
+                    return;
+                case SpeedDip.HeldOut:
+                    dip.Phase = SpeedDip.Recovering;
+                    continue;
+                case SpeedDip.Recovering:
+                {
+                    if (dip.Recover >= 0f)
+                    {
+                        float dt = Time.DeltaTime;
+                        dip.Recover -= dt;
+                        agent.Speed += dt * (_microStanMultipliSpeedToVolverOrigSpeed * _microStanDropAndRemovResist);
+                        if (agent.Speed < _normalSpeedMovment) return;
+                    }
+                    agent.Speed = _normalSpeedMovment;
+                    _nowSpeedDownChecker = false;
+                    dip.Phase = SpeedDip.Off;
+                    return;
+                }
+                default:
+                    return;
+            }
+        }
+    }
+
+    protected override void LateUpdate() => StepTimers();
+
+    protected override void OnDisable() => StopTimers();
 
     // ---- the body's resistance ----
 

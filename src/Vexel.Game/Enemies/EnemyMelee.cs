@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexel.Engine.Navigation;
 using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
@@ -72,7 +71,10 @@ public class EnemyMelee : ChasingEnemy
     /// <summary>The ring spot is used within this many ring radii of the player.</summary>
     public float _crowdRingReach = 4f;
 
-    [NonSerialized] private Coroutine? _resetAfterWaveExplosionWithDelayCorutine;
+    // Blood dripped while thrown: the next pool is due then (game clock), one loop per enemy.
+    [NonSerialized] private bool _bloodWhileThrown;
+    [NonSerialized] private double _nextThrownBloodAt;
+    [NonSerialized] private int _thrownBloodFrame;
     [NonSerialized] private float _groundHeight;
 
     // ---- creation ----
@@ -162,6 +164,7 @@ public class EnemyMelee : ChasingEnemy
 
     protected override void LateUpdate()
     {
+        StepTimers();
         if (!_alive || ShockMod) return;
         var target = Player.TargetForEnemy;
         if (target == null) return;
@@ -353,31 +356,65 @@ public class EnemyMelee : ChasingEnemy
     {
         if (ShockMod)
         {
-            if (_resetAfterWaveExplosionWithDelayCorutine != null) StopCoroutine(_resetAfterWaveExplosionWithDelayCorutine);
-            _resetAfterWaveExplosionWithDelayCorutine = null;
+            CancelShock();
             ShockMod = false;
         }
-        if (_health > 0f) _resetAfterWaveExplosionWithDelayCorutine = StartCoroutine(ResetAfterWaveExplosionWithDelayCorutine());
-    }
-
-    private IEnumerator ResetAfterWaveExplosionWithDelayCorutine()
-    {
+        if (_health <= 0f) return;
         ShockMod = true;
         LetTumble();
-        StartCoroutine(SpawnPoolOfBloodIsAliveForceCorutine());
-        yield return new WaitForSeconds(_timeHasteResetAfterWaveExplosion);
+        StartThrownBlood();
+        BeginShock();
+    }
+
+    protected override void EndShock()
+    {
         StandUp();
         ShockMod = false;
         ResumeChase();
         SetRigidbodyDefalutSetting();
     }
 
+    // A pool at once, then one every few tenths while it is thrown and alive, and a last one when it lands.
+    private void StartThrownBlood()
+    {
+        SpawnPoolOfBloodIsAliveForce();
+        _bloodWhileThrown = true;
+        _nextThrownBloodAt = Time.ElapsedPrecise + _bloodPoolTimeForeceDelay;
+        _thrownBloodFrame = Time.FrameCount;
+    }
+
+    private void StepThrownBlood()
+    {
+        if (!_bloodWhileThrown || Time.FrameCount <= _thrownBloodFrame || Time.ElapsedPrecise < _nextThrownBloodAt - 1e-9) return;
+        if (ShockMod && _health > 0f)
+        {
+            SpawnPoolOfBloodIsAliveForce();
+            _nextThrownBloodAt = Time.ElapsedPrecise + _bloodPoolTimeForeceDelay;
+            _thrownBloodFrame = Time.FrameCount;
+            return;
+        }
+        _bloodWhileThrown = false;
+        if (_health <= 0f) SpawnPoolOfBloodIsDeath();
+        else SpawnPoolOfBloodIsAliveForce();
+    }
+
+    protected override void StepTimers()
+    {
+        base.StepTimers();
+        StepThrownBlood();
+    }
+
+    protected override void StopTimers()
+    {
+        base.StopTimers();
+        _bloodWhileThrown = false;
+    }
+
     /// <summary>The immediate form of the blast reset: back on its feet and chasing at once.</summary>
     public void ResetAfterWaveExplosionAhorita()
     {
         if (!_alive) return;
-        if (_resetAfterWaveExplosionWithDelayCorutine != null) StopCoroutine(_resetAfterWaveExplosionWithDelayCorutine);
-        _resetAfterWaveExplosionWithDelayCorutine = null;
+        CancelShock();
         StandUp();
         ShockMod = false;
         ResumeChase();
@@ -465,17 +502,6 @@ public class EnemyMelee : ChasingEnemy
         LeftoverPool.Spawn(template, new Vector3(p.X, 0.03f, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad));
     }
 
-    private IEnumerator SpawnPoolOfBloodIsAliveForceCorutine()
-    {
-        while (ShockMod && _health > 0f)
-        {
-            SpawnPoolOfBloodIsAliveForce();
-            yield return new WaitForSeconds(_bloodPoolTimeForeceDelay);
-        }
-        if (_health <= 0f) SpawnPoolOfBloodIsDeath();
-        else SpawnPoolOfBloodIsAliveForce();
-    }
-
     // ---- death ----
 
     public override void OnEnemyDeath()
@@ -500,9 +526,7 @@ public class EnemyMelee : ChasingEnemy
 
         _alive = false;
         StopAllCoroutines();
-        _mictoStanCorutine = null;
-        _pushCorutine = null;
-        _resetAfterWaveExplosionWithDelayCorutine = null;
+        StopTimers();
         ShockMod = false;
         _nowSpeedDownChecker = false;
         _currentSpeedAttack = 0f;

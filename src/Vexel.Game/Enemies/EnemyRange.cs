@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexel.Engine.Navigation;
 using Vexel.Engine.Physics;
 
@@ -20,7 +19,6 @@ public class EnemyRange : ChasingEnemy
     /// <summary>The shot's dressing; optional.</summary>
     public RangeAttackTelegraph? _telegraph;
 
-    [NonSerialized] private Coroutine? _resetCorutine;
     // Reused at every death: the fading parts are looked up then, not kept.
     [NonSerialized] private readonly List<TransparentAndDestoryer> _fadeScratch = new();
 
@@ -121,17 +119,16 @@ public class EnemyRange : ChasingEnemy
     {
         if (ShockMod)
         {
-            if (_resetCorutine != null) StopCoroutine(_resetCorutine);
-            _resetCorutine = null;
+            CancelShock();
             ShockMod = false;
         }
-        if (_health > 0f) _resetCorutine = StartCoroutine(ResetAfterWaveExplosionWithDelayCorutine());
+        if (_health <= 0f) return;
+        ShockMod = true;
+        BeginShock();
     }
 
-    private IEnumerator ResetAfterWaveExplosionWithDelayCorutine()
+    protected override void EndShock()
     {
-        ShockMod = true;
-        yield return new WaitForSeconds(_timeHasteResetAfterWaveExplosion);
         ShockMod = false;
         ResumeChase();
         SetRigidbodyDefalutSetting();
@@ -139,8 +136,7 @@ public class EnemyRange : ChasingEnemy
 
     public void ResetAfterWaveExplosionAhorita()
     {
-        if (_resetCorutine != null) StopCoroutine(_resetCorutine);
-        _resetCorutine = null;
+        CancelShock();
         ShockMod = false;
         ResumeChase();
         SetRigidbodyDefalutSetting();
@@ -161,7 +157,7 @@ public class EnemyRange : ChasingEnemy
         fades.Clear();
         _alive = false;
         StopAllCoroutines();
-        _mictoStanCorutine = _pushCorutine = _resetCorutine = null;
+        StopTimers();
         ShockMod = false;
         _currentSpeedAttack = 0f;
         if (_navMeshAgent != null)

@@ -15,11 +15,15 @@ public sealed class LeftoverPool : Component
 
     [NonSerialized] private readonly Dictionary<GameObject, Queue<GameObject>> _free = new();
     [NonSerialized] private int _made;
+    [NonSerialized] private readonly Dictionary<GameObject, int> _madeOf = new();
 
     public static LeftoverPool? Instance => s_instance != null && !s_instance.IsDestroyed ? s_instance : null;
 
     /// <summary>Copies made so far (reuses not counted).</summary>
     public int Made => _made;
+
+    /// <summary>Copies of <paramref name="template"/> made so far.</summary>
+    public int MadeOf(GameObject template) => _madeOf.TryGetValue(template, out int n) ? n : 0;
 
     protected override void Awake() => s_instance = this;
 
@@ -49,6 +53,7 @@ public sealed class LeftoverPool : Component
             go.AddComponent<PooledLeftover>()._template = template;
             Physics3D.PrepareSwitchedOff(go);
             _made++;
+            _madeOf[template] = MadeOf(template) + 1;
             return go;
         }
         go.GetComponent<PooledLeftover>()!._inPool = false;
@@ -73,6 +78,8 @@ public sealed class LeftoverPool : Component
         if (mark._inPool) return;
         mark._inPool = true;
         go.SetActive(false);
+        // Out of whatever held it (a firearm in its box), so the holder's next use does not find it.
+        if (!ReferenceEquals(go.Transform.Parent, pool.Transform)) go.Transform.SetParent(pool.Transform, worldPositionStays: true);
         mark._givenStep = Step;
         if (!pool._free.TryGetValue(mark._template, out var queue))
         {

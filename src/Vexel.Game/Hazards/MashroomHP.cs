@@ -1,4 +1,5 @@
 using Vexel.Engine.Physics;
+using Vexel.Game.Enemies;
 
 namespace Vexel.Game.Hazards;
 
@@ -25,14 +26,46 @@ public sealed class MashroomHP : Mashroom
     public bool _detoxeMode;
     public bool _eting;
 
+    // The template's life and look, for a pooled copy handed out again.
+    [NonSerialized] private float _lifeAtStart;
+    [NonSerialized] private Vector3 _scaleAtStart = Vector3.One;
+    [NonSerialized] private bool _started;
+
+    protected override void Awake()
+    {
+        _lifeAtStart = _caducaTime;
+        _scaleAtStart = Transform.LocalScale;
+    }
+
     protected override void Start()
     {
+        _started = true;
         _animator = GetComponent<Animator>();
         _mashroomTransform = Transform;
-        var folder = MashroomFoulder.mashroomFoulderTransform;
-        if (folder != null) Transform.SetParent(folder, worldPositionStays: true);
+        IntoFolder();
         ListMashroomAndDistans.MashroomListInstance?.AddItemInList(GameObject);
         SetBorneAnimate();
+    }
+
+    // A copy handed out again by the leftover pool grows anew, as a fresh one does.
+    protected override void OnEnable()
+    {
+        if (!_started) return;
+        _caducaTime = _lifeAtStart;
+        _predCaduca = _caduca = _eting = false;
+        Transform.LocalScale = _scaleAtStart;
+        if (_animator != null) _animator.Rebind();
+        IntoFolder();
+        ListMashroomAndDistans.MashroomListInstance?.AddItemInList(GameObject);
+        SetBorneAnimate();
+    }
+
+    protected override void OnDisable() => ListMashroomAndDistans.MashroomListInstance?.RemovItemInList(GameObject);
+
+    private void IntoFolder()
+    {
+        var folder = MashroomFoulder.mashroomFoulderTransform;
+        if (folder != null && !ReferenceEquals(Transform.Parent, folder)) Transform.SetParent(folder, worldPositionStays: true);
     }
 
     protected override void FixedUpdate()
@@ -93,7 +126,7 @@ public sealed class MashroomHP : Mashroom
     public void SetDeathAmimation() => Trigger(DeathTrigger);
 
     /// <summary>Called by the end of the "Death" animation.</summary>
-    public void DeleteThihMashroom() => Destroy(GameObject);
+    public void DeleteThihMashroom() => LeftoverPool.Give(GameObject);
 
     protected override void OnDestroy()
     {

@@ -1,4 +1,5 @@
 using Vexel.Engine.Physics;
+using Vexel.Game.Enemies;
 
 namespace Vexel.Game.Hazards;
 
@@ -71,11 +72,12 @@ public sealed class MashroomSpawnerManager : Component, ILevelSpawner
         _ => _lvl_Dev,
     };
 
-    public void SpawnRandomMashroom(Mashroom[] tierMashroom)
+    /// <summary>Grows one mushroom of the tier (from the leftover pool when one is free); null when there is none to grow.</summary>
+    public GameObject? SpawnRandomMashroom(Mashroom[] tierMashroom)
     {
         var template = GetRandomMashroom(tierMashroom);
-        if (template == null) return;
-        Instantiate(template.GameObject, GetVectorForSpawn(), Quaternion.Identity);
+        if (template == null) return null;
+        return LeftoverPool.Spawn(template.GameObject, GetVectorForSpawn(), Quaternion.Identity);
     }
 
     public Mashroom? GetRandomMashroom(Mashroom[] tierMashroom)

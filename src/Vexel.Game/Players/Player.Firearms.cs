@@ -1,5 +1,6 @@
 using Vexel.Engine.Physics;
 using Vexel.Engine.Rendering;
+using Vexel.Game.Enemies;
 using Vexel.Game.Weapons;
 
 namespace Vexel.Game.Players;
@@ -346,7 +347,7 @@ public sealed partial class Player : IPlayerArsenal
             if (waves != null) waves.AddWeponsDeathCounter();
             else WaveLogic.CurrentWeaponsCounter--;
         }
-        Destroy(box);
+        LeftoverPool.Give(box);
     }
 
     /// <summary>Fire rate, delay between shots and the bullet damage and gore of the held firearm.</summary>

@@ -72,11 +72,38 @@ internal static class MapSetup
     {
         var wall = Models.Wall(Size);
         float edge = Size * 0.5f - 0.25f;
-        Solid(b, Static("WallNorth", wall, new Vector3(0f, 0f, edge), 0f));
-        Solid(b, Static("WallSouth", wall, new Vector3(0f, 0f, -edge), 0f));
-        Solid(b, Static("WallEast", wall, new Vector3(edge, 0f, 0f), 90f));
-        Solid(b, Static("WallWest", wall, new Vector3(-edge, 0f, 0f), 90f));
+        int barrier = BarrierLayer();
+        Solid(b, Barrier(Static("WallNorth", wall, new Vector3(0f, 0f, edge), 0f), barrier));
+        Solid(b, Barrier(Static("WallSouth", wall, new Vector3(0f, 0f, -edge), 0f), barrier));
+        Solid(b, Barrier(Static("WallEast", wall, new Vector3(edge, 0f, 0f), 90f), barrier));
+        Solid(b, Barrier(Static("WallWest", wall, new Vector3(-edge, 0f, 0f), 90f), barrier));
     }
+
+    // Over the low wall, far higher than any pile of bodies: a player lifted by a heap of corpses
+    // cannot walk out of the yard on it. It stops the player only (thrown bodies and pieces still
+    // fly out and are cleared), and no ray looks at its layer.
+    private const float BarrierHeight = 12f;
+
+    private static GameObject Barrier(GameObject wall, int layer)
+    {
+        var box = wall.GetComponent<BoxCollider>()!;
+        var go = new GameObject("Barrier", wall.Transform) { Layer = layer };
+        var barrier = go.AddComponent<BoxCollider>();
+        float top = box.Center.Y + box.Size.Y * 0.5f;
+        barrier.Center = new Vector3(box.Center.X, top + BarrierHeight * 0.5f, box.Center.Z);
+        barrier.Size = new Vector3(box.Size.X, BarrierHeight, box.Size.Z);
+        return wall;
+    }
+
+    private static int BarrierLayer()
+    {
+        int barrier = SceneKit.Layer(BarrierLayerName, 13);
+        int player = SceneKit.Layer(ControlSetup.PlayerLayerName, 10);
+        for (int i = 0; i < Layers.Count; i++) Physics3D.IgnoreLayerCollision(barrier, i, i != player);
+        return barrier;
+    }
+
+    public const string BarrierLayerName = "YardBarrier";
 
     /// <summary>Four short sandbag lines round the plaza: cover to shoot over, never closing a lane.</summary>
     private static void BuildPlaza(Builder b)

@@ -1,3 +1,6 @@
+using Vexel.Game.Enemies;
+using Vexel.Game.Weapons;
+
 namespace Vexel.Game.Waves;
 
 /// <summary>
@@ -16,19 +19,53 @@ public sealed class BoxWithWeapon : Component
     public bool _predCaduca;
     public bool _caduca;
 
+    // The template's life, for a pooled copy handed out again.
+    [NonSerialized] private float _lifeAtStart;
+    [NonSerialized] private Vector3 _scaleAtStart = Vector3.One;
+    [NonSerialized] private bool _started;
+
     protected override void Awake()
     {
-        var folder = WeaponBoxFoulder.WeaponBoxFoulderInstans;
-        if (folder != null) Transform.SetParent(folder.Transform, worldPositionStays: true);
+        _lifeAtStart = _caducaTime;
+        _scaleAtStart = Transform.LocalScale;
+        IntoFolder();
     }
 
     protected override void Start()
     {
+        _started = true;
         _animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
         SetBorneAnimate();
         var list = ListWeaponsAndDistans.WeaponsListInstance;
         if (list != null) list.AddItemInList(GameObject);
         FixPositionDeWeaponEnCaja();
+    }
+
+    // A copy handed out again by the leftover pool starts over as a fresh one does.
+    protected override void OnEnable()
+    {
+        if (!_started) return;
+        _caducaTime = _lifeAtStart;
+        _predCaduca = _caduca = false;
+        // It shrank away when it expired; a firearm is put in at full size.
+        Transform.LocalScale = _scaleAtStart;
+        if (_animator != null) _animator.Rebind();
+        SetBorneAnimate();
+        var list = ListWeaponsAndDistans.WeaponsListInstance;
+        if (list != null) list.AddItemInList(GameObject);
+    }
+
+    protected override void OnDisable()
+    {
+        var list = ListWeaponsAndDistans.WeaponsListInstance;
+        if (list != null) list.RemovItemInList(GameObject);
+    }
+
+    /// <summary>Under the boxes' folder, where the map's boxes are looked for.</summary>
+    public void IntoFolder()
+    {
+        var folder = WeaponBoxFoulder.WeaponBoxFoulderInstans;
+        if (folder != null && !ReferenceEquals(Transform.Parent, folder.Transform)) Transform.SetParent(folder.Transform, worldPositionStays: true);
     }
 
     protected override void FixedUpdate()
@@ -65,11 +102,18 @@ public sealed class BoxWithWeapon : Component
     {
         var center = GetComponentInChildren<CenterModelPoint>(includeInactive: true);
         if (center == null) return;
+        center.ResetPose();
         center.Transform.Position = Transform.Position;
         if (center.GetStatusCorrectionRotation()) center.Transform.Rotate(center.GetVector3CorrectionRotation());
     }
 
-    public void DeleteThihWeaponBox() => Destroy(GameObject);
+    /// <summary>The box goes back to the leftover pool, and a firearm nobody took to its own.</summary>
+    public void DeleteThihWeaponBox()
+    {
+        var firearm = GetComponentInChildren<Weapon>(includeInactive: true);
+        if (firearm != null) LeftoverPool.Give(firearm.GameObject);
+        LeftoverPool.Give(GameObject);
+    }
 
     public void SetBorneAnimate() => SetTrigger("Born");
     public void SetPredDeathAnimatin() => SetTrigger("PredDeath");

@@ -47,6 +47,10 @@ public sealed partial class WaveLogic : IBombPoints
     // What the two labels show now, so they are rebuilt only when a figure changes.
     [NonSerialized] private int _shownBombSeconds = int.MinValue;
     [NonSerialized] private int _shownDefuseTenths = int.MinValue;
+    // The countdown texts, one per value shown, built once per language: the labels change every
+    // second (or tenth) all run long, and the values are few.
+    [NonSerialized] private readonly LabelTexts _bombTexts = new(BombLabelText);
+    [NonSerialized] private readonly LabelTexts _defuseTexts = new(DefuseLabelText);
 
     // ---- set-up ----
 
@@ -68,6 +72,9 @@ public sealed partial class WaveLogic : IBombPoints
         _timeHastaGetRandomConquerPoint = _timeForGetRandomConquerPoint;
         _timeHastaExposinPoisonObject = _timeForDefuse;
         _currentTimeHastaDefusingPoisonObject = _timeForPlayerDefusimgPoisonObject;
+        // Built now rather than one a second during the first countdown.
+        _bombTexts.Prepare(0, BombLabelSeconds(_timeForDefuse));
+        _defuseTexts.Prepare(0, DefuseLabelTenths(_timeForPlayerDefusimgPoisonObject));
         HideBombLabels();
     }
 
@@ -304,7 +311,7 @@ public sealed partial class WaveLogic : IBombPoints
         int seconds = BombLabelSeconds(_timeHastaExposinPoisonObject);
         if (seconds == _shownBombSeconds) return;
         _shownBombSeconds = seconds;
-        label.Value = BombLabelText(seconds);
+        label.Value = _bombTexts.Get(seconds);
     }
 
     private void ShowDefuseLabel()
@@ -314,7 +321,7 @@ public sealed partial class WaveLogic : IBombPoints
         int tenths = DefuseLabelTenths(_currentTimeHastaDefusingPoisonObject);
         if (tenths == _shownDefuseTenths) return;
         _shownDefuseTenths = tenths;
-        label.Value = DefuseLabelText(tenths);
+        label.Value = _defuseTexts.Get(tenths);
     }
 
     /// <summary>The countdown as the label prints it: rounded to tenths (halves to even), then whole seconds.</summary>

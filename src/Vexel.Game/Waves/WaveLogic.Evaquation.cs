@@ -50,6 +50,9 @@ public sealed partial class WaveLogic
     [NonSerialized] private int _shownCooldownSeconds = int.MinValue;
     [NonSerialized] private int _shownArrivalSeconds = int.MinValue;
 
+    // The cooldown's seconds, built once: the cooldown runs after every call.
+    [NonSerialized] private readonly LabelTexts _cooldownTexts = new(static s => s.ToString(CultureInfo.InvariantCulture));
+
     protected override void Start() => StartCoroutine(EvaquationReloadedCoroutine());
 
     // ---- cooldown ----
@@ -74,7 +77,7 @@ public sealed partial class WaveLogic
             if (seconds != _shownCooldownSeconds && _evaquationReloadedtextMeshPro != null)
             {
                 _shownCooldownSeconds = seconds;
-                _evaquationReloadedtextMeshPro.Value = seconds.ToString(s_invariant);
+                _evaquationReloadedtextMeshPro.Value = _cooldownTexts.Get(seconds);
             }
             float share = _evaquationTimeReloaded > 0f ? timer / _evaquationTimeReloaded : 0f;
             SetEvacuationFill(1f - Mathf.Clamp01(share));

@@ -1,4 +1,5 @@
 using Vexel.Engine.Physics;
+using Vexel.Game.Enemies;
 using Vexel.Game.Weapons;
 
 namespace Vexel.Game.Waves;
@@ -190,11 +191,16 @@ public sealed class WeaponMaganer : Component, IWeaponSpawner
         // An empty box could never be picked up and would hold a place under the limit until it expires.
         if (weapon == null) return null;
         var position = GetPointForBox();
-        var box = Instantiate(boxWithWeapon.GameObject, position, Quaternion.Identity);
-        var firearm = Instantiate(weapon, box.Transform.Position, Quaternion.Identity);
+        // Both from the leftover pool: boxes come and go all run long.
+        var box = LeftoverPool.Spawn(boxWithWeapon.GameObject, position, Quaternion.Identity);
+        var firearm = LeftoverPool.Spawn(weapon, box.Transform.Position, Quaternion.Identity);
         firearm.Transform.SetParent(box.Transform, worldPositionStays: true);
         firearm.Transform.Rotation = VectorMath.Euler(0f, 0f, -90f);
-        return box.GetComponent<BoxWithWeapon>();
+        firearm.Transform.LocalScale = weapon.Transform.LocalScale;
+        var state = box.GetComponent<BoxWithWeapon>()!;
+        state.IntoFolder();
+        state.FixPositionDeWeaponEnCaja();
+        return state;
     }
 
     /// <summary>A free spot of the zone (and one more box counted), or the trash box when every attempt hits something.</summary>

@@ -96,6 +96,34 @@ public sealed class KamikazeTests : EnemyFixture
         Assert.True(target._navMeshAgent.Enabled);
     }
 
+    [Theory]
+    [InlineData(1.5f, 1000f, true)]
+    [InlineData(0.5f, 5f, false)]
+    public void The_blast_hurts_throws_and_kills_a_shooter_as_it_does_a_walker(float distance, float health, bool survives)
+    {
+        BuildWithPlayerBody();
+        var bomber = Hold(Spawn(Spawner._kamikadze!, new Vector3(10f, 0f, 0f)));
+        var copy = EngineObject.Instantiate(Spawner._shooter!, new Vector3(10f + distance, 0f, 0f), Quaternion.Identity);
+        WaveLogic.CurrentEnemyCounter++;
+        var shooter = copy.GetComponent<EnemyRange>()!;
+        shooter._health = shooter._maxHealth = health;
+        shooter._navMeshAgent!.Enabled = false;
+        var body = shooter.GetComponent<Rigidbody>()!;
+        var bomb = Bomb(bomber);
+
+        bomber.TakeDamage(1000f);
+
+        Assert.Equal(health - (1f - distance / bomb._radiusParaTocarObject) * bomb._damageDeBoom, shooter._health, 3);
+        Assert.Equal(survives, shooter._alive);
+        Assert.False(shooter._navMeshAgent.Enabled);
+        Frames(2);
+        Assert.True(body.Velocity.Length() > 1f, $"the shooter was not thrown ({body.Velocity})");
+        if (!survives) return;
+        Assert.True(shooter.ShockMod);
+        RunFor(shooter._timeHasteResetAfterWaveExplosion + 0.2f);
+        Assert.True(shooter._navMeshAgent.Enabled);
+    }
+
     [Fact]
     public void The_player_in_the_blast_is_hurt_by_the_falloff_and_thrown_away()
     {

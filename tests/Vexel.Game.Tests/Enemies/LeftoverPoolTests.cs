@@ -131,10 +131,12 @@ public sealed class LeftoverPoolTests : GameSceneFixture
         }
         Stretch();
         Stretch();
-        int made = LeftoverPool.Instance!.Made;
+        // Weapon boxes and mushrooms come from the pool too and may still be warming: only these count.
+        int Made() => LeftoverPool.Instance!.MadeOf(templates[0]) + LeftoverPool.Instance.MadeOf(templates[1]) + LeftoverPool.Instance.MadeOf(templates[2]);
+        int made = Made();
         Stretch();
         Stretch();
-        Assert.Equal(made, LeftoverPool.Instance!.Made);
+        Assert.Equal(made, Made());
         Assert.InRange(EngineObject.FindObjectsOfType<HazardPool>().Length, 20, 90);
     }
 }

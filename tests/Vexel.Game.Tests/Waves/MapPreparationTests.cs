@@ -21,6 +21,38 @@ public sealed class MapPreparationInTheGameSceneTests : GameSceneFixture
         return EngineObject.FindObjectOfType<NavMeshBake>()!;
     }
 
+    [Theory]
+    [InlineData("player", true)]
+    [InlineData("thrown body", false)]
+    public void Above_the_wall_only_the_player_is_held_in_the_yard(string who, bool held)
+    {
+        StartPlay();
+        ClearTheYard();
+        float edge = MapSetup.Size * 0.5f;
+        Rigidbody body;
+        if (who == "player")
+        {
+            // Lifted over the low wall, as a heap of corpses lifts him.
+            ThePlayer.PlayerControlOff();
+            body = ThePlayer.GetComponent<Rigidbody>()!;
+        }
+        else
+        {
+            var go = new GameObject("Thrown");
+            go.AddComponent<SphereCollider>().Radius = 0.3f;
+            body = go.AddComponent<Rigidbody>();
+        }
+        body.UseGravity = false;
+        body.Position = new Vector3(3f, 3f, edge - 3f);
+        Frames(1);
+        for (int i = 0; i < 120; i++)
+        {
+            body.Velocity = new Vector3(0f, 0f, 5f);
+            Frames(1);
+        }
+        Assert.Equal(held, body.Position.Z < edge);
+    }
+
     [Fact]
     public void Every_quarter_turn_keeps_the_signs_facing_and_leaves_spawn_edges_reactors_and_box_spots_reachable()
     {

@@ -37,7 +37,8 @@ public sealed class WeaponBoxSceneTests : GameSceneFixture
         Assert.Same(firearm, ThePlayer.GetCurrentWeapon());
         Assert.Equal(0, WaveLogic.CurrentWeaponsCounter);
         Frames(1);
-        Assert.True(box.IsDestroyed);
+        Assert.False(box.GameObject.ActiveSelf); // back in the leftover pool for the next box
+        Assert.DoesNotContain(box.GameObject, list.WeaponsList);
 
         int ammo = ThePlayer.GetCurrentAmmo();
         mouse.SetButton(MouseButton.Left, true);

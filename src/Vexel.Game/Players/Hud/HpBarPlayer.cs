@@ -15,6 +15,9 @@ public sealed class HpBarPlayer : Component, IPlayerHud
     public GameObject? _hpBarImageObjectMiniPlayer;
     public float _maxHpPlayer = 100f;
 
+    // The health figure by value (its float bits): every hit changes it, and the values repeat.
+    [NonSerialized] private readonly LabelTexts _healthTexts = new(static bits => BitConverter.Int32BitsToSingle(bits).ToString(CultureInfo.InvariantCulture));
+
     protected override void Awake() => Register();
 
     /// <summary>Takes the class-wide slot and the player's HUD slot; also called when the HUD is built, since its group starts hidden.</summary>
@@ -37,7 +40,7 @@ public sealed class HpBarPlayer : Component, IPlayerHud
         var player = Player.InstansPlayer;
         if (player == null) return;
         float current = player._currentHealth;
-        if (_textMeshPro != null) _textMeshPro.Value = current.ToString(CultureInfo.InvariantCulture);
+        if (_textMeshPro != null) _textMeshPro.Value = _healthTexts.Get(BitConverter.SingleToInt32Bits(current));
         var large = HpPlayerImageLargo.HpPlayerImageLargoInstance;
         if (_HpBarImageLargo != null && _HpBarImageLargo.ActiveSelf && large != null) large.HpPlayerImageLargoUpdate(current);
         var mini = UiObjectHpBarMiniPlayerSprite.UiObjectHpBarMiniPlayerSpriteInstance;
