@@ -63,9 +63,9 @@ internal enum ModelDetail
 
 /// <summary>
 /// Sorts the frame's renderers and shadows into instanced batches, one per model, mesh and pass.
-/// Instances outside the camera's view are dropped first; one drawn small takes its model's coarse form. Tint, alpha and override ride along as
-/// instance data, so fades and hit flashes never make new batches; a flat model (a pool patch, a
-/// shadow) keeps one see-through batch whatever its alpha. Batches unused for a while are dropped,
+/// Instances outside the camera's view are dropped first; one drawn small takes its model's coarse
+/// form. Tint, alpha and override ride along as instance data, so fades and hit flashes never make
+/// new batches; a flat model (a pool patch, a shadow) keeps one see-through batch whatever its alpha. Batches unused for a while are dropped,
 /// so the cache holds only what the scene still draws. Pure bookkeeping: no graphics calls, so it
 /// runs headless.
 /// </summary>
