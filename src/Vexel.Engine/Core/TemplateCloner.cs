@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -56,7 +57,9 @@ internal static class TemplateCloner
             var c = components[i];
             if (c.IsDestroyed) continue;
             var cc = map[c];
-            foreach (var f in FieldsOf(c.GetType()))
+            var plan = PlanOf(c.GetType());
+            plan.CopyPlain?.Invoke(c, cc);
+            foreach (var f in plan.Other)
             {
                 f.SetValue(cc, CopyValue(f.GetValue(c), map));
             }
@@ -64,6 +67,44 @@ internal static class TemplateCloner
         }
         var t = source.Transform;
         for (int i = 0; i < t.ChildCount; i++) CopyFields(t.GetChild(i).GameObject, map);
+    }
+
+    // How one component type is copied: its plain value fields (numbers, flags, vectors, enums and
+    // structs with no references) in one compiled step, so a copy boxes none of them; the rest field
+    // by field, since they may need remapping or a deep copy.
+    private sealed class CopyPlan(Action<object, object>? copyPlain, FieldInfo[] other)
+    {
+        public readonly Action<object, object>? CopyPlain = copyPlain;
+        public readonly FieldInfo[] Other = other;
+    }
+
+    private static readonly ConcurrentDictionary<Type, CopyPlan> Plans = new();
+
+    private static CopyPlan PlanOf(Type type) => Plans.GetOrAdd(type, static t =>
+    {
+        var plain = new List<FieldInfo>();
+        var other = new List<FieldInfo>();
+        foreach (var f in FieldsOf(t))
+        {
+            if (f.FieldType.IsValueType && !f.IsInitOnly && !HasReferenceFields(f.FieldType)) plain.Add(f);
+            else other.Add(f);
+        }
+        return new CopyPlan(plain.Count > 0 ? PlainCopier(t, plain) : null, other.ToArray());
+    });
+
+    private static Action<object, object> PlainCopier(Type type, List<FieldInfo> fields)
+    {
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var s = Expression.Variable(type, "s");
+        var d = Expression.Variable(type, "d");
+        var body = new List<Expression>(fields.Count + 2)
+        {
+            Expression.Assign(s, Expression.Convert(src, type)),
+            Expression.Assign(d, Expression.Convert(dst, type)),
+        };
+        foreach (var f in fields) body.Add(Expression.Assign(Expression.Field(d, f), Expression.Field(s, f)));
+        return Expression.Lambda<Action<object, object>>(Expression.Block(new[] { s, d }, body), src, dst).Compile();
     }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
@@ -101,7 +142,8 @@ internal static class TemplateCloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var src = (IList)value;
-            var dst = (IList)Activator.CreateInstance(type, src.Count)!;
+            // The parameterless form: the sized one goes through the binder and allocates for it.
+            var dst = (IList)Activator.CreateInstance(type)!;
             for (int i = 0; i < src.Count; i++) dst.Add(CopyValue(src[i], map));
             return dst;
         }

@@ -53,6 +53,8 @@ public class EnemyMelee : ChasingEnemy
     public float _bloodPoolTimeReload = 1f;
     public float _bloodPoolTimeReloadCounter;
     public float _bloodPoolTimeForeceDelay = 0.25f;
+    /// <summary>Blood pools of one look on the ground at most; past that a wound lays none until one fades.</summary>
+    public int _mostBloodPoolsOnMap = 256;
     public int _rndFlameIntervalMin = 2;
     public int _rndFlameIntervalMax = 4;
     public int _rndFrameInterval;
@@ -499,7 +501,7 @@ public class EnemyMelee : ChasingEnemy
     {
         if (template == null) return;
         var p = Transform.Position;
-        LeftoverPool.Spawn(template, new Vector3(p.X, 0.03f, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad));
+        LeftoverPool.SpawnUpTo(template, _mostBloodPoolsOnMap, new Vector3(p.X, 0.03f, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad));
     }
 
     // ---- death ----

@@ -91,6 +91,26 @@ public sealed class LeftoverPool : Component
 
     private static int Step => Vexel.Engine.Physics.PhysicsSystem.Current?.StepCount ?? Time.FrameCount;
 
+    /// <summary>
+    /// Like <see cref="Spawn"/>, but while <paramref name="most"/> copies of the template are out
+    /// (on the map, not yet back) and none is free, nothing is laid and null comes back.
+    /// </summary>
+    public static GameObject? SpawnUpTo(GameObject template, int most, Vector3 position, Quaternion rotation)
+    {
+        var pool = Instance;
+        if (pool == null) return Instantiate(template, position, rotation);
+        if (pool.MadeOf(template) >= most && !pool.HasReady(template)) return null;
+        return pool.Take(template, position, rotation);
+    }
+
+    // A free copy that can be handed out now (not one given back in this physics step).
+    private bool HasReady(GameObject template)
+    {
+        if (!_free.TryGetValue(template, out var queue) || queue.Count == 0) return false;
+        var c = queue.Peek();
+        return c == null || c.IsDestroyed || !c.TryGetComponent<PooledLeftover>(out var m) || m._givenStep != Step;
+    }
+
     /// <summary>A copy from the pool when there is one in the scene, else a plain new copy.</summary>
     public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation)
     {

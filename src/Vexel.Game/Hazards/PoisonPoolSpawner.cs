@@ -16,6 +16,8 @@ public sealed class PoisonPoolSpawner : Component
     public Transform? _pointDeSpawnPoisonPool;
     public Transform? _pointDeSpawnPoisonPoolBack;
     public float _nevelDeSuelo = 0.02f;
+    /// <summary>Pools of this kind on the map at most; a carrier lays none while that many lie there.</summary>
+    public int _mostPoolsOnMap = 64;
     public float _randonTimeFart;
     public float _randonTimeFartMin = 6f;
     public float _randonTimeFartMax = 12f;
@@ -35,11 +37,11 @@ public sealed class PoisonPoolSpawner : Component
 
     protected override void Update() => PoolLaying.FartTimer(ref _randonTimeFart, _randonTimeFartMin, _randonTimeFartMax, _enemy);
 
-    public void SpawnPoolDePoison() => PoolLaying.Lay(_poisonPoolObject, _pointDeSpawnPoisonPool, _nevelDeSuelo);
+    public void SpawnPoolDePoison() => PoolLaying.Lay(_poisonPoolObject, _pointDeSpawnPoisonPool, _nevelDeSuelo, _mostPoolsOnMap);
 
     public void SpawnPoolDePoisonFart()
     {
-        if (PoolLaying.CarrierAlive(_enemy)) PoolLaying.Lay(_poisonPoolObject, _pointDeSpawnPoisonPoolBack, _nevelDeSuelo);
+        if (PoolLaying.CarrierAlive(_enemy)) PoolLaying.Lay(_poisonPoolObject, _pointDeSpawnPoisonPoolBack, _nevelDeSuelo, _mostPoolsOnMap);
     }
 
     public void PlayParticlePoisonFront()

@@ -20,7 +20,7 @@ internal static class PoolLaying
         if (carrier!._animator != null) carrier._animator.SetTrigger(PoisonPoolSpawner.FartTrigger);
     }
 
-    public static void Lay(GameObject? pool, Transform? point, float height)
+    public static void Lay(GameObject? pool, Transform? point, float height, int mostOnMap)
     {
         if (pool == null || point == null) return;
         var p = point.Position;
@@ -30,7 +30,8 @@ internal static class PoolLaying
         var flat = new Vector3(f.X, 0f, f.Z);
         var turn = flat.LengthSquared() > 1e-6f ? VectorMath.LookRotation(flat) : Quaternion.Identity;
         // From the leftover pool: a horde lays pools all the time, and an ended one is laid again.
-        LeftoverPool.Spawn(pool, new Vector3(p.X, height, p.Z), turn);
+        // A crowd of hundreds would cover the yard and keep making copies: past the most, none is laid.
+        LeftoverPool.SpawnUpTo(pool, mostOnMap, new Vector3(p.X, height, p.Z), turn);
     }
 
     public static void PlaySound(List<AudioSource> sources, float percent)

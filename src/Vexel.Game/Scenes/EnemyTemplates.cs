@@ -291,6 +291,8 @@ public static class EnemyTemplates
         melee._persentToSpawnLargeBloodPool = 70f;
         melee._bloodPoolTimeReload = 1f;
         melee._bloodPoolTimeForeceDelay = 0.25f;
+        // Enough for a long fight; a crowd of hundreds would otherwise pave the yard and keep making copies.
+        melee._mostBloodPoolsOnMap = 256;
         melee._rndFlameIntervalMin = 2;
         melee._rndFlameIntervalMax = 4;
         melee._newLayerName = GoreLayerName;

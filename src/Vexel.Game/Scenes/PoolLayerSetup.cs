@@ -13,6 +13,10 @@ namespace Vexel.Game.Scenes;
 /// </summary>
 internal static class PoolLayerSetup
 {
+    // Of each kind, on the yard at once: a level-10 crowd lays a few dozen; hundreds of carriers in a
+    // far larger crowd would cover the yard with them.
+    private const int MostPoolsOnMap = 64;
+
     /// <summary>Gives every pool-laying kind of the enemy table its pool spawner.</summary>
     public static void Build(EnemySpawnerManager spawner, Player soldier)
     {
@@ -46,6 +50,7 @@ internal static class PoolLayerSetup
         s._pointDeSpawnPoisonPool = front;
         s._pointDeSpawnPoisonPoolBack = back;
         s._nevelDeSuelo = 0.02f;
+        s._mostPoolsOnMap = MostPoolsOnMap;
         s._randonTimeFartMin = 6f;
         s._randonTimeFartMax = 13f;
         s._enemy = enemy.GetComponent<EnemyMelee>();
@@ -69,6 +74,7 @@ internal static class PoolLayerSetup
         s._pointDeSpawnPoisonPool = front;
         s._pointDeSpawnPoisonPoolBack = back;
         s._nevelDeSuelo = 0.02f;
+        s._mostPoolsOnMap = MostPoolsOnMap;
         s._randonTimeFart = 4f;
         s._randonTimeFartMin = 7f;
         s._randonTimeFartMax = 14f;

@@ -53,7 +53,11 @@ public sealed partial class WaveLogic
     // The cooldown's seconds, built once: the cooldown runs after every call.
     [NonSerialized] private readonly LabelTexts _cooldownTexts = new(static s => s.ToString(CultureInfo.InvariantCulture));
 
-    protected override void Start() => StartCoroutine(EvaquationReloadedCoroutine());
+    protected override void Start()
+    {
+        _cooldownTexts.Prepare(0, (int)MathF.Ceiling(_evaquationTimeReloaded));
+        StartCoroutine(EvaquationReloadedCoroutine());
+    }
 
     // ---- cooldown ----
 

@@ -61,6 +61,64 @@ public class TemplateCopyTests : EngineFixture
         Assert.Equal(new Vector3(5, 0, 1), copiedMuzzle.Transform.Position);
     }
 
+    private enum Mood { Calm, Angry }
+
+    private struct Tint
+    {
+        public float R;
+        public int Steps;
+    }
+
+    private abstract class PlainBase : Component
+    {
+        private float _hidden;
+        public float Hidden { get => _hidden; set => _hidden = value; }
+    }
+
+    private sealed class Plain : PlainBase
+    {
+        public int Count;
+        public bool Flag;
+        public double Precise;
+        public Vector3 At;
+        public Quaternion Turn;
+        public Mood Mood;
+        public Tint Tint;
+        public Color? Maybe;
+        private long _privateLong;
+        public long PrivateLong { get => _privateLong; set => _privateLong = value; }
+        public readonly List<int> Kept = new();
+    }
+
+    [Fact]
+    public void Plain_fields_of_every_kind_copy_exactly_public_private_and_inherited()
+    {
+        var template = GameObject.CreateTemplate("Plain");
+        var p = template.AddComponent<Plain>();
+        p.Count = -7;
+        p.Flag = true;
+        p.Precise = 1.0 / 3.0;
+        p.At = new Vector3(1.5f, -2f, float.Epsilon);
+        p.Turn = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+        p.Mood = Mood.Angry;
+        p.Tint = new Tint { R = 0.25f, Steps = 9 };
+        p.Maybe = new Color(10, 20, 30, 40);
+        p.PrivateLong = long.MinValue + 3;
+        p.Hidden = float.NaN;
+        p.Kept.Add(4);
+
+        var c = EngineObject.Instantiate(template).GetComponent<Plain>()!;
+
+        Assert.Equal((-7, true, 1.0 / 3.0, p.At, p.Turn, Mood.Angry), (c.Count, c.Flag, c.Precise, c.At, c.Turn, c.Mood));
+        Assert.Equal((0.25f, 9), (c.Tint.R, c.Tint.Steps));
+        Assert.Equal(new Color(10, 20, 30, 40), c.Maybe);
+        Assert.Equal(long.MinValue + 3, c.PrivateLong);
+        Assert.True(float.IsNaN(c.Hidden));
+        // A kept list is its own, filled like the template's.
+        Assert.NotSame(p.Kept, c.Kept);
+        Assert.Equal(new[] { 4 }, c.Kept.ToArray());
+    }
+
     [Fact]
     public void Template_stays_dormant_while_its_copies_live()
     {

@@ -139,4 +139,25 @@ public sealed class LeftoverPoolTests : GameSceneFixture
         Assert.Equal(made, Made());
         Assert.InRange(EngineObject.FindObjectsOfType<HazardPool>().Length, 20, 90);
     }
+
+    [Fact]
+    public void Past_the_most_on_the_map_nothing_is_laid_until_one_comes_back()
+    {
+        StartPlay();
+        ClearTheYard();
+        var spawner = EngineObject.FindObjectOfType<EnemySpawnerManager>(includeInactive: true)!;
+        var template = Template(spawner, "web");
+        var laid = new List<GameObject?>();
+        for (int i = 0; i < 5; i++) laid.Add(LeftoverPool.SpawnUpTo(template, 3, First + new Vector3(i * 3f, 0f, 0f), Quaternion.Identity));
+        Assert.Equal(3, laid.Count(g => g != null));
+        Assert.Null(laid[3]);
+        Assert.Equal(3, LeftoverPool.Instance!.MadeOf(template));
+
+        LeftoverPool.Give(laid[0]!);
+        // Not in the step it came back in: the trigger checks must see it leave first.
+        Assert.Null(LeftoverPool.SpawnUpTo(template, 3, Second, Quaternion.Identity));
+        Frames(2);
+        Assert.Same(laid[0], LeftoverPool.SpawnUpTo(template, 3, Second, Quaternion.Identity));
+        Assert.Equal(3, LeftoverPool.Instance!.MadeOf(template));
+    }
 }
