@@ -17,13 +17,77 @@ internal static class Checks
     public static readonly Dictionary<string, Func<string, int>> All = new(StringComparer.Ordinal)
     {
         ["ui"] = DrawUi,
-        ["horde"] = args => DrawTwice(args, HordeScene.Build),
-        ["game-horde"] = args => DrawTwice(args, HordeScene.PlayGame),
+        ["horde"] = args => DrawThrice(args, HordeScene.Build),
+        ["game-horde"] = args => DrawThrice(args, () => HordeScene.PlayGame()),
+        ["silhouettes"] = DrawSilhouettes,
+        // Not checks: drawing times of a still crowd, for choosing between ways of drawing it.
+        ["timing-horde"] = _ => TimeWays(HordeScene.Build),
+        ["timing-game-300"] = _ => TimeWays(() => HordeScene.PlayGame(300)),
+        ["timing-game-1000"] = _ => TimeWays(() => HordeScene.PlayGame(1000)),
     };
 
-    // The same crowd drawn twice, as the game draws it and with every instance and face (OUT and
-    // OUT-plain.png), so a test can tell whether culling and face dropping changed the picture.
-    private static int DrawTwice(string outPath, Func<(GameEngine Engine, Camera Camera, IDisposable Owner)> build)
+    // The same still scene at the game's 640 x 360, whole and by size, frame about: the machine's
+    // load changes both alike. Each frame is waited out, so the rasteriser's work is in it.
+    private static int TimeWays(Func<(GameEngine Engine, Camera Camera, IDisposable Owner)> build)
+    {
+        const int frames = 400;
+        var (engine, camera, owner) = build();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(640, 360, "timing");
+        try
+        {
+            engine.MakeCurrent();
+            var list = RenderList.Of(engine);
+            var ways = new[] { ("full", ModelDetail.Full), ("by size", ModelDetail.BySize) };
+            var scenes = new SceneRenderer[ways.Length];
+            var times = new double[ways.Length][];
+            for (int w = 0; w < ways.Length; w++)
+            {
+                scenes[w] = new SceneRenderer(false, ways[w].Item2);
+                times[w] = new double[frames];
+            }
+            using var pixels = new PixelCamera();
+            pixels.Fit(640, 360, 1);
+            for (int frame = -20; frame < frames; frame++)
+            {
+                for (int w = 0; w < ways.Length; w++)
+                {
+                    GlFinish.Wait();
+                    long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                    pixels.Begin(Background);
+                    scenes[w].Draw(list, camera, pixels.Size);
+                    pixels.End();
+                    Raylib.BeginDrawing();
+                    pixels.Present();
+                    Rlgl.DrawRenderBatchActive();
+                    GlFinish.Wait();
+                    if (frame >= 0) times[w][frame] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    Raylib.EndDrawing();
+                }
+            }
+            for (int w = 0; w < ways.Length; w++)
+            {
+                Array.Sort(times[w]);
+                var s = scenes[w];
+                Console.WriteLine($"{ways[w].Item1}: median {times[w][frames / 2]:0.00} ms, p95 {times[w][frames * 95 / 100]:0.00} ms; {s.Instances} instances, {s.Culled} culled, {s.Coarse} coarse, {s.DrawCalls} calls, {s.Vertices} vertices");
+                s.Dispose();
+            }
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            owner.Dispose();
+        }
+    }
+
+    private static readonly Raylib_cs.Color Background = new(40, 48, 58, 255);
+
+    // The same crowd drawn three ways: as the game draws it (OUT: culled, hidden faces dropped,
+    // coarse forms for what is drawn small), the same with every detail (OUT-full.png), and with
+    // every instance, face and detail (OUT-plain.png), so a test can tell what culling and face
+    // dropping, and what the coarse forms, changed in the picture.
+    private static int DrawThrice(string outPath, Func<(GameEngine Engine, Camera Camera, IDisposable Owner)> build)
     {
         var (engine, camera, owner) = build();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -32,24 +96,19 @@ internal static class Checks
         {
             engine.MakeCurrent();
             var list = RenderList.Of(engine);
-            string plainPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(outPath))!, Path.GetFileNameWithoutExtension(outPath) + "-plain.png");
-            foreach (var (plain, path) in new[] { (false, outPath), (true, plainPath) })
+            var ways = new[]
             {
-                using var scene = new SceneRenderer(plain);
+                ("game", false, ModelDetail.BySize, outPath),
+                ("full", false, ModelDetail.Full, Beside(outPath, "full")),
+                ("plain", true, ModelDetail.Full, Beside(outPath, "plain")),
+            };
+            foreach (var (name, plain, detail, path) in ways)
+            {
+                using var scene = new SceneRenderer(plain, detail);
                 using var pixels = new PixelCamera();
                 pixels.Fit(Width, Height, 2);
-                for (int frame = 0; frame < 2; frame++)
-                {
-                    pixels.Begin(new Raylib_cs.Color(40, 48, 58, 255));
-                    scene.Draw(list, camera, pixels.Size);
-                    pixels.End();
-                    Raylib.BeginDrawing();
-                    Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-                    pixels.Present();
-                    if (frame == 1) Save(path);
-                    Raylib.EndDrawing();
-                }
-                Console.WriteLine($"{(plain ? "plain" : "trimmed")}: {scene.Instances} instances, {scene.Culled} culled, {scene.DrawCalls} calls, {scene.Vertices} vertices");
+                DrawAndSave(scene, pixels, list, camera, path);
+                Console.WriteLine($"{name}: {scene.Instances} instances, {scene.Culled} culled, {scene.Coarse} coarse, {scene.DrawCalls} calls, {scene.Vertices} vertices");
             }
             return 0;
         }
@@ -57,6 +116,58 @@ internal static class Checks
         {
             Raylib.CloseWindow();
             owner.Dispose();
+        }
+    }
+
+    // Every enemy kind in every pose, one to a cell of a grid over the play camera's view at the
+    // game's 360 rows, on the bare background: drawn with every instance's coarse form (OUT) and
+    // whole (OUT-full.png), so a test can compare each figure's outline.
+    private static int DrawSilhouettes(string outPath)
+    {
+        var (engine, camera, cells) = HordeScene.Lineup(SilhouetteColumns, SilhouetteRows, SilhouetteView);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "silhouette check");
+        try
+        {
+            engine.MakeCurrent();
+            var list = RenderList.Of(engine);
+            foreach (var (name, detail, path) in new[] { ("coarse", ModelDetail.Coarse, outPath), ("full", ModelDetail.Full, Beside(outPath, "full")) })
+            {
+                using var scene = new SceneRenderer(false, detail);
+                using var pixels = new PixelCamera();
+                pixels.Fit((int)SilhouetteView.X, (int)SilhouetteView.Y, 1);
+                DrawAndSave(scene, pixels, list, camera, path);
+                Console.WriteLine($"{name}: {scene.Instances} instances, {scene.Culled} culled, {scene.Coarse} coarse, {scene.DrawCalls} calls, {scene.Vertices} vertices");
+            }
+            Console.WriteLine($"cells: {SilhouetteColumns}x{SilhouetteRows} of {(int)SilhouetteView.X / SilhouetteColumns}x{(int)SilhouetteView.Y / SilhouetteRows}, {cells} figures");
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            engine.Dispose();
+        }
+    }
+
+    private const int SilhouetteColumns = 8, SilhouetteRows = 5;
+    private static readonly Vector2 SilhouetteView = new(640, 360);
+
+    private static string Beside(string path, string suffix)
+        => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileNameWithoutExtension(path) + "-" + suffix + ".png");
+
+    // Two frames, the second saved: the first builds what the drawer keeps.
+    private static void DrawAndSave(SceneRenderer scene, PixelCamera pixels, RenderList list, Camera camera, string path)
+    {
+        for (int frame = 0; frame < 2; frame++)
+        {
+            pixels.Begin(Background);
+            scene.Draw(list, camera, pixels.Size);
+            pixels.End();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            pixels.Present();
+            if (frame == 1) Save(path);
+            Raylib.EndDrawing();
         }
     }
 

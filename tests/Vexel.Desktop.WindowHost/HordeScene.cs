@@ -14,15 +14,15 @@ namespace Vexel.Desktop.WindowHost;
 /// </summary>
 internal static class HordeScene
 {
-    /// <summary>The real game under a horde of 300, the same seed and frame every time, stepped headless.</summary>
-    public static (GameEngine, Camera, IDisposable) PlayGame()
+    /// <summary>The real game under a horde of <paramref name="enemies"/>, the same seed and frame every time, stepped headless.</summary>
+    public static (GameEngine, Camera, IDisposable) PlayGame(int enemies = 300)
     {
         var run = new SimulatedRun(new SimulationOptions
         {
             Seed = 7,
             MaxGameSeconds = float.MaxValue,
             FixedLevel = WaveLogic.DifficultyLevel._lvl_10,
-            EnemyLimit = 300,
+            EnemyLimit = enemies,
             SpawnDelay = 0f,
             Immortal = true,
             Player = new ScriptedPlayerSettings { FireRange = 0f, EvacuateAtScore = float.MaxValue },
@@ -30,11 +30,71 @@ internal static class HordeScene
         while (!run.InPlay) run.Step();
         for (int i = 0; i < 600; i++)
         {
-            HordeSetup.Fill(300);
+            HordeSetup.Fill(enemies);
             run.Step();
         }
         return (run.Engine, Camera.Main!, run);
     }
+
+    /// <summary>
+    /// One figure of every kind and pose in each cell of a <paramref name="columns"/> by
+    /// <paramref name="rows"/> grid over a <paramref name="view"/>-pixel picture of the play camera,
+    /// with no ground: each stands where its cell's middle meets the ground, so it stays in its cell.
+    /// </summary>
+    public static (GameEngine Engine, Camera Camera, int Figures) Lineup(int columns, int rows, Vector2 view)
+    {
+        var engine = new GameEngine(seed: 5);
+        engine.MakeCurrent();
+        var go = new GameObject("Main Camera");
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        go.Transform.Position = new Vector3(0f, 17f, -11f);
+        go.Transform.EulerAngles = new Vector3(57f, 0f, 0f);
+        var kinds = Kinds();
+        var rng = new Random(17);
+        var t = camera.Transform;
+        float tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f), tanH = tanV * view.X / view.Y;
+        int figures = 0;
+        for (int row = 0; row < rows; row++)
+        {
+            for (int column = 0; column < columns; column++)
+            {
+                int i = row * columns + column;
+                var body = kinds[i % kinds.Length];
+                int pose = i / kinds.Length % 4;
+                // The ray through the cell's middle, down to the figure's middle: half a man up, or just off the ground for one lying down.
+                float x = ((column + 0.5f) / columns) * 2f - 1f, y = 1f - ((row + 0.5f) / rows) * 2f;
+                var ray = t.Forward + t.Right * (x * tanH) + t.Up * (y * tanV);
+                float lift = pose == 3 ? 0.15f : 0.8f;
+                var middle = t.Position + ray * ((lift - t.Position.Y) / ray.Y);
+                var root = new GameObject("Figure" + i);
+                root.Transform.EulerAngles = pose == 3
+                    ? new Vector3(-90f, rng.NextSingle() * 360f, 0f)
+                    : new Vector3(0f, rng.NextSingle() * 360f, 0f);
+                root.Transform.Position = middle - root.Transform.Up * 0.8f;
+                // Standing, walking, swinging, lying on its back.
+                float swing = pose == 2 ? -100f : -40f;
+                float stride = pose == 1 ? 25f : 0f;
+                var torso = Part(root.Transform, body.Torso, body.Hips, new Vector3(pose == 0 ? 0f : 20f, 0f, 0f));
+                Part(torso.Transform, body.Head, body.Neck, Vector3.Zero);
+                Part(torso.Transform, body.ArmL, body.ShoulderL, new Vector3(swing, 0f, 0f));
+                Part(torso.Transform, body.ArmR, body.ShoulderR, new Vector3(swing - 20f, 0f, 0f));
+                Part(root.Transform, body.LegL, body.HipL, new Vector3(stride, 0f, 0f));
+                Part(root.Transform, body.LegR, body.HipR, new Vector3(-stride, 0f, 0f));
+                if (body.Light is not null) Part(torso.Transform, body.Light, body.LightAt, Vector3.Zero);
+                figures++;
+            }
+        }
+        engine.Step(1f / 60f);
+        return (engine, camera, figures);
+    }
+
+    private static EnemyBody[] Kinds() => new[]
+    {
+        EnemyModels.Zombie(), EnemyModels.Unturned(), EnemyModels.Ghoul(), EnemyModels.Mutant(), EnemyModels.BuffedZoldad(),
+        EnemyModels.Kamikadze(), EnemyModels.Pudge(), EnemyModels.Crawler(), EnemyModels.WalkingAcid(), EnemyModels.WalkingArmor(),
+        EnemyModels.Shooter(),
+    };
 
     public static (GameEngine, Camera, IDisposable) Build()
     {
@@ -53,11 +113,7 @@ internal static class HordeScene
             .Add(new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), new Color(0.30f, 0.52f, 0.22f))
             .Add(new Vector3(0f, -0.49f, 0f), new Vector3(6f, 1f, 80f), new Color(0.45f, 0.36f, 0.24f));
 
-        var kinds = new[]
-        {
-            EnemyModels.Zombie(), EnemyModels.Unturned(), EnemyModels.Ghoul(), EnemyModels.Mutant(), EnemyModels.BuffedZoldad(),
-            EnemyModels.Kamikadze(), EnemyModels.Pudge(), EnemyModels.Crawler(), EnemyModels.WalkingAcid(), EnemyModels.WalkingArmor(),
-        };
+        var kinds = Kinds()[..10];
         var barBack = new BlockModel("BarBack").Add(Vector3.Zero, new Vector3(0.84f, 0.1f, 0.1f), new Color(0.05f, 0.05f, 0.05f));
         var barFill = new BlockModel("BarFill").Add(new Vector3(0.5f, 0f, 0f), new Vector3(1f, 0.08f, 0.12f), new Color(0.85f, 0.12f, 0.10f));
         for (int i = 0; i < 400; i++)

@@ -49,11 +49,15 @@ public sealed class BlockMeshData
     /// (lying inside, or flat against, another opaque block of the model) are left out; with
     /// <paramref name="bottoms"/> false so are the downward faces, for instances the camera sees from above.
     /// <paramref name="keepHidden"/> keeps every face (a reference for comparing pictures).
+    /// <paramref name="buried"/> is <see cref="BuriedFaces"/> of the same blocks, when the caller has it.
+    /// With <paramref name="slivers"/> false, <see cref="CoarseModel.IsSliver"/> faces go too
+    /// (the edges of slabs and plates).
     /// </summary>
-    public static BlockMeshData Build(IReadOnlyList<Block> blocks, int start = 0, int count = -1, bool bottoms = true, bool keepHidden = false)
+    public static BlockMeshData Build(IReadOnlyList<Block> blocks, int start = 0, int count = -1, bool bottoms = true, bool keepHidden = false, bool[]? buried = null, bool slivers = true)
     {
         if (count < 0) count = blocks.Count - start;
         if (count > MaxBlocks) throw new ArgumentException($"A mesh holds at most {MaxBlocks} blocks; split the model.", nameof(count));
+        if (!keepHidden) buried ??= BuriedFaces(blocks);
         var keep = new bool[count * Faces.Length];
         int kept = 0;
         for (int b = 0; b < count; b++)
@@ -62,9 +66,11 @@ public sealed class BlockMeshData
             {
                 var (n, u, w, _) = Faces[f];
                 var size = blocks[start + b].Size;
+                float across = Vector3.Dot(size, Vector3.Abs(u)), along = Vector3.Dot(size, Vector3.Abs(w));
                 // A box with no depth along an axis has no sides across it.
-                bool flat = !(Vector3.Dot(size, Vector3.Abs(u)) > 0f && Vector3.Dot(size, Vector3.Abs(w)) > 0f);
-                bool show = keepHidden || (!flat && (bottoms || n.Y >= 0f) && !Buried(blocks, start + b, n));
+                bool flat = !(across > 0f && along > 0f);
+                bool sliver = !slivers && CoarseModel.IsSliver(size, across, along);
+                bool show = keepHidden || (!flat && !sliver && (bottoms || n.Y >= 0f) && !buried![(start + b) * Faces.Length + f]);
                 keep[b * Faces.Length + f] = show;
                 if (show) kept++;
             }
@@ -99,6 +105,25 @@ public sealed class BlockMeshData
         return data;
     }
 
+    /// <summary>
+    /// For every block and face (six a block, in the mesh's face order), whether the face is covered
+    /// whole by one other opaque block that also fills the space just outside it: any look at the
+    /// face meets that block first. Each face asks a box tree for the blocks around one point.
+    /// </summary>
+    public static bool[] BuriedFaces(IReadOnlyList<Block> blocks)
+    {
+        var buried = new bool[blocks.Count * Faces.Length];
+        // Twice the slack of the test, so rounding never keeps a covering block out of the tree's answer.
+        var tree = new BlockTree(blocks, 2f * Snug, i => blocks[i].Color.A >= 1f);
+        if (tree.Count == 0) return buried;
+        var near = new List<int>();
+        for (int b = 0; b < blocks.Count; b++)
+        {
+            for (int f = 0; f < Faces.Length; f++) buried[b * Faces.Length + f] = Buried(blocks, tree, near, b, Faces[f].N);
+        }
+        return buried;
+    }
+
     /// <summary>The height of the highest downward face: a camera above it, in the model's space, sees none of them.</summary>
     public static float HighestBottom(IReadOnlyList<Block> blocks)
     {
@@ -111,8 +136,9 @@ public sealed class BlockMeshData
     private const float Snug = 1e-4f;
 
     // True when the face of blocks[index] along normal n is covered whole by one other opaque block
-    // that also fills the space just outside it: any look at the face meets that block first.
-    private static bool Buried(IReadOnlyList<Block> blocks, int index, Vector3 n)
+    // that also fills the space just outside it. Such a block holds, within Snug, the point just
+    // outside the face's middle, so only the blocks the tree finds there need the full test.
+    private static bool Buried(IReadOnlyList<Block> blocks, BlockTree tree, List<int> near, int index, Vector3 n)
     {
         var a = blocks[index];
         var aMin = a.Center - a.Size * 0.5f;
@@ -120,11 +146,14 @@ public sealed class BlockMeshData
         int axis = n.X != 0f ? 0 : n.Y != 0f ? 1 : 2;
         bool positive = n.X + n.Y + n.Z > 0f;
         float plane = positive ? aMax[axis] : aMin[axis];
-        for (int i = 0; i < blocks.Count; i++)
+        var probe = a.Center;
+        probe[axis] = positive ? plane + Snug : plane - Snug;
+        tree.Containing(probe, near);
+        for (int j = 0; j < near.Count; j++)
         {
+            int i = near[j];
             if (i == index) continue;
             var o = blocks[i];
-            if (o.Color.A < 1f) continue;
             var oMin = o.Center - o.Size * 0.5f;
             var oMax = o.Center + o.Size * 0.5f;
             bool fillsOutside = positive

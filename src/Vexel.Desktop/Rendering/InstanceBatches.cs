@@ -27,6 +27,8 @@ internal sealed class InstanceBatch
     public readonly bool TopOnly;
     /// <summary>A model flat on the ground: drawn first among the see-through, whatever its alpha.</summary>
     public readonly bool Flat;
+    /// <summary>Drawn with the model's coarse form (<see cref="CoarseModel"/>): every instance is drawn small.</summary>
+    public readonly bool Coarse;
     /// <summary>Column-major (GPU order) instance matrices.</summary>
     public Matrix4x4[] Transforms = new Matrix4x4[16];
     public InstanceColors[] Colors = new InstanceColors[16];
@@ -38,20 +40,32 @@ internal sealed class InstanceBatch
     /// <summary>The frame this batch last drew something, for pruning.</summary>
     public int LastUsedFrame;
 
-    public InstanceBatch(BlockModel model, bool translucent, bool topOnly, bool flat)
+    public InstanceBatch(BlockModel model, bool translucent, bool topOnly, bool flat, bool coarse = false)
     {
         Model = model;
         Translucent = translucent;
         TopOnly = topOnly;
         Flat = flat;
+        Coarse = coarse;
     }
+}
+
+/// <summary>Which form of its model each instance draws with.</summary>
+internal enum ModelDetail
+{
+    /// <summary>The coarse form for instances drawn small (<see cref="CoarseModel.Chosen"/>), the whole model otherwise.</summary>
+    BySize,
+    /// <summary>Every instance with the whole model.</summary>
+    Full,
+    /// <summary>Every instance with the coarse form, where its model has one.</summary>
+    Coarse,
 }
 
 /// <summary>
 /// Sorts the frame's renderers and shadows into instanced batches, one per model, mesh and pass.
-/// Instances outside the camera's view are dropped first. Tint, alpha and override ride along as
-/// instance data, so fades and hit flashes never make new batches; a flat model (a pool patch, a
-/// shadow) keeps one see-through batch whatever its alpha. Batches unused for a while are dropped,
+/// Instances outside the camera's view are dropped first; one drawn small takes its model's coarse
+/// form. Tint, alpha and override ride along as instance data, so fades and hit flashes never make
+/// new batches; a flat model (a pool patch, a shadow) keeps one see-through batch whatever its alpha. Batches unused for a while are dropped,
 /// so the cache holds only what the scene still draws. Pure bookkeeping: no graphics calls, so it
 /// runs headless.
 /// </summary>
@@ -75,7 +89,11 @@ internal sealed class InstanceBatches
         public Vector3 Centre, Half;
         public float HighestBottom;
         public bool Flat;
-        public readonly InstanceBatch?[] Batches = new InstanceBatch?[4];
+        /// <summary>The model has a coarse form other than itself.</summary>
+        public bool HasCoarse;
+        /// <summary>Told the drawer it is needed, and not yet that it is dropped.</summary>
+        public bool Needed;
+        public readonly InstanceBatch?[] Batches = new InstanceBatch?[8];
         public int BatchCount;
         public int Order;
         /// <summary>The last frame an instance of the model was met, drawn or culled.</summary>
@@ -93,6 +111,8 @@ internal sealed class InstanceBatches
     private ViewFrustum _view;
     private Vector3 _eye;
     private bool _eyeKnown;
+    private float _pixelsAtUnitDepth;
+    private ModelDetail _detail;
 
     // A flat patch a metre across, in three strips that do not overlap, so its corners read as rounded;
     // no height, so only its top is drawn.
@@ -120,8 +140,23 @@ internal sealed class InstanceBatches
     /// <summary>Instances left out this frame because they lie outside the view.</summary>
     public int Culled { get; private set; }
 
-    /// <summary>Raised for a model whose batches are all dropped, so the drawer can free what it kept for it.</summary>
+    /// <summary>Instances drawn this frame with their model's coarse form.</summary>
+    public int CoarseCount { get; private set; }
+
+    /// <summary>Which form of its model each instance takes (by its size on screen unless a test says otherwise).</summary>
+    public ModelDetail Detail { get => _detail; set => _detail = value; }
+
+    /// <summary>
+    /// Raised for a model whose batches are all dropped, or that is forgotten, so the drawer can free
+    /// what it kept for it; once after each <see cref="ModelNeeded"/>.
+    /// </summary>
     public Action<BlockModel>? ModelDropped;
+
+    /// <summary>
+    /// Raised when a model is first met (drawn or culled), changes, or comes back after its batches
+    /// were dropped: the moment to build its meshes, before any of its instances is drawn.
+    /// </summary>
+    public Action<BlockModel>? ModelNeeded;
 
     /// <summary>Collects every live renderer and shadow of <paramref name="list"/>, with full meshes (no camera known).</summary>
     public void Collect(RenderList list) => Collect(list, default, null);
@@ -129,11 +164,12 @@ internal sealed class InstanceBatches
     /// <summary>
     /// Collects the live renderers and shadows of <paramref name="list"/> that reach into
     /// <paramref name="view"/>; an instance the camera at <paramref name="eye"/> sees from above
-    /// goes to the batch whose mesh has no downward faces.
+    /// goes to the batch whose mesh has no downward faces, and one drawn small on a view of
+    /// <paramref name="pixelsAtUnitDepth"/> (pixels a unit one unit out; 0: unknown) to its model's coarse form.
     /// </summary>
-    public void Collect(RenderList list, in ViewFrustum view, Vector3? eye)
+    public void Collect(RenderList list, in ViewFrustum view, Vector3? eye, float pixelsAtUnitDepth = 0f)
     {
-        Begin(view, eye);
+        Begin(view, eye, pixelsAtUnitDepth);
         var renderers = list.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -161,13 +197,15 @@ internal sealed class InstanceBatches
     public void Begin() => Begin(default, null);
 
     /// <summary>Starts a frame that keeps only what reaches into <paramref name="view"/>.</summary>
-    public void Begin(in ViewFrustum view, Vector3? eye)
+    public void Begin(in ViewFrustum view, Vector3? eye, float pixelsAtUnitDepth = 0f)
     {
         _frame++;
         for (int i = 0; i < _used.Count; i++) _used[i].Count = 0;
         _used.Clear();
         InstanceCount = 0;
         Culled = 0;
+        CoarseCount = 0;
+        _pixelsAtUnitDepth = pixelsAtUnitDepth;
         _view = view;
         _eyeKnown = eye.HasValue;
         _eye = eye.GetValueOrDefault();
@@ -189,14 +227,18 @@ internal sealed class InstanceBatches
         // Flat models lie under everything see-through, so their alpha need not split them.
         bool seeThrough = entry.Flat || translucent || tint.A < 0.999f;
         bool topOnly = _eyeKnown && SeenFromAbove(world, entry.HighestBottom);
-        int slot = (seeThrough ? 2 : 0) + (topOnly ? 1 : 0);
+        bool coarse = entry.HasCoarse && DrawnCoarse(world, entry.Centre);
+        int slot = (seeThrough ? 4 : 0) + (coarse ? 2 : 0) + (topOnly ? 1 : 0);
         var batch = entry.Batches[slot];
         if (batch is null)
         {
-            batch = entry.Batches[slot] = new InstanceBatch(model, seeThrough, topOnly, entry.Flat) { ModelOrder = entry.Order, Slot = slot };
+            // Its meshes went with its last batch: they are built again before it draws.
+            if (!entry.Needed) Need(entry);
+            batch = entry.Batches[slot] = new InstanceBatch(model, seeThrough, topOnly, entry.Flat, coarse) { ModelOrder = entry.Order, Slot = slot };
             entry.BatchCount++;
             Cached++;
         }
+        if (coarse) CoarseCount++;
         if (batch.Count == 0)
         {
             _used.Add(batch);
@@ -217,6 +259,18 @@ internal sealed class InstanceBatches
         c.Override = new Vector4(Finite(overrideColor.R), Finite(overrideColor.G), Finite(overrideColor.B), Finite(overrideColor.A));
         batch.Count++;
         InstanceCount++;
+    }
+
+    // Small on screen when a unit of the model, at the depth of its middle, covers few pixels. The
+    // longest of the matrix's axes is its scale, so a stretched instance keeps its details.
+    private bool DrawnCoarse(in Matrix4x4 world, Vector3 centre)
+    {
+        if (_detail != ModelDetail.BySize) return _detail == ModelDetail.Coarse;
+        if (!_eyeKnown || !_view.IsSet) return false;
+        float scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        return CoarseModel.Chosen(_pixelsAtUnitDepth, _view.Depth(Vector3.Transform(centre, world)), scale);
     }
 
     // A downward face shows only to an eye below its plane: the eye's height in the model's own
@@ -250,9 +304,25 @@ internal sealed class InstanceBatches
             entry.Half = (max - min) * 0.5f;
             entry.HighestBottom = BlockMeshData.HighestBottom(model.Blocks);
             entry.Flat = max.Y - min.Y <= FlatHeight;
+            entry.HasCoarse = CoarseModel.Differs(model.Blocks);
             entry.Version = model.Version;
+            // Met for the first time, culled or not, or changed: its meshes are built now, all forms at once.
+            Need(entry);
         }
         return entry;
+    }
+
+    private void Need(ModelEntry entry)
+    {
+        entry.Needed = true;
+        ModelNeeded?.Invoke(entry.Model);
+    }
+
+    private void Drop(ModelEntry entry)
+    {
+        if (!entry.Needed) return;
+        entry.Needed = false;
+        ModelDropped?.Invoke(entry.Model);
     }
 
     /// <summary>Ends a frame: lays the batches' colours out back to back and drops batches that have not drawn for <see cref="KeepUnusedFrames"/> frames.</summary>
@@ -296,13 +366,14 @@ internal sealed class InstanceBatches
                     Cached--;
                 }
                 // Its meshes go with its last batch; they come back if it draws again.
-                if (entry.BatchCount == 0) ModelDropped?.Invoke(entry.Model);
+                if (entry.BatchCount == 0) Drop(entry);
             }
-            // A model no longer met at all (not even culled) is forgotten.
+            // A model no longer met at all (not even culled) is forgotten, with what was built for it.
             if (entry.BatchCount > 0 || _frame - entry.LastMetFrame <= KeepUnusedFrames) continue;
             _entries[i] = _entries[^1];
             _entries.RemoveAt(_entries.Count - 1);
             _models.Remove(entry.Model);
+            Drop(entry);
         }
     }
 

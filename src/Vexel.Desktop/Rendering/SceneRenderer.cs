@@ -12,12 +12,20 @@ namespace Vexel.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // A model's four meshes, built together when the model is first met: whole and coarse, each
+    // with and without downward faces (for instances seen from above). Without a coarse form the
+    // coarse ones are the whole ones.
     private sealed class GpuModel
     {
         public Mesh[] Meshes = Array.Empty<Mesh>();
-        /// <summary>The same without downward faces, for instances seen from above; built when first needed.</summary>
-        public Mesh[]? TopMeshes;
+        public Mesh[] TopMeshes = Array.Empty<Mesh>();
+        public Mesh[] CoarseMeshes = Array.Empty<Mesh>();
+        public Mesh[] CoarseTopMeshes = Array.Empty<Mesh>();
         public int Version = -1;
+
+        public Mesh[] For(InstanceBatch batch) => batch.Coarse
+            ? batch.TopOnly ? CoarseTopMeshes : CoarseMeshes
+            : batch.TopOnly ? TopMeshes : Meshes;
     }
 
     // GL's type codes for glVertexAttribPointer.
@@ -42,13 +50,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public long Vertices { get; private set; }
     /// <summary>Instances left out last frame because they lay outside the view.</summary>
     public int Culled => _batches.Culled;
+    /// <summary>Instances drawn last frame with their model's coarse form.</summary>
+    public int Coarse => _batches.CoarseCount;
 
-    // Draws every instance with every face: the picture the trimmed drawing must match.
+    // Draws every instance with every face and detail: the picture the trimmed drawing must match.
     private readonly bool _plain;
 
-    public SceneRenderer(bool plain = false)
+    /// <param name="plain">Every instance with every face and detail, nothing culled (a reference picture).</param>
+    /// <param name="detail">Which form of its model each instance draws with; tests force one or the other.</param>
+    public SceneRenderer(bool plain = false, ModelDetail detail = ModelDetail.BySize)
     {
         _plain = plain;
+        _batches.Detail = plain ? ModelDetail.Full : detail;
         _shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
         _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
@@ -57,6 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _batches.ModelDropped = UnloadModel;
+        _batches.ModelNeeded = model => Upload(model);
     }
 
     /// <summary>
@@ -72,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = ViewFrustum.Of(camera, viewSize.X / MathF.Max(1f, viewSize.Y), (float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar());
         View = _plain ? default : view;
         if (_plain) _batches.Collect(list);
-        else _batches.Collect(list, view, t.Position);
+        else _batches.Collect(list, view, t.Position, ViewFrustum.PixelsAtUnitDepth(viewSize.Y, camera.FieldOfView));
         UploadColors();
 
         var cam3d = new Camera3D
@@ -135,8 +149,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var batch = used[i];
             if (batch.Translucent != translucent || (translucent && batch.Flat != flat)) continue;
-            var gpu = Upload(batch.Model);
-            var meshes = batch.TopOnly ? gpu.TopMeshes ??= BuildMeshes(batch.Model, bottoms: false, _plain) : gpu.Meshes;
+            // Built when the model was met; this only looks it up.
+            var meshes = Upload(batch.Model).For(batch);
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
                 for (int m = 0; m < meshes.Length; m++)
@@ -178,12 +192,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void Unload(GpuModel gpu)
     {
         foreach (var m in gpu.Meshes) Raylib.UnloadMesh(m);
-        if (gpu.TopMeshes is not null)
+        foreach (var m in gpu.TopMeshes) Raylib.UnloadMesh(m);
+        if (gpu.CoarseMeshes != gpu.Meshes)
         {
-            foreach (var m in gpu.TopMeshes) Raylib.UnloadMesh(m);
+            foreach (var m in gpu.CoarseMeshes) Raylib.UnloadMesh(m);
+            foreach (var m in gpu.CoarseTopMeshes) Raylib.UnloadMesh(m);
         }
-        gpu.Meshes = Array.Empty<Mesh>();
-        gpu.TopMeshes = null;
+        gpu.Meshes = gpu.TopMeshes = gpu.CoarseMeshes = gpu.CoarseTopMeshes = Array.Empty<Mesh>();
+        gpu.Version = -1;
     }
 
     private GpuModel Upload(BlockModel model)
@@ -195,20 +211,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (gpu.Version == model.Version) return gpu;
         Unload(gpu);
-        gpu.Meshes = BuildMeshes(model, bottoms: true, _plain);
+        IReadOnlyList<Block> blocks = model.Blocks;
+        // Which faces are buried is worked out once for both whole meshes, and once for the coarse.
+        bool[]? buried = _plain ? null : BlockMeshData.BuriedFaces(blocks);
+        gpu.Meshes = BuildMeshes(blocks, buried, bottoms: true, _plain);
+        gpu.TopMeshes = BuildMeshes(blocks, buried, bottoms: false, _plain);
+        if (_plain || !CoarseModel.Differs(blocks))
+        {
+            gpu.CoarseMeshes = gpu.Meshes;
+            gpu.CoarseTopMeshes = gpu.TopMeshes;
+        }
+        else
+        {
+            var coarse = CoarseModel.Of(blocks) ?? blocks;
+            var coarseBuried = coarse == blocks ? buried : BlockMeshData.BuriedFaces(coarse);
+            gpu.CoarseMeshes = BuildMeshes(coarse, coarseBuried, bottoms: true, false, slivers: false);
+            gpu.CoarseTopMeshes = BuildMeshes(coarse, coarseBuried, bottoms: false, false, slivers: false);
+        }
         gpu.Version = model.Version;
         return gpu;
     }
 
-    private static Mesh[] BuildMeshes(BlockModel model, bool bottoms, bool keepHidden)
+    private static Mesh[] BuildMeshes(IReadOnlyList<Block> blocks, bool[]? buried, bool bottoms, bool keepHidden, bool slivers = true)
     {
-        var blocks = model.Blocks;
         int parts = (blocks.Count + BlockMeshData.MaxBlocks - 1) / BlockMeshData.MaxBlocks;
         var meshes = new List<Mesh>(parts);
         for (int p = 0; p < parts; p++)
         {
             int start = p * BlockMeshData.MaxBlocks;
-            var data = BlockMeshData.Build(blocks, start, Math.Min(BlockMeshData.MaxBlocks, blocks.Count - start), bottoms, keepHidden);
+            var data = BlockMeshData.Build(blocks, start, Math.Min(BlockMeshData.MaxBlocks, blocks.Count - start), bottoms, keepHidden, buried, slivers);
             // Nothing of it can be seen (boxes with no size): no buffer to make.
             if (data.VertexCount == 0) continue;
             var mesh = new Mesh(data.VertexCount, data.TriangleCount);

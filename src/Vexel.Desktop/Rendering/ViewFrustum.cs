@@ -12,6 +12,7 @@ internal readonly struct ViewFrustum
     // Each plane as (n, d): a point p is on the seen side when dot(n, p) + d >= 0. The normals are
     // not unit length; the box test scales the same way, so only the sign matters.
     private readonly Vector4 _left, _right, _top, _bottom, _near, _far;
+    private readonly Vector3 _eye, _forward;
 
     /// <summary>False for the default value: nothing is culled.</summary>
     public bool IsSet { get; }
@@ -31,6 +32,8 @@ internal readonly struct ViewFrustum
         _bottom = Plane(forward * tanV + up, position);
         _near = Plane(forward, position + forward * near);
         _far = Plane(-forward, position + forward * far);
+        _eye = position;
+        _forward = forward;
         IsSet = true;
     }
 
@@ -40,6 +43,16 @@ internal readonly struct ViewFrustum
         var t = camera.Transform;
         return new ViewFrustum(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, aspect, near, far);
     }
+
+    /// <summary>How far <paramref name="point"/> lies along the view from the eye (0 for the default value).</summary>
+    public float Depth(Vector3 point) => Vector3.Dot(point - _eye, _forward);
+
+    /// <summary>
+    /// Pixels a unit covers one unit from the eye, on a target <paramref name="heightPixels"/> rows
+    /// high with the vertical field of view in degrees: one unit at depth d covers this over d.
+    /// </summary>
+    public static float PixelsAtUnitDepth(float heightPixels, float fovYDegrees)
+        => heightPixels / (2f * MathF.Tan(fovYDegrees * (MathF.PI / 180f) * 0.5f));
 
     private static Vector4 Plane(Vector3 normal, Vector3 through) => new(normal, -Vector3.Dot(normal, through));
 

@@ -85,6 +85,80 @@ public class BlockMeshDataTests
         Assert.Equal(blocks.Length * 24, BlockMeshData.Build(blocks, keepHidden: true).VertexCount);
     }
 
+    // Boxes on a quarter-metre lattice, so faces often meet flush, lie in one plane or sit inside
+    // others; some see-through, some flat, a few large ones over many.
+    [Theory]
+    [InlineData(1, 40)]
+    [InlineData(2, 300)]
+    [InlineData(3, 1200)]
+    public void The_tree_finds_the_same_buried_faces_as_testing_every_pair(int seed, int count)
+    {
+        var rng = new Random(seed);
+        float Q(int steps) => rng.Next(steps) * 0.25f;
+        // The more boxes, the wider the lattice, so they stay about as crowded.
+        int span = (int)(2.2f * MathF.Cbrt(count));
+        var blocks = new Block[count];
+        for (int i = 0; i < count; i++)
+        {
+            bool large = i % 37 == 0;
+            var size = large
+                ? new Vector3(1f + Q(span), 0.5f + Q(4), 1f + Q(span))
+                : new Vector3(Q(5), Q(5), Q(5));
+            var centre = new Vector3(Q(span), Q(span), Q(span)) + size * (rng.Next(2) * 0.5f);
+            var colour = i % 11 == 0 ? Glass : Color.White;
+            blocks[i] = new Block(centre, size, colour);
+        }
+
+        var buried = BlockMeshData.BuriedFaces(blocks);
+        var expected = BuriedByEveryPair(blocks);
+        int hidden = 0;
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.True(expected[i] == buried[i], $"block {i / 6} face {i % 6}: {blocks[i / 6]}");
+            if (expected[i]) hidden++;
+        }
+        // Worth something only if the lattice buried a fair share.
+        Assert.True(hidden * 10 > expected.Length, $"{hidden} of {expected.Length} buried");
+    }
+
+    // The plain test, face by face against every other block: slow, and plainly right.
+    private static bool[] BuriedByEveryPair(IReadOnlyList<Block> blocks)
+    {
+        var normals = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        const float snug = 1e-4f;
+        var result = new bool[blocks.Count * 6];
+        for (int index = 0; index < blocks.Count; index++)
+        {
+            var a = blocks[index];
+            var aMin = a.Center - a.Size * 0.5f;
+            var aMax = a.Center + a.Size * 0.5f;
+            for (int f = 0; f < 6; f++)
+            {
+                var n = normals[f];
+                int axis = n.X != 0f ? 0 : n.Y != 0f ? 1 : 2;
+                bool positive = n.X + n.Y + n.Z > 0f;
+                float plane = positive ? aMax[axis] : aMin[axis];
+                for (int i = 0; i < blocks.Count && !result[index * 6 + f]; i++)
+                {
+                    var o = blocks[i];
+                    if (i == index || o.Color.A < 1f) continue;
+                    var oMin = o.Center - o.Size * 0.5f;
+                    var oMax = o.Center + o.Size * 0.5f;
+                    bool fillsOutside = positive
+                        ? oMin[axis] <= plane + snug && plane + snug < oMax[axis]
+                        : oMin[axis] < plane - snug && plane - snug <= oMax[axis];
+                    bool covers = fillsOutside;
+                    for (int k = 0; k < 3 && covers; k++)
+                    {
+                        if (k != axis) covers = oMin[k] <= aMin[k] + snug && aMax[k] <= oMax[k] + snug;
+                    }
+                    result[index * 6 + f] = covers;
+                }
+            }
+        }
+        return result;
+    }
+
     public static TheoryData<string> Models()
     {
         var data = new TheoryData<string>();

@@ -94,7 +94,9 @@ public sealed class InstanceBatchesTests : IDisposable
     public void Batches_unused_for_a_while_are_dropped_and_their_model_let_go_once_both_passes_are_gone()
     {
         var dropped = new List<string>();
+        var needed = new List<string>();
         _batches.ModelDropped = m => dropped.Add(m.Name);
+        _batches.ModelNeeded = m => needed.Add(m.Name);
         var zombie = Figure("z", _zombie, Vector3.Zero).Renderer;
         var crate = Figure("c", _crate, Vector3.One).Renderer;
         zombie.Tint = Color.White.WithAlpha(0.5f);
@@ -113,11 +115,13 @@ public sealed class InstanceBatchesTests : IDisposable
         Assert.Equal(new[] { "Crate" }, dropped);
         Assert.Equal(2, _batches.Cached);
 
-        // A dropped model comes back as soon as it draws again.
+        // A dropped model comes back as soon as it draws again, its meshes asked for first.
+        Assert.Equal(1, needed.Count(n => n == "Crate"));
         crate.Enabled = true;
         _batches.Collect(List);
         Assert.Equal(3, _batches.Cached);
         Assert.Equal(4, _batches.InstanceCount);
+        Assert.Equal(2, needed.Count(n => n == "Crate"));
     }
 
     [Fact]

@@ -25,16 +25,82 @@ public class SceneRendererTests : IDisposable
         var run = ChildProcess.RunWindowHost(check, shot);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var trimmed = Counts(run.Output, "trimmed");
+        var game = Counts(run.Output, "game");
+        var full = Counts(run.Output, "full");
         var plain = Counts(run.Output, "plain");
         // The check is only worth something if much was left out.
-        Assert.True(trimmed.Culled * 3 > plain.Instances, run.Output);
-        Assert.True(trimmed.Vertices * 2 < plain.Vertices, run.Output);
+        Assert.True(full.Culled * 3 > plain.Instances, run.Output);
+        Assert.True(full.Vertices * 2 < plain.Vertices, run.Output);
+        Assert.True(game.Coarse * 2 > game.Instances && game.Vertices * 4 < full.Vertices * 3, run.Output);
+
+        var a = PngPixels.Load(Path.Combine(_dir, "horde-full.png"));
+        var b = PngPixels.Load(Path.Combine(_dir, "horde-plain.png"));
+        Assert.True(a.DistinctColours() > 40, "the crowd did not reach the screen");
+        var (differ, patch, _) = Differences(a, b);
+        // Where two parts' faces lie in one plane the depth test may settle a pixel either way: a
+        // few specks, how many depends on the scene. A part or face left out is a patch.
+        Assert.True(differ * 2_000 <= a.Width * a.Height, $"{differ} pixels differ");
+        Assert.True(patch <= 48, $"{differ} pixels differ, {patch} of them side by side");
+
+        // The coarse forms lose eyes, stripes and edges a view pixel or two wide (the picture shows
+        // each view pixel as 2 x 2), never a part: what differs, less a view pixel all round, is specks.
+        var (coarseDiffer, _, coarseCore) = Differences(PngPixels.Load(shot), a, thinnedBy: 2);
+        Assert.True(coarseDiffer * 100 <= a.Width * a.Height, $"{coarseDiffer} pixels differ with the coarse forms");
+        Assert.True(coarseCore <= 16, $"{coarseDiffer} pixels differ with the coarse forms, a patch {coarseCore} pixels thick");
+    }
+
+    // Every kind in four poses, one to a cell, drawn coarse and whole at the game's 360 rows: each
+    // figure covers the same pixels either way, within a pixel here and there along its outline.
+    [SkippableFact]
+    public void The_coarse_forms_keep_every_figures_outline()
+    {
+        string? problem = DisplayProbe.Problem();
+        Skip.If(problem is not null, $"needs a display: {problem}");
+        string shot = Path.Combine(_dir, "lineup.png");
+
+        var run = ChildProcess.RunWindowHost("silhouettes", shot);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var coarse = Counts(run.Output, "coarse");
+        var full = Counts(run.Output, "full");
+        Assert.True(coarse.Coarse * 10 > coarse.Instances * 9 && coarse.Vertices * 4 < full.Vertices * 3, run.Output);
+        var cells = Regex.Match(run.Output, @"cells: (\d+)x(\d+) of (\d+)x(\d+), (\d+) figures");
+        Assert.True(cells.Success, run.Output);
+        int columns = int.Parse(cells.Groups[1].Value), rows = int.Parse(cells.Groups[2].Value);
+        int cellW = int.Parse(cells.Groups[3].Value), cellH = int.Parse(cells.Groups[4].Value);
 
         var a = PngPixels.Load(shot);
-        var b = PngPixels.Load(Path.Combine(_dir, "horde-plain.png"));
+        var b = PngPixels.Load(Path.Combine(_dir, "lineup-full.png"));
+        uint background = b[0, 0];
+        int colourChanged = 0;
+        for (int row = 0; row < rows; row++)
+        {
+            for (int column = 0; column < columns; column++)
+            {
+                int covered = 0, outlineChanged = 0;
+                for (int y = row * cellH; y < (row + 1) * cellH; y++)
+                {
+                    for (int x = column * cellW; x < (column + 1) * cellW; x++)
+                    {
+                        bool inA = a[x, y] != background, inB = b[x, y] != background;
+                        if (inB) covered++;
+                        if (inA != inB) outlineChanged++;
+                        else if (a[x, y] != b[x, y]) colourChanged++;
+                    }
+                }
+                Assert.True(covered >= 60, $"cell {column},{row}: the figure covers only {covered} pixels");
+                Assert.True(outlineChanged <= 2 + covered / 50, $"cell {column},{row}: {outlineChanged} of {covered} pixels in or out of the outline changed");
+            }
+        }
+        // Details did go: eyes, stripes and trims changed colours inside the outlines.
+        Assert.True(colourChanged > rows * columns, $"only {colourChanged} pixels changed colour");
+    }
+
+    // How many pixels differ, the most of them that touch one another, and the most that touch
+    // once every pixel with a same-coloured one within thinnedBy pixels across or down is left out.
+    private static (int Differ, int Patch, int Core) Differences(PngPixels a, PngPixels b, int thinnedBy = 0)
+    {
         Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
-        Assert.True(a.DistinctColours() > 40, "the crowd did not reach the screen");
         var differs = new bool[a.Width, a.Height];
         int differ = 0;
         for (int y = 0; y < a.Height; y++)
@@ -46,11 +112,15 @@ public class SceneRendererTests : IDisposable
                 differ++;
             }
         }
-        // Where two parts' faces lie in one plane the depth test may settle a pixel either way: a
-        // few specks, how many depends on the scene. A part or face left out is a patch.
-        Assert.True(differ * 2_000 <= a.Width * a.Height, $"{differ} pixels differ");
-        int patch = LargestPatch(differs);
-        Assert.True(patch <= 48, $"{differ} pixels differ, {patch} of them side by side");
+        var core = new bool[a.Width, a.Height];
+        for (int y = thinnedBy; y < a.Height - thinnedBy; y++)
+        {
+            for (int x = thinnedBy; x < a.Width - thinnedBy; x++)
+            {
+                core[x, y] = differs[x, y] && differs[x - thinnedBy, y] && differs[x + thinnedBy, y] && differs[x, y - thinnedBy] && differs[x, y + thinnedBy];
+            }
+        }
+        return (differ, LargestPatch(differs), thinnedBy > 0 ? LargestPatch(core) : 0);
     }
 
     // The most differing pixels that touch one another (eight neighbours).
@@ -88,10 +158,10 @@ public class SceneRendererTests : IDisposable
         return largest;
     }
 
-    private static (int Instances, int Culled, long Vertices) Counts(string output, string which)
+    private static (int Instances, int Culled, int Coarse, long Vertices) Counts(string output, string which)
     {
-        var m = Regex.Match(output, which + @": (\d+) instances, (\d+) culled, \d+ calls, (\d+) vertices");
+        var m = Regex.Match(output, which + @": (\d+) instances, (\d+) culled, (\d+) coarse, \d+ calls, (\d+) vertices");
         Assert.True(m.Success, output);
-        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), long.Parse(m.Groups[3].Value));
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), long.Parse(m.Groups[4].Value));
     }
 }
