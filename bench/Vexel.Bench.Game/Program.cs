@@ -64,7 +64,7 @@ public static class Program
             var r = Run(n, frames, warmup, fire);
             medians[n] = r.Med;
             bytes[n] = r.Bytes;
-            if (fire && r.Spawns > 0)
+            if (r.Spawns > 0)
                 spawnCosts.Add(string.Create(CultureInfo.InvariantCulture, $"one enemy spawn at N = {n}: {r.BytesPerSpawn:F0} bytes ({r.Spawns} top-up spawns, outside the timing)"));
             results[n] = r;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -124,9 +124,10 @@ public static class Program
             MaxGameSeconds = float.MaxValue,
             FixedLevel = WaveLogic.DifficultyLevel._lvl_10,
             EnemyLimit = count,
-            // Firing, kills are many: the spawner itself stays still and the top-up outside the timing
-            // replaces them, so the figure is the fight's, and a spawn's cost is counted on its own.
-            SpawnDelay = fire ? 1e6f : 0f,
+            // The spawner itself stays still and the top-up outside the timing replaces the dead (blasts
+            // and slams kill many, shots more), so the figure is the fight's: new enemies are copies,
+            // not yet pooled, and a spawn's cost is counted on its own line.
+            SpawnDelay = 1e6f,
             Immortal = true,
             // Laps without firing: the crowd stays at N and chases. Firing, he shoots at his usual range
             // and the top-up replaces the kills.
