@@ -81,6 +81,9 @@ public sealed class ReplayPlayer : IDisposable
             _immortalPlayer = player;
             player.SetPuedoMorir(false);
         }
+        // After the frame's hash, as the recording run did: the immortal player kept unhurt.
+        if (_replay.Header.Immortal && _immortalPlayer != null && ReferenceEquals(Player.InstansPlayer, _immortalPlayer))
+            SimulatedRun.KeepUnhurt(_immortalPlayer);
         return !Finished;
     }
 

@@ -24,7 +24,7 @@ public sealed record SimulationOptions
     public float? SpawnDelay { get; init; }
     /// <summary>Wall-clock milliseconds of every frame are kept (the balance tool's figures).</summary>
     public bool TimeFrames { get; init; }
-    /// <summary>The player cannot die (long soak runs under a full crowd).</summary>
+    /// <summary>The player cannot die and is kept at full health (long soak runs and benchmarks under a full crowd).</summary>
     public bool Immortal { get; init; }
     public ScriptedPlayerSettings? Player { get; init; }
 }
@@ -209,6 +209,7 @@ public sealed class SimulatedRun : IDisposable
             player.SetPuedoMorir(false);
             _immortalPlayer = player;
         }
+        if (_options.Immortal && player != null && ReferenceEquals(player, _immortalPlayer)) KeepUnhurt(player);
 
         TrackEnemies();
         // The test level (above 10) is no step of the waves.
@@ -249,6 +250,12 @@ public sealed class SimulatedRun : IDisposable
         }
         if (PlaySeconds >= _options.MaxGameSeconds) Finish("time", "");
     }
+
+    /// <summary>
+    /// An immortal player is kept at full health too: one left at none would only ever make for the
+    /// mushrooms, through the crowd, instead of playing. Replays of immortal runs do the same.
+    /// </summary>
+    public static void KeepUnhurt(Player player) => player._currentHealth = player._maxHeals;
 
     // A fall off the map loads the scene anew: the run goes on in it, held at the same level,
     // with what was scored before kept.
