@@ -192,11 +192,43 @@ public abstract class ChasingEnemy : Enemy
     [NonSerialized] private double _shockEndsAt = -1d;
     [NonSerialized] private int _shockFrame;
 
-    /// <summary>Thrown now: back on its feet after the reset delay, unless thrown again meanwhile.</summary>
-    protected void BeginShock()
+    /// <summary>
+    /// Thrown by a blast: back on its feet after the reset delay, a throw while thrown starting the
+    /// wait over. False for a dead enemy, which is not thrown.
+    /// </summary>
+    protected bool BeginShock()
     {
+        if (ShockMod)
+        {
+            CancelShock();
+            ShockMod = false;
+        }
+        if (_health <= 0f) return false;
+        ShockMod = true;
         _shockEndsAt = Time.ElapsedPrecise + _timeHasteResetAfterWaveExplosion;
         _shockFrame = Time.FrameCount;
+        return true;
+    }
+
+    /// <summary>What every kind does as it dies: it stops, its routines and timers end, and its body falls.</summary>
+    protected void StopAndFall()
+    {
+        _alive = false;
+        StopAllCoroutines();
+        StopTimers();
+        ShockMod = false;
+        _currentSpeedAttack = 0f;
+        if (_navMeshAgent != null)
+        {
+            _navMeshAgent.Speed = 0f;
+            _navMeshAgent.Enabled = false;
+        }
+        if (_animator != null) _animator.SetTrigger(EnemyAnimationController.DeathTrigger);
+        if (_rigidbody != null)
+        {
+            _rigidbody.UseGravity = true;
+            _rigidbody.Constraints = RigidbodyConstraints.None;
+        }
     }
 
     protected void CancelShock() => _shockEndsAt = -1d;

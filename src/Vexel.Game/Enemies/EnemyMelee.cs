@@ -356,16 +356,9 @@ public class EnemyMelee : ChasingEnemy
 
     public override void ResetAfterWaveExplosionWithDelay()
     {
-        if (ShockMod)
-        {
-            CancelShock();
-            ShockMod = false;
-        }
-        if (_health <= 0f) return;
-        ShockMod = true;
+        if (!BeginShock()) return;
         LetTumble();
         StartThrownBlood();
-        BeginShock();
     }
 
     protected override void EndShock()
@@ -526,23 +519,8 @@ public class EnemyMelee : ChasingEnemy
             t.StartTransparentAndDestoryer();
         }
 
-        _alive = false;
-        StopAllCoroutines();
-        StopTimers();
-        ShockMod = false;
+        StopAndFall();
         _nowSpeedDownChecker = false;
-        _currentSpeedAttack = 0f;
-        if (_navMeshAgent != null)
-        {
-            _navMeshAgent.Speed = 0f;
-            _navMeshAgent.Enabled = false;
-        }
-        if (_animator != null) _animator.SetTrigger(EnemyAnimationController.DeathTrigger);
-        if (_rigidbody != null)
-        {
-            _rigidbody.UseGravity = true;
-            _rigidbody.Constraints = RigidbodyConstraints.None;
-        }
 
         if (_kamikadzeMode && _scriptKamikadze != null)
         {

@@ -117,13 +117,6 @@ public class EnemyRange : ChasingEnemy
 
     public override void ResetAfterWaveExplosionWithDelay()
     {
-        if (ShockMod)
-        {
-            CancelShock();
-            ShockMod = false;
-        }
-        if (_health <= 0f) return;
-        ShockMod = true;
         BeginShock();
     }
 
@@ -155,22 +148,7 @@ public class EnemyRange : ChasingEnemy
             t.StartTransparentAndDestoryer();
         }
         fades.Clear();
-        _alive = false;
-        StopAllCoroutines();
-        StopTimers();
-        ShockMod = false;
-        _currentSpeedAttack = 0f;
-        if (_navMeshAgent != null)
-        {
-            _navMeshAgent.Speed = 0f;
-            _navMeshAgent.Enabled = false;
-        }
-        if (_animator != null) _animator.SetTrigger(EnemyAnimationController.DeathTrigger);
-        if (_rigidbody != null)
-        {
-            _rigidbody.UseGravity = true;
-            _rigidbody.Constraints = RigidbodyConstraints.None;
-        }
+        StopAndFall();
         if (_telegraph != null) _telegraph.Stop();
     }
 
