@@ -160,18 +160,22 @@ internal sealed class PhysicsBody
     // A per-second drag coefficient as Jitter's per-step velocity fraction: v /= (1 + c h).
     private static float Damp(float c, float h) => Math.Clamp(c * h / (1f + c * h), 0f, 1f);
 
+    // The motion and agent state the body's shapes were last paired under.
+    private int _pairRule = -1;
+
     public void ApplyMotion()
     {
         if (Owner is null) return;
         var type = Owner.EffectiveKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (J.MotionType != type)
+        if (J.MotionType != type) J.MotionType = type;
+        // Jitter does not pair the body afresh when it changes, and the tree's pairing rules read
+        // the motion and the agent: without a new pairing a body made dynamic would meet the
+        // unpushable bodies only through stale pairs, and one walking again would keep its pairs.
+        int rule = (int)type | (Owner.DrivenByAgent ? 4 : 0) | (Owner.HasAgent ? 8 : 0);
+        if (rule != _pairRule)
         {
-            J.MotionType = type;
-            // Jitter does not pair the body afresh here, and our tree filter kept it apart from
-            // the unpushable bodies while it was one of them: without a new pairing a kinematic
-            // body made dynamic would only meet them through a stale pair, whose survival
-            // depends on the order of a hash table seeded anew in every process.
-            if (type == MotionType.Dynamic) System.Repair(this);
+            _pairRule = rule;
+            System.Repair(this);
         }
         J.AffectedByGravity = Owner.UseGravity && type == MotionType.Dynamic;
         ApplyConstraints();

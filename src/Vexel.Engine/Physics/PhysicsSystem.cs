@@ -75,7 +75,18 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     /// walking agents. Off by default: each such contact is a deep overlap with an unpushable body,
     /// which costs Jitter dearly in a dense crowd, so thrown bodies fly through the crowd instead.
     /// </summary>
-    public bool ThrownAgentsHitCrowd { get; set; }
+    public bool ThrownAgentsHitCrowd
+    {
+        get => _thrownAgentsHitCrowd;
+        set
+        {
+            if (_thrownAgentsHitCrowd == value) return;
+            _thrownAgentsHitCrowd = value;
+            RepairAll();
+        }
+    }
+
+    private bool _thrownAgentsHitCrowd;
 
     /// <summary>Use Jitter's worker threads for the solver. Callbacks still run on the main thread.</summary>
     public bool MultiThreaded { get; set; }
@@ -107,11 +118,12 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         World.SolveMode = Jitter2.SolveMode.Deterministic;
         World.Gravity = Physics3D.DefaultGravity;
         World.BroadPhaseFilter = new LayerFilter(this);
-        // Triggers are found by our own overlap tests, and two bodies nothing pushes never touch:
-        // kept out of Jitter's pair table, such pairs no longer come and go with every body that
-        // walks by (a walking horde is all kinematic). A change of either rule re-pairs the body.
+        // Jitter's pair table holds only pairs the contact filter could pass: in a horde most
+        // overlaps are walkers with walkers, triggers, or bodies thrown through the crowd, and
+        // kept as pairs they grew and shrank the table (a quarter megabyte each way) with every
+        // chain of blasts. A change of any rule for a body re-pairs it.
         var treeFilter = World.DynamicTree.Filter;
-        World.DynamicTree.Filter = (a, b) => MayTouch(a, b) && treeFilter(a, b);
+        World.DynamicTree.Filter = (a, b) => _unpairing || (MayTouch(a, b) && treeFilter(a, b));
         for (int i = 0; i < _byLayer.Length; i++) _byLayer[i] = new List<Collider>();
         _triggerTracker = new TriggerTracker(this);
     }
@@ -132,21 +144,51 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         return p;
     }
 
-    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    // Set while a shape's pairs are taken out: every pair it has goes, whatever rule let it in.
+    private bool _unpairing;
+
+    // Whether two shapes may ever touch: not triggers (our own overlap tests find those), not two
+    // bodies nothing pushes, not a thrown body and the walking crowd, and on layers that collide.
+    private bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
-        if (sa.Owner.IsTrigger || sb.Owner.IsTrigger) return false;
-        return sa.RigidBody is not { } ra || sb.RigidBody is not { } rb
-            || ra.MotionType == MotionType.Dynamic || rb.MotionType == MotionType.Dynamic;
+        var ca = sa.Owner;
+        var cb = sb.Owner;
+        if (ca.IsTrigger || cb.IsTrigger) return false;
+        if (sa.RigidBody is { } ra && sb.RigidBody is { } rb
+            && ra.MotionType != MotionType.Dynamic && rb.MotionType != MotionType.Dynamic) return false;
+        if (!ThrownAgentsHitCrowd && ThrownAgainstCrowd(ca.Body?.Owner, cb.Body?.Owner)) return false;
+        return Layers.Collide(ca.CachedLayer, cb.CachedLayer);
     }
 
-    /// <summary>Pairs the body's shapes afresh in Jitter's tree, after a change of the pairing rules above.</summary>
+    // A body of an agent that is switched off (thrown, dead) against one an agent steers.
+    private static bool ThrownAgainstCrowd(Rigidbody? a, Rigidbody? b)
+    {
+        if (a is null || b is null) return false;
+        return (a.DrivenByAgent && b.HasAgent && !b.DrivenByAgent) || (b.DrivenByAgent && a.HasAgent && !a.DrivenByAgent);
+    }
+
+    /// <summary>
+    /// Pairs the body's shapes afresh in Jitter's tree, after a change of the rules above: a plain
+    /// tree update only takes out the pairs the new rules would let in, and leaves the rest stale.
+    /// </summary>
     internal void Repair(PhysicsBody b)
     {
         foreach (var c in b.Colliders)
         {
-            if (c.Shape is { } s && s.RigidBody is not null) World.DynamicTree.Update(s);
+            if (c.Shape is not { } s || s.RigidBody is not { } body) continue;
+            _unpairing = true;
+            try { World.DynamicTree.RemoveProxy(s); }
+            finally { _unpairing = false; }
+            World.DynamicTree.AddProxy(s, body.IsActive);
         }
+    }
+
+    // Every body paired afresh, after a change to the layer table or the crowd rule.
+    private void RepairAll()
+    {
+        var tree = World.DynamicTree;
+        tree.Filter = tree.Filter;
     }
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
@@ -529,6 +571,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         {
             _layersVersion = Layers.Version;
             foreach (var b in _bodies) DropContacts(b);
+            RepairAll();
         }
         foreach (var b in _bodies)
         {
@@ -543,7 +586,11 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
             LeaveLayer(c);
             c.CachedLayer = layer;
             JoinLayer(c, layer);
-            if (c.Body is not null) DropContacts(c.Body);
+            if (c.Body is not null)
+            {
+                DropContacts(c.Body);
+                Repair(c.Body);
+            }
         }
     }
 
@@ -691,25 +738,11 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
 
         public LayerFilter(PhysicsSystem system) => _system = system;
 
-        // A body of an agent that is switched off (thrown, dead) against one an agent steers.
-        private static bool ThrownAgainstCrowd(Rigidbody? a, Rigidbody? b)
-        {
-            if (a is null || b is null) return false;
-            return (a.DrivenByAgent && b.HasAgent && !b.DrivenByAgent) || (b.DrivenByAgent && a.HasAgent && !a.DrivenByAgent);
-        }
-
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-            var ca = a.Owner;
-            var cb = b.Owner;
-            if (ca.IsTrigger || cb.IsTrigger) return false;
-            // Two bodies that cannot be pushed (static, kinematic, steered by agents) need no contact.
-            if (a.RigidBody is { } ra && b.RigidBody is { } rb
-                && ra.MotionType != MotionType.Dynamic && rb.MotionType != MotionType.Dynamic) return false;
-            if (!_system.ThrownAgentsHitCrowd && ThrownAgainstCrowd(ca.Body?.Owner, cb.Body?.Owner)) return false;
-            if (!_system.Layers.Collide(ca.CachedLayer, cb.CachedLayer)) return false;
-            return !_system.IsIgnored(ca, cb);
+            // The pair table's rules again: a pair made before a rule changed may still be there.
+            return _system.MayTouch(a, b) && !_system.IsIgnored(a.Owner, b.Owner);
         }
     }
 }

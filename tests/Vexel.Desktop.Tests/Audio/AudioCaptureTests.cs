@@ -75,9 +75,12 @@ public class AudioCaptureTests : IDisposable
         Assert.InRange(enemies, 1, EnemySoundSetup.MaxEnemySoundsAtOnce);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_capture_file_that_cannot_be_made_stops_before_the_window_opens()
     {
+        // Without a display the game stops earlier still, at the display check.
+        string? problem = DisplayProbe.Problem();
+        Skip.If(problem is not null, $"needs a display: {problem}");
         var run = ChildProcess.RunGame("--frames", "1", "--capture-audio", Path.Combine(_dir, "missing", "folder", "x.wav"), "--data-dir", _dir);
 
         Assert.Equal(1, run.ExitCode);

@@ -113,6 +113,27 @@ public class BodyTests : PhysicsFixture
         Assert.True(ball.Transform.Position.X > 0.9f, $"still overlapping at x = {ball.Transform.Position.X}");
     }
 
+    // A body at rest inside another on a layer that ignores it never leaves its broad-phase box,
+    // so only a fresh pairing lets the two meet once the layers say they do.
+    [Theory]
+    [InlineData("the object's layer")]
+    [InlineData("the layer table")]
+    public void A_resting_body_whose_layers_come_to_meet_the_ground_is_pushed_out_at_once(string change)
+    {
+        Layers.Define(10, "Gore");
+        Layers.IgnoreLayerCollision(0, 10);
+        Ground();
+        var ball = Ball("ball", new Vector3(0, 0.4f, 0), 0.5f, layer: 10);
+        ball.UseGravity = false;
+        FixedSteps(10);
+        Assert.Equal(0.4f, ball.Transform.Position.Y, 3);
+
+        if (change == "the layer table") Layers.IgnoreLayerCollision(0, 10, false);
+        else ball.GameObject.Layer = 0;
+        FixedSteps(10);
+        Assert.True(ball.Transform.Position.Y > 0.47f, $"still in the ground at y = {ball.Transform.Position.Y}");
+    }
+
     [Fact]
     public void Ignoring_a_layer_pair_or_a_collider_pair_lets_a_body_fall_through()
     {
