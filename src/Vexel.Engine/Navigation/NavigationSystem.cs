@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Vexel.Engine.Physics;
 
 namespace Vexel.Engine.Navigation;
@@ -28,6 +30,10 @@ public sealed class NavigationSystem : IEngineModule
     private int[] _hashNext = new int[64];
     // The agents' radii for the crowd step, read there many times per agent.
     private float[] _radius = new float[64];
+    // The crowd step's ground positions as plain columns: its pushes read and write only x and z,
+    // many times per agent, and whole Vector3s cost a third more memory traffic.
+    private float[] _nextX = new float[64];
+    private float[] _nextZ = new float[64];
     private int[] _hashHead = Array.Empty<int>();
     private int _hashW, _hashD;
     private float _hashCell;
@@ -210,6 +216,8 @@ public sealed class NavigationSystem : IEngineModule
             _next = new Vector3[Math.Max(n, _next.Length * 2)];
             _hashNext = new int[_next.Length];
             _radius = new float[_next.Length];
+            _nextX = new float[_next.Length];
+            _nextZ = new float[_next.Length];
         }
 
         for (int i = 0; i < n; i++)
@@ -498,6 +506,13 @@ public sealed class NavigationSystem : IEngineModule
         }
         _blockers.Clear();
         PhysicsSystem.Current?.CollectBlockers(_blockers);
+        var nx = _nextX;
+        var nz = _nextZ;
+        for (int i = 0; i < n; i++)
+        {
+            nx[i] = _next[i].X;
+            nz[i] = _next[i].Z;
+        }
         // The neighbours are found once per step: agents farther apart than their radii and a
         // margin of the largest radius do not meet within the step's few pushes.
         FindPairs(n, maxR);
@@ -505,6 +520,11 @@ public sealed class NavigationSystem : IEngineModule
         {
             Separate();
             if (_blockers.Count > 0) KeepOutOfBlockers();
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _next[i].X = nx[i];
+            _next[i].Z = nz[i];
         }
         if (grid is null) return;
         for (int i = 0; i < n; i++)
@@ -538,22 +558,22 @@ public sealed class NavigationSystem : IEngineModule
                     {
                         var a = _agents[i];
                         if (!Layers.Collide(a.GameObject.Layer, b.Layer)) continue;
-                        var p = _next[i];
-                        float dx = p.X - b.Position.X, dz = p.Z - b.Position.Z;
+                        float px = _nextX[i], pz = _nextZ[i];
+                        float dx = px - b.Position.X, dz = pz - b.Position.Z;
                         float r = a.Radius + b.Radius;
                         float d2 = dx * dx + dz * dz;
                         if (d2 >= r * r) continue;
                         float d = MathF.Sqrt(d2);
                         if (d < 1e-5f) { dx = 1f; dz = 0f; d = 1f; }
                         float push = r - d;
-                        _next[i] = new Vector3(p.X + dx / d * push, p.Y, p.Z + dz / d * push);
+                        _nextX[i] = px + dx / d * push;
+                        _nextZ[i] = pz + dz / d * push;
                     }
                 }
             }
         }
     }
 
-    // One relaxation pass: every overlapping pair is pushed apart, half each.
     // Candidate pairs (i < j) in the order the pushes are applied: by i, then by hash cell.
     private int[] _pairA = new int[256];
     private int[] _pairB = new int[256];
@@ -561,31 +581,31 @@ public sealed class NavigationSystem : IEngineModule
 
     private void FindPairs(int n, float margin)
     {
-        var next = _next;
-        var radius = _radius;
+        ref float x0 = ref MemoryMarshal.GetArrayDataReference(_nextX);
+        ref float z0 = ref MemoryMarshal.GetArrayDataReference(_nextZ);
+        ref float r0 = ref MemoryMarshal.GetArrayDataReference(_radius);
+        ref int link0 = ref MemoryMarshal.GetArrayDataReference(_hashNext);
         var head = _hashHead;
-        var link = _hashNext;
         int w = _hashW, depth = _hashD;
         float cell = _hashCell;
         var origin = _hashOrigin;
         int count = 0;
         for (int i = 0; i < n; i++)
         {
-            var p = next[i];
-            float ri = radius[i] + margin;
-            int hx = Math.Clamp((int)((p.X - origin.X) / cell), 0, w - 1);
-            int hz = Math.Clamp((int)((p.Z - origin.Y) / cell), 0, depth - 1);
-            int z1 = Math.Min(depth - 1, hz + 1), x0 = Math.Max(0, hx - 1), x1 = Math.Min(w - 1, hx + 1);
+            float px = Unsafe.Add(ref x0, i), pz = Unsafe.Add(ref z0, i);
+            float ri = Unsafe.Add(ref r0, i) + margin;
+            int hx = Math.Clamp((int)((px - origin.X) / cell), 0, w - 1);
+            int hz = Math.Clamp((int)((pz - origin.Y) / cell), 0, depth - 1);
+            int z1 = Math.Min(depth - 1, hz + 1), xa = Math.Max(0, hx - 1), xb = Math.Min(w - 1, hx + 1);
             for (int z = Math.Max(0, hz - 1); z <= z1; z++)
             {
-                for (int x = x0; x <= x1; x++)
+                for (int x = xa; x <= xb; x++)
                 {
                     // Each chain runs from the highest index down: past i, only pairs counted already.
-                    for (int j = head[z * w + x]; j > i; j = link[j])
+                    for (int j = head[z * w + x]; j > i; j = Unsafe.Add(ref link0, j))
                     {
-                        var q = next[j];
-                        float dx = q.X - p.X, dz = q.Z - p.Z;
-                        float r = ri + radius[j];
+                        float dx = Unsafe.Add(ref x0, j) - px, dz = Unsafe.Add(ref z0, j) - pz;
+                        float r = ri + Unsafe.Add(ref r0, j);
                         if (dx * dx + dz * dz >= r * r) continue;
                         if (count == _pairA.Length)
                         {
@@ -602,25 +622,29 @@ public sealed class NavigationSystem : IEngineModule
         _pairCount = count;
     }
 
+    // One relaxation pass: every overlapping pair is pushed apart, half each. The pair indices come
+    // from FindPairs over this step's agents, all within the columns, so they go unchecked.
     private void Separate()
     {
-        var next = _next;
-        var radius = _radius;
-        var pa = _pairA;
-        var pb = _pairB;
+        ref float x0 = ref MemoryMarshal.GetArrayDataReference(_nextX);
+        ref float z0 = ref MemoryMarshal.GetArrayDataReference(_nextZ);
+        ref float r0 = ref MemoryMarshal.GetArrayDataReference(_radius);
+        ref int a0 = ref MemoryMarshal.GetArrayDataReference(_pairA);
+        ref int b0 = ref MemoryMarshal.GetArrayDataReference(_pairB);
         int count = _pairCount;
         int k = 0;
         while (k < count)
         {
-            int i = pa[k];
-            var p = next[i];
-            float ri = radius[i];
-            for (; k < count && pa[k] == i; k++)
+            int i = Unsafe.Add(ref a0, k);
+            float px = Unsafe.Add(ref x0, i), pz = Unsafe.Add(ref z0, i);
+            float ri = Unsafe.Add(ref r0, i);
+            for (; k < count && Unsafe.Add(ref a0, k) == i; k++)
             {
-                int j = pb[k];
-                var q = next[j];
-                float dx = q.X - p.X, dz = q.Z - p.Z;
-                float r = ri + radius[j];
+                int j = Unsafe.Add(ref b0, k);
+                ref float qx = ref Unsafe.Add(ref x0, j);
+                ref float qz = ref Unsafe.Add(ref z0, j);
+                float dx = qx - px, dz = qz - pz;
+                float r = ri + Unsafe.Add(ref r0, j);
                 float d2 = dx * dx + dz * dz;
                 if (d2 >= r * r) continue;
                 float d = MathF.Sqrt(d2);
@@ -633,10 +657,12 @@ public sealed class NavigationSystem : IEngineModule
                     nx = MathF.Cos(ang); nz = MathF.Sin(ang);
                 }
                 float push = (r - d) * 0.5f;
-                p.X -= nx * push; p.Z -= nz * push;
-                next[j] = new Vector3(q.X + nx * push, q.Y, q.Z + nz * push);
+                px -= nx * push; pz -= nz * push;
+                qx += nx * push;
+                qz += nz * push;
             }
-            next[i] = p;
+            Unsafe.Add(ref x0, i) = px;
+            Unsafe.Add(ref z0, i) = pz;
         }
     }
 
