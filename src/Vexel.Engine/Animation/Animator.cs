@@ -429,7 +429,7 @@ public sealed class Animator : Component
         for (int i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
-            float v = run.Values[_controller!.IndexOfParameter(c.Parameter)];
+            float v = run.Values[t.ParameterSlot(i, _controller!)];
             bool ok = c.Mode switch
             {
                 ConditionMode.If => v != 0f,
@@ -450,7 +450,7 @@ public sealed class Animator : Component
         var ps = _controller!.Parameters;
         for (int i = 0; i < conditions.Count; i++)
         {
-            int p = _controller.IndexOfParameter(conditions[i].Parameter);
+            int p = t.ParameterSlot(i, _controller);
             if (ps[p].Type == AnimatorParameterType.Trigger) run.Values[p] = 0f;
         }
         Enter(l, t.Destination, 0f);

@@ -19,6 +19,26 @@ public sealed class AnimatorTransition
 
     internal AnimatorTransition(AnimatorState destination) => Destination = destination;
 
+    // The conditions' parameter slots in the controller last asked about: every animator of a
+    // horde tests the same transitions each frame, and a name lookup per test adds up.
+    private int[] _slots = Array.Empty<int>();
+    private AnimatorController? _slotsFor;
+    private int _slotsVersion;
+
+    /// <summary>The slot of condition <paramref name="i"/>'s parameter in <paramref name="controller"/>, -1 when undeclared.</summary>
+    internal int ParameterSlot(int i, AnimatorController controller)
+    {
+        if (!ReferenceEquals(_slotsFor, controller) || _slotsVersion != controller.Version || _slots.Length != _conditions.Count)
+        {
+            var slots = new int[_conditions.Count];
+            for (int k = 0; k < slots.Length; k++) slots[k] = controller.IndexOfParameter(_conditions[k].Parameter);
+            _slots = slots;
+            _slotsFor = controller;
+            _slotsVersion = controller.Version;
+        }
+        return _slots[i];
+    }
+
     public AnimatorTransition When(string parameter, ConditionMode mode, float threshold = 0f)
     {
         _conditions.Add(new AnimatorCondition(parameter, mode, threshold));

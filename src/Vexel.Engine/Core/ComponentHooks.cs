@@ -13,6 +13,9 @@ internal sealed class ComponentHooks
 
     public bool AnyTrigger => TriggerEnter || TriggerStay || TriggerExit;
 
+    /// <summary>The trigger calls overridden, enter, stay and exit as bits 0 to 2.</summary>
+    public byte TriggerBits => (byte)((TriggerEnter ? 1 : 0) | (TriggerStay ? 2 : 0) | (TriggerExit ? 4 : 0));
+
     public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Build);
 
     private static ComponentHooks Build(Type type) => new()

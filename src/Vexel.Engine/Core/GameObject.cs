@@ -15,6 +15,9 @@ public sealed class GameObject : EngineObject
 
     [NonSerialized] internal bool ActiveInHierarchyCached;
     [NonSerialized] internal readonly long CreationOrder;
+    // Which trigger calls some component here overrides (enter, stay, exit as bits 0 to 2): most
+    // objects a zone touches take none, and the physics step need not visit their components.
+    [NonSerialized] internal byte TriggerHooks;
 
     internal World World { get; }
 
@@ -124,6 +127,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
         component.Bind(this);
         _components.Add(component);
+        TriggerHooks |= component.Hooks.TriggerBits;
         if (runLifecycle) World.OnComponentAdded(this, component);
     }
 
@@ -218,5 +222,11 @@ public sealed class GameObject : EngineObject
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => GameEngine.RequireCurrent().World.FindAllWithTag(tag);
 
-    internal void RemoveComponentFromList(Component component) => _components.Remove(component);
+    internal void RemoveComponentFromList(Component component)
+    {
+        _components.Remove(component);
+        byte bits = 0;
+        for (int i = 0; i < _components.Count; i++) bits |= _components[i].Hooks.TriggerBits;
+        TriggerHooks = bits;
+    }
 }

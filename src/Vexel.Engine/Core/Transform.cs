@@ -244,7 +244,19 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        MarkChildrenDirty();
+    }
+
+    // A body moved by physics marks its whole model each step: a child already dirty has its
+    // subtree dirty too, so it is passed without a call.
+    private void MarkChildrenDirty()
+    {
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children))
+        {
+            if (child._dirty) continue;
+            child._dirty = true;
+            if (child._children.Count > 0) child.MarkChildrenDirty();
+        }
     }
 
     private void Refresh()

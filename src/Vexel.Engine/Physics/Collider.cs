@@ -19,6 +19,8 @@ public abstract class Collider : Component
     // The static body of a switched-off collider, kept to be taken up again when it is switched on.
     [NonSerialized] internal PhysicsBody? ParkedBody;
     [NonSerialized] internal int Id;
+    // Listed among the physics system's ignored pairs with some other collider.
+    [NonSerialized] internal bool HasIgnoredPartners;
     // Index in the physics system's collider list, -1 when not registered.
     [NonSerialized] internal int RegistryIndex = -1;
     [NonSerialized] internal int TriggerIndex = -1;

@@ -497,8 +497,9 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         if (b.Body is not null) DropContacts(b.Body);
     }
 
+    // Both sides of an ignored pair have partners listed: most tests end at the flags, without a lookup.
     internal bool IsIgnored(Collider a, Collider b)
-        => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a.Id, b.Id));
+        => a.HasIgnoredPartners && b.HasIgnoredPartners && _ignoredPairs.Contains(PairKey(a.Id, b.Id));
 
     internal int IgnoredPairCount => _ignoredPairs.Count;
 
@@ -506,6 +507,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     internal void ForgetIgnores(Collider c)
     {
         if (!_ignoredWith.Remove(c, out var partners)) return;
+        c.HasIgnoredPartners = false;
         foreach (var p in partners)
         {
             _ignoredPairs.Remove(PairKey(c.Id, p.Id));
@@ -521,6 +523,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         {
             list = _spareIgnoreLists.Count > 0 ? _spareIgnoreLists.Pop() : new List<Collider>();
             _ignoredWith.Add(c, list);
+            c.HasIgnoredPartners = true;
         }
         return list;
     }
@@ -531,6 +534,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         list.Remove(partner);
         if (list.Count > 0) return;
         _ignoredWith.Remove(owner);
+        owner.HasIgnoredPartners = false;
         _spareIgnoreLists.Push(list);
     }
 
@@ -723,8 +727,9 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     void IEngineModule.SceneUnloading()
     {
         _ignoredPairs.Clear();
-        foreach (var list in _ignoredWith.Values)
+        foreach (var (c, list) in _ignoredWith)
         {
+            c.HasIgnoredPartners = false;
             list.Clear();
             _spareIgnoreLists.Push(list);
         }

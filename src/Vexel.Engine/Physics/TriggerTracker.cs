@@ -59,6 +59,8 @@ internal sealed class TriggerTracker
             var ts = t.Shape;
             if (ts is null || ts.RigidBody is null) continue;
             JBoundingBox box = ts.WorldBoundingBox;
+            // Whether the trigger is an upright box, found at its first candidate.
+            sbyte upright = -1;
             int layer = t.CachedLayer & 31;
             if (_listened[layer] < 0) _listened[layer] = _system.CountListened(layer);
             if (_listened[layer] <= DirectTestLimit)
@@ -74,7 +76,7 @@ internal sealed class TriggerTracker
                         if (os is null) continue;
                         JBoundingBox ob = os.WorldBoundingBox;
                         if (JBoundingBox.Disjoint(in box, in ob)) continue;
-                        Consider(t, ts, os);
+                        Consider(t, ts, os, ref upright);
                     }
                 }
                 continue;
@@ -84,7 +86,7 @@ internal sealed class TriggerTracker
             _buffer = sink.Items;
             for (int k = 0; k < sink.Count; k++)
             {
-                if (sink.Items[k] is ColliderShape os) Consider(t, ts, os);
+                if (sink.Items[k] is ColliderShape os) Consider(t, ts, os, ref upright);
             }
             sink.Items.AsSpan(0, sink.Count).Clear();
         }
@@ -119,7 +121,7 @@ internal sealed class TriggerTracker
     }
 
     // One candidate of trigger `t`: the same pair found from either side counts once.
-    private void Consider(Collider t, ColliderShape ts, ColliderShape os)
+    private void Consider(Collider t, ColliderShape ts, ColliderShape os, ref sbyte upright)
     {
         var o = os.Owner;
         if (ReferenceEquals(o, t) || os.RigidBody is null) return;
@@ -128,7 +130,7 @@ internal sealed class TriggerTracker
         if (!_system.Layers.Collide(t.CachedLayer, o.CachedLayer)) return;
         if (_system.IsIgnored(t, o)) return;
         long key = PhysicsSystem.PairKey(t.Id, o.Id);
-        if (!StillTouching(key, t, o) && !Overlap(ts, os)) return;
+        if (!StillTouching(key, t, o) && !Overlap(ts, os, ref upright)) return;
         _current[key] = new Pair(t, o);
     }
 
@@ -145,9 +147,10 @@ internal sealed class TriggerTracker
     }
 
     // Exact test, with a shortcut for the common case of a body wholly inside an upright box zone.
-    private static bool Overlap(ColliderShape trigger, ColliderShape other)
+    private static bool Overlap(ColliderShape trigger, ColliderShape other, ref sbyte upright)
     {
-        if (trigger.Owner is BoxCollider && IsAxisAligned(trigger))
+        if (upright < 0) upright = trigger.Owner is BoxCollider && IsAxisAligned(trigger) ? (sbyte)1 : (sbyte)0;
+        if (upright == 1)
         {
             var zone = trigger.WorldBoundingBox;
             var box = other.WorldBoundingBox;
@@ -191,6 +194,8 @@ internal sealed class TriggerTracker
 
     private static void Dispatch(Kind kind, GameObject go, Collider other)
     {
+        // Kind is the bit's index: no component here takes this call.
+        if ((go.TriggerHooks & (1 << (int)kind)) == 0) return;
         switch (kind)
         {
             case Kind.Enter: LifecycleDispatch.TriggerEnter(go, other); break;
