@@ -21,6 +21,8 @@ public abstract class Collider : Component
     [NonSerialized] internal int Id;
     // Listed among the physics system's ignored pairs with some other collider.
     [NonSerialized] internal bool HasIgnoredPartners;
+    // Candidates the tree gave this trigger at its last query.
+    [NonSerialized] internal int TreeCandidates;
     // Index in the physics system's collider list, -1 when not registered.
     [NonSerialized] internal int RegistryIndex = -1;
     [NonSerialized] internal int TriggerIndex = -1;

@@ -35,6 +35,9 @@ internal sealed class TriggerTracker
     // below it a walk of the whole tree costs more than the tests.
     internal const int DirectTestLimit = 64;
 
+    // Steps between tree counts for a wide zone tested layer by layer.
+    private const int RecountInterval = 64;
+
     private readonly PhysicsSystem _system;
     private Dictionary<long, Pair> _previous = new();
     private Dictionary<long, Pair> _current = new();
@@ -63,7 +66,13 @@ internal sealed class TriggerTracker
             sbyte upright = -1;
             int layer = t.CachedLayer & 31;
             if (_listened[layer] < 0) _listened[layer] = _system.CountListened(layer);
-            if (_listened[layer] <= DirectTestLimit)
+            int listened = _listened[layer];
+            // A zone so wide that the tree handed back more candidates than the listened layers
+            // hold (a view zone over the crowd) tests the layers too; the tree counts afresh now
+            // and then, in case the zone shrank.
+            bool direct = listened <= DirectTestLimit
+                || (listened <= t.TreeCandidates && _system.StepCount % RecountInterval != 0);
+            if (direct)
             {
                 uint mask = (uint)_system.Layers.GetCollisionMask(layer);
                 for (int l = 0; l < Layers.Count; l++)
@@ -84,6 +93,7 @@ internal sealed class TriggerTracker
             var sink = new ProxySink(_buffer);
             tree.Query(ref sink, in box);
             _buffer = sink.Items;
+            t.TreeCandidates = sink.Count;
             for (int k = 0; k < sink.Count; k++)
             {
                 if (sink.Items[k] is ColliderShape os) Consider(t, ts, os, ref upright);
