@@ -41,6 +41,7 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            if (KeptShape is not null) KeptShape.IsTrigger = value;
             PhysicsSystem.Current?.OnTriggerFlagChanged(this);
         }
     }

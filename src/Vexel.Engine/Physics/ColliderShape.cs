@@ -8,6 +8,9 @@ namespace Vexel.Engine.Physics;
 internal sealed class ColliderShape : TransformedShape
 {
     public readonly Collider Owner;
+    // The owner's trigger flag, kept here for the pair filter: it meets thousands of pairs a step
+    // and reading the flag through the collider costs a memory load each.
+    public bool IsTrigger;
     // The same pose as Jitter's translation and matrix, kept for quick exact tests of round shapes.
     public Vector3 LocalCentre;
     public Quaternion LocalRotation;
@@ -19,6 +22,7 @@ internal sealed class ColliderShape : TransformedShape
         : base(inner, translation, JMatrix.CreateFromQuaternion(rotation))
     {
         Owner = owner;
+        IsTrigger = owner.IsTrigger;
         LocalCentre = translation;
         LocalRotation = rotation;
         IsRound = inner is SphereShape or CapsuleShape;

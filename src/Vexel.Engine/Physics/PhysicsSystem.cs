@@ -152,9 +152,9 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     private bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
+        if (sa.IsTrigger || sb.IsTrigger) return false;
         var ca = sa.Owner;
         var cb = sb.Owner;
-        if (ca.IsTrigger || cb.IsTrigger) return false;
         if (sa.RigidBody is { } ra && sb.RigidBody is { } rb
             && ra.MotionType != MotionType.Dynamic && rb.MotionType != MotionType.Dynamic) return false;
         if (!ThrownAgentsHitCrowd && ThrownAgainstCrowd(ca.Body?.Owner, cb.Body?.Owner)) return false;

@@ -27,9 +27,9 @@ internal sealed class TriggerTracker
     }
 
     // Pair keys come from collider ids, which follow creation order: sorting by them gives the same
-    // event order in every process, whichever way the candidates were found. A cached delegate on
-    // a span: sorting a list through a comparer makes a new delegate every call.
-    private static readonly Comparison<Event> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
+    // event order in every process, whichever way the candidates were found. Keys are unique, so
+    // the events are sorted by a copy of their keys, as plain numbers, with no comparer to call.
+    private long[] _keys = new long[64];
 
     // A trigger whose listened layers hold at most this many colliders tests them one by one;
     // below it a walk of the whole tree costs more than the tests.
@@ -110,13 +110,22 @@ internal sealed class TriggerTracker
         {
             if (!_current.ContainsKey(kv.Key)) _exits.Add(new Event(kv.Key, Kind.Exit, kv.Value.A, kv.Value.B));
         }
-        CollectionsMarshal.AsSpan(_events).Sort(ByKey);
-        CollectionsMarshal.AsSpan(_exits).Sort(ByKey);
+        SortByKey(_events);
+        SortByKey(_exits);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _lastRunStep = _system.StepCount;
         Send(_events);
         Send(_exits);
+    }
+
+    private void SortByKey(List<Event> events)
+    {
+        var span = CollectionsMarshal.AsSpan(events);
+        if (_keys.Length < span.Length) _keys = new long[Math.Max(span.Length, _keys.Length * 2)];
+        var keys = _keys.AsSpan(0, span.Length);
+        for (int i = 0; i < span.Length; i++) keys[i] = span[i].Key;
+        keys.Sort(span);
     }
 
     private void Send(List<Event> events)

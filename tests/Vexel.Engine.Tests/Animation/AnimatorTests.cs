@@ -69,6 +69,29 @@ public class AnimatorTests : EngineFixture
     }
 
     [Fact]
+    public void A_condition_added_to_a_transition_after_it_was_tested_is_tested_too()
+    {
+        var c = new AnimatorController("Guard");
+        c.AddFloat("MoveSpeed").AddBool("Armed");
+        var idle = c.AddState("Idle", 1f, loop: true);
+        var run = c.AddState("Run", 1f, loop: true);
+        var go = new GameObject("guard");
+        var a = go.AddComponent<Animator>();
+        a.Controller = c;
+        var toRun = idle.AddTransition(run).WhenGreater("MoveSpeed", 0.1f);
+        Frames(2);
+        Assert.Equal("Idle", a.CurrentStateName);
+
+        toRun.WhenBool("Armed", true);
+        a.SetFloat("MoveSpeed", 3f);
+        Frames(2);
+        Assert.Equal("Idle", a.CurrentStateName);
+        a.SetBool("Armed", true);
+        Frames(1);
+        Assert.Equal("Run", a.CurrentStateName);
+    }
+
+    [Fact]
     public void A_trigger_is_used_up_by_the_one_transition_it_causes()
     {
         var (a, r) = MakeEnemy();

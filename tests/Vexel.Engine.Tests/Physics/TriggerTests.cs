@@ -202,6 +202,21 @@ public class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_trigger_made_solid_while_switched_off_holds_bodies_once_back_on()
+    {
+        // Its kept shape carries the flag while no body holds it.
+        var floor = Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), trigger: true);
+        FixedSteps(1);
+        floor.GameObject.SetActive(false);
+        FixedSteps(1);
+        floor.IsTrigger = false;
+        floor.GameObject.SetActive(true);
+        var ball = Ball("ball", new Vector3(0, 1f, 0), 0.25f);
+        RunFor(1.5f);
+        Assert.InRange(ball.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
     public void A_kinematic_body_made_dynamic_on_the_ground_rests_on_it()
     {
         // Two unpushable bodies never pair; the switch must pair this one with the ground at once.
