@@ -12,7 +12,10 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    private readonly List<Transform> _children = new(0);
+    // Children in order, as a bare array: dirty marking walks whole models every step, and a list
+    // would put one more object between a transform and each child.
+    private Transform[] _children = Array.Empty<Transform>();
+    private int _childCount;
 
     [NonSerialized] private Matrix4x4 _world = Matrix4x4.Identity;
     [NonSerialized] private Quaternion _worldRotation = Quaternion.Identity;
@@ -33,9 +36,13 @@ public sealed class Transform : Component
         }
     }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _childCount;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)_childCount) throw new ArgumentOutOfRangeException(nameof(index), index, "No child at this index.");
+        return _children[index];
+    }
 
     public Vector3 LocalPosition
     {
@@ -161,7 +168,7 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            for (int i = 0; i < t._children.Count; i++)
+            for (int i = 0; i < t._childCount; i++)
             {
                 if (t._children[i].GameObject.Name == part) { next = t._children[i]; break; }
             }
@@ -180,13 +187,13 @@ public sealed class Transform : Component
         return false;
     }
 
-    public int GetSiblingIndex() => _parent is null ? 0 : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? 0 : Array.IndexOf(_parent._children, this, 0, _parent._childCount);
 
     public void SetAsLastSibling()
     {
         if (_parent is null) return;
-        _parent._children.Remove(this);
-        _parent._children.Add(this);
+        _parent.RemoveChild(this);
+        _parent.AddChild(this);
     }
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -199,9 +206,9 @@ public sealed class Transform : Component
         var worldRot = Rotation;
         var worldScale = LossyScale;
 
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
 
         if (worldPositionStays)
         {
@@ -226,12 +233,28 @@ public sealed class Transform : Component
         GameObject.World.OnParentChanged(GameObject);
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => RemoveChild(child);
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
+    }
+
+    private void AddChild(Transform child)
+    {
+        if (_childCount == _children.Length) Array.Resize(ref _children, Math.Max(4, _childCount * 2));
+        _children[_childCount++] = child;
+    }
+
+    // Keeps the order of the rest, as sibling indices promise.
+    private void RemoveChild(Transform child)
+    {
+        int i = Array.IndexOf(_children, child, 0, _childCount);
+        if (i < 0) return;
+        _childCount--;
+        if (i < _childCount) Array.Copy(_children, i + 1, _children, i, _childCount - i);
+        _children[_childCount] = null!;
     }
 
     private void Changed()
@@ -251,11 +274,11 @@ public sealed class Transform : Component
     // subtree dirty too, so it is passed without a call.
     private void MarkChildrenDirty()
     {
-        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children))
+        foreach (var child in _children.AsSpan(0, _childCount))
         {
             if (child._dirty) continue;
             child._dirty = true;
-            if (child._children.Count > 0) child.MarkChildrenDirty();
+            if (child._childCount > 0) child.MarkChildrenDirty();
         }
     }
 
@@ -287,13 +310,13 @@ public sealed class Transform : Component
 
     internal void ReserveChildren(int count)
     {
-        if (_children.Capacity < count) _children.Capacity = count;
+        if (_children.Length < count) Array.Resize(ref _children, count);
     }
 
     internal void AttachChildForClone(Transform child)
     {
         child._parent = this;
-        _children.Add(child);
+        AddChild(child);
         child.Changed();
     }
 }
