@@ -67,6 +67,13 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => _gameObject.GetComponentInParent<T>();
 
+    /// <summary>
+    /// On a copy, once all its fields are set, whether its object is switched on or not: for
+    /// buffers a first switch-on inside a frame should not have to make (an effect kept off
+    /// until a death shows it).
+    /// </summary>
+    protected internal virtual void OnCopied() { }
+
     // Lifecycle hooks. Only the ones a subclass overrides are ever called.
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

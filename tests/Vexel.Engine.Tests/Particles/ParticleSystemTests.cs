@@ -28,6 +28,37 @@ public class ParticleSystemTests : PhysicsFixture
         }
     }
 
+    // A bomb's flash sits switched off in every copy until its death: the first switch-on, inside
+    // a frame, must find the buffers made with the copy.
+    [Fact]
+    public void A_copied_effect_kept_off_plays_its_first_burst_without_allocating()
+    {
+        var template = GameObject.CreateTemplate("Bomb");
+        var flash = new GameObject("Flash", template.Transform);
+        var ps = flash.AddComponent<ParticleSystem>();
+        ps.MaxParticles = 200;
+        ps.Bursts.Add(new ParticleBurst(0f, 50));
+        flash.SetActive(false);
+
+        void Show(GameObject copy)
+        {
+            var f = copy.Transform.GetChild(0).GameObject;
+            f.SetActive(true);
+            f.GetComponent<ParticleSystem>()!.Play();
+        }
+        Show(EngineObject.Instantiate(template));
+        long least = long.MaxValue;
+        for (int i = 0; i < 3 && least != 0; i++)
+        {
+            var copy = EngineObject.Instantiate(template);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Show(copy);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(50, copy.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>()!.ParticleCount);
+        }
+        Assert.Equal(0, least);
+    }
+
     [Fact]
     public void Bursts_come_out_at_their_times_and_play_restarts_a_one_shot_cycle()
     {
