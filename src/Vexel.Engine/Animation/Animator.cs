@@ -89,7 +89,7 @@ public sealed class Animator : Component
 
     // A spawn's first frame would otherwise build the run's tables inside that frame; a controller
     // not yet checked is left for its first use, which reports what is wrong with it.
-    protected internal override void OnCopied()
+    protected internal override void Prepare()
     {
         if (_controller is null || _controller.ValidatedVersion != _controller.Version) return;
         Run().Receivers.Capacity = GameObject.ComponentsInternal.Count;

@@ -28,33 +28,49 @@ public class ParticleSystemTests : PhysicsFixture
         }
     }
 
-    // A bomb's flash sits switched off in every copy until its death: the first switch-on, inside
-    // a frame, must find the buffers made with the copy.
-    [Fact]
-    public void A_copied_effect_kept_off_plays_its_first_burst_without_allocating()
+    // A bomb's flash sits switched off in every copy until its death, a reactor's burst in the scene
+    // until it blows: the first switch-on, inside a frame, must find the buffers already made.
+    [Theory]
+    [InlineData("a copy")]
+    [InlineData("the scene")]
+    public void An_effect_kept_off_plays_its_first_burst_without_allocating(string madeIn)
     {
-        var template = GameObject.CreateTemplate("Bomb");
-        var flash = new GameObject("Flash", template.Transform);
-        var ps = flash.AddComponent<ParticleSystem>();
-        ps.MaxParticles = 200;
-        ps.Bursts.Add(new ParticleBurst(0f, 50));
-        flash.SetActive(false);
-
-        void Show(GameObject copy)
+        GameObject Bomb(Transform? parent)
         {
-            var f = copy.Transform.GetChild(0).GameObject;
-            f.SetActive(true);
-            f.GetComponent<ParticleSystem>()!.Play();
+            var bomb = parent is null ? GameObject.CreateTemplate("Bomb") : new GameObject("Bomb", parent);
+            var flash = new GameObject("Flash", bomb.Transform);
+            var ps = flash.AddComponent<ParticleSystem>();
+            ps.MaxParticles = 200;
+            ps.Bursts.Add(new ParticleBurst(0f, 50));
+            flash.SetActive(false);
+            return bomb;
         }
-        Show(EngineObject.Instantiate(template));
-        long least = long.MaxValue;
-        for (int i = 0; i < 3 && least != 0; i++)
+        var copies = new List<GameObject>();
+        if (madeIn == "a copy")
         {
-            var copy = EngineObject.Instantiate(template);
+            var template = Bomb(null);
+            for (int i = 0; i < 4; i++) copies.Add(EngineObject.Instantiate(template));
+        }
+        else
+        {
+            var map = new GameObject("Map");
+            Engine.BuildHeld(() =>
+            {
+                for (int i = 0; i < 4; i++) copies.Add(Bomb(map.Transform));
+            });
+        }
+
+        long least = long.MaxValue;
+        for (int i = 0; i < copies.Count && least != 0; i++)
+        {
+            var flash = copies[i].Transform.GetChild(0).GameObject;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Show(copy);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Equal(50, copy.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>()!.ParticleCount);
+            flash.SetActive(true);
+            flash.GetComponent<ParticleSystem>()!.Play();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The first one may warm what every effect shares.
+            if (i > 0) least = Math.Min(least, bytes);
+            Assert.Equal(50, flash.GetComponent<ParticleSystem>()!.ParticleCount);
         }
         Assert.Equal(0, least);
     }
