@@ -20,11 +20,7 @@ public sealed class AnimationEvent
     {
         HasArgument = true;
         Argument = argument;
-        ArgsArray = new[] { argument };
     }
-
-    // Reused for every call so firing an event does not allocate.
-    internal object?[]? ArgsArray { get; }
 
     public override string ToString() => $"{FunctionName} at {Time:0.###} s";
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Vexel.Engine.Animation;
@@ -63,7 +64,9 @@ public sealed class Animator : Component
         }
     }
 
-    private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> Receivers = new();
+    // An event's receiver on a component type, compiled once: a reflective call builds its own
+    // invoker on the first calls, inside whatever frame the event first fires in.
+    private static readonly ConcurrentDictionary<(Type, string, Type?), Action<Component, object?>?> Receivers = new();
 
     private AnimatorController? _controller;
     [NonSerialized] private Runtime? _run;
@@ -83,6 +86,15 @@ public sealed class Animator : Component
     public float Speed { get; set; } = 1f;
 
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
+
+    // A spawn's first frame would otherwise build the run's tables inside that frame; a controller
+    // not yet checked is left for its first use, which reports what is wrong with it.
+    protected internal override void Prepare()
+    {
+        if (_controller is null || _controller.ValidatedVersion != _controller.Version) return;
+        Run().Receivers.Capacity = GameObject.ComponentsInternal.Count;
+        PrepareReceivers();
+    }
 
     protected internal override void OnEnable() => AnimationSystem.Current?.Register(this);
 
@@ -355,30 +367,59 @@ public sealed class Animator : Component
         {
             var c = receivers[i];
             if (c.IsDestroyed) continue;
-            var type = c.GetType();
-            MethodInfo? m = null;
-            object?[]? args = null;
-            if (e.HasArgument)
-            {
-                m = Receivers.GetOrAdd((type, e.FunctionName, e.Argument?.GetType() ?? typeof(object)), static k => FindReceiver(k.Item1, k.Item2, k.Item3));
-                if (m is not null) args = e.ArgsArray;
-            }
-            m ??= Receivers.GetOrAdd((type, e.FunctionName, null), static k => FindReceiver(k.Item1, k.Item2, null));
-            if (m is null) continue;
+            var receiver = ReceiverOf(c.GetType(), e);
+            if (receiver is null) continue;
             received = true;
             try
             {
-                m.Invoke(c, args);
+                receiver(c, e.Argument);
             }
-            catch (TargetInvocationException tie) when (tie.InnerException is not null)
+            catch (Exception ex) when (GameEngine.Current?.ReportHookException(ex, c) == true)
             {
-                if (GameEngine.Current?.ReportHookException(tie.InnerException, c) != true)
-                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(tie.InnerException).Throw();
             }
         }
         receivers.Clear();
         if (!received && (run.ReportedMissing ??= new HashSet<string>(StringComparer.Ordinal)).Add(e.FunctionName))
             Log.Warning($"Animation event '{e.FunctionName}' on '{Name}' has no receiver among its components.");
+    }
+
+    // The one-parameter receiver when the event carries an argument and the type has one, else the
+    // parameterless one.
+    private static Action<Component, object?>? ReceiverOf(Type type, AnimationEvent e)
+    {
+        Action<Component, object?>? r = null;
+        if (e.HasArgument)
+            r = Receivers.GetOrAdd((type, e.FunctionName, e.Argument?.GetType() ?? typeof(object)), static k => Compile(FindReceiver(k.Item1, k.Item2, k.Item3)));
+        return r ?? Receivers.GetOrAdd((type, e.FunctionName, null), static k => Compile(FindReceiver(k.Item1, k.Item2, null)));
+    }
+
+    private static Action<Component, object?>? Compile(MethodInfo? m)
+    {
+        if (m is null) return null;
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(object), "a");
+        var target = Expression.Convert(c, m.DeclaringType!);
+        var ps = m.GetParameters();
+        Expression call = ps.Length == 0 ? Expression.Call(target, m) : Expression.Call(target, m, Expression.Convert(a, ps[0].ParameterType));
+        return Expression.Lambda<Action<Component, object?>>(Expression.Block(typeof(void), call), c, a).Compile();
+    }
+
+    // Every event of the controller resolved for every component here, so the first time one fires
+    // (a death, an eaten mushroom) finds its receivers ready.
+    private void PrepareReceivers()
+    {
+        var list = GameObject.ComponentsInternal;
+        foreach (var layer in _controller!.Layers)
+        {
+            foreach (var state in layer.States)
+            {
+                var events = state.Clip.Events;
+                for (int i = 0; i < events.Count; i++)
+                {
+                    for (int k = 0; k < list.Count; k++) ReceiverOf(list[k].GetType(), events[i]);
+                }
+            }
+        }
     }
 
     private static MethodInfo? FindReceiver(Type type, string name, Type? argType)

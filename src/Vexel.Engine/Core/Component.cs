@@ -67,6 +67,13 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => _gameObject.GetComponentInParent<T>();
 
+    /// <summary>
+    /// Before its object is first switched on, once its fields are set: on a copy when it is made,
+    /// on a scene object built switched off when its scene has loaded. For buffers that a first
+    /// switch-on inside a frame (an effect kept off until a death shows it) should not have to make.
+    /// </summary>
+    protected internal virtual void Prepare() { }
+
     // Lifecycle hooks. Only the ones a subclass overrides are ever called.
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -64,6 +64,7 @@ internal static class TemplateCloner
                 f.SetValue(cc, CopyValue(f.GetValue(c), map));
             }
             ((Component)cc).Enabled = c.Enabled;
+            ((Component)cc).Prepare();
         }
         var t = source.Transform;
         for (int i = 0; i < t.ChildCount; i++) CopyFields(t.GetChild(i).GameObject, map);

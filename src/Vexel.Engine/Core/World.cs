@@ -51,7 +51,18 @@ internal sealed class World
         for (int i = 0; i < count; i++)
         {
             var go = _objects[i];
-            if (!go.IsDestroyed && go.ActiveInHierarchy) ActivateComponents(go);
+            if (go.IsDestroyed) continue;
+            if (go.ActiveInHierarchy) ActivateComponents(go);
+            else if (!go.IsTemplate) PrepareComponents(go);
+        }
+    }
+
+    private static void PrepareComponents(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].Awoken) list[i].Prepare();
         }
     }
 

@@ -126,6 +126,8 @@ public sealed class ParticleSystem : Component, ISlotted
     public float CycleTime => _cycleTime;
 
     // The particle and event buffers are made once here, so the first volley allocates nothing either.
+    protected internal override void Prepare() => EnsureBuffers();
+
     protected internal override void Awake() => EnsureBuffers();
 
     protected internal override void OnEnable()

@@ -88,6 +88,25 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
 
     private bool _thrownAgentsHitCrowd;
 
+    /// <summary>
+    /// Whether bodies of switched-off agents collide with each other. Off by default: the dead of
+    /// a chain of blasts would pile into one island of hundreds of bodies (and up over the walls),
+    /// so they fall through each other to the ground instead; they still meet the map, the player
+    /// and loose pieces.
+    /// </summary>
+    public bool ThrownAgentsHitEachOther
+    {
+        get => _thrownAgentsHitEachOther;
+        set
+        {
+            if (_thrownAgentsHitEachOther == value) return;
+            _thrownAgentsHitEachOther = value;
+            RepairAll();
+        }
+    }
+
+    private bool _thrownAgentsHitEachOther;
+
     /// <summary>Use Jitter's worker threads for the solver. Callbacks still run on the main thread.</summary>
     public bool MultiThreaded { get; set; }
 
@@ -148,7 +167,8 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     private bool _unpairing;
 
     // Whether two shapes may ever touch: not triggers (our own overlap tests find those), not two
-    // bodies nothing pushes, not a thrown body and the walking crowd, and on layers that collide.
+    // bodies nothing pushes, not a thrown body and the walking crowd or another thrown one, and
+    // on layers that collide.
     private bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
@@ -157,9 +177,14 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         var cb = sb.Owner;
         if (sa.RigidBody is { } ra && sb.RigidBody is { } rb
             && ra.MotionType != MotionType.Dynamic && rb.MotionType != MotionType.Dynamic) return false;
-        if (!ThrownAgentsHitCrowd && ThrownAgainstCrowd(ca.Body?.Owner, cb.Body?.Owner)) return false;
+        var oa = ca.Body?.Owner;
+        var ob = cb.Body?.Owner;
+        if (!ThrownAgentsHitCrowd && ThrownAgainstCrowd(oa, ob)) return false;
+        if (!ThrownAgentsHitEachOther && Thrown(oa) && Thrown(ob)) return false;
         return Layers.Collide(ca.CachedLayer, cb.CachedLayer);
     }
+
+    private static bool Thrown(Rigidbody? r) => r is { HasAgent: true, DrivenByAgent: false };
 
     // A body of an agent that is switched off (thrown, dead) against one an agent steers.
     private static bool ThrownAgainstCrowd(Rigidbody? a, Rigidbody? b)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexel.Engine.Audio;
 using Vexel.Engine.Particles;
 using Vexel.Engine.Physics;
@@ -52,8 +51,10 @@ public class ScriptKamikadze : Component
     [ThreadStatic] private static List<Collider[]>? t_found;
     [ThreadStatic] private static int t_chainDepth;
     [NonSerialized] private float _ledOffIn;
-    [NonSerialized] private Coroutine? _fadeInRoutine;
-    [NonSerialized] private Coroutine? _fadeOutRoutine;
+    [NonSerialized] private int _fade;
+    [NonSerialized] private float _fadeT;
+    [NonSerialized] private float _fadeFrom;
+    [NonSerialized] private int _fadeStartedFrame = -1;
 
     protected override void Awake()
     {
@@ -64,9 +65,10 @@ public class ScriptKamikadze : Component
 
     protected override void Update()
     {
+        float dt = Time.DeltaTime;
+        StepFade(dt);
         var enemy = _enemy;
         if (enemy == null) return;
-        float dt = Time.DeltaTime;
         float distance = enemy._distansHastaPlayer;
 
         // The fuse burns only while the player stays within reach; stepping out resets it in full.
@@ -87,7 +89,7 @@ public class ScriptKamikadze : Component
         if (distance < _maxDistansForBoom)
         {
             _timerLejosAudioPick = 0f;
-            if (cerca != null && (!cerca.IsPlaying || _fadeOutRoutine is not null))
+            if (cerca != null && (!cerca.IsPlaying || _fade < 0))
             {
                 StartFade(fadeIn: true);
                 StopLed();
@@ -96,7 +98,7 @@ public class ScriptKamikadze : Component
             return;
         }
 
-        if (cerca != null && cerca.IsPlaying && _fadeOutRoutine is null) StartFade(fadeIn: false);
+        if (cerca != null && cerca.IsPlaying && _fade >= 0) StartFade(fadeIn: false);
         if (distance < _minAlarmDistanceLejosAudioPick)
         {
             _timerLejosAudioPick += dt;
@@ -151,49 +153,56 @@ public class ScriptKamikadze : Component
 
     // ---- close warning ----
 
-    // One fade at a time: a fade-out left running would otherwise silence a later fade-in.
+    // One fade at a time: a fade-out left running would otherwise silence a later fade-in. Stepped
+    // in Update, not a routine: a horde of bombers starts and stops these all the time.
     private void StartFade(bool fadeIn)
     {
-        if (_fadeInRoutine is not null) StopCoroutine(_fadeInRoutine);
-        if (_fadeOutRoutine is not null) StopCoroutine(_fadeOutRoutine);
-        _fadeInRoutine = _fadeOutRoutine = null;
-        if (fadeIn) _fadeInRoutine = StartCoroutine(FadeInSoundCerca());
-        else _fadeOutRoutine = StartCoroutine(FadeOutSoundCerca());
+        _fade = 0;
+        _fadeStartedFrame = Time.FrameCount;
+        var source = _audioSourceCerca;
+        if (source == null) return;
+        if (fadeIn)
+        {
+            // From where a fade-out left it, else from silence.
+            _fadeT = source.IsPlaying ? source.Volume * _fadeDurationForSoundCerca : 0f;
+            source.Enabled = true;
+            source.Volume = Fraction(_fadeT);
+            if (!source.IsPlaying) source.Play();
+            if (_fadeT < _fadeDurationForSoundCerca) _fade = 1;
+        }
+        else
+        {
+            _fadeFrom = source.Volume;
+            _fadeT = 0f;
+            _fade = -1;
+        }
     }
 
-    public IEnumerator FadeInSoundCerca()
-    {
-        var source = _audioSourceCerca;
-        if (source == null) yield break;
-        // From where a fade-out left it, else from silence.
-        float t = source.IsPlaying ? source.Volume * _fadeDurationForSoundCerca : 0f;
-        source.Enabled = true;
-        source.Volume = Fraction(t);
-        if (!source.IsPlaying) source.Play();
-        while (t < _fadeDurationForSoundCerca)
-        {
-            yield return null;
-            t += Time.DeltaTime;
-            source.Volume = Fraction(t);
-        }
-        _fadeInRoutine = null;
-    }
+    /// <summary>The close warning is fading in (1), out (-1), or neither (0).</summary>
+    public int Fade => _fade;
 
-    public IEnumerator FadeOutSoundCerca()
+    // From the frame after the fade started, as a routine's first wait would.
+    private void StepFade(float dt)
     {
         var source = _audioSourceCerca;
-        if (source == null) yield break;
-        float start = source.Volume;
-        float t = 0f;
-        while (t < _fadeDurationForSoundCerca)
+        if (_fade == 0 || _fadeStartedFrame == Time.FrameCount) return;
+        if (source == null)
         {
-            yield return null;
-            t += Time.DeltaTime;
-            source.Volume = start * (1f - Fraction(t));
+            _fade = 0;
+            return;
         }
+        _fadeT += dt;
+        if (_fade > 0)
+        {
+            source.Volume = Fraction(_fadeT);
+            if (_fadeT >= _fadeDurationForSoundCerca) _fade = 0;
+            return;
+        }
+        source.Volume = _fadeFrom * (1f - Fraction(_fadeT));
+        if (_fadeT < _fadeDurationForSoundCerca) return;
         source.Stop();
         source.Enabled = false;
-        _fadeOutRoutine = null;
+        _fade = 0;
     }
 
     private float Fraction(float t) => _fadeDurationForSoundCerca > 0f ? Mathf.Clamp01(t / _fadeDurationForSoundCerca) : 1f;

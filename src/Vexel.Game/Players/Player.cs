@@ -305,6 +305,9 @@ public sealed partial class Player : Component
         }
     }
 
+    [NonSerialized] private WaitForSeconds? _poisonTick;
+    [NonSerialized] private WaitForSeconds? _webTick;
+
     private IEnumerator PereodicPoisonDamage(int tickCount, float damageForTick)
     {
         if (_pereodicPoisonDamageIsActiv) yield break;
@@ -329,10 +332,17 @@ public sealed partial class Player : Component
             }
             else TakePoisonDamage(_damageForOneTicPereodickPoisonDamage);
             ShowTicks(_textUiCounterDePoison, _tickPereodickPosionDamageCounter);
-            Log.Info("Poison tick, left " + _tickPereodickPosionDamageCounter + ", health " + _currentHealth);
+            if (Log.Writes(LogLevel.Info)) Log.Info("Poison tick, left " + _tickPereodickPosionDamageCounter + ", health " + _currentHealth);
             _tickPereodickPosionDamageCounter--;
-            yield return new WaitForSeconds(_tickPereodickPoisonDamageDeley);
+            yield return Wait(ref _poisonTick, _tickPereodickPoisonDamageDeley);
         }
+    }
+
+    // A tick's wait, kept while the delay stays the same: the pools of a horde poison the player all the time.
+    private static WaitForSeconds Wait(ref WaitForSeconds? kept, float seconds)
+    {
+        if (kept is null || kept.Seconds != seconds) kept = new WaitForSeconds(seconds);
+        return kept;
     }
 
     public void FinPereodickPosionDamage()
@@ -382,7 +392,7 @@ public sealed partial class Player : Component
                 ShowTicks(_textUiCounterDeDropSpeed, _tickPereodickPavutinaDamageCounter);
                 TakePoisonDamage(_damageForOneTicPereodicPavutinaDamage);
                 _tickPereodickPavutinaDamageCounter--;
-                yield return new WaitForSeconds(_tickPereodicPavutinaDamageDeley);
+                yield return Wait(ref _webTick, _tickPereodicPavutinaDamageDeley);
             }
             else
             {
@@ -390,7 +400,7 @@ public sealed partial class Player : Component
                 if (_alive) SetActive(_dropDownSpriteUi, true);
                 ShowTicks(_textUiCounterDeDropSpeed, _tickPereodickPavutinaDamageCounter);
                 _tickPereodickPavutinaDamageCounter--;
-                yield return new WaitForSeconds(_tickPereodicPavutinaDamageDeley);
+                yield return Wait(ref _webTick, _tickPereodicPavutinaDamageDeley);
                 yield return null;
             }
         }

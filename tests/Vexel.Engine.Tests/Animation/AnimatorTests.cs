@@ -362,3 +362,88 @@ public class AnimatorTests : EngineFixture
         _ = s;
     }
 }
+
+public class AnimationEventReceiverTests : EngineFixture
+{
+    private class BaseReceiver : Component
+    {
+        public int Inherited;
+        protected void Blow() => Inherited++;
+    }
+
+    private sealed class Receivers : BaseReceiver
+    {
+        public int Private, Total;
+        public object? Thing;
+        private void Step() => Private++;
+        public void Spawn(int count) => Total += count;
+        public void Take(object? thing) => Thing = thing;
+    }
+
+    private sealed class Thrower : Component
+    {
+        public void Step() => throw new InvalidOperationException("broken receiver");
+    }
+
+    [Fact]
+    public void An_event_reaches_private_inherited_and_argument_receivers_and_a_throwing_one_is_reported()
+    {
+        Engine.CatchHookExceptions = true;
+        var go = new GameObject("Walker");
+        var a = go.AddComponent<Animator>();
+        var c = new AnimatorController();
+        c.AddState("Walk", new AnimationClip("Walk", 1f)
+            .AddEvent(0.1f, "Step").AddEvent(0.2f, "Blow").AddEvent(0.3f, "Spawn", 3).AddEvent(0.4f, "Take", "bone"));
+        a.Controller = c;
+        go.AddComponent<Thrower>();
+        var r = go.AddComponent<Receivers>();
+
+        RunFor(0.5f);
+
+        Assert.Equal(1, r.Private);
+        Assert.Equal(1, r.Inherited);
+        Assert.Equal(3, r.Total);
+        Assert.Equal("bone", r.Thing);
+        Assert.Equal(1, Engine.HookExceptionCount);
+    }
+}
+
+// A receiver type no copy has met before, per test case: its first event is its first lookup.
+[Collection(AllocationChecks.Name)]
+public class AnimationEventAllocationTests : EngineFixture
+{
+    private sealed class Counter<T> : Component
+    {
+        public int Hits, Total;
+        public void Hit() => Hits++;
+        public void Spawn(int count) => Total += count;
+    }
+
+    private long FirstEventsOfACopy<T>()
+    {
+        var template = GameObject.CreateTemplate("Spitter");
+        var a = template.AddComponent<Animator>();
+        var c = new AnimatorController();
+        c.AddState("Spit", new AnimationClip("Spit", 0.5f, loop: true).AddEvent(0.1f, "Hit").AddEvent(0.2f, "Spawn", 2));
+        a.Controller = c;
+        template.AddComponent<Counter<T>>();
+        // One copy met the controller before; the measured one is new and so is its receiver's type.
+        EngineObject.Instantiate(template);
+        RunFor(0.05f);
+        var copy = EngineObject.Instantiate(template);
+        RunFor(0.05f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFor(0.3f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var counter = copy.GetComponent<Counter<T>>()!;
+        Assert.Equal((1, 2), (counter.Hits, counter.Total));
+        return bytes;
+    }
+
+    [Fact]
+    public void A_copys_first_events_find_receivers_made_with_the_copy()
+    {
+        long least = Math.Min(FirstEventsOfACopy<int>(), Math.Min(FirstEventsOfACopy<long>(), FirstEventsOfACopy<byte>()));
+        Assert.Equal(0, least);
+    }
+}

@@ -150,6 +150,25 @@ public class NavAgentTests : NavFixture
         Assert.Equal(thrownBlocked, thrown.Transform.Position.X < 0f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Thrown_agents_fly_through_each_other_unless_asked(bool hitEachOther)
+    {
+        Surface.Rebuild();
+        PhysicsSystem.Require().ThrownAgentsHitEachOther = hitEachOther;
+        var lying = Agent("lying", new Vector3(0, 0, 0), withBody: true);
+        var thrown = Agent("thrown", new Vector3(-3, 0, 0), withBody: true);
+        FixedSteps(1);
+        lying.Enabled = false;
+        thrown.Enabled = false;
+        thrown.GetComponent<Rigidbody>()!.Velocity = new Vector3(6, 0, 0);
+        RunFor(1f);
+
+        bool passed = thrown.Transform.Position.X > lying.Transform.Position.X;
+        Assert.True(passed != hitEachOther, $"thrown at {thrown.Transform.Position}, lying at {lying.Transform.Position}");
+    }
+
     [Fact]
     public void A_crowd_chasing_a_player_against_a_wall_does_not_push_the_player_into_it()
     {

@@ -28,6 +28,53 @@ public class ParticleSystemTests : PhysicsFixture
         }
     }
 
+    // A bomb's flash sits switched off in every copy until its death, a reactor's burst in the scene
+    // until it blows: the first switch-on, inside a frame, must find the buffers already made.
+    [Theory]
+    [InlineData("a copy")]
+    [InlineData("the scene")]
+    public void An_effect_kept_off_plays_its_first_burst_without_allocating(string madeIn)
+    {
+        GameObject Bomb(Transform? parent)
+        {
+            var bomb = parent is null ? GameObject.CreateTemplate("Bomb") : new GameObject("Bomb", parent);
+            var flash = new GameObject("Flash", bomb.Transform);
+            var ps = flash.AddComponent<ParticleSystem>();
+            ps.MaxParticles = 200;
+            ps.Bursts.Add(new ParticleBurst(0f, 50));
+            flash.SetActive(false);
+            return bomb;
+        }
+        var copies = new List<GameObject>();
+        if (madeIn == "a copy")
+        {
+            var template = Bomb(null);
+            for (int i = 0; i < 4; i++) copies.Add(EngineObject.Instantiate(template));
+        }
+        else
+        {
+            var map = new GameObject("Map");
+            Engine.BuildHeld(() =>
+            {
+                for (int i = 0; i < 4; i++) copies.Add(Bomb(map.Transform));
+            });
+        }
+
+        long least = long.MaxValue;
+        for (int i = 0; i < copies.Count && least != 0; i++)
+        {
+            var flash = copies[i].Transform.GetChild(0).GameObject;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            flash.SetActive(true);
+            flash.GetComponent<ParticleSystem>()!.Play();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The first one may warm what every effect shares.
+            if (i > 0) least = Math.Min(least, bytes);
+            Assert.Equal(50, flash.GetComponent<ParticleSystem>()!.ParticleCount);
+        }
+        Assert.Equal(0, least);
+    }
+
     [Fact]
     public void Bursts_come_out_at_their_times_and_play_restarts_a_one_shot_cycle()
     {
