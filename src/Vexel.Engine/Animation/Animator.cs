@@ -92,7 +92,8 @@ public sealed class Animator : Component
     protected internal override void Prepare()
     {
         if (_controller is null || _controller.ValidatedVersion != _controller.Version) return;
-        Run().Receivers.Capacity = GameObject.ComponentsInternal.Count;
+        // With room for a few added after the copy (a pool's mark).
+        Run().Receivers.Capacity = GameObject.ComponentsInternal.Count + 4;
         PrepareReceivers();
     }
 
