@@ -71,6 +71,7 @@ public abstract class Component : EngineObject
     /// Before its object is first switched on, once its fields are set: on a copy when it is made,
     /// on a scene object built switched off when its scene has loaded. For buffers that a first
     /// switch-on inside a frame (an effect kept off until a death shows it) should not have to make.
+    /// Runs while the copy is being made: it must not make copies itself.
     /// </summary>
     protected internal virtual void Prepare() { }
 

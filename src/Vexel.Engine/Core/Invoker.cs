@@ -22,6 +22,7 @@ internal sealed class Invoker
     private readonly GameEngine _engine;
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
+    private readonly Stack<Entry> _spare = new();
     private long _order;
     private bool _anyCancelled;
 
@@ -32,15 +33,16 @@ internal sealed class Invoker
         var info = Methods.GetOrAdd((target.GetType(), method), static key => FindMethod(key.Item1, key.Item2));
         if (info is null)
             throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{method}' to invoke.");
-        _entries.Add(new Entry
-        {
-            Target = target,
-            Method = method,
-            Info = info,
-            Due = _engine.Clock.Elapsed + Math.Max(0f, delay),
-            Rate = rate,
-            Order = _order++,
-        });
+        // Entries are reused: a blast's short effects schedule their ends many times a second.
+        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Target = target;
+        e.Method = method;
+        e.Info = info;
+        e.Due = _engine.Clock.Elapsed + Math.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        e.Order = _order++;
+        _entries.Add(e);
     }
 
     private static MethodInfo? FindMethod(Type type, string name)
@@ -129,7 +131,20 @@ internal sealed class Invoker
         }
         if (_anyCancelled)
         {
-            _entries.RemoveAll(static e => e.Cancelled);
+            int kept = 0;
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                var e = _entries[i];
+                if (!e.Cancelled)
+                {
+                    _entries[kept++] = e;
+                    continue;
+                }
+                e.Target = null!;
+                e.Info = null!;
+                _spare.Push(e);
+            }
+            _entries.RemoveRange(kept, _entries.Count - kept);
             _anyCancelled = false;
         }
     }

@@ -15,8 +15,19 @@ public sealed class GoreEnemy : Component
     public float _timeHastaDestoyGoreParte;
     public float _forceSemiPhisicsGore;
     public List<GorePart> _gorePartes = new();
+    /// <summary>Pieces of each part kept made ahead in the leftover pool, one more with each spawn up to this.</summary>
+    public int _piecesReadyPerPart;
 
-    protected override void Awake() => ReloadGoreAndRBParter();
+    protected override void Awake()
+    {
+        ReloadGoreAndRBParter();
+        // A kind that spawns seldom would otherwise make its pieces' copies in the frames its dead break.
+        for (int i = 0; i < _gorePartes.Count; i++)
+        {
+            var template = _gorePartes[i].GetGorePart();
+            if (template != null) LeftoverPool.Reserve(template, _piecesReadyPerPart);
+        }
+    }
 
     public void ReloadGoreAndRBParter()
     {

@@ -111,6 +111,21 @@ public sealed class LeftoverPool : Component
         return c == null || c.IsDestroyed || !c.TryGetComponent<PooledLeftover>(out var m) || m._givenStep != Step;
     }
 
+    /// <summary>
+    /// Makes one more copy of <paramref name="template"/> and keeps it switched off, while fewer
+    /// than <paramref name="ready"/> have been made: work for a spawn, so the copy is not made
+    /// inside the frame of a death.
+    /// </summary>
+    public static void Reserve(GameObject template, int ready)
+    {
+        var pool = Instance;
+        if (pool == null || pool.MadeOf(template) >= ready) return;
+        var copy = pool.Take(template, pool.Transform.Position, Quaternion.Identity);
+        // Its body made now and kept while it is off, not made when a death switches it on.
+        Physics3D.SyncTransforms();
+        Give(copy);
+    }
+
     /// <summary>A copy from the pool when there is one in the scene, else a plain new copy.</summary>
     public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation)
     {

@@ -13,6 +13,9 @@ public static class EnemyGoreSetup
 {
     private static readonly string[] GoreParts = { "Head", "ArmL", "ArmR", "LegL", "LegR" };
 
+    // Enough for a blast that tears a few of one kind apart at once; more are made as needed.
+    private const int PiecesReadyPerPart = 8;
+
     // Scene values: seconds to seep in, to stay, to dry away.
     private static readonly (float In, float Stay, float Out) LittleFade = (0.15f, 6f, 2f);
     private static readonly (float In, float Stay, float Out) MiddleFade = (0.25f, 8f, 2.5f);
@@ -93,7 +96,9 @@ public static class EnemyGoreSetup
             fade._fallOutHeight = -3f;
             part.GameObject.AddComponent<GorePart>()._gorePart = piece;
         }
-        return model.GameObject.AddComponent<GoreEnemy>();
+        var gore = model.GameObject.AddComponent<GoreEnemy>();
+        gore._piecesReadyPerPart = PiecesReadyPerPart;
+        return gore;
     }
 
     private static Transform? FindDeep(Transform root, string name)

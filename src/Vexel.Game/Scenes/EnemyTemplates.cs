@@ -31,6 +31,9 @@ public static class EnemyTemplates
         // Nor does the player trip over torn-off limbs.
         int playerLayer = SceneKit.Layer(ControlSetup.PlayerLayerName, 10);
         if (playerLayer != Layers.Default && goreLayer != Layers.Default) Layers.IgnoreLayerCollision(playerLayer, goreLayer);
+        // The dead and their pieces fall through each other to the ground: piled up, a chain of
+        // blasts made one physics island of hundreds (and a heap over the yard's wall).
+        if (goreLayer != Layers.Default) Layers.IgnoreLayerCollision(goreLayer, goreLayer);
         float mapSize = PrepareNavigation(map);
 
         var holder = new GameObject("EnemyFoulder");

@@ -100,6 +100,27 @@ public sealed class GoreTests : EnemyFixture
     }
 
     [Fact]
+    public void Each_spawn_of_a_kind_makes_one_more_of_its_pieces_ahead_up_to_the_scene_number()
+    {
+        BuildYard();
+        var pool = LeftoverPool.Instance!;
+        var first = Held(Spawner._walkingAcid!, new Vector3(4f, 0f, 4f));
+        var head = Gore(first)._gorePartes[0].GetGorePart()!;
+        int ready = Gore(first)._piecesReadyPerPart;
+        Assert.True(ready > 1);
+        Assert.Equal(1, pool.MadeOf(head));
+        for (int i = 1; i < ready + 3; i++) Held(Spawner._walkingAcid!, new Vector3(-8f + i, 0f, 6f));
+        Assert.Equal(ready, pool.MadeOf(head));
+
+        // A death then tears its pieces from what was made ahead, switched off until then.
+        Frames(2);
+        first.TakeDamage(first._health);
+        Assert.Equal(5, Gore(first).GoreIfDeath(9, first.Transform.Position, 100f));
+        Assert.Equal(ready, pool.MadeOf(head));
+        Assert.Equal(5, EngineObject.FindObjectsOfType<TrasparentAndDestoyGoreParte>().Length);
+    }
+
+    [Fact]
     public void Once_the_pools_are_warm_deaths_make_no_new_pieces_or_pools()
     {
         BuildYard();
