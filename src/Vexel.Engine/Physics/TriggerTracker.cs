@@ -39,10 +39,13 @@ internal sealed class TriggerTracker
     private const int RecountInterval = 64;
 
     private readonly PhysicsSystem _system;
-    private Dictionary<long, Pair> _previous = new();
-    private Dictionary<long, Pair> _current = new();
-    private readonly List<Event> _events = new();
-    private readonly List<Event> _exits = new();
+    // Sized for a horde's pairs (a thousand enemies keep several hundred): grown in a fight, each
+    // table would reach its size one chain of blasts at a time.
+    private const int ExpectedPairs = 1024;
+    private Dictionary<long, Pair> _previous = new(ExpectedPairs);
+    private Dictionary<long, Pair> _current = new(ExpectedPairs);
+    private readonly List<Event> _events = new(ExpectedPairs);
+    private readonly List<Event> _exits = new(ExpectedPairs);
     private IDynamicTreeProxy[] _buffer = new IDynamicTreeProxy[64];
     // Per layer, for this pass: how many colliders its triggers listen to (-1 not counted yet).
     private readonly int[] _listened = new int[Layers.Count];

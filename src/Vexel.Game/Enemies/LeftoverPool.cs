@@ -53,7 +53,10 @@ public sealed class LeftoverPool : Component
             go.AddComponent<PooledLeftover>()._template = template;
             Physics3D.PrepareSwitchedOff(go);
             _made++;
-            _madeOf[template] = MadeOf(template) + 1;
+            int made = MadeOf(template) + 1;
+            _madeOf[template] = made;
+            // Room for every copy made, so giving them back never grows the queue inside a frame.
+            FreeOf(template).EnsureCapacity(made);
             return go;
         }
         go.GetComponent<PooledLeftover>()!._inPool = false;
@@ -81,12 +84,17 @@ public sealed class LeftoverPool : Component
         // Out of whatever held it (a firearm in its box), so the holder's next use does not find it.
         if (!ReferenceEquals(go.Transform.Parent, pool.Transform)) go.Transform.SetParent(pool.Transform, worldPositionStays: true);
         mark._givenStep = Step;
-        if (!pool._free.TryGetValue(mark._template, out var queue))
+        pool.FreeOf(mark._template).Enqueue(go);
+    }
+
+    private Queue<GameObject> FreeOf(GameObject template)
+    {
+        if (!_free.TryGetValue(template, out var queue))
         {
             queue = new Queue<GameObject>();
-            pool._free.Add(mark._template, queue);
+            _free.Add(template, queue);
         }
-        queue.Enqueue(go);
+        return queue;
     }
 
     private static int Step => Vexel.Engine.Physics.PhysicsSystem.Current?.StepCount ?? Time.FrameCount;
