@@ -29,7 +29,7 @@ internal sealed class TriggerTracker
     // Pair keys come from collider ids, which follow creation order: sorting by them gives the same
     // event order in every process, whichever way the candidates were found. Keys are unique, so
     // the events are sorted by a copy of their keys, as plain numbers, with no comparer to call.
-    private long[] _keys = new long[64];
+    private long[] _keys = new long[ExpectedPairs];
 
     // A trigger whose listened layers hold at most this many colliders tests them one by one;
     // below it a walk of the whole tree costs more than the tests.
