@@ -16,7 +16,11 @@ public sealed class PavutinaPoolSpawner : Component
     public float _randonTimeFartMax = 12f;
     public EnemyMelee? _enemy;
 
-    protected override void Awake() => _enemy ??= GetComponent<EnemyMelee>();
+    protected override void Awake()
+    {
+        _enemy ??= GetComponent<EnemyMelee>();
+        PoolLaying.Reserve(_poisonPoolObject, _mostPoolsOnMap);
+    }
 
     protected override void Update() => PoolLaying.FartTimer(ref _randonTimeFart, _randonTimeFartMin, _randonTimeFartMax, _enemy);
 

@@ -33,6 +33,7 @@ public sealed class PoisonPoolSpawner : Component
     {
         _enemy ??= GetComponent<EnemyMelee>();
         _randonTimeFart = Rng.Range(_randonTimeFartMin, _randonTimeFartMax);
+        PoolLaying.Reserve(_poisonPoolObject, _mostPoolsOnMap);
     }
 
     protected override void Update() => PoolLaying.FartTimer(ref _randonTimeFart, _randonTimeFartMin, _randonTimeFartMax, _enemy);

@@ -24,6 +24,30 @@ public sealed class PoolLayersInTheGameSceneTests : GameSceneFixture
     }
 
     [Fact]
+    public void Each_carrier_spawned_makes_two_pools_ahead_up_to_the_most_on_the_map()
+    {
+        StartPlay();
+        ClearTheYard();
+        var spawner = EngineObject.FindObjectOfType<EnemySpawnerManager>(includeInactive: true)!;
+        var pools = LeftoverPool.Instance!;
+        var first = EngineObject.Instantiate(spawner._walkingAcid!, new Vector3(8f, 0f, 8f), Quaternion.Identity);
+        var layer = first.GetComponent<PoisonPoolSpawner>()!;
+        var template = layer._poisonPoolObject!;
+        Assert.Equal(2, pools.MadeOf(template));
+        int most = layer._mostPoolsOnMap;
+        for (int i = 1; i < most; i++) EngineObject.Instantiate(spawner._walkingAcid!, new Vector3(-12f + i * 0.3f, 0f, 12f), Quaternion.Identity);
+        Assert.Equal(most, pools.MadeOf(template));
+
+        // Laid from what was made ahead: no copy is made, and nothing made ahead shows until laid.
+        Frames(2);
+        Assert.Empty(EngineObject.FindObjectsOfType<PoisonPool>());
+        layer.SpawnPoolDePoison();
+        Frames(1);
+        Assert.Single(EngineObject.FindObjectsOfType<PoisonPool>());
+        Assert.Equal(most, pools.MadeOf(template));
+    }
+
+    [Fact]
     public void A_carrier_killed_before_its_fart_event_lays_nothing_from_the_back()
     {
         StartPlay();
