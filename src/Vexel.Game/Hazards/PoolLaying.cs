@@ -20,9 +20,9 @@ internal static class PoolLaying
         if (carrier!._animator != null) carrier._animator.SetTrigger(PoisonPoolSpawner.FartTrigger);
     }
 
-    // A carrier has a pool or two on the map at a time: each one spawned makes two more ahead (up to
+    // A carrier has up to three pools on the map at a time: each one spawned makes three ahead (up to
     // the most on the map), so laying them does not make copies in the frames of a fight.
-    private const int PoolsAheadPerCarrier = 2;
+    private const int PoolsAheadPerCarrier = 3;
 
     /// <summary>Work for a carrier's spawn: its share of pools made ahead and kept switched off.</summary>
     public static void Reserve(GameObject? pool, int mostOnMap)

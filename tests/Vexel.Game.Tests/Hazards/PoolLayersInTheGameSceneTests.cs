@@ -24,7 +24,7 @@ public sealed class PoolLayersInTheGameSceneTests : GameSceneFixture
     }
 
     [Fact]
-    public void Each_carrier_spawned_makes_two_pools_ahead_up_to_the_most_on_the_map()
+    public void Each_carrier_spawned_makes_three_pools_ahead_up_to_the_most_on_the_map()
     {
         StartPlay();
         ClearTheYard();
@@ -33,7 +33,7 @@ public sealed class PoolLayersInTheGameSceneTests : GameSceneFixture
         var first = EngineObject.Instantiate(spawner._walkingAcid!, new Vector3(8f, 0f, 8f), Quaternion.Identity);
         var layer = first.GetComponent<PoisonPoolSpawner>()!;
         var template = layer._poisonPoolObject!;
-        Assert.Equal(2, pools.MadeOf(template));
+        Assert.Equal(3, pools.MadeOf(template));
         int most = layer._mostPoolsOnMap;
         for (int i = 1; i < most; i++) EngineObject.Instantiate(spawner._walkingAcid!, new Vector3(-12f + i * 0.3f, 0f, 12f), Quaternion.Identity);
         Assert.Equal(most, pools.MadeOf(template));
