@@ -87,11 +87,18 @@ public sealed class Animator : Component
 
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
-    // A spawn's first frame would otherwise build the run's tables inside that frame; a controller
-    // not yet checked is left for its first use, which reports what is wrong with it.
+    // A spawn's first frame would otherwise build the run's tables inside that frame, and its first
+    // events compile their receivers. A controller that fails its check is left for its first use,
+    // which reports what is wrong with it.
     protected internal override void Prepare()
     {
-        if (_controller is null || _controller.ValidatedVersion != _controller.Version) return;
+        if (_controller is null) return;
+        if (_controller.ValidatedVersion != _controller.Version)
+        {
+            try { Validate(_controller); }
+            catch (InvalidOperationException) { return; }
+            _controller.ValidatedVersion = _controller.Version;
+        }
         // With room for a few added after the copy (a pool's mark).
         Run().Receivers.Capacity = GameObject.ComponentsInternal.Count + 4;
         PrepareReceivers();

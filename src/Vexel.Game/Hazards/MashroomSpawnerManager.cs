@@ -46,6 +46,23 @@ public sealed class MashroomSpawnerManager : Component, ILevelSpawner
         _leftSpawnLine = _rightSpawnLine = scale.Z;
     }
 
+    // At most the limit grow at once, and an eaten one is back in its pool only after its death
+    // animation: a few more of each kind, made with the run's first frame, not inside a later one.
+    private const int MadeAheadOverLimit = 2;
+
+    protected override void Start()
+    {
+        int ready = _limitMashroomsCount + MadeAheadOverLimit;
+        foreach (var tier in new[] { _lvl_0, _lvl_1, _lvl_2, _lvl_3, _lvl_4, _lvl_5, _lvl_6, _lvl_7, _lvl_8, _lvl_9, _lvl_10, _lvl_Dev })
+        {
+            foreach (var kind in tier)
+            {
+                if (kind == null) continue;
+                while (LeftoverPool.Instance is { } pool && pool.MadeOf(kind.GameObject) < ready) LeftoverPool.Reserve(kind.GameObject, ready);
+            }
+        }
+    }
+
     protected override void Update()
     {
         if (_spawnDeleyCounter <= 0f && WaveLogic.CurrentMashroomCounter < _limitMashroomsCount)

@@ -89,6 +89,17 @@ public sealed class WeaponMaganer : Component, IWeaponSpawner
         if (_currentLvl.Count == 0) _currentLvl = _lvl_0;
     }
 
+    // The limit on the map plus those still playing their end, made with the run's first frame, so
+    // a box coming up later makes no copy.
+    private const int BoxesAheadOverLimit = 2;
+
+    protected override void Start()
+    {
+        if (_weaponBox == null || LeftoverPool.Instance is not { } pool) return;
+        int boxes = _limitWeaponsCoount + BoxesAheadOverLimit;
+        while (pool.MadeOf(_weaponBox.GameObject) < boxes) LeftoverPool.Reserve(_weaponBox.GameObject, boxes);
+    }
+
     protected override void Update()
     {
         if (_spawnDeleyCounter <= 0f && WaveLogic.CurrentWeaponsCounter < _limitWeaponsCoount)

@@ -70,6 +70,24 @@ public sealed class PooledPickupTests : GameSceneFixture
         return grower.SpawnRandomMashroom(grower._lvl_0)!;
     }
 
+    [Fact]
+    public void The_runs_first_frame_makes_the_boxes_and_mushrooms_a_run_has_at_once()
+    {
+        StartPlay();
+        var pool = LeftoverPool.Instance!;
+        var maganer = EngineObject.FindObjectOfType<WeaponMaganer>()!;
+        var grower = EngineObject.FindObjectOfType<MashroomSpawnerManager>()!;
+        var box = maganer._weaponBox!.GameObject;
+        int boxes = pool.MadeOf(box);
+        Assert.True(boxes > maganer._limitWeaponsCoount, $"{boxes} boxes made for a limit of {maganer._limitWeaponsCoount}");
+        foreach (var kind in grower._lvl_0) Assert.True(pool.MadeOf(kind.GameObject) > grower._limitMashroomsCount);
+
+        // Handed out from the next physics step on, as every pooled copy is.
+        Frames(3);
+        for (int i = 0; i < maganer._limitWeaponsCoount; i++) maganer.SpawnBoxWithWeapon(maganer._weaponBox!, maganer._defoultWeapon);
+        Assert.True(boxes == pool.MadeOf(box), $"made {boxes} ahead, {pool.MadeOf(box)} after {maganer._limitWeaponsCoount} boxes came up");
+    }
+
     [Theory]
     [InlineData("weapon box", 40f)]
     [InlineData("mushroom", 60f)]
