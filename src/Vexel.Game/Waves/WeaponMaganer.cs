@@ -89,15 +89,28 @@ public sealed class WeaponMaganer : Component, IWeaponSpawner
         if (_currentLvl.Count == 0) _currentLvl = _lvl_0;
     }
 
-    // The limit on the map plus those still playing their end, made with the run's first frame, so
-    // a box coming up later makes no copy.
+    // Boxes: the limit on the map plus those still playing their end; firearms: a couple of each
+    // kind. Made with the run's first frame, so a box coming up later makes no copies.
     private const int BoxesAheadOverLimit = 2;
+    private const int FirearmsAheadPerKind = 2;
 
     protected override void Start()
     {
-        if (_weaponBox == null || LeftoverPool.Instance is not { } pool) return;
-        int boxes = _limitWeaponsCoount + BoxesAheadOverLimit;
-        while (pool.MadeOf(_weaponBox.GameObject) < boxes) LeftoverPool.Reserve(_weaponBox.GameObject, boxes);
+        if (LeftoverPool.Instance is not { } pool) return;
+        if (_weaponBox != null)
+        {
+            int boxes = _limitWeaponsCoount + BoxesAheadOverLimit;
+            while (pool.MadeOf(_weaponBox.GameObject) < boxes) LeftoverPool.Reserve(_weaponBox.GameObject, boxes);
+        }
+        var templates = KindTemplates();
+        for (int i = 0; i < templates.Length; i++) ReserveFirearm(pool, templates[i]);
+        ReserveFirearm(pool, _defoultWeapon);
+    }
+
+    private static void ReserveFirearm(LeftoverPool pool, GameObject? template)
+    {
+        if (template == null) return;
+        while (pool.MadeOf(template) < FirearmsAheadPerKind) LeftoverPool.Reserve(template, FirearmsAheadPerKind);
     }
 
     protected override void Update()

@@ -54,17 +54,26 @@ public sealed class PooledPickupTests : GameSceneFixture
         return f;
     }
 
+    // A firearm turned to sit in its box: sitting it again must not turn it further. Set on the
+    // template before the run's first frame, which makes the copies a run keeps ready.
+    private void StartPlayWithATurnedFirearm()
+    {
+        LoadGameScene();
+        var firearm = EngineObject.FindObjectOfType<WeaponMaganer>(includeInactive: true)!._defoultWeapon!;
+        var centre = firearm.GetComponentInChildren<CenterModelPoint>(includeInactive: true)!;
+        centre._correctionRotation = true;
+        centre._vectorForRotation = new Vector3(0f, 35f, 0f);
+        RunFor(FadeInSeconds);
+        Click("StartGameButton");
+        Frames(1);
+    }
+
     private static GameObject Spawn(string kind)
     {
         if (kind == "weapon box")
         {
             var maganer = EngineObject.FindObjectOfType<WeaponMaganer>()!;
-            // A firearm turned to sit in its box: sitting it again must not turn it further.
-            var firearm = maganer._defoultWeapon!;
-            var centre = firearm.GetComponentInChildren<CenterModelPoint>(includeInactive: true)!;
-            centre._correctionRotation = true;
-            centre._vectorForRotation = new Vector3(0f, 35f, 0f);
-            return maganer.SpawnBoxWithWeapon(maganer._weaponBox!, firearm)!.GameObject;
+            return maganer.SpawnBoxWithWeapon(maganer._weaponBox!, maganer._defoultWeapon!)!.GameObject;
         }
         var grower = EngineObject.FindObjectOfType<MashroomSpawnerManager>()!;
         return grower.SpawnRandomMashroom(grower._lvl_0)!;
@@ -81,11 +90,14 @@ public sealed class PooledPickupTests : GameSceneFixture
         int boxes = pool.MadeOf(box);
         Assert.True(boxes > maganer._limitWeaponsCoount, $"{boxes} boxes made for a limit of {maganer._limitWeaponsCoount}");
         foreach (var kind in grower._lvl_0) Assert.True(pool.MadeOf(kind.GameObject) > grower._limitMashroomsCount);
+        int firearms = pool.MadeOf(maganer._defoultWeapon!);
+        Assert.True(firearms >= 2, $"{firearms} of the default firearm made");
 
         // Handed out from the next physics step on, as every pooled copy is.
         Frames(3);
         for (int i = 0; i < maganer._limitWeaponsCoount; i++) maganer.SpawnBoxWithWeapon(maganer._weaponBox!, maganer._defoultWeapon);
         Assert.True(boxes == pool.MadeOf(box), $"made {boxes} ahead, {pool.MadeOf(box)} after {maganer._limitWeaponsCoount} boxes came up");
+        Assert.Equal(Math.Max(firearms, maganer._limitWeaponsCoount), pool.MadeOf(maganer._defoultWeapon!));
     }
 
     [Theory]
@@ -93,7 +105,7 @@ public sealed class PooledPickupTests : GameSceneFixture
     [InlineData("mushroom", 60f)]
     public void One_that_expired_comes_back_as_a_fresh_one(string kind, float life)
     {
-        StartPlay();
+        StartPlayWithATurnedFirearm();
         ClearTheYard();
         // Keep the player away, so nothing is picked up or eaten.
         ThePlayer.SetPuedoMorir(false);
