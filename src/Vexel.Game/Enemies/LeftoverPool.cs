@@ -47,23 +47,25 @@ public sealed class LeftoverPool : Component
                 if (c != null && !c.IsDestroyed) go = c;
             }
         }
-        if (go == null)
-        {
-            go = Instantiate(template, position, rotation, Transform);
-            go.AddComponent<PooledLeftover>()._template = template;
-            Physics3D.PrepareSwitchedOff(go);
-            _made++;
-            int made = MadeOf(template) + 1;
-            _madeOf[template] = made;
-            // Room for every copy made, so giving them back never grows the queue inside a frame.
-            FreeOf(template).EnsureCapacity(made);
-            return go;
-        }
+        if (go == null) return MakeCopy(template, position, rotation);
         go.GetComponent<PooledLeftover>()!._inPool = false;
         go.Transform.SetParent(Transform, worldPositionStays: true);
         go.Transform.Position = position;
         go.Transform.Rotation = rotation;
         go.SetActive(true);
+        return go;
+    }
+
+    private GameObject MakeCopy(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        var go = Instantiate(template, position, rotation, Transform);
+        go.AddComponent<PooledLeftover>()._template = template;
+        Physics3D.PrepareSwitchedOff(go);
+        _made++;
+        int made = MadeOf(template) + 1;
+        _madeOf[template] = made;
+        // Room for every copy made, so giving them back never grows the queue inside a frame.
+        FreeOf(template).EnsureCapacity(made);
         return go;
     }
 
@@ -128,7 +130,7 @@ public sealed class LeftoverPool : Component
     {
         var pool = Instance;
         if (pool == null || pool.MadeOf(template) >= ready) return;
-        var copy = pool.Take(template, pool.Transform.Position, Quaternion.Identity);
+        var copy = pool.MakeCopy(template, pool.Transform.Position, Quaternion.Identity);
         // Its body made now and kept while it is off, not made when a death switches it on.
         Physics3D.SyncTransforms();
         Give(copy);
