@@ -19,7 +19,17 @@ internal static class TemplateCloner
     {
         var root = CreateShells(world, source, null, map);
         CopyFields(source, map);
+        // Once every field of the whole copy is set: a component may prepare from another's.
+        Prepare(root);
         return root;
+    }
+
+    private static void Prepare(GameObject copy)
+    {
+        var components = copy.ComponentList;
+        for (int i = 1; i < components.Count; i++) components[i].Prepare();
+        var t = copy.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Prepare(t.GetChild(i).GameObject);
     }
 
     private static GameObject CreateShells(World world, GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
@@ -64,7 +74,6 @@ internal static class TemplateCloner
                 f.SetValue(cc, CopyValue(f.GetValue(c), map));
             }
             ((Component)cc).Enabled = c.Enabled;
-            ((Component)cc).Prepare();
         }
         var t = source.Transform;
         for (int i = 0; i < t.ChildCount; i++) CopyFields(t.GetChild(i).GameObject, map);

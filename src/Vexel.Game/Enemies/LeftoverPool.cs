@@ -122,18 +122,21 @@ public sealed class LeftoverPool : Component
     }
 
     /// <summary>
-    /// Makes one more copy of <paramref name="template"/> and keeps it switched off, while fewer
-    /// than <paramref name="ready"/> have been made: work for a spawn, so the copy is not made
-    /// inside the frame of a death.
+    /// Makes up to <paramref name="more"/> new copies of <paramref name="template"/> and keeps them
+    /// switched off, while fewer than <paramref name="ready"/> have been made: work for a spawn or
+    /// a run's start, so the copies are not made inside the frame of a death.
     /// </summary>
-    public static void Reserve(GameObject template, int ready)
+    public static void Reserve(GameObject template, int ready, int more = 1)
     {
         var pool = Instance;
-        if (pool == null || pool.MadeOf(template) >= ready) return;
-        var copy = pool.MakeCopy(template, pool.Transform.Position, Quaternion.Identity);
-        // Its body made now and kept while it is off, not made when a death switches it on.
-        Physics3D.SyncTransforms();
-        Give(copy);
+        if (pool == null) return;
+        for (int i = 0; i < more && pool.MadeOf(template) < ready; i++)
+        {
+            var copy = pool.MakeCopy(template, pool.Transform.Position, Quaternion.Identity);
+            // Its body made now and kept while it is off, not made when a death switches it on.
+            Physics3D.SyncTransforms();
+            Give(copy);
+        }
     }
 
     /// <summary>A copy from the pool when there is one in the scene, else a plain new copy.</summary>

@@ -57,8 +57,7 @@ public sealed class MashroomSpawnerManager : Component, ILevelSpawner
         {
             foreach (var kind in tier)
             {
-                if (kind == null) continue;
-                while (LeftoverPool.Instance is { } pool && pool.MadeOf(kind.GameObject) < ready) LeftoverPool.Reserve(kind.GameObject, ready);
+                if (kind != null) LeftoverPool.Reserve(kind.GameObject, ready, more: ready);
             }
         }
     }

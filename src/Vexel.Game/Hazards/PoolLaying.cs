@@ -27,8 +27,7 @@ internal static class PoolLaying
     /// <summary>Work for a carrier's spawn: its share of pools made ahead and kept switched off.</summary>
     public static void Reserve(GameObject? pool, int mostOnMap)
     {
-        if (pool == null) return;
-        for (int i = 0; i < PoolsAheadPerCarrier; i++) LeftoverPool.Reserve(pool, mostOnMap);
+        if (pool != null) LeftoverPool.Reserve(pool, mostOnMap, PoolsAheadPerCarrier);
     }
 
     public static void Lay(GameObject? pool, Transform? point, float height, int mostOnMap)

@@ -96,21 +96,19 @@ public sealed class WeaponMaganer : Component, IWeaponSpawner
 
     protected override void Start()
     {
-        if (LeftoverPool.Instance is not { } pool) return;
         if (_weaponBox != null)
         {
             int boxes = _limitWeaponsCoount + BoxesAheadOverLimit;
-            while (pool.MadeOf(_weaponBox.GameObject) < boxes) LeftoverPool.Reserve(_weaponBox.GameObject, boxes);
+            LeftoverPool.Reserve(_weaponBox.GameObject, boxes, more: boxes);
         }
         var templates = KindTemplates();
-        for (int i = 0; i < templates.Length; i++) ReserveFirearm(pool, templates[i]);
-        ReserveFirearm(pool, _defoultWeapon);
+        for (int i = 0; i < templates.Length; i++) ReserveFirearm(templates[i]);
+        ReserveFirearm(_defoultWeapon);
     }
 
-    private static void ReserveFirearm(LeftoverPool pool, GameObject? template)
+    private static void ReserveFirearm(GameObject? template)
     {
-        if (template == null) return;
-        while (pool.MadeOf(template) < FirearmsAheadPerKind) LeftoverPool.Reserve(template, FirearmsAheadPerKind);
+        if (template != null) LeftoverPool.Reserve(template, FirearmsAheadPerKind, more: FirearmsAheadPerKind);
     }
 
     protected override void Update()
