@@ -145,7 +145,12 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         World.DynamicTree.Filter = (a, b) => _unpairing || (MayTouch(a, b) && treeFilter(a, b));
         for (int i = 0; i < _byLayer.Length; i++) _byLayer[i] = new List<Collider>();
         _triggerTracker = new TriggerTracker(this);
+        JitterReserve.World(World, ContactsAhead);
     }
+
+    // Contacts at once a horde's fight reaches (the dead and their gore on the ground, piles
+    // on the walls), made room for with the world rather than inside the steps that reach them.
+    private const int ContactsAhead = 2048;
 
     /// <summary>The physics system of the current engine, if it has one.</summary>
     public static PhysicsSystem? Current => GameEngine.Current?.PhysicsModule;

@@ -47,7 +47,7 @@ public static class EnemyTemplates
         for (int i = 0; i < kinds.Length; i++) templates[i] = MakeTemplate(kinds[i], enemyLayer);
         for (int i = 0; i < kinds.Length; i++)
         {
-            EnemyGoreSetup.AddGore(templates[i]);
+            EnemyGoreSetup.AddGore(templates[i], kinds[i].Explodes);
             EnemyGoreSetup.GivePools(templates[i], bloodPools);
             if (kinds[i].Explodes) MeleeSetup.ArmKamikaze(templates[i]);
             if (kinds[i].SlamsGround) EnemyKindsSetup.ArmWalkingArmor(templates[i]);
