@@ -125,12 +125,16 @@ public sealed class Animator : Component
 
     public bool HasParameter(string name) => _controller is not null && _controller.IndexOfParameter(name) >= 0;
 
+    private const int UndeclaredRoom = 64;
+
     private void SetValue(string name, float value)
     {
         var run = Run();
         int i = _controller?.IndexOfParameter(name) ?? -1;
         if (i >= 0) run.Values[i] = value;
-        else (run.Undeclared ??= new Dictionary<string, float>(StringComparer.Ordinal))[name] = value;
+        // Room for all the names a driver sets, made with the first: a name first met late in a
+        // run (a rare trigger) then grows nothing.
+        else (run.Undeclared ??= new Dictionary<string, float>(UndeclaredRoom, StringComparer.Ordinal))[name] = value;
     }
 
     private float GetValue(string name)

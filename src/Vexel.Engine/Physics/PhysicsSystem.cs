@@ -484,16 +484,18 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     internal void PrepareSwitchedOff(GameObject root)
     {
         root.GetComponentsInChildren(_prepareScratch, includeInactive: true);
-        for (int i = 0; i < _prepareScratch.Count; i++)
-        {
-            var c = _prepareScratch[i];
-            if (c.RegistryIndex >= 0 || c.ParkedBody is not null || c.GameObject.GetComponentInParent<Rigidbody>() is not null) continue;
-            var body = new PhysicsBody(this, null, c.Transform);
-            body.Colliders.Add(c);
-            c.KeepNewShape(Vector3.Abs(c.Transform.LossyScale));
-            c.ParkedBody = body;
-        }
+        for (int i = 0; i < _prepareScratch.Count; i++) Park(_prepareScratch[i]);
         _prepareScratch.Clear();
+    }
+
+    // A static collider not yet in the world gets its parked body and shape now.
+    internal void Park(Collider c)
+    {
+        if (c.RegistryIndex >= 0 || c.ParkedBody is not null || c.IsDestroyed || c.GameObject.GetComponentInParent<Rigidbody>() is not null) return;
+        var body = new PhysicsBody(this, null, c.Transform);
+        body.Colliders.Add(c);
+        c.KeepNewShape(Vector3.Abs(c.Transform.LossyScale));
+        c.ParkedBody = body;
     }
 
     private PhysicsBody CreateBody(Rigidbody? owner, Transform root)

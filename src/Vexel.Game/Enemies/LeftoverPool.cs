@@ -4,7 +4,7 @@ namespace Vexel.Game.Enemies;
 
 /// <summary>
 /// Reusable copies of what enemies leave behind (gore pieces, blood pools, poison pools, webs),
-/// kept per template under the enemies' holder: a copy that has faded goes back switched off and is
+/// kept per template under the pool's own holder: a copy that has faded goes back switched off and is
 /// handed out again, so once a fight has warmed the pool a death or a laid pool makes no new objects.
 /// Copies are handed out oldest first, and never in the physics step they came back in: the trigger
 /// checks must see a copy leave before it enters again elsewhere.
@@ -67,7 +67,7 @@ public sealed class LeftoverPool : Component
         // Room for every copy made, so giving them back never grows the queue, nor the holder's
         // children when a copy that was put elsewhere (a box in its folder) comes back.
         FreeOf(template).EnsureCapacity(made);
-        Transform.EnsureChildCapacity(Transform.ChildCount + _made);
+        Transform.EnsureChildCapacity(_made);
         return go;
     }
 

@@ -38,7 +38,9 @@ public static class EnemyTemplates
 
         var holder = new GameObject("EnemyFoulder");
         holder.AddComponent<Waves.EnemyFoulder>();
-        holder.AddComponent<LeftoverPool>();
+        // The leftovers on a holder of their own: the coming and going of enemies would otherwise
+        // grow the holder's children under a copy coming back.
+        new GameObject("Leftovers").AddComponent<LeftoverPool>();
         var bloodPools = EnemyGoreSetup.MakeBloodPools();
 
         EnemySoundSetup.Shared(spawnerObject);
