@@ -102,8 +102,9 @@ public sealed class NavigationSystem : IEngineModule
         EnsureAgentRoom(_agents.Count);
     }
 
-    // Neighbours closer than the push margin, counted once a pair: a tight jam gives about three an agent.
-    private const int PairsPerAgent = 4;
+    // Neighbours closer than the push margin, counted once a pair: a crowd packed round the player
+    // gives up to about six an agent.
+    private const int PairsPerAgent = 8;
 
     private void EnsureAgentRoom(int n)
     {

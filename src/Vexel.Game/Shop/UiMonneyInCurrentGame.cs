@@ -19,23 +19,16 @@ public sealed class UiMonneyInCurrentGame : Component, IRunMoneyLabel
         if (ReferenceEquals(GameHooks.RunMoneyLabel, this)) GameHooks.RunMoneyLabel = null;
     }
 
-    // What the label shows, so a kill that leaves the whole amount as it was makes no new text.
-    [NonSerialized] private double _shownScore = double.NaN;
-    [NonSerialized] private string? _shownCoin;
-    [NonSerialized] private string? _shownText;
-
+    // Formatted in place: a kill that changes the amount makes no string (the label makes one
+    // when it is next drawn), and one that leaves the whole amount as it was changes nothing.
     public void SetCurrentMoneyInUi()
     {
         if (_textMeshPro == null) return;
         var waves = WaveLogic.WaveLogicInstance;
         float score = waves != null ? waves.GetCurrentScore() : 0f;
         string coin = LocalizationSetting.Texts.SymboloDeCoin;
-        // Rounded as the amount's pattern rounds it: half away from zero.
-        double shown = Math.Round((double)score, MidpointRounding.AwayFromZero);
-        // Unless something else wrote the label since.
-        if (shown == _shownScore && ReferenceEquals(coin, _shownCoin) && ReferenceEquals(_textMeshPro.Value, _shownText)) return;
-        _shownScore = shown;
-        _shownCoin = coin;
-        _textMeshPro.Value = _shownText = MoneyFormat.WithCoin(score, coin);
+        Span<char> text = stackalloc char[64];
+        if (MoneyFormat.TryWithCoin(score, coin, text, out int n)) _textMeshPro.SetChars(text[..n]);
+        else _textMeshPro.Value = MoneyFormat.WithCoin(score, coin);
     }
 }
