@@ -14,8 +14,9 @@ internal sealed class World
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
-    private readonly List<EngineObject> _destroyQueue = new();
-    private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
+    // Room for a chain of blasts killing a crowd in one frame, each death destroying a few things.
+    private readonly List<EngineObject> _destroyQueue = new(256);
+    private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new(256);
     private long _creationCounter;
     private bool _compactNeeded;
     private int _holdDepth;

@@ -41,11 +41,13 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     /// <summary>Buffers and filter state of the scene queries; queries run on the main thread only.</summary>
     internal sealed class QueryScratch
     {
-        public IDynamicTreeProxy[] Candidates = new IDynamicTreeProxy[128];
+        // Sized for a blast in the thick of a horde (a few hundred bodies and their triggers in
+        // reach), so a new record crowd in one query does not grow them inside the frame.
+        public IDynamicTreeProxy[] Candidates = new IDynamicTreeProxy[1024];
         public readonly List<Collider> Collected = new();
         // Accepted overlaps with their shape ids, put in shape order before they are handed out.
-        public Collider[] Found = new Collider[64];
-        public ulong[] FoundIds = new ulong[64];
+        public Collider[] Found = new Collider[256];
+        public ulong[] FoundIds = new ulong[256];
         public int RayMask;
         public bool RayTriggers;
         public readonly DynamicTree.RayCastFilterPre RayPre;

@@ -20,7 +20,8 @@ public class EnemyRange : ChasingEnemy
     public RangeAttackTelegraph? _telegraph;
 
     // Reused at every death: the fading parts are looked up then, not kept.
-    [NonSerialized] private readonly List<TransparentAndDestoryer> _fadeScratch = new();
+    // Made with room, so a shooter's first death grows nothing.
+    [NonSerialized] private readonly List<TransparentAndDestoryer> _fadeScratch = new(8);
 
     protected override void Awake()
     {

@@ -165,7 +165,8 @@ public sealed partial class Player : IPlayerArsenal
     [NonSerialized] private string _shootTrigger = "";
     [NonSerialized] private string _semiReloadTrigger = "";
     [NonSerialized] private string _reloadTrigger = "";
-    [NonSerialized] private readonly List<ModelRenderer> _rendererScratch = new();
+    // Made with room for a firearm's parts, so the first swap grows nothing.
+    [NonSerialized] private readonly List<ModelRenderer> _rendererScratch = new(32);
 
     private void CollectKindTables()
     {

@@ -28,6 +28,8 @@ public sealed class BoxWithWeapon : Component
     {
         _lifeAtStart = _caducaTime;
         _scaleAtStart = Transform.LocalScale;
+        // Room for the firearm it will hold: a copy's children are made exactly as many as its template's.
+        Transform.EnsureChildCapacity(Transform.ChildCount + 1);
         IntoFolder();
     }
 

@@ -193,7 +193,8 @@ public sealed class GunParticleSystemBullet : ParticleHitStats, IParticleCollisi
     // Blasts waiting for their moment, kept in one list instead of a routine each (a routine is an object per blast).
     private readonly record struct LateBlast(Rigidbody Body, float Force, Vector3 Centre, float Radius, float Left);
 
-    [NonSerialized] private readonly List<LateBlast> _lateBlasts = new();
+    // Made with room for a volley's bodies, so the first blasts grow nothing.
+    [NonSerialized] private readonly List<LateBlast> _lateBlasts = new(32);
 
     protected override void Update()
     {
