@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vexel.Engine.Rendering;
 using Material = Raylib_cs.Material;
@@ -24,10 +25,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Mesh[] CoarseMeshes = Array.Empty<Mesh>();
         public Mesh[] CoarseTopMeshes = Array.Empty<Mesh>();
         public int Version = -1;
+        // What the side-less forms are built from, and those built so far: by form (whole or
+        // coarse, with or without bottoms) and the sides left out, at most 64.
+        public IReadOnlyList<Block> Blocks = Array.Empty<Block>(), CoarseBlocks = Array.Empty<Block>();
+        public bool[]? Buried, CoarseBuried;
+        public readonly BlockMeshData?[] Sideless = new BlockMeshData?[64];
 
         public Mesh[] For(InstanceBatch batch) => batch.Coarse
             ? batch.TopOnly ? CoarseTopMeshes : CoarseMeshes
             : batch.TopOnly ? TopMeshes : Meshes;
+
+        /// <summary>The batch's form without the faces of the <paramref name="sides"/> directions, built the first time it is asked for.</summary>
+        public BlockMeshData SidelessFor(InstanceBatch batch, int sides)
+        {
+            int form = (batch.Coarse ? 2 : 0) + (batch.TopOnly ? 1 : 0);
+            int key = form * 16 + SideKey(sides);
+            return Sideless[key] ??= batch.Coarse
+                ? BlockMeshData.Build(CoarseBlocks, bottoms: !batch.TopOnly, buried: CoarseBuried, slivers: false, drop: sides)
+                : BlockMeshData.Build(Blocks, bottoms: !batch.TopOnly, buried: Buried, drop: sides);
+        }
+
+        // The four side bits packed into 0..15.
+        private static int SideKey(int sides)
+            => ((sides & BlockMeshData.PlusX) != 0 ? 1 : 0) | ((sides & BlockMeshData.MinusX) != 0 ? 2 : 0)
+            | ((sides & BlockMeshData.PlusZ) != 0 ? 4 : 0) | ((sides & BlockMeshData.MinusZ) != 0 ? 8 : 0);
     }
 
     // GL's type codes for glVertexAttribPointer.
@@ -197,18 +218,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = used[i];
             if (batch.Translucent != translucent || (translucent && batch.Flat != flat)) continue;
             // Built when the model was met; this only looks it up.
-            var meshes = Upload(batch.Model).For(batch);
+            var gpu = Upload(batch.Model);
+            var meshes = gpu.For(batch);
             for (int m = 0; m < meshes.Length; m++)
             {
                 var mesh = meshes[m];
-                Vertices += (long)mesh.VertexCount * batch.Count;
                 if (_stream && mesh.VertexCount <= StreamMaxVertices)
                 {
                     var positions = new ReadOnlySpan<float>(mesh.Vertices, mesh.VertexCount * 3);
                     var colors = new ReadOnlySpan<uint>(mesh.Colors, mesh.VertexCount);
-                    for (int k = 0; k < batch.Count; k++) _placed.Add(positions, colors, batch.Transforms[k], batch.Colors[k]);
+                    for (int k = 0; k < batch.Count; k++)
+                    {
+                        int sides = batch.Sides[k];
+                        // Sides turned away from the eye would be culled after the GPU placed them: left out here.
+                        if (sides != 0 && meshes.Length == 1)
+                        {
+                            var sideless = gpu.SidelessFor(batch, sides);
+                            var lessColors = MemoryMarshal.Cast<byte, uint>(sideless.Colors.AsSpan());
+                            _placed.Add(sideless.Positions, lessColors, batch.Transforms[k], batch.Colors[k]);
+                            Vertices += lessColors.Length;
+                        }
+                        else
+                        {
+                            _placed.Add(positions, colors, batch.Transforms[k], batch.Colors[k]);
+                            Vertices += mesh.VertexCount;
+                        }
+                    }
                     continue;
                 }
+                Vertices += (long)mesh.VertexCount * batch.Count;
                 CloseStreamRun();
                 _steps.Add(new DrawStep { Batch = batch, Mesh = mesh });
             }
@@ -325,6 +363,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var m in gpu.CoarseTopMeshes) Raylib.UnloadMesh(m);
         }
         gpu.Meshes = gpu.TopMeshes = gpu.CoarseMeshes = gpu.CoarseTopMeshes = Array.Empty<Mesh>();
+        gpu.Blocks = gpu.CoarseBlocks = Array.Empty<Block>();
+        gpu.Buried = gpu.CoarseBuried = null;
+        Array.Clear(gpu.Sideless);
         gpu.Version = -1;
     }
 
@@ -342,6 +383,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool[]? buried = _plain ? null : BlockMeshData.BuriedFaces(blocks);
         gpu.Meshes = BuildMeshes(blocks, buried, bottoms: true, _plain);
         gpu.TopMeshes = BuildMeshes(blocks, buried, bottoms: false, _plain);
+        gpu.Blocks = gpu.CoarseBlocks = blocks;
+        gpu.Buried = gpu.CoarseBuried = buried;
         if (_plain || !CoarseModel.Differs(blocks))
         {
             gpu.CoarseMeshes = gpu.Meshes;
@@ -351,6 +394,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var coarse = CoarseModel.Of(blocks) ?? blocks;
             var coarseBuried = coarse == blocks ? buried : BlockMeshData.BuriedFaces(coarse);
+            gpu.CoarseBlocks = coarse;
+            gpu.CoarseBuried = coarseBuried;
             gpu.CoarseMeshes = BuildMeshes(coarse, coarseBuried, bottoms: true, false, slivers: false);
             gpu.CoarseTopMeshes = BuildMeshes(coarse, coarseBuried, bottoms: false, false, slivers: false);
         }
