@@ -111,6 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _plain = plain;
         _stream = stream && !plain;
+        NativeHeap.KeepFreedMemory();
         _batches.Detail = plain ? ModelDetail.Full : detail;
         _shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
         _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
