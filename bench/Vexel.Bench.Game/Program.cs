@@ -162,6 +162,8 @@ public static class Program
             int alive0 = WaveLogic.CurrentEnemyCounter;
             long s0 = GC.GetAllocatedBytesForCurrentThread();
             HordeSetup.Fill(count);
+            // A new enemy's bodies are built at the next sync: part of its spawn, not of the frame.
+            if (WaveLogic.CurrentEnemyCounter != alive0) Physics3D.SyncTransforms();
             spawnBytes += GC.GetAllocatedBytesForCurrentThread() - s0;
             spawns += WaveLogic.CurrentEnemyCounter - alive0;
             if (fire) BringBox();

@@ -125,12 +125,16 @@ public sealed class Animator : Component
 
     public bool HasParameter(string name) => _controller is not null && _controller.IndexOfParameter(name) >= 0;
 
+    private const int UndeclaredRoom = 64;
+
     private void SetValue(string name, float value)
     {
         var run = Run();
         int i = _controller?.IndexOfParameter(name) ?? -1;
         if (i >= 0) run.Values[i] = value;
-        else (run.Undeclared ??= new Dictionary<string, float>(StringComparer.Ordinal))[name] = value;
+        // Room for all the names a driver sets, made with the first: a name first met late in a
+        // run (a rare trigger) then grows nothing.
+        else (run.Undeclared ??= new Dictionary<string, float>(UndeclaredRoom, StringComparer.Ordinal))[name] = value;
     }
 
     private float GetValue(string name)
@@ -417,18 +421,25 @@ public sealed class Animator : Component
     private void PrepareReceivers()
     {
         var list = GameObject.ComponentsInternal;
-        foreach (var layer in _controller!.Layers)
+        for (int k = 0; k < list.Count; k++) PrepareReceivers(list[k].GetType());
+    }
+
+    private void PrepareReceivers(Type type)
+    {
+        if (_controller is null) return;
+        foreach (var layer in _controller.Layers)
         {
             foreach (var state in layer.States)
             {
                 var events = state.Clip.Events;
-                for (int i = 0; i < events.Count; i++)
-                {
-                    for (int k = 0; k < list.Count; k++) ReceiverOf(list[k].GetType(), events[i]);
-                }
+                for (int i = 0; i < events.Count; i++) ReceiverOf(type, events[i]);
             }
         }
     }
+
+    // A component added beside the animator later (a pool's mark on its copy) is resolved when it
+    // comes, not in the frame the first event reaches it.
+    internal void ComponentAdded(Component c) => PrepareReceivers(c.GetType());
 
     private static MethodInfo? FindReceiver(Type type, string name, Type? argType)
     {

@@ -313,6 +313,15 @@ public sealed class Transform : Component
         if (_children.Length < count) Array.Resize(ref _children, count);
     }
 
+    /// <summary>
+    /// Room for <paramref name="count"/> children, grown ahead (doubling) by a holder that keeps
+    /// many switched-off copies, so a copy coming back to it never grows the list inside a frame.
+    /// </summary>
+    public void EnsureChildCapacity(int count)
+    {
+        if (_children.Length < count) Array.Resize(ref _children, Math.Max(count, _children.Length * 2));
+    }
+
     internal void AttachChildForClone(Transform child)
     {
         child._parent = this;

@@ -68,6 +68,7 @@ internal sealed class World
 
     internal void OnComponentAdded(GameObject go, Component c)
     {
+        if (c is not Animation.Animator && go.TryGetComponent<Animation.Animator>(out var animator)) animator.ComponentAdded(c);
         if (IsHeld || !go.ActiveInHierarchy) return;
         ActivateComponent(c);
     }

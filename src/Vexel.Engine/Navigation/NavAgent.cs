@@ -96,8 +96,10 @@ public sealed class NavAgent : Component
     [NonSerialized] internal bool Partial;
     [NonSerialized] internal Vector3 GoalPoint;
     [NonSerialized] internal FlowField? Field;
-    [NonSerialized] internal readonly List<Vector3> Corners = new(8);
-    [NonSerialized] internal readonly List<float> CornerRemaining = new(8);
+    // Room for a path across a walled map (a wanderer's), so a long path grows nothing.
+    [NonSerialized] internal readonly List<Vector3> Corners = new(CornersAhead);
+    [NonSerialized] internal readonly List<float> CornerRemaining = new(CornersAhead);
+    private const int CornersAhead = 24;
     [NonSerialized] internal int CornerIndex;
     [NonSerialized] internal int PathGoalCell = -1;
     [NonSerialized] internal int PathGridVersion = -1;

@@ -98,6 +98,30 @@ public sealed class NavigationSystem : IEngineModule
         _agents.Add(a);
         // Spread the agents' sight checks over steps.
         a.LosCountdown = a.RegistryIndex % Math.Max(1, SightInterval);
+        // The step's buffers grow with the crowd here, where an agent comes, not in the step.
+        EnsureAgentRoom(_agents.Count);
+    }
+
+    // Neighbours closer than the push margin, counted once a pair: a crowd packed round the player
+    // gives up to about six an agent.
+    private const int PairsPerAgent = 8;
+
+    private void EnsureAgentRoom(int n)
+    {
+        if (_next.Length < n)
+        {
+            _next = new Vector3[Math.Max(n, _next.Length * 2)];
+            _hashNext = new int[_next.Length];
+            _radius = new float[_next.Length];
+            _nextX = new float[_next.Length];
+            _nextZ = new float[_next.Length];
+        }
+        if (_pairA.Length < n * PairsPerAgent)
+        {
+            int pairs = Math.Max(n * PairsPerAgent, _pairA.Length * 2);
+            Array.Resize(ref _pairA, pairs);
+            Array.Resize(ref _pairB, pairs);
+        }
     }
 
     internal void Unregister(NavAgent a)
@@ -211,14 +235,7 @@ public sealed class NavigationSystem : IEngineModule
         _step++;
         var grid = Grid;
         int n = _agents.Count;
-        if (_next.Length < n)
-        {
-            _next = new Vector3[Math.Max(n, _next.Length * 2)];
-            _hashNext = new int[_next.Length];
-            _radius = new float[_next.Length];
-            _nextX = new float[_next.Length];
-            _nextZ = new float[_next.Length];
-        }
+        EnsureAgentRoom(n);
 
         for (int i = 0; i < n; i++)
         {

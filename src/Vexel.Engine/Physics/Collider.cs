@@ -158,6 +158,13 @@ public abstract class Collider : Component
     /// <summary>What the debug view draws for this collider.</summary>
     internal abstract DebugShapeKind DebugKind { get; }
 
+    // Kept switched off (a zone shown only when an objective comes up), its body is made now and
+    // not in the frame it first comes on.
+    protected internal override void Prepare()
+    {
+        if (!GameObject.ActiveInHierarchy) PhysicsSystem.Require().Park(this);
+    }
+
     protected internal override void OnEnable() => PhysicsSystem.Require().Register(this);
 
     protected internal override void OnDisable() => PhysicsSystem.Current?.Unregister(this);

@@ -19,8 +19,9 @@ internal sealed class ContactEvents
         }
     }
 
-    private readonly List<Pending> _pending = new();
-    private readonly List<Pending> _dispatch = new();
+    // Room for a chain of blasts throwing bodies onto the ground in one step.
+    private readonly List<Pending> _pending = new(256);
+    private readonly List<Pending> _dispatch = new(256);
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
     private readonly List<Component> _components = new();
     private readonly object _lock = new();

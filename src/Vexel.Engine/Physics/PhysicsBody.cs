@@ -55,6 +55,7 @@ internal sealed class PhysicsBody
         else
         {
             system.Contacts.Watch(this);
+            JitterReserve.Contacts(J, MovingContactsAhead, MovingContactsAhead);
             ApplyMotion();
             ApplyDamping();
             ApplyConstraints();
@@ -108,6 +109,29 @@ internal sealed class PhysicsBody
             c.RelativeVersion = PhysicsSystem.ChainVersion(c.Transform, Root);
         }
         if (Owner is not null) ApplyMass();
+        else if (StaticContactsAhead() is > 0 and var ahead) JitterReserve.Contacts(J, ahead, 0);
+    }
+
+    // A moving body touches a few others at a time: the ground, a wall, a neighbour or two.
+    private const int MovingContactsAhead = 8;
+
+    // A static body can carry as many bodies as lie on it or lean on its sides: half a square
+    // metre each on top, one a metre along its edges; the ground under a horde's dead is the big one.
+    // Triggers never touch anything: they have none.
+    private int StaticContactsAhead()
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            if (Colliders[i].IsTrigger) continue;
+            var c = Colliders[i].Bounds;
+            min = Vector3.Min(min, c.Min);
+            max = Vector3.Max(max, c.Max);
+        }
+        if (min.X > max.X) return 0;
+        float x = MathF.Min(max.X - min.X, 1e4f), z = MathF.Min(max.Z - min.Z, 1e4f);
+        if (!float.IsFinite(x + z)) return MovingContactsAhead;
+        return (int)Math.Clamp(x * z * 2f + 2f * (x + z) + MovingContactsAhead, MovingContactsAhead, 1024f);
     }
 
     // Colliders on child objects that game code moved or turned relative to the body.

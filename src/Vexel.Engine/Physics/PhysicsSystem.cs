@@ -145,7 +145,12 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         World.DynamicTree.Filter = (a, b) => _unpairing || (MayTouch(a, b) && treeFilter(a, b));
         for (int i = 0; i < _byLayer.Length; i++) _byLayer[i] = new List<Collider>();
         _triggerTracker = new TriggerTracker(this);
+        JitterReserve.World(World, ContactsAhead);
     }
+
+    // Contacts at once a horde's fight reaches (the dead and their gore on the ground, piles
+    // on the walls), made room for with the world rather than inside the steps that reach them.
+    private const int ContactsAhead = 2048;
 
     /// <summary>The physics system of the current engine, if it has one.</summary>
     public static PhysicsSystem? Current => GameEngine.Current?.PhysicsModule;
@@ -479,16 +484,18 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     internal void PrepareSwitchedOff(GameObject root)
     {
         root.GetComponentsInChildren(_prepareScratch, includeInactive: true);
-        for (int i = 0; i < _prepareScratch.Count; i++)
-        {
-            var c = _prepareScratch[i];
-            if (c.RegistryIndex >= 0 || c.ParkedBody is not null || c.GameObject.GetComponentInParent<Rigidbody>() is not null) continue;
-            var body = new PhysicsBody(this, null, c.Transform);
-            body.Colliders.Add(c);
-            c.KeepNewShape(Vector3.Abs(c.Transform.LossyScale));
-            c.ParkedBody = body;
-        }
+        for (int i = 0; i < _prepareScratch.Count; i++) Park(_prepareScratch[i]);
         _prepareScratch.Clear();
+    }
+
+    // A static collider not yet in the world gets its parked body and shape now.
+    internal void Park(Collider c)
+    {
+        if (c.RegistryIndex >= 0 || c.ParkedBody is not null || c.IsDestroyed || c.GameObject.GetComponentInParent<Rigidbody>() is not null) return;
+        var body = new PhysicsBody(this, null, c.Transform);
+        body.Colliders.Add(c);
+        c.KeepNewShape(Vector3.Abs(c.Transform.LossyScale));
+        c.ParkedBody = body;
     }
 
     private PhysicsBody CreateBody(Rigidbody? owner, Transform root)

@@ -22,11 +22,42 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
+    // Characters set by SetChars and not yet read as a string; a copy starts from its template's string.
+    [NonSerialized] private char[]? _chars;
+    [NonSerialized] private int _charCount = -1;
+
     /// <summary>The label's string, tags included.</summary>
     public string Value
     {
-        get => _value;
-        set => _value = value ?? "";
+        get
+        {
+            if (_charCount >= 0)
+            {
+                _value = new string(_chars!, 0, _charCount);
+                _charCount = -1;
+            }
+            return _value;
+        }
+        set
+        {
+            _value = value ?? "";
+            _charCount = -1;
+        }
+    }
+
+    /// <summary>
+    /// Sets the label to <paramref name="chars"/> without making a string: it is made when the
+    /// label is next read (drawn), once however many times it changed in between, and not at all
+    /// when the characters are the ones it already shows. For a figure that changes with every
+    /// hit or kill, formatted into a span by the caller.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        var shown = _charCount >= 0 ? _chars.AsSpan(0, _charCount) : _value.AsSpan();
+        if (chars.SequenceEqual(shown)) return;
+        if (_chars is null || _chars.Length < chars.Length) _chars = new char[Math.Max(32, chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
     }
 
     public float FontSize { get; set; } = 36f;
@@ -59,12 +90,13 @@ public sealed class Text : Graphic
     {
         get
         {
-            if (_runs is null || !string.Equals(_runsFor, _value, StringComparison.Ordinal) || _runsRich != RichText)
+            var value = Value;
+            if (_runs is null || !string.Equals(_runsFor, value, StringComparison.Ordinal) || _runsRich != RichText)
             {
                 var runs = new List<TextRun>();
-                UI.RichText.Parse(_value, runs, RichText);
+                UI.RichText.Parse(value, runs, RichText);
                 _runs = runs;
-                _runsFor = _value;
+                _runsFor = value;
                 _runsRich = RichText;
             }
             return _runs;
@@ -72,5 +104,5 @@ public sealed class Text : Graphic
     }
 
     /// <summary>What a reader sees: tags removed.</summary>
-    public string PlainText => RichText ? UI.RichText.ToPlainText(_value) : _value;
+    public string PlainText => RichText ? UI.RichText.ToPlainText(Value) : Value;
 }

@@ -134,6 +134,27 @@ public class EnemyMelee : ChasingEnemy
         // Steered bodies cannot be pushed back: a crowd that touched the player would squeeze him
         // through the walls. Zombies stop in front of him and strike instead.
         IgnorePlayerCollisions();
+        ReserveBloodPools();
+    }
+
+    // Blood pools of every look made ahead, a few with each spawn up to the cap on the map: a
+    // chain of blasts lays a burst of them, and the burst's frames should find them made.
+    private const int BloodPoolsAheadPerSpawn = 3;
+
+    private void ReserveBloodPools()
+    {
+        if (_bloodPoolSpawner == null) return;
+        ReserveEach(_bloodPoolSpawner._listOfGameObjectsConLittleBloodPool);
+        ReserveEach(_bloodPoolSpawner._listOfGameObjectsConMediiumBloodPool);
+        ReserveEach(_bloodPoolSpawner._listOfGameObjectsConLagreBloodPool);
+    }
+
+    private void ReserveEach(List<GameObject> looks)
+    {
+        for (int i = 0; i < looks.Count; i++)
+        {
+            if (looks[i] != null) LeftoverPool.Reserve(looks[i], _mostBloodPoolsOnMap, BloodPoolsAheadPerSpawn);
+        }
     }
 
     // ---- every frame ----

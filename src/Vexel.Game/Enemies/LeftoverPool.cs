@@ -4,7 +4,7 @@ namespace Vexel.Game.Enemies;
 
 /// <summary>
 /// Reusable copies of what enemies leave behind (gore pieces, blood pools, poison pools, webs),
-/// kept per template under the enemies' holder: a copy that has faded goes back switched off and is
+/// kept per template under the pool's own holder: a copy that has faded goes back switched off and is
 /// handed out again, so once a fight has warmed the pool a death or a laid pool makes no new objects.
 /// Copies are handed out oldest first, and never in the physics step they came back in: the trigger
 /// checks must see a copy leave before it enters again elsewhere.
@@ -64,8 +64,10 @@ public sealed class LeftoverPool : Component
         _made++;
         int made = MadeOf(template) + 1;
         _madeOf[template] = made;
-        // Room for every copy made, so giving them back never grows the queue inside a frame.
+        // Room for every copy made, so giving them back never grows the queue, nor the holder's
+        // children when a copy that was put elsewhere (a box in its folder) comes back.
         FreeOf(template).EnsureCapacity(made);
+        Transform.EnsureChildCapacity(_made);
         return go;
     }
 
@@ -130,14 +132,17 @@ public sealed class LeftoverPool : Component
     {
         var pool = Instance;
         if (pool == null) return;
-        for (int i = 0; i < more && pool.MadeOf(template) < ready; i++)
-        {
-            var copy = pool.MakeCopy(template, pool.Transform.Position, Quaternion.Identity);
-            // Its body made now and kept while it is off, not made when a death switches it on.
-            Physics3D.SyncTransforms();
-            Give(copy);
-        }
+        var made = pool._reserving;
+        made.Clear();
+        for (int i = 0; i < more && pool.MadeOf(template) < ready; i++) made.Add(pool.MakeCopy(template, pool.Transform.Position, Quaternion.Identity));
+        if (made.Count == 0) return;
+        // Their bodies made now and kept while they are off, not made when a death switches one on.
+        Physics3D.SyncTransforms();
+        for (int i = 0; i < made.Count; i++) Give(made[i]);
+        made.Clear();
     }
+
+    [NonSerialized] private readonly List<GameObject> _reserving = new();
 
     /// <summary>A copy from the pool when there is one in the scene, else a plain new copy.</summary>
     public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation)

@@ -45,10 +45,11 @@ public class ScriptKamikadze : Component
     /// <summary>True once the bomb has gone off.</summary>
     public bool _isBoomed;
 
-    // Each bomb has its own buffer: a blast inside a blast (a chain) must not overwrite the outer one's list.
-    // One overlap buffer per link of a chain of bombs (a blast may set the next bomb off inside it),
-    // shared by every bomber on the thread: a bomber is a new copy, its own buffer a new array per blast.
+    // One overlap buffer per link of a chain of bombs (a blast may set the next bomb off inside it,
+    // and must not overwrite the outer blast's list), shared by every bomber on the thread. Links
+    // made with the first bomber, so a long chain in a big horde finds them ready.
     [ThreadStatic] private static List<Collider[]>? t_found;
+    private const int ChainLinksAhead = 32;
     [ThreadStatic] private static int t_chainDepth;
     [NonSerialized] private float _ledOffIn;
     [NonSerialized] private int _fade;
@@ -61,6 +62,8 @@ public class ScriptKamikadze : Component
         _enemy = GetComponent<EnemyMelee>();
         if (_enemy != null) _maxDistansForBoom = _enemy._attackMaxDistans;
         _timeCounterBoom = _timeHastaBoom;
+        var buffers = t_found ??= new List<Collider[]>(ChainLinksAhead);
+        while (buffers.Count < ChainLinksAhead) buffers.Add(new Collider[64]);
     }
 
     protected override void Update()

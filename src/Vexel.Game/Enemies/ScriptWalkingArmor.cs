@@ -31,7 +31,9 @@ public sealed class ScriptWalkingArmor : Component
     /// <summary>How long the full ring stays after the blow.</summary>
     public float _ringAfterBlow = 0.12f;
 
-    [NonSerialized] private Collider[]? _found;
+    // Shared by every walker on the thread (a slam never sets off another inside it), made with
+    // the first one rather than in each walker's first slam.
+    [ThreadStatic] private static Collider[]? t_found;
     [NonSerialized] private float _warningElapsed = -1f;
     [NonSerialized] private float _afterBlow;
 
@@ -41,6 +43,7 @@ public sealed class ScriptWalkingArmor : Component
     protected override void Awake()
     {
         _enemy = GetComponent<EnemyMelee>();
+        t_found ??= new Collider[64];
         if (_warningRing != null) _warningRing.SetActive(false);
     }
 
@@ -117,7 +120,7 @@ public sealed class ScriptWalkingArmor : Component
 
         var p = GetPointDeBomb().Position;
         // The walker stands in its own slam: it neither hurts nor throws itself.
-        BlastWave.Hit(_found ??= new Collider[64], p, Transform.Position, _radiusParaTocarObject, _layerMarkForTouchObject,
+        BlastWave.Hit(t_found ??= new Collider[64], p, Transform.Position, _radiusParaTocarObject, _layerMarkForTouchObject,
             _damageDeBoomToPlayer, _damageDeBoomToEnemy, _forceParaBoom, _forceDeGore, spare: GameObject);
     }
 }

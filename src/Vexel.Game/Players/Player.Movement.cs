@@ -93,6 +93,8 @@ public sealed partial class Player
 
     protected override void OnDisable()
     {
+        // A fade stops with the player, as a routine would.
+        _tintFade = 0;
         _control?.Disable();
         StopListeningForWebData();
     }

@@ -59,8 +59,11 @@ public sealed partial class Player : Component
     [NonSerialized] private Animator? _animator;
     [NonSerialized] private IPlayerMovement? _movement;
     [NonSerialized] private IPlayerArsenal? _arsenal;
-    [NonSerialized] private Coroutine? _tintFadeIn;
-    [NonSerialized] private Coroutine? _tintFadeOut;
+    // The poison tint's fade: +1 in, -1 out, 0 still. Stepped in Update, not run as routines:
+    // the pools and webs of a horde start and stop it all the time.
+    [NonSerialized] private int _tintFade;
+    [NonSerialized] private float _tintFadeSeconds;
+    [NonSerialized] private float _tintFadeFrom;
 
     // ---- lifecycle ----
 
@@ -91,6 +94,7 @@ public sealed partial class Player : Component
     {
         if (_playerControlIsActiv) _arsenal?.AutoShoot();
         PlayerPosition = Transform.Position;
+        if (_tintFade != 0) StepTintFade();
     }
 
     protected override void LateUpdate()
@@ -414,7 +418,16 @@ public sealed partial class Player : Component
     private static void ShowTicks(Text? label, int ticks)
     {
         if (label == null) return;
-        label.Value = ticks < 20 ? ticks.ToString(CultureInfo.InvariantCulture) : " ";
+        label.Value = ticks is >= 0 and < 20 ? s_tickTexts[ticks] : ticks < 0 ? ticks.ToString(CultureInfo.InvariantCulture) : " ";
+    }
+
+    private static readonly string[] s_tickTexts = MakeTickTexts();
+
+    private static string[] MakeTickTexts()
+    {
+        var texts = new string[20];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
     }
 
     // ---- poison tint ----
@@ -431,14 +444,8 @@ public sealed partial class Player : Component
 
     public void FadeInUiPoisonStartCoroutine()
     {
-        if (_tintFadeOut is not null)
-        {
-            StopCoroutine(_tintFadeOut);
-            _tintFadeOut = null;
-            _fadeOutUiPoisonEnabled = false;
-        }
-        if (_tintFadeIn is not null) StopCoroutine(_tintFadeIn);
-        _tintFadeIn = StartCoroutine(TintFadeIn());
+        if (_tintFade < 0) _fadeOutUiPoisonEnabled = false;
+        StartTintFade(1);
     }
 
     public void FadeOutUiPoison()
@@ -450,50 +457,32 @@ public sealed partial class Player : Component
 
     public void FadeOutUiPoisonStartCoroutine()
     {
-        if (_tintFadeIn is not null)
-        {
-            StopCoroutine(_tintFadeIn);
-            _tintFadeIn = null;
-            _fadeInUiPoisonEnabled = false;
-        }
-        if (_tintFadeOut is not null) StopCoroutine(_tintFadeOut);
-        _tintFadeOut = StartCoroutine(TintFadeOut());
+        if (_tintFade > 0) _fadeInUiPoisonEnabled = false;
+        StartTintFade(-1);
     }
 
-    private IEnumerator TintFadeIn()
+    // A fade takes its first step at once, then one a frame.
+    private void StartTintFade(int direction)
     {
-        float counter = 0f;
-        while (true)
-        {
-            counter += Time.DeltaTime;
-            if (_poisonSpriteUiImage != null) _poisonSpriteUiImage.SetAlpha(PoisonTintOpacity * Mathf.Clamp01(counter / PoisonTintFadeSeconds));
-            if (counter >= PoisonTintFadeSeconds)
-            {
-                _fadeInUiPoisonEnabled = false;
-                _tintFadeIn = null;
-                yield break;
-            }
-            yield return null;
-        }
+        _tintFade = direction;
+        _tintFadeSeconds = 0f;
+        _tintFadeFrom = _poisonSpriteUiImage != null ? _poisonSpriteUiImage.Color.A : 0f;
+        StepTintFade();
     }
 
-    private IEnumerator TintFadeOut()
+    private void StepTintFade()
     {
-        float startAlpha = _poisonSpriteUiImage != null ? _poisonSpriteUiImage.Color.A : 0f;
-        float counter = 0f;
-        while (true)
+        _tintFadeSeconds += Time.DeltaTime;
+        float t = Mathf.Clamp01(_tintFadeSeconds / PoisonTintFadeSeconds);
+        if (_poisonSpriteUiImage != null) _poisonSpriteUiImage.SetAlpha(_tintFade > 0 ? PoisonTintOpacity * t : _tintFadeFrom * (1f - t));
+        if (_tintFadeSeconds < PoisonTintFadeSeconds) return;
+        if (_tintFade > 0) _fadeInUiPoisonEnabled = false;
+        else
         {
-            counter += Time.DeltaTime;
-            if (_poisonSpriteUiImage != null) _poisonSpriteUiImage.SetAlpha(startAlpha + (0f - startAlpha) * Mathf.Clamp01(counter / PoisonTintFadeSeconds));
-            if (counter >= PoisonTintFadeSeconds)
-            {
-                _fadeOutUiPoisonEnabled = false;
-                _tintFadeOut = null;
-                SetActive(_poisonUIIndicator, false);
-                yield break;
-            }
-            yield return null;
+            _fadeOutUiPoisonEnabled = false;
+            SetActive(_poisonUIIndicator, false);
         }
+        _tintFade = 0;
     }
 
     private static void SetActive(GameObject? go, bool active)

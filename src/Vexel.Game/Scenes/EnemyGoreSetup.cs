@@ -15,6 +15,8 @@ public static class EnemyGoreSetup
 
     // Enough for a blast that tears a few of one kind apart at once; more are made as needed.
     private const int PiecesReadyPerPart = 8;
+    // Bombers are torn apart by each other's blasts, a chain of them at a time in a big horde.
+    private const int PiecesReadyPerBomberPart = 24;
 
     // Scene values: seconds to seep in, to stay, to dry away.
     private static readonly (float In, float Stay, float Out) LittleFade = (0.15f, 6f, 2f);
@@ -66,7 +68,7 @@ public static class EnemyGoreSetup
     /// Head, arms and legs that break off: each part gets a piece of its own shape that flies free
     /// and fades. The torso stays, since the head and arms hang from it.
     /// </summary>
-    public static GoreEnemy? AddGore(GameObject template)
+    public static GoreEnemy? AddGore(GameObject template, bool explodes = false)
     {
         int goreLayer = SceneKit.Layer(EnemyTemplates.GoreLayerName, 9);
         var model = template.Transform.Find("Model");
@@ -97,7 +99,7 @@ public static class EnemyGoreSetup
             part.GameObject.AddComponent<GorePart>()._gorePart = piece;
         }
         var gore = model.GameObject.AddComponent<GoreEnemy>();
-        gore._piecesReadyPerPart = PiecesReadyPerPart;
+        gore._piecesReadyPerPart = explodes ? PiecesReadyPerBomberPart : PiecesReadyPerPart;
         return gore;
     }
 

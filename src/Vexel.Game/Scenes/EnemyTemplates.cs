@@ -38,7 +38,9 @@ public static class EnemyTemplates
 
         var holder = new GameObject("EnemyFoulder");
         holder.AddComponent<Waves.EnemyFoulder>();
-        holder.AddComponent<LeftoverPool>();
+        // The leftovers on a holder of their own: the coming and going of enemies would otherwise
+        // grow the holder's children under a copy coming back.
+        new GameObject("Leftovers").AddComponent<LeftoverPool>();
         var bloodPools = EnemyGoreSetup.MakeBloodPools();
 
         EnemySoundSetup.Shared(spawnerObject);
@@ -47,7 +49,7 @@ public static class EnemyTemplates
         for (int i = 0; i < kinds.Length; i++) templates[i] = MakeTemplate(kinds[i], enemyLayer);
         for (int i = 0; i < kinds.Length; i++)
         {
-            EnemyGoreSetup.AddGore(templates[i]);
+            EnemyGoreSetup.AddGore(templates[i], kinds[i].Explodes);
             EnemyGoreSetup.GivePools(templates[i], bloodPools);
             if (kinds[i].Explodes) MeleeSetup.ArmKamikaze(templates[i]);
             if (kinds[i].SlamsGround) EnemyKindsSetup.ArmWalkingArmor(templates[i]);

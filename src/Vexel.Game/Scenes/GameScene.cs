@@ -123,7 +123,7 @@ internal sealed partial class GameScene
         rigidbody.Interpolation = RigidbodyInterpolation.Interpolate;
 
         var animator = go.AddComponent<Animator>();
-        var controller = new AnimatorController("Player").AddTrigger(Player.DeathTrigger);
+        var controller = new AnimatorController("Player").AddTrigger(Player.DeathTrigger).AddTrigger(Player.ShakePlayerTrigger);
         controller.AddState("Idle", 2f, loop: true);
         var death = controller.AddState("Death", 1.2f);
         controller.AddAnyStateTransition(death).OnTrigger(Player.DeathTrigger);

@@ -35,6 +35,17 @@ public static class MoneyFormat
 
     public static string WithCoin(float money, string coinText) => Amount(money) + " " + coinText;
 
+    /// <summary><see cref="WithCoin(float, string)"/> written into <paramref name="into"/>; false when it does not fit.</summary>
+    public static bool TryWithCoin(float money, string coinText, Span<char> into, out int written)
+    {
+        written = 0;
+        if (!money.TryFormat(into, out int n, Pattern, s_german) || n + 1 + coinText.Length > into.Length) return false;
+        into[n] = ' ';
+        coinText.AsSpan().CopyTo(into[(n + 1)..]);
+        written = n + 1 + coinText.Length;
+        return true;
+    }
+
     /// <summary>The balance after adding, held within 0..<see cref="MaxBalance"/>; the sum is exact, so it never wraps.</summary>
     public static int AddCapped(int balance, int money) => (int)Math.Clamp((long)balance + money, 0L, MaxBalance);
 

@@ -19,11 +19,16 @@ public sealed class UiMonneyInCurrentGame : Component, IRunMoneyLabel
         if (ReferenceEquals(GameHooks.RunMoneyLabel, this)) GameHooks.RunMoneyLabel = null;
     }
 
+    // Formatted in place: a kill that changes the amount makes no string (the label makes one
+    // when it is next drawn), and one that leaves the whole amount as it was changes nothing.
     public void SetCurrentMoneyInUi()
     {
         if (_textMeshPro == null) return;
         var waves = WaveLogic.WaveLogicInstance;
         float score = waves != null ? waves.GetCurrentScore() : 0f;
-        _textMeshPro.Value = MoneyFormat.WithCoin(score, LocalizationSetting.Texts.SymboloDeCoin);
+        string coin = LocalizationSetting.Texts.SymboloDeCoin;
+        Span<char> text = stackalloc char[64];
+        if (MoneyFormat.TryWithCoin(score, coin, text, out int n)) _textMeshPro.SetChars(text[..n]);
+        else _textMeshPro.Value = MoneyFormat.WithCoin(score, coin);
     }
 }

@@ -89,10 +89,10 @@ public sealed class WeaponMaganer : Component, IWeaponSpawner
         if (_currentLvl.Count == 0) _currentLvl = _lvl_0;
     }
 
-    // Boxes: the limit on the map plus those still playing their end; firearms: a couple of each
-    // kind. Made with the run's first frame, so a box coming up later makes no copies.
+    // Boxes: the limit on the map plus those still playing their end; firearms: as many of each
+    // kind, since every box may draw the same one, and one more in the player's hands. Made with
+    // the run's first frame, so a box coming up later makes no copies.
     private const int BoxesAheadOverLimit = 2;
-    private const int FirearmsAheadPerKind = 2;
 
     protected override void Start()
     {
@@ -101,14 +101,15 @@ public sealed class WeaponMaganer : Component, IWeaponSpawner
             int boxes = _limitWeaponsCoount + BoxesAheadOverLimit;
             LeftoverPool.Reserve(_weaponBox.GameObject, boxes, more: boxes);
         }
+        int perKind = _limitWeaponsCoount + BoxesAheadOverLimit + 1;
         var templates = KindTemplates();
-        for (int i = 0; i < templates.Length; i++) ReserveFirearm(templates[i]);
-        ReserveFirearm(_defoultWeapon);
+        for (int i = 0; i < templates.Length; i++) ReserveFirearm(templates[i], perKind);
+        ReserveFirearm(_defoultWeapon, perKind);
     }
 
-    private static void ReserveFirearm(GameObject? template)
+    private static void ReserveFirearm(GameObject? template, int count)
     {
-        if (template != null) LeftoverPool.Reserve(template, FirearmsAheadPerKind, more: FirearmsAheadPerKind);
+        if (template != null) LeftoverPool.Reserve(template, count, more: count);
     }
 
     protected override void Update()

@@ -419,18 +419,21 @@ public class AnimationEventAllocationTests : EngineFixture
         public void Spawn(int count) => Total += count;
     }
 
-    private long FirstEventsOfACopy<T>()
+    // addedLater: the receiver is put on the copy after it was made, as a pool marks its copies.
+    private long FirstEventsOfACopy<T>(bool addedLater = false)
     {
         var template = GameObject.CreateTemplate("Spitter");
         var a = template.AddComponent<Animator>();
         var c = new AnimatorController();
         c.AddState("Spit", new AnimationClip("Spit", 0.5f, loop: true).AddEvent(0.1f, "Hit").AddEvent(0.2f, "Spawn", 2));
         a.Controller = c;
-        template.AddComponent<Counter<T>>();
+        if (!addedLater) template.AddComponent<Counter<T>>();
         // One copy met the controller before; the measured one is new and so is its receiver's type.
-        EngineObject.Instantiate(template);
+        var first = EngineObject.Instantiate(template);
+        if (addedLater) first.AddComponent<Counter<T>>();
         RunFor(0.05f);
         var copy = EngineObject.Instantiate(template);
+        if (addedLater) copy.AddComponent<Counter<T>>();
         RunFor(0.05f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         RunFor(0.3f);
@@ -444,6 +447,13 @@ public class AnimationEventAllocationTests : EngineFixture
     public void A_copys_first_events_find_receivers_made_with_the_copy()
     {
         long least = Math.Min(FirstEventsOfACopy<int>(), Math.Min(FirstEventsOfACopy<long>(), FirstEventsOfACopy<byte>()));
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void A_receiver_added_to_a_copy_later_is_found_when_it_is_added()
+    {
+        long least = Math.Min(FirstEventsOfACopy<short>(addedLater: true), Math.Min(FirstEventsOfACopy<ushort>(addedLater: true), FirstEventsOfACopy<sbyte>(addedLater: true)));
         Assert.Equal(0, least);
     }
 }

@@ -42,6 +42,45 @@ public class KeptBodyTests : PhysicsFixture
         Assert.Equal(new[] { "enter ball" }, log.Log.ToArray());
     }
 
+    // A zone shown only when an objective comes up sits switched off in the scene (or in a copy):
+    // its body is made with the scene, not in the frame it first comes on.
+    [Theory]
+    [InlineData("a copy")]
+    [InlineData("the scene")]
+    public void A_static_zone_kept_off_has_its_body_before_it_first_comes_on(string madeIn)
+    {
+        GameObject Point(Transform? parent)
+        {
+            var point = parent is null ? GameObject.CreateTemplate("Point") : new GameObject("Point", parent);
+            var zone = new GameObject("Zone", point.Transform);
+            zone.Transform.LocalPosition = new Vector3(4, 0.5f, 0);
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(2, 1, 2);
+            box.IsTrigger = true;
+            zone.SetActive(false);
+            return point;
+        }
+        GameObject point;
+        if (madeIn == "a copy") point = EngineObject.Instantiate(Point(null));
+        else
+        {
+            GameObject? built = null;
+            Engine.BuildHeld(() => built = Point(new GameObject("Map").Transform));
+            point = built!;
+        }
+        FixedSteps(1);
+        var collider = point.GetComponentInChildren<BoxCollider>(includeInactive: true)!;
+        var parked = collider.ParkedBody;
+        Assert.NotNull(parked);
+
+        collider.GameObject.SetActive(true);
+        FixedSteps(1);
+
+        Assert.Contains(parked, PhysicsSystem.Current!.Bodies);
+        Assert.True(Physics3D.Raycast(new Vector3(4, 5, 0), -Vector3.UnitY, out var hit, 10f, queryTriggerInteraction: QueryTriggerInteraction.Collide));
+        Assert.Same(collider, hit.Collider);
+    }
+
     [Fact]
     public void A_trigger_resized_while_off_comes_back_at_its_new_size()
     {

@@ -63,4 +63,29 @@ public sealed class WalletTests : ProgressFixture
         var label = Find(Vexel.Game.Scenes.ProgressSetup.RunMoneyLabelName).GetComponent<Text>()!;
         Assert.Equal("12.346 <sprite=0>", label.Value);
     }
+
+    [Fact]
+    public void The_run_money_label_is_written_again_only_when_what_it_shows_changes()
+    {
+        StartPlay();
+        var money = UiMonneyInCurrentGame.UiMonneyInCurrentGameInstance!;
+        var label = Find(Vexel.Game.Scenes.ProgressSetup.RunMoneyLabelName).GetComponent<Text>()!;
+        Waves._score = 10.2f;
+        money.SetCurrentMoneyInUi();
+        string shown = label.Value;
+
+        // A kill worth a fraction of a coin leaves the same text, not an equal new one.
+        Waves._score = 10.4f;
+        money.SetCurrentMoneyInUi();
+        Assert.Same(shown, label.Value);
+
+        Waves._score = 10.5f;
+        money.SetCurrentMoneyInUi();
+        Assert.Equal("11 <sprite=0>", label.Value);
+
+        // Written by something else meanwhile, the label is put right at the next update.
+        label.Value = "";
+        money.SetCurrentMoneyInUi();
+        Assert.Equal("11 <sprite=0>", label.Value);
+    }
 }

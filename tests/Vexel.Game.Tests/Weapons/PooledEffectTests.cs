@@ -150,8 +150,10 @@ public sealed class PooledEffectTests : GameSceneFixture
         Assert.False(firearm.IsDestroyed);
         Frames(2);
 
+        // Free copies are handed out oldest first: the ones made ahead come before it.
+        int copies = LeftoverPool.Instance!.MadeOf(Firearm(Ak47));
         BoxWithWeapon again = null!;
-        for (int i = 0; i < 5 && (again == null || !ReferenceEquals(again.GetComponentInChildren<Weapon>(includeInactive: true), firearm)); i++)
+        for (int i = 0; i <= copies && (again == null || !ReferenceEquals(again.GetComponentInChildren<Weapon>(includeInactive: true), firearm)); i++)
             again = maganer.SpawnBoxWithWeapon(maganer._weaponBox!, Firearm(Ak47))!;
         Assert.Same(firearm, again.GetComponentInChildren<Weapon>(includeInactive: true));
         RunFor(0.2f);

@@ -15,8 +15,6 @@ public sealed class HpBarPlayer : Component, IPlayerHud
     public GameObject? _hpBarImageObjectMiniPlayer;
     public float _maxHpPlayer = 100f;
 
-    // The health figure by value (its float bits): every hit changes it, and the values repeat.
-    [NonSerialized] private readonly LabelTexts _healthTexts = new(static bits => BitConverter.Int32BitsToSingle(bits).ToString(CultureInfo.InvariantCulture));
 
     protected override void Awake() => Register();
 
@@ -40,7 +38,13 @@ public sealed class HpBarPlayer : Component, IPlayerHud
         var player = Player.InstansPlayer;
         if (player == null) return;
         float current = player._currentHealth;
-        if (_textMeshPro != null) _textMeshPro.Value = _healthTexts.Get(BitConverter.SingleToInt32Bits(current));
+        // Every hit changes the figure: formatted in place, the label makes its string when drawn.
+        if (_textMeshPro != null)
+        {
+            Span<char> text = stackalloc char[32];
+            if (current.TryFormat(text, out int n, default, CultureInfo.InvariantCulture)) _textMeshPro.SetChars(text[..n]);
+            else _textMeshPro.Value = current.ToString(CultureInfo.InvariantCulture);
+        }
         var large = HpPlayerImageLargo.HpPlayerImageLargoInstance;
         if (_HpBarImageLargo != null && _HpBarImageLargo.ActiveSelf && large != null) large.HpPlayerImageLargoUpdate(current);
         var mini = UiObjectHpBarMiniPlayerSprite.UiObjectHpBarMiniPlayerSpriteInstance;
