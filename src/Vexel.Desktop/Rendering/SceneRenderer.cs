@@ -11,7 +11,7 @@ namespace Vexel.Desktop.Rendering;
 /// (an enemy's part, a pool, a bar, a shadow) are placed and coloured on the CPU into one vertex
 /// stream drawn in a few long draws (<see cref="VertexStream"/>); larger meshes get one instanced
 /// draw per model and pass, each instance's tint and override in a per-instance colour buffer
-/// beside its matrix. Either way every triangle is drawn in the same order.
+/// beside its matrix. Either way the triangles drawn go in the order they always did.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -94,7 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Instances { get; private set; }
     /// <summary>What the camera of the last <see cref="Draw"/> saw, for what else is drawn in the same pass.</summary>
     public ViewFrustum View { get; private set; }
-    /// <summary>Vertices the instanced draws sent through the vertex shader last frame.</summary>
+    /// <summary>Vertices sent through the vertex shader last frame, placed and instanced.</summary>
     public long Vertices { get; private set; }
     /// <summary>Instances left out last frame because they lay outside the view.</summary>
     public int Culled => _batches.Culled;

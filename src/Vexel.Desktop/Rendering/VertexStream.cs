@@ -17,9 +17,8 @@ internal struct PlacedVertex
 /// <summary>
 /// The frame's small instances written out vertex by vertex: each one's mesh turned by its matrix
 /// and coloured by its tint and override, as the instanced shader would. Software GL pays a few
-/// microseconds for every instance of an instanced draw however few vertices it has, and about
-/// the same for a placed vertex as for a shaded one, so a crowd of small meshes costs far less as
-/// a few long draws of placed vertices. Every mesh is quads (4 vertices, 6 indices a face), so
+/// microseconds for every instance of an instanced draw however few vertices it has, so a crowd
+/// of small meshes costs less as a few long draws of placed vertices. Every mesh is quads (4 vertices, 6 indices a face), so
 /// one index buffer serves every chunk; a chunk stays within 16-bit indices. Pure bookkeeping, so
 /// it runs headless; the buffers only grow to the most a frame has needed.
 /// </summary>
