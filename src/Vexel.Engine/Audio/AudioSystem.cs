@@ -10,8 +10,19 @@ namespace Vexel.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IEngineModule
 {
-    private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _free = new();
+    private readonly List<AudioVoice> _voices = new(VoicesAhead);
+    private readonly Stack<AudioVoice> _free = MakeVoices();
+
+    // Voices made with the system, as many as a horde's fight sounds at once (short sounds are
+    // held to a few dozen), so a new high of sounds at once makes none inside a frame.
+    private const int VoicesAhead = 96;
+
+    private static Stack<AudioVoice> MakeVoices()
+    {
+        var free = new Stack<AudioVoice>(VoicesAhead);
+        for (int i = 0; i < VoicesAhead; i++) free.Push(new AudioVoice());
+        return free;
+    }
     private readonly List<AudioListener> _listeners = new();
     private int _nextVoiceId;
     private float _volume = 1f;

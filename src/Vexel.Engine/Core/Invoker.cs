@@ -20,13 +20,20 @@ internal sealed class Invoker
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     private readonly GameEngine _engine;
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _due = new();
-    private readonly Stack<Entry> _spare = new();
+    private readonly List<Entry> _entries = new(EntriesAhead);
+    private readonly List<Entry> _due = new(EntriesAhead);
+    private readonly Stack<Entry> _spare = new(EntriesAhead);
     private long _order;
     private bool _anyCancelled;
 
-    public Invoker(GameEngine engine) => _engine = engine;
+    // Entries made with the engine: a horde's effects schedule a few dozen ends at once.
+    private const int EntriesAhead = 64;
+
+    public Invoker(GameEngine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < EntriesAhead; i++) _spare.Push(new Entry());
+    }
 
     public void Add(Component target, string method, float delay, float rate)
     {

@@ -19,7 +19,8 @@ public sealed class NavigationSystem : IEngineModule
     private readonly List<NavObstacle> _obstacles = new();
     private readonly List<Collider> _obstacleColliders = new();
     private readonly List<FlowField> _fields = new();
-    private readonly Dictionary<int, int> _demand = new();
+    // Goal cells asked for in a step: room for a crowd chasing many of them at once.
+    private readonly Dictionary<int, int> _demand = new(256);
     private readonly List<CrowdBlocker> _blockers = new();
     private PathFinder? _pathFinder;
     private BucketQueue? _queue;

@@ -132,14 +132,16 @@ public sealed class LeftoverPool : Component
     {
         var pool = Instance;
         if (pool == null) return;
+        // A copy being made may reserve copies of its own (a firearm its impacts): each call keeps
+        // to its own end of the list.
         var made = pool._reserving;
-        made.Clear();
+        int first = made.Count;
         for (int i = 0; i < more && pool.MadeOf(template) < ready; i++) made.Add(pool.MakeCopy(template, pool.Transform.Position, Quaternion.Identity));
-        if (made.Count == 0) return;
+        if (made.Count == first) return;
         // Their bodies made now and kept while they are off, not made when a death switches one on.
         Physics3D.SyncTransforms();
-        for (int i = 0; i < made.Count; i++) Give(made[i]);
-        made.Clear();
+        for (int i = first; i < made.Count; i++) Give(made[i]);
+        made.RemoveRange(first, made.Count - first);
     }
 
     [NonSerialized] private readonly List<GameObject> _reserving = new();

@@ -5,7 +5,8 @@ public sealed class ListMashroomAndDistans : Component
 {
     [ThreadStatic] public static ListMashroomAndDistans? MashroomListInstance;
 
-    public List<GameObject> MashroomList = new();
+    // Room for the mushrooms a run has at once and more, so one coming up grows nothing.
+    public List<GameObject> MashroomList = new(16);
     public GameObject? _closest;
     public Transform? ClosestTranfrorm;
     public float _delayDeUpdateFinderCloset = 0.25f;

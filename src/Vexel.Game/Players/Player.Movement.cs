@@ -93,8 +93,10 @@ public sealed partial class Player
 
     protected override void OnDisable()
     {
-        // A fade stops with the player, as a routine would.
+        // Fades and ticks stop with the player, as routines would.
         _tintFade = 0;
+        _poisonTicks.Running = false;
+        _webTicks.Running = false;
         _control?.Disable();
         StopListeningForWebData();
     }

@@ -95,6 +95,7 @@ public sealed partial class Player : Component
         if (_playerControlIsActiv) _arsenal?.AutoShoot();
         PlayerPosition = Transform.Position;
         if (_tintFade != 0) StepTintFade();
+        StepTicks();
     }
 
     protected override void LateUpdate()
@@ -299,54 +300,87 @@ public sealed partial class Player : Component
             return;
         }
         if (!_alive) return;
-        try
-        {
-            StartCoroutine(PereodicPoisonDamage(tickCount, damageForTick));
-        }
-        catch (Exception e)
-        {
-            Log.Warning("Poison did not start: " + e.Message);
-        }
-    }
-
-    [NonSerialized] private WaitForSeconds? _poisonTick;
-    [NonSerialized] private WaitForSeconds? _webTick;
-
-    private IEnumerator PereodicPoisonDamage(int tickCount, float damageForTick)
-    {
-        if (_pereodicPoisonDamageIsActiv) yield break;
+        // A run still waiting (cured, it would end at its next pass) starts over with this one:
+        // one run of ticks at a time.
         FadeInUiPoison();
         _tickPereodickPosionDamageCounter = tickCount;
         _damageForOneTicPereodickPoisonDamage = damageForTick + damageForTick / -100f * _poisonResistExtraPercent;
-        while (true)
-        {
-            if (_tickPereodickPosionDamageCounter <= 0)
-            {
-                _damageForOneTicPereodickPoisonDamage = 0f;
-                _pereodicPoisonDamageIsActiv = false;
-                SetActive(_poisonSpriteUi, false);
-                FadeOutUiPoison();
-                yield break;
-            }
-            if (!_pereodicPoisonDamageIsActiv)
-            {
-                // The first pass only marks the poisoning.
-                _pereodicPoisonDamageIsActiv = true;
-                if (_alive) SetActive(_poisonSpriteUi, true);
-            }
-            else TakePoisonDamage(_damageForOneTicPereodickPoisonDamage);
-            ShowTicks(_textUiCounterDePoison, _tickPereodickPosionDamageCounter);
-            if (Log.Writes(LogLevel.Info)) Log.Info("Poison tick, left " + _tickPereodickPosionDamageCounter + ", health " + _currentHealth);
-            _tickPereodickPosionDamageCounter--;
-            yield return Wait(ref _poisonTick, _tickPereodickPoisonDamageDeley);
-        }
+        if (PoisonPass()) _poisonTicks.Wait(_tickPereodickPoisonDamageDeley);
     }
 
-    // A tick's wait, kept while the delay stays the same: the pools of a horde poison the player all the time.
-    private static WaitForSeconds Wait(ref WaitForSeconds? kept, float seconds)
+    // One pass of the poison's ticks; false once they are over.
+    private bool PoisonPass()
     {
-        if (kept is null || kept.Seconds != seconds) kept = new WaitForSeconds(seconds);
-        return kept;
+        if (_tickPereodickPosionDamageCounter <= 0)
+        {
+            _damageForOneTicPereodickPoisonDamage = 0f;
+            _pereodicPoisonDamageIsActiv = false;
+            SetActive(_poisonSpriteUi, false);
+            FadeOutUiPoison();
+            return false;
+        }
+        if (!_pereodicPoisonDamageIsActiv)
+        {
+            // The first pass only marks the poisoning.
+            _pereodicPoisonDamageIsActiv = true;
+            if (_alive) SetActive(_poisonSpriteUi, true);
+        }
+        else TakePoisonDamage(_damageForOneTicPereodickPoisonDamage);
+        ShowTicks(_textUiCounterDePoison, _tickPereodickPosionDamageCounter);
+        if (Log.Writes(LogLevel.Info)) Log.Info("Poison tick, left " + _tickPereodickPosionDamageCounter + ", health " + _currentHealth);
+        _tickPereodickPosionDamageCounter--;
+        return true;
+    }
+
+    /// <summary>
+    /// Ticks that wait between passes, stepped from Update instead of run as a routine: a horde's
+    /// pools and webs start them all the time. A pass is due as a routine's wait would end: in a
+    /// later frame, once the scaled clock has reached it.
+    /// </summary>
+    private struct Ticks
+    {
+        public bool Running;
+        private double _due;
+        private int _frame;
+        // A wait of one frame more after the timed one (the web's first pass).
+        public bool ThenAFrame;
+
+        public void Wait(float seconds)
+        {
+            Running = true;
+            _due = Time.Elapsed + seconds;
+            _frame = Time.FrameCount;
+        }
+
+        public void WaitAFrame()
+        {
+            Running = true;
+            _due = double.NegativeInfinity;
+            _frame = Time.FrameCount;
+        }
+
+        public readonly bool Due => Running && Time.FrameCount > _frame && Time.Elapsed >= _due - 1e-9;
+    }
+
+    [NonSerialized] private Ticks _poisonTicks;
+    [NonSerialized] private Ticks _webTicks;
+
+    private void StepTicks()
+    {
+        if (_poisonTicks.Due)
+        {
+            if (PoisonPass()) _poisonTicks.Wait(_tickPereodickPoisonDamageDeley);
+            else _poisonTicks.Running = false;
+        }
+        if (_webTicks.Due)
+        {
+            if (_webTicks.ThenAFrame)
+            {
+                _webTicks.ThenAFrame = false;
+                _webTicks.WaitAFrame();
+            }
+            else WebPass();
+        }
     }
 
     public void FinPereodickPosionDamage()
@@ -368,45 +402,49 @@ public sealed partial class Player : Component
             _tickPereodickPavutinaDamageCounter = Math.Max(_tickPereodickPavutinaDamageCounter, tickCount);
             return;
         }
-        if (_alive) StartCoroutine(PereodicPavutinaDamage(tickCount, damageForTick, percentDeDropSpeedPlayerMovment));
-    }
-
-    private IEnumerator PereodicPavutinaDamage(int tickCount, float damageForTick, float percentDeDropSpeedPlayerMovment)
-    {
+        if (!_alive) return;
         FadeInUiPoison();
         _tickPereodickPavutinaDamageCounter = tickCount;
         var movement = _movement;
-        float speedToRestore = movement?.CurrentMoveSpeed ?? 0f;
-        if (movement is not null) movement.CurrentMoveSpeed = speedToRestore - speedToRestore / 100f * percentDeDropSpeedPlayerMovment;
+        // A run still waiting (freed, it would end at its next pass) starts over with this one,
+        // slowing from the speed it will give back.
+        if (!_webTicks.Running) _webSpeedToRestore = movement?.CurrentMoveSpeed ?? 0f;
+        if (movement is not null) movement.CurrentMoveSpeed = _webSpeedToRestore - _webSpeedToRestore / 100f * percentDeDropSpeedPlayerMovment;
         // Poison resistance also protects from webs.
         _damageForOneTicPereodicPavutinaDamage = damageForTick - damageForTick / 100f * _poisonResistExtraPercent;
-        while (true)
+        WebPass();
+    }
+
+    [NonSerialized] private float _webSpeedToRestore;
+
+    // One pass of the web's ticks, and the wait after it; the ticks stop when it is over.
+    private void WebPass()
+    {
+        if (_tickPereodickPavutinaDamageCounter <= 0)
         {
-            if (_tickPereodickPavutinaDamageCounter <= 0)
-            {
-                _damageForOneTicPereodicPavutinaDamage = 0f;
-                _pereodicPavutinaDamageIsActiv = false;
-                SetActive(_dropDownSpriteUi, false);
-                FadeOutUiPoison();
-                if (movement is not null) movement.CurrentMoveSpeed = speedToRestore;
-                yield break;
-            }
-            if (_pereodicPavutinaDamageIsActiv)
-            {
-                ShowTicks(_textUiCounterDeDropSpeed, _tickPereodickPavutinaDamageCounter);
-                TakePoisonDamage(_damageForOneTicPereodicPavutinaDamage);
-                _tickPereodickPavutinaDamageCounter--;
-                yield return Wait(ref _webTick, _tickPereodicPavutinaDamageDeley);
-            }
-            else
-            {
-                _pereodicPavutinaDamageIsActiv = true;
-                if (_alive) SetActive(_dropDownSpriteUi, true);
-                ShowTicks(_textUiCounterDeDropSpeed, _tickPereodickPavutinaDamageCounter);
-                _tickPereodickPavutinaDamageCounter--;
-                yield return Wait(ref _webTick, _tickPereodicPavutinaDamageDeley);
-                yield return null;
-            }
+            _damageForOneTicPereodicPavutinaDamage = 0f;
+            _pereodicPavutinaDamageIsActiv = false;
+            SetActive(_dropDownSpriteUi, false);
+            FadeOutUiPoison();
+            if (_movement is not null) _movement.CurrentMoveSpeed = _webSpeedToRestore;
+            _webTicks.Running = false;
+            return;
+        }
+        if (_pereodicPavutinaDamageIsActiv)
+        {
+            ShowTicks(_textUiCounterDeDropSpeed, _tickPereodickPavutinaDamageCounter);
+            TakePoisonDamage(_damageForOneTicPereodicPavutinaDamage);
+            _tickPereodickPavutinaDamageCounter--;
+            _webTicks.Wait(_tickPereodicPavutinaDamageDeley);
+        }
+        else
+        {
+            _pereodicPavutinaDamageIsActiv = true;
+            if (_alive) SetActive(_dropDownSpriteUi, true);
+            ShowTicks(_textUiCounterDeDropSpeed, _tickPereodickPavutinaDamageCounter);
+            _tickPereodickPavutinaDamageCounter--;
+            _webTicks.Wait(_tickPereodicPavutinaDamageDeley);
+            _webTicks.ThenAFrame = true;
         }
     }
 

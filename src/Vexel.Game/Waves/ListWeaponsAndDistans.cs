@@ -5,7 +5,8 @@ public sealed class ListWeaponsAndDistans : Component
 {
     [ThreadStatic] public static ListWeaponsAndDistans? WeaponsListInstance;
 
-    public List<GameObject> WeaponsList = new();
+    // Room for the boxes a run has at once and more, so one coming up grows nothing.
+    public List<GameObject> WeaponsList = new(16);
     public GameObject? closest;
     public Transform? ClosestTranfrorm;
     public float delayDeUpdateFinderCloset = 0.25f;

@@ -10,7 +10,8 @@ namespace Vexel.Game.Weapons;
 public sealed class BulletSurfaceHit : Component, IParticleCollisionHandler
 {
     public GameObject? _impactEffect;
-    public List<ParticleCollisionEvent> _events = new();
+    // Each copy keeps its own, made with room for a volley's hits on one body (a list copied from the template would start with none).
+    [NonSerialized] public List<ParticleCollisionEvent> _events = new(32);
 
     public void OnParticleCollision(GameObject other)
     {

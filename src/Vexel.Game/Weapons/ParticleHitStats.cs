@@ -43,5 +43,6 @@ public abstract class ParticleHitStats : Component
     public Transform? _PenetrarionEnterPoint;
     public int _layerMaskForPenetration = Physics3D.AllLayers;
     public bool _primeroBulletPenetration = true;
-    public List<ParticleCollisionEvent> _colEventes = new();
+    // Each copy keeps its own, made with room for a volley's hits on one body (a list copied from the template would start with none).
+    [NonSerialized] public List<ParticleCollisionEvent> _colEventes = new(32);
 }

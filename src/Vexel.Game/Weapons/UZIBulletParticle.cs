@@ -9,7 +9,8 @@ public sealed class UZIBulletParticle : Component, IParticleCollisionHandler
     public GameObject? _FxEndPoint;
     public GameObject? _endPointExposion;
     public bool _isEndExposion;
-    public List<ParticleCollisionEvent> _colEventes = new();
+    // Each copy keeps its own, made with room for a volley's hits on one body (a list copied from the template would start with none).
+    [NonSerialized] public List<ParticleCollisionEvent> _colEventes = new(32);
 
     protected override void Awake() => _particleSystem ??= GetComponent<ParticleSystem>();
 

@@ -192,6 +192,42 @@ public sealed class PlayerVitalsTests : GameFixture
         Assert.Equal(expectedDamage, p._damageForOneTicPereodickPoisonDamage);
     }
 
+    // Cured, a run of ticks ends at its next pass; poisoned again before that, the two must not
+    // both tick (twice the damage) and the second must not be lost.
+    [Fact]
+    public void Poison_again_right_after_a_cure_ticks_once_a_delay()
+    {
+        var p = MakePlayer();
+        p.StartPereodicPoisonDamage(10, 10f);
+        RunFor(1.5f);
+        Assert.Equal(90f, p.GetCurrentHP());
+        p.FinPereodickPosionDamage();
+        RunFor(0.1f);
+        p.StartPereodicPoisonDamage(10, 10f);
+        Assert.True(p.GetPereodicPoisonDamageIsActivStatus());
+
+        RunFor(3.05f);
+        // The second run's first pass only marks; then one tick a second.
+        Assert.Equal(60f, p.GetCurrentHP());
+    }
+
+    [Fact]
+    public void A_web_again_right_after_one_is_freed_gives_back_the_speed_from_before_both()
+    {
+        var p = MakePlayer();
+        _movement.CurrentMoveSpeed = 8f;
+        p.StartPereodicPavutinaDamage(5, 1f, 25f);
+        RunFor(0.5f);
+        p.FinPereodickPavutinaDamage();
+        p.StatusPeredicPavutinaDamageOff();
+        p.StartPereodicPavutinaDamage(2, 1f, 50f);
+        Assert.Equal(4f, _movement.CurrentMoveSpeed);
+
+        RunFor(4f);
+        Assert.False(p.GetPereodicPavutinaDamageIsActivStatus());
+        Assert.Equal(8f, _movement.CurrentMoveSpeed);
+    }
+
     [Fact]
     public void A_web_slows_by_its_percentage_and_gives_back_exactly_the_speed_it_found()
     {

@@ -39,7 +39,11 @@ public sealed class MeleeWeapon : Component
     public ParticleSystem? _gunParticleBulletRealParcile;
     public int _goreLvl;
 
-    [NonSerialized] private Coroutine? _fadeOut;
+    // The swing sounds' fade-out, stepped in Update rather than run as a routine: every pickup
+    // and swap starts one.
+    [NonSerialized] private bool _fading;
+    [NonSerialized] private float _fadeFrom;
+    [NonSerialized] private float _fadeLevel;
 
     // ---- sounds ----
 
@@ -66,29 +70,30 @@ public sealed class MeleeWeapon : Component
     public void StopSoundAttackWhoosh()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        try
-        {
-            float start = _soundValueAttackSoundWhoosh;
-            if (_fadeOutShootSoundActive && _attacksSoundsWhoosh.Count > 0 && _attacksSoundsWhoosh[0] != null) start = _attacksSoundsWhoosh[0].Volume;
-            if (_fadeOut is not null) StopCoroutine(_fadeOut);
-            _fadeOut = StartCoroutine(FadeOutWhoosh(start));
-        }
-        catch (Exception e)
-        {
-            Log.Warning("Swing sound fade did not start: " + e.Message);
-        }
+        float start = _soundValueAttackSoundWhoosh;
+        if (_fadeOutShootSoundActive && _attacksSoundsWhoosh.Count > 0 && _attacksSoundsWhoosh[0] != null) start = _attacksSoundsWhoosh[0].Volume;
+        _fadeOutShootSoundActive = true;
+        _fadeFrom = _fadeLevel = start;
+        _fading = true;
+        // The first step at once, then one a frame.
+        StepWhooshFade();
     }
 
-    private IEnumerator FadeOutWhoosh(float start)
+    protected override void Update()
     {
-        _fadeOutShootSoundActive = true;
-        float level = start;
-        while (true)
+        if (_fading) StepWhooshFade();
+    }
+
+    // Switched off, a fade stops where it is, as a routine would.
+    protected override void OnDisable() => _fading = false;
+
+    private void StepWhooshFade()
+    {
+        _fadeLevel -= _fadeFrom * WhooshFadeRate * Time.DeltaTime;
+        if (_fadeLevel > 0f)
         {
-            level -= start * WhooshFadeRate * Time.DeltaTime;
-            if (!(level > 0f)) break;
-            SetWhooshVolume(level);
-            yield return null;
+            SetWhooshVolume(_fadeLevel);
+            return;
         }
         for (int i = 0; i < _attacksSoundsWhoosh.Count; i++)
         {
@@ -97,7 +102,7 @@ public sealed class MeleeWeapon : Component
         }
         SetWhooshVolume(_soundValueAttackSoundWhoosh);
         _fadeOutShootSoundActive = false;
-        _fadeOut = null;
+        _fading = false;
     }
 
     private void SetWhooshVolume(float v)
