@@ -17,8 +17,8 @@ internal static class Checks
     public static readonly Dictionary<string, Func<string, int>> All = new(StringComparer.Ordinal)
     {
         ["ui"] = DrawUi,
-        ["horde"] = args => DrawThrice(args, HordeScene.Build),
-        ["game-horde"] = args => DrawThrice(args, () => HordeScene.PlayGame()),
+        ["horde"] = args => DrawWays(args, HordeScene.Build),
+        ["game-horde"] = args => DrawWays(args, () => HordeScene.PlayGame()),
         ["silhouettes"] = DrawSilhouettes,
         // Not checks: drawing times of a still crowd, for choosing between ways of drawing it.
         ["timing-horde"] = _ => TimeWays(HordeScene.Build),
@@ -26,7 +26,8 @@ internal static class Checks
         ["timing-game-1000"] = _ => TimeWays(() => HordeScene.PlayGame(1000)),
     };
 
-    // The same still scene at the game's 640 x 360, whole and by size, frame about: the machine's
+    // The same still scene at the game's 640 x 360, whole, by size, and by size with no vertex
+    // stream, frame about: the machine's
     // load changes both alike. Each frame is waited out, so the rasteriser's work is in it.
     private static int TimeWays(Func<(GameEngine Engine, Camera Camera, IDisposable Owner)> build)
     {
@@ -38,12 +39,12 @@ internal static class Checks
         {
             engine.MakeCurrent();
             var list = RenderList.Of(engine);
-            var ways = new[] { ("full", ModelDetail.Full), ("by size", ModelDetail.BySize) };
+            var ways = new[] { ("full", ModelDetail.Full, true), ("by size", ModelDetail.BySize, true), ("by size, all instanced", ModelDetail.BySize, false) };
             var scenes = new SceneRenderer[ways.Length];
             var times = new double[ways.Length][];
             for (int w = 0; w < ways.Length; w++)
             {
-                scenes[w] = new SceneRenderer(false, ways[w].Item2);
+                scenes[w] = new SceneRenderer(false, ways[w].Item2, ways[w].Item3);
                 times[w] = new double[frames];
             }
             using var pixels = new PixelCamera();
@@ -83,11 +84,12 @@ internal static class Checks
 
     private static readonly Raylib_cs.Color Background = new(40, 48, 58, 255);
 
-    // The same crowd drawn three ways: as the game draws it (OUT: culled, hidden faces dropped,
-    // coarse forms for what is drawn small), the same with every detail (OUT-full.png), and with
-    // every instance, face and detail (OUT-plain.png), so a test can tell what culling and face
-    // dropping, and what the coarse forms, changed in the picture.
-    private static int DrawThrice(string outPath, Func<(GameEngine Engine, Camera Camera, IDisposable Owner)> build)
+    // The same crowd drawn four ways: as the game draws it (OUT: culled, hidden faces dropped,
+    // coarse forms for what is drawn small, small meshes placed on the CPU), the same with every
+    // detail (OUT-full.png), with every instance, face and detail, every model instanced
+    // (OUT-plain.png), and as the game but every model instanced (OUT-instanced.png), so a test can
+    // tell what culling and face dropping, the coarse forms, and the vertex stream changed in the picture.
+    private static int DrawWays(string outPath, Func<(GameEngine Engine, Camera Camera, IDisposable Owner)> build)
     {
         var (engine, camera, owner) = build();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -98,13 +100,14 @@ internal static class Checks
             var list = RenderList.Of(engine);
             var ways = new[]
             {
-                ("game", false, ModelDetail.BySize, outPath),
-                ("full", false, ModelDetail.Full, Beside(outPath, "full")),
-                ("plain", true, ModelDetail.Full, Beside(outPath, "plain")),
+                ("game", false, ModelDetail.BySize, true, outPath),
+                ("full", false, ModelDetail.Full, true, Beside(outPath, "full")),
+                ("plain", true, ModelDetail.Full, false, Beside(outPath, "plain")),
+                ("instanced", false, ModelDetail.BySize, false, Beside(outPath, "instanced")),
             };
-            foreach (var (name, plain, detail, path) in ways)
+            foreach (var (name, plain, detail, stream, path) in ways)
             {
-                using var scene = new SceneRenderer(plain, detail);
+                using var scene = new SceneRenderer(plain, detail, stream);
                 using var pixels = new PixelCamera();
                 pixels.Fit(Width, Height, 2);
                 DrawAndSave(scene, pixels, list, camera, path);

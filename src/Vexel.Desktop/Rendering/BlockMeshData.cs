@@ -15,6 +15,9 @@ public sealed class BlockMeshData
     public const float SideXShade = 0.72f;
     public const float SideZShade = 0.86f;
 
+    /// <summary>Bits of <see cref="Build"/>'s face mask, one per face direction, in the mesh's face order.</summary>
+    public const int PlusX = 1, MinusX = 2, PlusY = 4, MinusY = 8, PlusZ = 16, MinusZ = 32;
+
     /// <summary>One vertex buffer holds at most this many boxes (16-bit indices).</summary>
     public const int MaxBlocks = 65535 / 24;
 
@@ -51,9 +54,10 @@ public sealed class BlockMeshData
     /// <paramref name="keepHidden"/> keeps every face (a reference for comparing pictures).
     /// <paramref name="buried"/> is <see cref="BuriedFaces"/> of the same blocks, when the caller has it.
     /// With <paramref name="slivers"/> false, <see cref="CoarseModel.IsSliver"/> faces go too
-    /// (the edges of slabs and plates).
+    /// (the edges of slabs and plates). Faces whose direction is in <paramref name="drop"/>
+    /// (<see cref="PlusX"/> and the rest) go too: the sides an instance turns away from the eye.
     /// </summary>
-    public static BlockMeshData Build(IReadOnlyList<Block> blocks, int start = 0, int count = -1, bool bottoms = true, bool keepHidden = false, bool[]? buried = null, bool slivers = true)
+    public static BlockMeshData Build(IReadOnlyList<Block> blocks, int start = 0, int count = -1, bool bottoms = true, bool keepHidden = false, bool[]? buried = null, bool slivers = true, int drop = 0)
     {
         if (count < 0) count = blocks.Count - start;
         if (count > MaxBlocks) throw new ArgumentException($"A mesh holds at most {MaxBlocks} blocks; split the model.", nameof(count));
@@ -70,7 +74,7 @@ public sealed class BlockMeshData
                 // A box with no depth along an axis has no sides across it.
                 bool flat = !(across > 0f && along > 0f);
                 bool sliver = !slivers && CoarseModel.IsSliver(size, across, along);
-                bool show = keepHidden || (!flat && !sliver && (bottoms || n.Y >= 0f) && !buried![(start + b) * Faces.Length + f]);
+                bool show = keepHidden || (!flat && !sliver && (bottoms || n.Y >= 0f) && (drop & (1 << f)) == 0 && !buried![(start + b) * Faces.Length + f]);
                 keep[b * Faces.Length + f] = show;
                 if (show) kept++;
             }
@@ -122,6 +126,26 @@ public sealed class BlockMeshData
             for (int f = 0; f < Faces.Length; f++) buried[b * Faces.Length + f] = Buried(blocks, tree, near, b, Faces[f].N);
         }
         return buried;
+    }
+
+    /// <summary>
+    /// Where the eye must be, in the model's space, to see no face of a side direction: for +X, an
+    /// eye whose X is below every +X face's plane (<c>PlusXBelow</c>) sees none; for -X, one above
+    /// every -X face's plane (<c>MinusXAbove</c>); likewise along Z.
+    /// </summary>
+    public static (float PlusXBelow, float MinusXAbove, float PlusZBelow, float MinusZAbove) SideLimits(IReadOnlyList<Block> blocks)
+    {
+        float px = float.PositiveInfinity, mx = float.NegativeInfinity, pz = float.PositiveInfinity, mz = float.NegativeInfinity;
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var min = blocks[i].Center - blocks[i].Size * 0.5f;
+            var max = blocks[i].Center + blocks[i].Size * 0.5f;
+            px = MathF.Min(px, max.X);
+            mx = MathF.Max(mx, min.X);
+            pz = MathF.Min(pz, max.Z);
+            mz = MathF.Max(mz, min.Z);
+        }
+        return (px, mx, pz, mz);
     }
 
     /// <summary>The height of the highest downward face: a camera above it, in the model's space, sees none of them.</summary>

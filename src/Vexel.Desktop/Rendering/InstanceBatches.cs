@@ -32,6 +32,11 @@ internal sealed class InstanceBatch
     /// <summary>Column-major (GPU order) instance matrices.</summary>
     public Matrix4x4[] Transforms = new Matrix4x4[16];
     public InstanceColors[] Colors = new InstanceColors[16];
+    /// <summary>
+    /// Per instance, the side directions (<see cref="BlockMeshData.PlusX"/> and the rest) it turns
+    /// wholly away from the eye: a drawer may leave those faces out.
+    /// </summary>
+    public byte[] Sides = new byte[16];
     public int Count;
     /// <summary>Its model's place in the order models were first met, and its place among the model's batches: the drawing order.</summary>
     public int ModelOrder, Slot;
@@ -88,6 +93,7 @@ internal sealed class InstanceBatches
         public int Version = -1;
         public Vector3 Centre, Half;
         public float HighestBottom;
+        public (float PlusXBelow, float MinusXAbove, float PlusZBelow, float MinusZAbove) SideLimits;
         public bool Flat;
         /// <summary>The model has a coarse form other than itself.</summary>
         public bool HasCoarse;
@@ -226,7 +232,8 @@ internal sealed class InstanceBatches
         }
         // Flat models lie under everything see-through, so their alpha need not split them.
         bool seeThrough = entry.Flat || translucent || tint.A < 0.999f;
-        bool topOnly = _eyeKnown && SeenFromAbove(world, entry.HighestBottom);
+        int sides = 0;
+        bool topOnly = _eyeKnown && SeenFrom(world, entry, out sides);
         bool coarse = entry.HasCoarse && DrawnCoarse(world, entry.Centre);
         int slot = (seeThrough ? 4 : 0) + (coarse ? 2 : 0) + (topOnly ? 1 : 0);
         var batch = entry.Batches[slot];
@@ -248,6 +255,7 @@ internal sealed class InstanceBatches
         {
             Array.Resize(ref batch.Transforms, batch.Count * 2);
             Array.Resize(ref batch.Colors, batch.Count * 2);
+            Array.Resize(ref batch.Sides, batch.Count * 2);
         }
         // Our matrices are row-vector; the GPU side takes them column-major, which is the transpose.
         batch.Transforms[batch.Count] = Matrix4x4.Transpose(world);
@@ -257,6 +265,7 @@ internal sealed class InstanceBatches
         c.TintB = tint.B8;
         c.TintA = tint.A8;
         c.Override = new Vector4(Finite(overrideColor.R), Finite(overrideColor.G), Finite(overrideColor.B), Finite(overrideColor.A));
+        batch.Sides[batch.Count] = (byte)sides;
         batch.Count++;
         InstanceCount++;
     }
@@ -273,10 +282,12 @@ internal sealed class InstanceBatches
         return CoarseModel.Chosen(_pixelsAtUnitDepth, _view.Depth(Vector3.Transform(centre, world)), scale);
     }
 
-    // A downward face shows only to an eye below its plane: the eye's height in the model's own
-    // space, against the highest such face, says whether the instance can lose them all.
-    private bool SeenFromAbove(in Matrix4x4 world, float highestBottom)
+    // A face shows only to an eye on its outer side: the eye's place in the model's own space,
+    // against the highest downward face, says whether the instance can lose them all (true), and
+    // against each side direction's planes which sides it turns wholly away (sides).
+    private bool SeenFrom(in Matrix4x4 world, ModelEntry entry, out int sides)
     {
+        sides = 0;
         var x = new Vector3(world.M11, world.M12, world.M13);
         var y = new Vector3(world.M21, world.M22, world.M23);
         var z = new Vector3(world.M31, world.M32, world.M33);
@@ -284,9 +295,24 @@ internal sealed class InstanceBatches
         var zx = Vector3.Cross(z, x);
         float det = Vector3.Dot(y, zx);
         if (!(MathF.Abs(det) > 1e-12f)) return false;
-        float eyeHeight = Vector3.Dot(_eye - world.Translation, zx) / det;
-        return eyeHeight > highestBottom + 1e-3f;
+        var fromOrigin = _eye - world.Translation;
+        float eyeHeight = Vector3.Dot(fromOrigin, zx) / det;
+        // A mirrored instance shows its faces the other way round to the GPU's culling: keep its sides.
+        if (det > 0f)
+        {
+            float eyeX = Vector3.Dot(fromOrigin, Vector3.Cross(y, z)) / det;
+            float eyeZ = Vector3.Dot(fromOrigin, Vector3.Cross(x, y)) / det;
+            var limits = entry.SideLimits;
+            if (eyeX < limits.PlusXBelow - SideSlack) sides |= BlockMeshData.PlusX;
+            if (eyeX > limits.MinusXAbove + SideSlack) sides |= BlockMeshData.MinusX;
+            if (eyeZ < limits.PlusZBelow - SideSlack) sides |= BlockMeshData.PlusZ;
+            if (eyeZ > limits.MinusZAbove + SideSlack) sides |= BlockMeshData.MinusZ;
+        }
+        return eyeHeight > entry.HighestBottom + SideSlack;
     }
+
+    // An eye this close to a face's plane (model units) keeps the face: it is edge-on at most.
+    private const float SideSlack = 1e-3f;
 
     private ModelEntry Entry(BlockModel model)
     {
@@ -303,6 +329,7 @@ internal sealed class InstanceBatches
             entry.Centre = (min + max) * 0.5f;
             entry.Half = (max - min) * 0.5f;
             entry.HighestBottom = BlockMeshData.HighestBottom(model.Blocks);
+            entry.SideLimits = BlockMeshData.SideLimits(model.Blocks);
             entry.Flat = max.Y - min.Y <= FlatHeight;
             entry.HasCoarse = CoarseModel.Differs(model.Blocks);
             entry.Version = model.Version;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vexel.Engine.Rendering;
 using Material = Raylib_cs.Material;
@@ -6,9 +7,11 @@ using Material = Raylib_cs.Material;
 namespace Vexel.Desktop.Rendering;
 
 /// <summary>
-/// Draws every live model renderer: one uploaded mesh per block model, and one instanced draw per
-/// model and pass, which is what keeps a screen full of enemies cheap on a software renderer. Each
-/// instance's tint and override travel in a per-instance colour buffer beside its matrix.
+/// Draws every live model renderer: one uploaded mesh per block model. Instances of small meshes
+/// (an enemy's part, a pool, a bar, a shadow) are placed and coloured on the CPU into one vertex
+/// stream drawn in a few long draws (<see cref="VertexStream"/>); larger meshes get one instanced
+/// draw per model and pass, each instance's tint and override in a per-instance colour buffer
+/// beside its matrix. Either way the triangles drawn go in the order they always did.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -22,15 +25,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Mesh[] CoarseMeshes = Array.Empty<Mesh>();
         public Mesh[] CoarseTopMeshes = Array.Empty<Mesh>();
         public int Version = -1;
+        // What the side-less forms are built from, and those built so far: by form (whole or
+        // coarse, with or without bottoms) and the sides left out, at most 64.
+        public IReadOnlyList<Block> Blocks = Array.Empty<Block>(), CoarseBlocks = Array.Empty<Block>();
+        public bool[]? Buried, CoarseBuried;
+        public readonly BlockMeshData?[] Sideless = new BlockMeshData?[64];
 
         public Mesh[] For(InstanceBatch batch) => batch.Coarse
             ? batch.TopOnly ? CoarseTopMeshes : CoarseMeshes
             : batch.TopOnly ? TopMeshes : Meshes;
+
+        /// <summary>The batch's form without the faces of the <paramref name="sides"/> directions, built the first time it is asked for.</summary>
+        public BlockMeshData SidelessFor(InstanceBatch batch, int sides)
+        {
+            int form = (batch.Coarse ? 2 : 0) + (batch.TopOnly ? 1 : 0);
+            int key = form * 16 + SideKey(sides);
+            return Sideless[key] ??= batch.Coarse
+                ? BlockMeshData.Build(CoarseBlocks, bottoms: !batch.TopOnly, buried: CoarseBuried, slivers: false, drop: sides)
+                : BlockMeshData.Build(Blocks, bottoms: !batch.TopOnly, buried: Buried, drop: sides);
+        }
+
+        // The four side bits packed into 0..15.
+        private static int SideKey(int sides)
+            => ((sides & BlockMeshData.PlusX) != 0 ? 1 : 0) | ((sides & BlockMeshData.MinusX) != 0 ? 2 : 0)
+            | ((sides & BlockMeshData.PlusZ) != 0 ? 4 : 0) | ((sides & BlockMeshData.MinusZ) != 0 ? 8 : 0);
     }
 
     // GL's type codes for glVertexAttribPointer.
     private const int GlUnsignedByte = 0x1401;
     private const int GlFloat = 0x1406;
+
+    /// <summary>
+    /// Meshes of at most this many vertices draw through the vertex stream: placing one costs the
+    /// CPU a few nanoseconds a vertex, an instance of an instanced draw costs llvmpipe microseconds.
+    /// </summary>
+    public const int StreamMaxVertices = 512;
+
+    // One step of the frame's drawing, in order: a run of stream chunks, or one instanced draw.
+    private struct DrawStep
+    {
+        public InstanceBatch? Batch;
+        public Mesh Mesh;
+        public int FirstChunk, EndChunk;
+    }
 
     private readonly Dictionary<BlockModel, GpuModel> _models = new(ReferenceEqualityComparer.Instance);
     private readonly InstanceBatches _batches = new();
@@ -42,11 +79,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private uint _colorBuffer;
     private int _colorCapacity;
 
+    private readonly bool _stream;
+    private readonly VertexStream _placed = new();
+    private readonly List<DrawStep> _steps = new();
+    private Shader _placedShader;
+    private readonly int _placedMvpLoc;
+    private readonly uint _placedPositionLoc, _placedColorLoc;
+    private uint _placedArray, _placedBuffer, _quadIndices;
+    private int _placedCapacity;
+    // The first stream chunk not yet in a step.
+    private int _runStart;
+
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
     /// <summary>What the camera of the last <see cref="Draw"/> saw, for what else is drawn in the same pass.</summary>
     public ViewFrustum View { get; private set; }
-    /// <summary>Vertices the instanced draws sent through the vertex shader last frame.</summary>
+    /// <summary>Vertices sent through the vertex shader last frame, placed and instanced.</summary>
     public long Vertices { get; private set; }
     /// <summary>Instances left out last frame because they lay outside the view.</summary>
     public int Culled => _batches.Culled;
@@ -56,11 +104,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Draws every instance with every face and detail: the picture the trimmed drawing must match.
     private readonly bool _plain;
 
-    /// <param name="plain">Every instance with every face and detail, nothing culled (a reference picture).</param>
+    /// <param name="plain">Every instance with every face and detail, nothing culled, every model instanced (a reference picture).</param>
     /// <param name="detail">Which form of its model each instance draws with; tests force one or the other.</param>
-    public SceneRenderer(bool plain = false, ModelDetail detail = ModelDetail.BySize)
+    /// <param name="stream">Small meshes through the vertex stream; false draws every model instanced.</param>
+    public SceneRenderer(bool plain = false, ModelDetail detail = ModelDetail.BySize, bool stream = true)
     {
         _plain = plain;
+        _stream = stream && !plain;
+        NativeHeap.KeepFreedMemory();
         _batches.Detail = plain ? ModelDetail.Full : detail;
         _shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
         _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
@@ -69,6 +120,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _overrideLoc = (uint)Raylib.GetShaderLocationAttrib(_shader, "instanceOverride");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _placedShader = Raylib.LoadShaderFromMemory(Shaders.PlacedVertex, Shaders.Fragment);
+        _placedMvpLoc = Raylib.GetShaderLocation(_placedShader, "mvp");
+        _placedPositionLoc = (uint)Raylib.GetShaderLocationAttrib(_placedShader, "vertexPosition");
+        _placedColorLoc = (uint)Raylib.GetShaderLocationAttrib(_placedShader, "vertexColor");
         _batches.ModelDropped = UnloadModel;
         _batches.ModelNeeded = model => Upload(model);
     }
@@ -87,7 +142,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         View = _plain ? default : view;
         if (_plain) _batches.Collect(list);
         else _batches.Collect(list, view, t.Position, ViewFrustum.PixelsAtUnitDepth(viewSize.Y, camera.FieldOfView));
+        DrawCalls = 0;
+        Instances = 0;
+        Vertices = 0;
+        _steps.Clear();
+        _placed.Clear();
+        _runStart = 0;
+        // The same order as ever: opaque, then flat patches (they lie under everything else
+        // see-through), then the rest see-through.
+        Plan(_batches.Used, translucent: false, flat: false);
+        Plan(_batches.Flat, translucent: true, flat: true);
+        Plan(_batches.Used, translucent: true, flat: false);
+        CloseStreamRun();
         UploadColors();
+        UploadPlaced();
 
         var cam3d = new Camera3D
         {
@@ -106,13 +174,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
 
-        DrawCalls = 0;
-        Instances = 0;
-        Vertices = 0;
-        DrawPass(_batches.Used, translucent: false, flat: false);
-        // Flat patches lie under everything else see-through, so they go first.
-        DrawPass(_batches.Flat, translucent: true, flat: true);
-        DrawPass(_batches.Used, translucent: true, flat: false);
+        for (int i = 0; i < _steps.Count; i++)
+        {
+            var step = _steps[i];
+            if (step.Batch is { } batch) DrawInstanced(batch, step.Mesh);
+            else DrawPlaced(step.FirstChunk, step.EndChunk);
+        }
         Rlgl.DrawRenderBatchActive();
         drawInScene?.Invoke();
 
@@ -143,26 +210,124 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawPass(IReadOnlyList<InstanceBatch> used, bool translucent, bool flat)
+    // Lays out one pass: small meshes' instances go into the stream, a larger mesh closes the
+    // stream's run and takes an instanced draw of its own, so the order of triangles holds.
+    private void Plan(IReadOnlyList<InstanceBatch> used, bool translucent, bool flat)
     {
         for (int i = 0; i < used.Count; i++)
         {
             var batch = used[i];
             if (batch.Translucent != translucent || (translucent && batch.Flat != flat)) continue;
             // Built when the model was met; this only looks it up.
-            var meshes = Upload(batch.Model).For(batch);
-            fixed (Matrix4x4* transforms = batch.Transforms)
+            var gpu = Upload(batch.Model);
+            var meshes = gpu.For(batch);
+            for (int m = 0; m < meshes.Length; m++)
             {
-                for (int m = 0; m < meshes.Length; m++)
+                var mesh = meshes[m];
+                if (_stream && mesh.VertexCount <= StreamMaxVertices)
                 {
-                    BindColors(meshes[m], batch.FirstInstance);
-                    Raylib.DrawMeshInstanced(meshes[m], _material, transforms, batch.Count);
-                    DrawCalls++;
-                    Vertices += (long)meshes[m].VertexCount * batch.Count;
+                    var positions = new ReadOnlySpan<float>(mesh.Vertices, mesh.VertexCount * 3);
+                    var colors = new ReadOnlySpan<uint>(mesh.Colors, mesh.VertexCount);
+                    for (int k = 0; k < batch.Count; k++)
+                    {
+                        int sides = batch.Sides[k];
+                        // Sides turned away from the eye would be culled after the GPU placed them: left out here.
+                        if (sides != 0 && meshes.Length == 1)
+                        {
+                            var sideless = gpu.SidelessFor(batch, sides);
+                            var lessColors = MemoryMarshal.Cast<byte, uint>(sideless.Colors.AsSpan());
+                            _placed.Add(sideless.Positions, lessColors, batch.Transforms[k], batch.Colors[k]);
+                            Vertices += lessColors.Length;
+                        }
+                        else
+                        {
+                            _placed.Add(positions, colors, batch.Transforms[k], batch.Colors[k]);
+                            Vertices += mesh.VertexCount;
+                        }
+                    }
+                    continue;
                 }
+                Vertices += (long)mesh.VertexCount * batch.Count;
+                CloseStreamRun();
+                _steps.Add(new DrawStep { Batch = batch, Mesh = mesh });
             }
             Instances += batch.Count;
         }
+    }
+
+    // Ends the stream's current run of chunks as one step, if it holds any.
+    private void CloseStreamRun()
+    {
+        int end = _placed.Cut();
+        if (end > _runStart) _steps.Add(new DrawStep { FirstChunk = _runStart, EndChunk = end });
+        _runStart = end;
+    }
+
+    private void DrawInstanced(InstanceBatch batch, Mesh mesh)
+    {
+        fixed (Matrix4x4* transforms = batch.Transforms)
+        {
+            BindColors(mesh, batch.FirstInstance);
+            Raylib.DrawMeshInstanced(mesh, _material, transforms, batch.Count);
+            DrawCalls++;
+        }
+    }
+
+    // The frame's placed vertices, in one buffer that only grows; the quads' indices are the same
+    // for every chunk, made once.
+    private void UploadPlaced()
+    {
+        int total = _placed.Count;
+        if (total == 0) return;
+        if (_placedArray == 0)
+        {
+            _placedArray = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_placedArray);
+            var indices = new ushort[VertexStream.MaxChunkVertices / 4 * 6];
+            for (int q = 0, v = 0; q < indices.Length; q += 6, v += 4)
+            {
+                indices[q] = (ushort)v;
+                indices[q + 1] = (ushort)(v + 1);
+                indices[q + 2] = (ushort)(v + 2);
+                indices[q + 3] = (ushort)v;
+                indices[q + 4] = (ushort)(v + 2);
+                indices[q + 5] = (ushort)(v + 3);
+            }
+            fixed (ushort* p = indices) _quadIndices = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+            Rlgl.DisableVertexArray();
+        }
+        if (total > _placedCapacity)
+        {
+            if (_placedBuffer != 0) Rlgl.UnloadVertexBuffer(_placedBuffer);
+            _placedCapacity = Math.Max(4096, (int)BitOperations.RoundUpToPowerOf2((uint)total));
+            _placedBuffer = Rlgl.LoadVertexBuffer(null, _placedCapacity * PlacedVertex.Size, true);
+        }
+        fixed (PlacedVertex* v = _placed.Vertices)
+            Rlgl.UpdateVertexBuffer(_placedBuffer, v, total * PlacedVertex.Size, 0);
+    }
+
+    private void DrawPlaced(int firstChunk, int endChunk)
+    {
+        // The same transform raylib gives a mesh drawn with no matrix of its own.
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(_placedShader.Id);
+        Rlgl.SetUniformMatrix(_placedMvpLoc, mvp);
+        Rlgl.EnableVertexArray(_placedArray);
+        Rlgl.EnableVertexBuffer(_placedBuffer);
+        int stride = PlacedVertex.Size;
+        for (int c = firstChunk; c < endChunk; c++)
+        {
+            var (first, count) = _placed.Chunk(c);
+            Rlgl.SetVertexAttribute(_placedPositionLoc, 3, GlFloat, false, stride, first * stride);
+            Rlgl.EnableVertexAttribute(_placedPositionLoc);
+            Rlgl.SetVertexAttribute(_placedColorLoc, 4, GlUnsignedByte, true, stride, first * stride + 12);
+            Rlgl.EnableVertexAttribute(_placedColorLoc);
+            Rlgl.DrawVertexArrayElements(0, count / 4 * 6, null);
+            DrawCalls++;
+        }
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     // Points the mesh's per-instance colour attributes at this batch's slice of the colour buffer;
@@ -199,6 +364,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var m in gpu.CoarseTopMeshes) Raylib.UnloadMesh(m);
         }
         gpu.Meshes = gpu.TopMeshes = gpu.CoarseMeshes = gpu.CoarseTopMeshes = Array.Empty<Mesh>();
+        gpu.Blocks = gpu.CoarseBlocks = Array.Empty<Block>();
+        gpu.Buried = gpu.CoarseBuried = null;
+        Array.Clear(gpu.Sideless);
         gpu.Version = -1;
     }
 
@@ -216,6 +384,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool[]? buried = _plain ? null : BlockMeshData.BuriedFaces(blocks);
         gpu.Meshes = BuildMeshes(blocks, buried, bottoms: true, _plain);
         gpu.TopMeshes = BuildMeshes(blocks, buried, bottoms: false, _plain);
+        gpu.Blocks = gpu.CoarseBlocks = blocks;
+        gpu.Buried = gpu.CoarseBuried = buried;
         if (_plain || !CoarseModel.Differs(blocks))
         {
             gpu.CoarseMeshes = gpu.Meshes;
@@ -225,6 +395,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var coarse = CoarseModel.Of(blocks) ?? blocks;
             var coarseBuried = coarse == blocks ? buried : BlockMeshData.BuriedFaces(coarse);
+            gpu.CoarseBlocks = coarse;
+            gpu.CoarseBuried = coarseBuried;
             gpu.CoarseMeshes = BuildMeshes(coarse, coarseBuried, bottoms: true, false, slivers: false);
             gpu.CoarseTopMeshes = BuildMeshes(coarse, coarseBuried, bottoms: false, false, slivers: false);
         }
@@ -262,6 +434,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var gpu in _models.Values) Unload(gpu);
         _models.Clear();
         if (_colorBuffer != 0) Rlgl.UnloadVertexBuffer(_colorBuffer);
+        if (_placedBuffer != 0) Rlgl.UnloadVertexBuffer(_placedBuffer);
+        if (_quadIndices != 0) Rlgl.UnloadVertexBuffer(_quadIndices);
+        if (_placedArray != 0) Rlgl.UnloadVertexArray(_placedArray);
         Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_placedShader);
     }
 }

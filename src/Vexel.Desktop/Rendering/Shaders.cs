@@ -1,6 +1,9 @@
 namespace Vexel.Desktop.Rendering;
 
-/// <summary>The one shader the scene needs: vertex colours, instanced transforms, tints and overrides.</summary>
+/// <summary>
+/// The scene's shaders: one for instanced draws (vertex colours, instanced transforms, tints and
+/// overrides), and one for vertices the CPU already placed and coloured.
+/// </summary>
 internal static class Shaders
 {
     public const string InstancedVertex = """
@@ -11,7 +14,7 @@ internal static class Shaders
         in vec4 instanceTint;
         in vec4 instanceOverride;
         uniform mat4 mvp;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             vec4 own = vertexColor * instanceTint;
@@ -22,9 +25,22 @@ internal static class Shaders
         }
         """;
 
+    public const string PlacedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        flat out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string Fragment = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {

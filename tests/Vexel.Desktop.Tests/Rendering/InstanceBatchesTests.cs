@@ -2,6 +2,7 @@ using System.Numerics;
 using Vexel.Desktop.Rendering;
 using Vexel.Engine;
 using Vexel.Engine.Rendering;
+using Vexel.Game.Content;
 
 namespace Vexel.Desktop.Tests.Rendering;
 
@@ -295,6 +296,67 @@ public sealed class ViewCullingTests : IDisposable
         _batches.Collect(RenderList.Of(_engine), default, _camera.Transform.Position);
         Assert.Equal(3, _batches.InstanceCount);
         Assert.Equal(new[] { true, false, false }, new[] { TopOnly(upright), TopOnly(tumbled), TopOnly(overhead) });
+    }
+
+    // The game's camera over a crowd of one real part model, turned every way (yawed, leaning,
+    // lying, stretched, mirrored): every face an instance may leave out is one the GPU would cull,
+    // worked out from its corners in the world; and upright figures do leave two sides out.
+    [Fact]
+    public void Sides_left_out_are_only_ever_turned_away_from_the_eye()
+    {
+        var model = EnemyModels.Zombie().Torso;
+        var data = BlockMeshData.Build(model.Blocks, keepHidden: true);
+        var rng = new Random(3);
+        var t = _camera.Transform;
+        var renderers = new List<ModelRenderer>();
+        for (int i = 0; i < 400; i++)
+        {
+            var at = t.Position + t.Forward * (12f + rng.NextSingle() * 10f) + t.Right * (rng.NextSingle() * 16f - 8f);
+            var r = Place(model, at);
+            float lean = i % 4 == 0 ? rng.NextSingle() * 180f - 90f : 0f;
+            r.Transform.EulerAngles = new Vector3(lean, rng.NextSingle() * 360f, i % 8 == 1 ? 90f : 0f);
+            if (i % 10 == 3) r.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+            else if (i % 10 == 5) r.Transform.LocalScale = new Vector3(0.5f, 2f, 1.3f);
+            renderers.Add(r);
+        }
+        _batches.Collect(RenderList.Of(_engine), default, t.Position);
+
+        int uprightTwoSides = 0, upright = 0;
+        foreach (var r in renderers)
+        {
+            var world = r.Transform.LocalToWorldMatrix;
+            int sides = Sides(r);
+            if (r.Transform.EulerAngles.X == 0f && r.Transform.EulerAngles.Z == 0f && r.Transform.LocalScale == Vector3.One)
+            {
+                upright++;
+                if (System.Numerics.BitOperations.PopCount((uint)sides) == 2) uprightTwoSides++;
+            }
+            for (int face = 0; face < data.VertexCount / 4; face++)
+            {
+                var n = new Vector3(data.Normals[face * 12], data.Normals[face * 12 + 1], data.Normals[face * 12 + 2]);
+                int bit = n.X > 0.5f ? BlockMeshData.PlusX : n.X < -0.5f ? BlockMeshData.MinusX : n.Z > 0.5f ? BlockMeshData.PlusZ : n.Z < -0.5f ? BlockMeshData.MinusZ : 0;
+                if ((sides & bit) == 0) continue;
+                Vector3 P(int v) => Vector3.Transform(new Vector3(data.Positions[v * 3], data.Positions[v * 3 + 1], data.Positions[v * 3 + 2]), world);
+                var a = P(face * 4);
+                // As the GPU culls, by the corners' winding (a mirrored instance shows its insides).
+                var winding = Vector3.Cross(P(face * 4 + 1) - a, P(face * 4 + 2) - a);
+                Assert.True(Vector3.Dot(t.Position - a, winding) <= 1e-6f, $"{r.Transform.EulerAngles} {r.Transform.LocalScale}: a face the GPU would draw was left out (sides {sides})");
+            }
+        }
+        Assert.True(upright > 100 && uprightTwoSides * 10 > upright * 9, $"{uprightTwoSides} of {upright} upright figures leave two sides out");
+    }
+
+    private int Sides(ModelRenderer r)
+    {
+        var m = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
+        foreach (var b in _batches.Used)
+        {
+            for (int i = 0; i < b.Count; i++)
+            {
+                if (b.Transforms[i] == m) return b.Sides[i];
+            }
+        }
+        throw new Xunit.Sdk.XunitException($"{r.GameObject.Name} was not collected");
     }
 
     private bool TopOnly(ModelRenderer r)

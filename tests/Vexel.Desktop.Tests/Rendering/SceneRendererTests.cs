@@ -47,6 +47,16 @@ public class SceneRendererTests : IDisposable
         var (coarseDiffer, _, coarseCore) = Differences(PngPixels.Load(shot), a, thinnedBy: 2);
         Assert.True(coarseDiffer * 100 <= a.Width * a.Height, $"{coarseDiffer} pixels differ with the coarse forms");
         Assert.True(coarseCore <= 16, $"{coarseDiffer} pixels differ with the coarse forms, a patch {coarseCore} pixels thick");
+
+        // Placed on the CPU or instanced, the same triangles in the same order: only rounding may
+        // move an edge, or settle a tie between faces lying in one plane (a bar's fill on its
+        // back) the other way, a view pixel or a few here and there; a face left out is a patch.
+        var instanced = Counts(run.Output, "instanced");
+        Assert.True(game.Vertices * 4 < instanced.Vertices * 3, run.Output);
+        Assert.True(game.Calls * 4 < instanced.Calls, run.Output);
+        var (streamDiffer, streamPatch, _) = Differences(PngPixels.Load(shot), PngPixels.Load(Path.Combine(_dir, "horde-instanced.png")));
+        Assert.True(streamDiffer * 5_000 <= a.Width * a.Height, $"{streamDiffer} pixels differ between placed and instanced drawing");
+        Assert.True(streamPatch <= 24, $"{streamDiffer} pixels differ between placed and instanced drawing, {streamPatch} of them side by side");
     }
 
     // Every kind in four poses, one to a cell, drawn coarse and whole at the game's 360 rows: each
@@ -158,10 +168,10 @@ public class SceneRendererTests : IDisposable
         return largest;
     }
 
-    private static (int Instances, int Culled, int Coarse, long Vertices) Counts(string output, string which)
+    private static (int Instances, int Culled, int Coarse, int Calls, long Vertices) Counts(string output, string which)
     {
-        var m = Regex.Match(output, which + @": (\d+) instances, (\d+) culled, (\d+) coarse, \d+ calls, (\d+) vertices");
+        var m = Regex.Match(output, "(?m)^" + which + @": (\d+) instances, (\d+) culled, (\d+) coarse, (\d+) calls, (\d+) vertices");
         Assert.True(m.Success, output);
-        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), long.Parse(m.Groups[4].Value));
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value), long.Parse(m.Groups[5].Value));
     }
 }

@@ -1,0 +1,127 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Vexel.Desktop.Rendering;
+
+/// <summary>A vertex placed in the world and given its final colour on the CPU, as the placed-vertex shader reads it.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 4)]
+internal struct PlacedVertex
+{
+    public Vector3 Position;
+    /// <summary>R, G, B, A bytes in memory order.</summary>
+    public uint Color;
+
+    public static readonly int Size = Marshal.SizeOf<PlacedVertex>();
+}
+
+/// <summary>
+/// The frame's small instances written out vertex by vertex: each one's mesh turned by its matrix
+/// and coloured by its tint and override, as the instanced shader would. Software GL pays a few
+/// microseconds for every instance of an instanced draw however few vertices it has, so a crowd
+/// of small meshes costs less as a few long draws of placed vertices. Every mesh is quads (4 vertices, 6 indices a face), so
+/// one index buffer serves every chunk; a chunk stays within 16-bit indices. Pure bookkeeping, so
+/// it runs headless; the buffers only grow to the most a frame has needed.
+/// </summary>
+internal sealed class VertexStream
+{
+    /// <summary>The most vertices one chunk (one draw with 16-bit indices) holds: whole quads.</summary>
+    public const int MaxChunkVertices = 65536;
+
+    private PlacedVertex[] _vertices = new PlacedVertex[1024];
+    private (int First, int Count)[] _chunks = new (int, int)[8];
+    private int _chunkCount;
+    private int _open;
+
+    /// <summary>Vertices written this frame.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>This frame's vertices, in the order they were added.</summary>
+    public ReadOnlySpan<PlacedVertex> Vertices => _vertices.AsSpan(0, Count);
+
+    /// <summary>Closed chunks this frame.</summary>
+    public int ChunkCount => _chunkCount;
+
+    /// <summary>A closed chunk: the first vertex and how many (a multiple of 4).</summary>
+    public (int First, int Count) Chunk(int index) => _chunks[index];
+
+    /// <summary>Starts a frame.</summary>
+    public void Clear()
+    {
+        Count = 0;
+        _chunkCount = 0;
+        _open = 0;
+    }
+
+    /// <summary>
+    /// Adds one instance of a mesh (<paramref name="positions"/> as x, y, z per vertex and its baked
+    /// <paramref name="colors"/>) placed by the column-major (GPU order) <paramref name="transform"/>.
+    /// It goes into the open chunk, or a new one when it would not fit.
+    /// </summary>
+    public void Add(ReadOnlySpan<float> positions, ReadOnlySpan<uint> colors, in Matrix4x4 transform, in InstanceColors tint)
+    {
+        int n = colors.Length;
+        if (n == 0) return;
+        if (n > MaxChunkVertices) throw new ArgumentException($"A mesh of {n} vertices does not fit a chunk.", nameof(colors));
+        if (Count - _open + n > MaxChunkVertices) Cut();
+        if (Count + n > _vertices.Length) Array.Resize(ref _vertices, (int)BitOperations.RoundUpToPowerOf2((uint)(Count + n)));
+
+        // The GPU-order matrix is the transpose of the row-vector one the positions go through.
+        var world = Matrix4x4.Transpose(transform);
+        var dst = _vertices.AsSpan(Count, n);
+        for (int v = 0; v < n; v++)
+            dst[v].Position = Vector3.Transform(new Vector3(positions[v * 3], positions[v * 3 + 1], positions[v * 3 + 2]), world);
+
+        bool plain = tint.TintR == 255 && tint.TintG == 255 && tint.TintB == 255 && tint.TintA == 255 && tint.Override.W == 0f;
+        if (plain)
+        {
+            for (int v = 0; v < n; v++) dst[v].Color = colors[v];
+        }
+        else
+        {
+            // A mesh's faces share few colours: work each out once for a run of equal ones.
+            uint last = ~colors[0], lastOut = 0;
+            for (int v = 0; v < n; v++)
+            {
+                uint c = colors[v];
+                if (c != last)
+                {
+                    last = c;
+                    lastOut = Shade(c, tint);
+                }
+                dst[v].Color = lastOut;
+            }
+        }
+        Count += n;
+    }
+
+    /// <summary>Closes the open chunk, if it holds anything; returns how many chunks are closed.</summary>
+    public int Cut()
+    {
+        if (Count > _open)
+        {
+            if (_chunkCount == _chunks.Length) Array.Resize(ref _chunks, _chunkCount * 2);
+            _chunks[_chunkCount++] = (_open, Count - _open);
+            _open = Count;
+        }
+        return _chunkCount;
+    }
+
+    /// <summary>
+    /// A baked vertex colour (R, G, B, A bytes in memory order) under an instance's tint and
+    /// override, as the instanced shader works it out: the tint multiplies; the override replaces
+    /// the colour by its own share, keeping a little of the face shading.
+    /// </summary>
+    public static uint Shade(uint color, in InstanceColors tint)
+    {
+        float r = (color & 0xFF) / 255f, g = ((color >> 8) & 0xFF) / 255f, b = ((color >> 16) & 0xFF) / 255f, a = (color >> 24) / 255f;
+        float shade = 0.6f + 0.4f * MathF.Max(MathF.Max(r, g), b);
+        float k = tint.Override.W;
+        float or = r * (tint.TintR / 255f), og = g * (tint.TintG / 255f), ob = b * (tint.TintB / 255f), oa = a * (tint.TintA / 255f);
+        or += (tint.Override.X * shade - or) * k;
+        og += (tint.Override.Y * shade - og) * k;
+        ob += (tint.Override.Z * shade - ob) * k;
+        return ToByte(or) | ToByte(og) << 8 | ToByte(ob) << 16 | ToByte(oa) << 24;
+    }
+
+    private static uint ToByte(float f) => (uint)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+}
