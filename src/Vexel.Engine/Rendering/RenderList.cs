@@ -9,6 +9,12 @@ public sealed class RenderList : IEngineModule
     public IReadOnlyList<ModelRenderer> Renderers => _renderers.Items;
     public IReadOnlyList<BlobShadow> Shadows => _shadows.Items;
 
+    /// <summary>The live renderers as a span, for the drawer's walk each frame; valid until one is added or removed.</summary>
+    public ReadOnlySpan<ModelRenderer> RendererSpan => _renderers.Span;
+
+    /// <summary>The live shadows as a span, like <see cref="RendererSpan"/>.</summary>
+    public ReadOnlySpan<BlobShadow> ShadowSpan => _shadows.Span;
+
     public static RenderList Of(GameEngine engine) => engine.GetOrAddModule<RenderList>();
 
     internal void Add(ModelRenderer r) => _renderers.Add(r);
