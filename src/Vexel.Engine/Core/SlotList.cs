@@ -17,9 +17,6 @@ internal sealed class SlotList<T> where T : class, ISlotted
 
     public IReadOnlyList<T> Items => _items;
 
-    /// <summary>The items as a span, for a walk that must not pay an interface call per item; not to be kept past a change.</summary>
-    public ReadOnlySpan<T> Span => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
-
     public int Count => _items.Count;
 
     public T this[int index] => _items[index];
