@@ -43,6 +43,8 @@ internal sealed class GameApp : IDisposable
     private AudioCapture? _capture;
     private readonly DebugOverlay _debug = new();
     private readonly Action _drawInScene;
+    // Where the frame goes, when VEXEL_DRAW_TIMING is set: the step, the drawing, its wait, the swap.
+    private readonly Rendering.DrawTiming? _frameTiming = Rendering.DrawTiming.FromEnvironment("step", "draw", "finish", "swap");
     private readonly Diagnostics.MemoryProbe? _memory = Diagnostics.MemoryProbe.FromEnvironment(Console.Error);
     private readonly ScriptedClicks _clicks;
     private bool _windowOpen;
@@ -213,6 +215,7 @@ internal sealed class GameApp : IDisposable
             SaveOnFocusLoss();
             float dt = Raylib.GetFrameTime();
             long before = clock.ElapsedTicks;
+            _frameTiming?.Start();
 
             MousePressQueue.BeginFrame();
             if (_playback is not null)
@@ -248,12 +251,16 @@ internal sealed class GameApp : IDisposable
             // fast this machine plays it.
             bool last = _options.Frames is int limit && (frame + 1 >= limit || _playback is { Player.Finished: true });
             long drawStart = clock.ElapsedTicks;
+            _frameTiming?.Mark(0);
             DrawFrame(last ? _options.ScreenshotPath : null);
+            _frameTiming?.Mark(1);
             // Measured before the swap, which waits for the display; kept only for the --frames report.
             if (_options.Frames is not null) _frameMs.Add((clock.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency);
             if (_options.Frames is not null && _options.BenchEnemies is not null) MeasureDrawing(clock, drawStart);
             _memory?.Tick(clock.Elapsed.TotalSeconds);
+            _frameTiming?.Mark(2);
             Raylib.EndDrawing();
+            _frameTiming?.Mark(3);
             frame++;
             if (last || _quitAsked) break;
         }

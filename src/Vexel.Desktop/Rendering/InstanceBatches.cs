@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Vexel.Engine.Rendering;
 using EngineColor = Vexel.Engine.Color;
 
@@ -105,7 +107,14 @@ internal sealed class InstanceBatches
         /// <summary>The last frame an instance of the model was met, drawn or culled.</summary>
         public int LastMetFrame;
 
-        public ModelEntry(BlockModel model) => Model = model;
+        /// <summary>The collector that keeps this entry: a model's drawer slot may hold another's.</summary>
+        public readonly InstanceBatches Owner;
+
+        public ModelEntry(BlockModel model, InstanceBatches owner)
+        {
+            Model = model;
+            Owner = owner;
+        }
     }
 
     private readonly Dictionary<BlockModel, ModelEntry> _models = new(ReferenceEqualityComparer.Instance);
@@ -176,19 +185,18 @@ internal sealed class InstanceBatches
     public void Collect(RenderList list, in ViewFrustum view, Vector3? eye, float pixelsAtUnitDepth = 0f)
     {
         Begin(view, eye, pixelsAtUnitDepth);
-        var renderers = list.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var renderers = list.RendererSpan;
+        for (int i = 0; i < renderers.Length; i++)
         {
+            Prefetch(renderers, i);
             var r = renderers[i];
             var model = r.Model;
-            if (model is null || model.Blocks.Count == 0 || !r.IsActiveAndEnabled) continue;
+            if (model is null || model.BlockCount == 0 || !r.IsActiveAndEnabled) continue;
             Add(model, r.Transform.LocalToWorldMatrix, r.Tint, r.Override ?? EngineColor.Clear);
         }
 
-        var shadows = list.Shadows;
-        for (int i = 0; i < shadows.Count; i++)
+        foreach (var s in list.ShadowSpan)
         {
-            var s = shadows[i];
             // Written so a NaN opacity draws nothing.
             if (!s.IsActiveAndEnabled || !(s.Opacity > 0f)) continue;
             var p = s.Transform.Position;
@@ -270,6 +278,31 @@ internal sealed class InstanceBatches
         InstanceCount++;
     }
 
+    // How far ahead the walk asks for a renderer, and half that for its object and transform.
+    private const int PrefetchAhead = 16;
+
+    // The renderers, their objects and transforms lie all over the heap, and the walk is bound by
+    // waiting for them: each is asked for a few renderers ahead, one link of the chain at a time
+    // (the renderer, then its object, then its transform and its parent), so they are in the
+    // cache when reached. A hint only: a stale address costs nothing.
+    private static unsafe void Prefetch(ReadOnlySpan<ModelRenderer> renderers, int i)
+    {
+        if (!Sse.IsSupported) return;
+        if (i + PrefetchAhead < renderers.Length) Sse.Prefetch0(Address(renderers[i + PrefetchAhead]));
+        if (i + PrefetchAhead / 2 < renderers.Length) Sse.Prefetch0(Address(renderers[i + PrefetchAhead / 2].GameObject));
+        if (i + PrefetchAhead / 4 < renderers.Length)
+        {
+            var t = renderers[i + PrefetchAhead / 4].Transform;
+            byte* at = (byte*)Address(t);
+            Sse.Prefetch0(at);
+            Sse.Prefetch0(at + 64);
+            Sse.Prefetch0(at + 128);
+            if (t.Parent is { } parent) Sse.Prefetch0(Address(parent));
+        }
+    }
+
+    private static unsafe void* Address(object o) => *(void**)Unsafe.AsPointer(ref o);
+
     // Small on screen when a unit of the model, at the depth of its middle, covers few pixels. The
     // longest of the matrix's axes is its scale, so a stretched instance keeps its details.
     private bool DrawnCoarse(in Matrix4x4 world, Vector3 centre)
@@ -316,11 +349,18 @@ internal sealed class InstanceBatches
 
     private ModelEntry Entry(BlockModel model)
     {
-        if (!_models.TryGetValue(model, out var entry))
+        // The model's own slot first; the table when another collector took it last (tests run several).
+        if (model.DrawerData is not ModelEntry entry || !ReferenceEquals(entry.Owner, this))
         {
-            entry = new ModelEntry(model) { Order = _nextOrder++ };
-            _models.Add(model, entry);
-            _entries.Add(entry);
+            if (!_models.TryGetValue(model, out var known)) known = null;
+            entry = known!;
+            if (known is null)
+            {
+                entry = new ModelEntry(model, this) { Order = _nextOrder++ };
+                _models.Add(model, entry);
+                _entries.Add(entry);
+            }
+            model.DrawerData = entry;
         }
         entry.LastMetFrame = _frame;
         if (entry.Version != model.Version)
@@ -400,6 +440,7 @@ internal sealed class InstanceBatches
             _entries[i] = _entries[^1];
             _entries.RemoveAt(_entries.Count - 1);
             _models.Remove(entry.Model);
+            if (ReferenceEquals(entry.Model.DrawerData, entry)) entry.Model.DrawerData = null;
             Drop(entry);
         }
     }

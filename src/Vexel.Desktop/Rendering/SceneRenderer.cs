@@ -101,6 +101,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instances drawn last frame with their model's coarse form.</summary>
     public int Coarse => _batches.CoarseCount;
 
+    // Where the frame's drawing goes, when VEXEL_DRAW_TIMING is set: printed now and then.
+    private readonly DrawTiming? _timing = DrawTiming.FromEnvironment("collect", "plan", "upload", "submit", "in scene");
+
     // Draws every instance with every face and detail: the picture the trimmed drawing must match.
     private readonly bool _plain;
 
@@ -134,6 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(RenderList list, Camera camera, Vector2 viewSize, Action? drawInScene = null)
     {
+        _timing?.Start();
         var t = camera.Transform;
         // The camera's own clip distances (raylib's default near plane of 1 cm drew a body thrown
         // past the lens over the whole view, and spent the depth buffer's precision on it).
@@ -142,6 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         View = _plain ? default : view;
         if (_plain) _batches.Collect(list);
         else _batches.Collect(list, view, t.Position, ViewFrustum.PixelsAtUnitDepth(viewSize.Y, camera.FieldOfView));
+        _timing?.Mark(0);
         DrawCalls = 0;
         Instances = 0;
         Vertices = 0;
@@ -154,8 +159,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Plan(_batches.Flat, translucent: true, flat: true);
         Plan(_batches.Used, translucent: true, flat: false);
         CloseStreamRun();
+        _timing?.Mark(1);
         UploadColors();
         UploadPlaced();
+        _timing?.Mark(2);
 
         var cam3d = new Camera3D
         {
@@ -181,11 +188,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else DrawPlaced(step.FirstChunk, step.EndChunk);
         }
         Rlgl.DrawRenderBatchActive();
+        _timing?.Mark(3);
         drawInScene?.Invoke();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        _timing?.Mark(4);
     }
 
     // Every used batch's colours, back to back in one buffer, in the order the passes walk them.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Vexel.Desktop.Rendering;
 
@@ -65,31 +66,33 @@ internal sealed class VertexStream
         if (Count - _open + n > MaxChunkVertices) Cut();
         if (Count + n > _vertices.Length) Array.Resize(ref _vertices, (int)BitOperations.RoundUpToPowerOf2((uint)(Count + n)));
 
-        // The GPU-order matrix is the transpose of the row-vector one the positions go through.
-        var world = Matrix4x4.Transpose(transform);
-        var dst = _vertices.AsSpan(Count, n);
-        for (int v = 0; v < n; v++)
-            dst[v].Position = Vector3.Transform(new Vector3(positions[v * 3], positions[v * 3 + 1], positions[v * 3 + 2]), world);
+        // The GPU-order matrix's columns are the rows of the row-vector one the positions go
+        // through: a point is x·row1 + y·row2 + z·row3 + row4, summed (fused where the machine
+        // fuses) in the order Vector3.Transform sums, so each vertex lands on the same bits.
+        var r1 = new Vector4(transform.M11, transform.M21, transform.M31, 0f);
+        var r2 = new Vector4(transform.M12, transform.M22, transform.M32, 0f);
+        var r3 = new Vector4(transform.M13, transform.M23, transform.M33, 0f);
+        var r4 = new Vector4(transform.M14, transform.M24, transform.M34, 0f);
+        var dst = MemoryMarshal.Cast<PlacedVertex, Vector4>(_vertices.AsSpan(Count, n));
 
         bool plain = tint.TintR == 255 && tint.TintG == 255 && tint.TintB == 255 && tint.TintA == 255 && tint.Override.W == 0f;
-        if (plain)
+        // A mesh's faces share few colours: each is worked out once for a run of equal ones.
+        uint last = colors[0], lastOut = plain ? last : Shade(last, tint);
+        for (int v = 0; v < n; v++)
         {
-            for (int v = 0; v < n; v++) dst[v].Color = colors[v];
-        }
-        else
-        {
-            // A mesh's faces share few colours: work each out once for a run of equal ones.
-            uint last = ~colors[0], lastOut = 0;
-            for (int v = 0; v < n; v++)
+            uint c = colors[v];
+            if (c != last)
             {
-                uint c = colors[v];
-                if (c != last)
-                {
-                    last = c;
-                    lastOut = Shade(c, tint);
-                }
-                dst[v].Color = lastOut;
+                last = c;
+                lastOut = plain ? c : Shade(c, tint);
             }
+            int at = v * 3;
+            var p = r1 * positions[at];
+            p = Vector4.MultiplyAddEstimate(r2, new Vector4(positions[at + 1]), p);
+            p = Vector4.MultiplyAddEstimate(r3, new Vector4(positions[at + 2]), p);
+            p += r4;
+            // The vertex's colour bytes ride in the fourth lane, so each vertex is one 16-byte store.
+            dst[v] = p.AsVector128().WithElement(3, BitConverter.UInt32BitsToSingle(lastOut)).AsVector4();
         }
         Count += n;
     }

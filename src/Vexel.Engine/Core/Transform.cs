@@ -20,6 +20,8 @@ public sealed class Transform : Component
     [NonSerialized] private Matrix4x4 _world = Matrix4x4.Identity;
     [NonSerialized] private Quaternion _worldRotation = Quaternion.Identity;
     [NonSerialized] private bool _dirty = true;
+    // The world rotation is worked out when read: most parts are only ever drawn, which needs the matrix alone.
+    [NonSerialized] private bool _rotationDirty = true;
 
     /// <summary>Bumped whenever local values are written, by anyone.</summary>
     internal int Version { get; private set; }
@@ -84,6 +86,11 @@ public sealed class Transform : Component
         {
             if (_parent is null) return _localRotation;
             Refresh();
+            if (_rotationDirty)
+            {
+                _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, _parent.Rotation));
+                _rotationDirty = false;
+            }
             return _worldRotation;
         }
         set
@@ -286,16 +293,8 @@ public sealed class Transform : Component
     {
         if (!_dirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
-        {
-            _world = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _world = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, _parent.Rotation));
-        }
+        _world = _parent is null ? local : local * _parent.LocalToWorldMatrix;
+        _rotationDirty = true;
         _dirty = false;
     }
 

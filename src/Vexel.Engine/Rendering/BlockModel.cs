@@ -20,6 +20,14 @@ public sealed class BlockModel
 
     public IReadOnlyList<Block> Blocks => _blocks;
 
+    public int BlockCount => _blocks.Count;
+
+    /// <summary>
+    /// What a drawer keeps for this model, so it finds it without a lookup per instance drawn; the
+    /// drawer checks the holder is its own.
+    /// </summary>
+    public object? DrawerData;
+
     public BlockModel(string name) => Name = name;
 
     public BlockModel Add(Vector3 center, Vector3 size, Color color)

@@ -125,6 +125,43 @@ public sealed class InstanceBatchesTests : IDisposable
         Assert.Equal(2, needed.Count(n => n == "Crate"));
     }
 
+    // A model keeps the entry of the collector that met it last: two collectors of one scene
+    // (a reference drawer beside the game's) taking turns must each keep their own batches and
+    // order, and a model one forgot must come back to it as new.
+    [Fact]
+    public void Two_collectors_taking_turns_on_one_scene_keep_their_own_batches_and_a_forgotten_model_returns()
+    {
+        var other = new InstanceBatches();
+        var needed = new List<string>();
+        _batches.ModelNeeded = m => needed.Add(m.Name);
+        Figure("z", _zombie, Vector3.Zero);
+        var crate = Figure("c", _crate, Vector3.One).Renderer;
+        for (int f = 0; f < 3; f++)
+        {
+            _batches.Collect(List);
+            other.Collect(List);
+            foreach (var collector in new[] { _batches, other })
+            {
+                Assert.Equal(4, collector.InstanceCount);
+                Assert.Equal(new[] { "Zombie", "Crate", "BlobShadow" }, collector.Used.Select(b => b.Model.Name).Distinct());
+                Assert.Equal(new[] { 1, 1, 2 }, collector.Used.Select(b => b.Count));
+            }
+        }
+        Assert.Equal(1, needed.Count(n => n == "Crate"));
+
+        // Gone from the scene long enough to be forgotten, then back: met as new, after the rest.
+        crate.Enabled = false;
+        for (int f = 0; f <= InstanceBatches.KeepUnusedFrames + 1; f++)
+        {
+            _batches.Collect(List);
+            other.Collect(List);
+        }
+        crate.Enabled = true;
+        _batches.Collect(List);
+        Assert.Equal(2, needed.Count(n => n == "Crate"));
+        Assert.Equal(new[] { "Zombie", "BlobShadow", "Crate" }, _batches.Used.Select(b => b.Model.Name).Distinct());
+    }
+
     [Fact]
     public void Collecting_a_steady_scene_allocates_nothing()
     {

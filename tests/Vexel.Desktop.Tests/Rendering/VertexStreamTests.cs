@@ -41,6 +41,46 @@ public class VertexStreamTests
         Assert.Equal((0, 8), stream.Chunk(0));
     }
 
+    // The placed picture must be the one the row-vector matrices give, to the bit: a vertex a
+    // rounding off would open cracks between blocks and make the same frame differ between builds.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(12345)]
+    public void Placed_positions_are_bit_for_bit_what_the_world_matrix_gives_and_colours_keep_every_bit(int seed)
+    {
+        var random = new Random(seed);
+        float Next() => (float)(random.NextDouble() * 200.0 - 100.0);
+        var positions = new float[64 * 3];
+        var colors = new uint[64];
+        for (int i = 0; i < positions.Length; i++) positions[i] = Next() * 0.01f;
+        // Colours whose bits read as NaN or infinity as floats too: the bytes must pass untouched.
+        for (int i = 0; i < colors.Length; i++) colors[i] = (uint)random.Next() | (i % 3 == 0 ? 0xFF800001u : 0u);
+        var stream = new VertexStream();
+        var worlds = new Matrix4x4[8];
+        for (int k = 0; k < worlds.Length; k++)
+        {
+            var rotation = Quaternion.Normalize(new Quaternion(Next(), Next(), Next(), Next()));
+            worlds[k] = Matrix4x4.CreateScale(Next() * 0.05f, Next() * 0.05f, Next() * 0.05f)
+                * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(Next(), Next(), Next());
+            stream.Add(positions, colors, Gpu(worlds[k]), White);
+        }
+
+        var v = stream.Vertices;
+        for (int k = 0; k < worlds.Length; k++)
+        {
+            for (int i = 0; i < colors.Length; i++)
+            {
+                var expected = Vector3.Transform(new Vector3(positions[i * 3], positions[i * 3 + 1], positions[i * 3 + 2]), worlds[k]);
+                var got = v[k * colors.Length + i];
+                Assert.Equal(BitConverter.SingleToUInt32Bits(expected.X), BitConverter.SingleToUInt32Bits(got.Position.X));
+                Assert.Equal(BitConverter.SingleToUInt32Bits(expected.Y), BitConverter.SingleToUInt32Bits(got.Position.Y));
+                Assert.Equal(BitConverter.SingleToUInt32Bits(expected.Z), BitConverter.SingleToUInt32Bits(got.Position.Z));
+                Assert.Equal(colors[i], got.Color);
+            }
+        }
+    }
+
     [Fact]
     public void Chunks_never_split_an_instance_nor_pass_sixteen_bit_indices_and_a_cut_closes_one()
     {

@@ -30,6 +30,36 @@ public class TransformTests : EngineFixture
         Near(new Vector3(-2, 0, 0), child.Transform.LocalPosition);
     }
 
+    // The world rotation is worked out apart from the matrix, when read: whichever is read first,
+    // and however the chain changed in between, both must follow the latest parents.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void World_rotation_follows_parents_whether_the_matrix_or_the_rotation_is_read_first(bool matrixFirst)
+    {
+        var root = new GameObject("root");
+        var mid = new GameObject("mid", root.Transform);
+        var leaf = new GameObject("leaf", mid.Transform);
+        mid.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        leaf.Transform.LocalEulerAngles = new Vector3(20, 0, 0);
+        var yaws = new[] { 0f, 90f, 45f, 45f, 180f };
+        foreach (float yaw in yaws)
+        {
+            root.Transform.EulerAngles = new Vector3(0, yaw, 0);
+            var expected = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Concatenate(leaf.Transform.LocalRotation, mid.Transform.LocalRotation), root.Transform.LocalRotation));
+            if (matrixFirst) _ = leaf.Transform.LocalToWorldMatrix;
+            var rotation = leaf.Transform.Rotation;
+            Assert.True(MathF.Abs(Quaternion.Dot(expected, rotation)) > 0.99999f, $"yaw {yaw}: expected {expected}, got {rotation}");
+            // The matrix turns the forward axis as the rotation does.
+            Near(Vector3.Transform(Vector3.UnitZ, rotation), Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, leaf.Transform.LocalToWorldMatrix)));
+            // A change below the root only: the leaf's rotation follows it too.
+            mid.Transform.LocalEulerAngles = new Vector3(0, 30 + yaw, 0);
+            var afterMid = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Concatenate(leaf.Transform.LocalRotation, mid.Transform.LocalRotation), root.Transform.LocalRotation));
+            if (matrixFirst) _ = leaf.Transform.Position;
+            Assert.True(MathF.Abs(Quaternion.Dot(afterMid, leaf.Transform.Rotation)) > 0.99999f, $"yaw {yaw} after the middle turned");
+        }
+    }
+
     [Fact]
     public void Reparenting_keeps_world_placement_unless_asked_not_to()
     {
