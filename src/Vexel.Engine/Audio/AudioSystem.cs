@@ -12,6 +12,9 @@ public sealed class AudioSystem : IEngineModule
 {
     private readonly List<AudioVoice> _voices = new(VoicesAhead);
     private readonly Stack<AudioVoice> _free = MakeVoices();
+    private readonly List<AudioListener> _listeners = new();
+    private int _nextVoiceId;
+    private float _volume = 1f;
 
     // Voices made with the system, as many as a horde's fight sounds at once (short sounds are
     // held to a few dozen), so a new high of sounds at once makes none inside a frame.
@@ -23,9 +26,6 @@ public sealed class AudioSystem : IEngineModule
         for (int i = 0; i < VoicesAhead; i++) free.Push(new AudioVoice());
         return free;
     }
-    private readonly List<AudioListener> _listeners = new();
-    private int _nextVoiceId;
-    private float _volume = 1f;
 
     // Last of the modules, so the mix at the end of the frame sees every change made in it.
     public int Order => 500;

@@ -85,7 +85,7 @@ public sealed class GameObject : EngineObject
         var copy = new GameObject(name, world, template: false);
         // Sized once, as the source is: a copy's lists do not grow step by step.
         if (copy._components.Capacity < components) copy._components.Capacity = components;
-        copy.Transform.ReserveChildren(children);
+        copy.Transform.EnsureChildCapacity(children);
         return copy;
     }
 

@@ -307,11 +307,6 @@ public sealed class Transform : Component
         Changed();
     }
 
-    internal void ReserveChildren(int count)
-    {
-        if (_children.Length < count) Array.Resize(ref _children, count);
-    }
-
     /// <summary>
     /// Room for <paramref name="count"/> children, grown ahead (doubling) by a holder that keeps
     /// many switched-off copies, so a copy coming back to it never grows the list inside a frame.

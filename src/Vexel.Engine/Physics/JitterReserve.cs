@@ -65,7 +65,4 @@ internal static class JitterReserve
             ?? throw new MissingMethodException(collection.GetType().Name, "EnsureCapacity");
         grow.Invoke(collection, new object[] { capacity });
     }
-
-    /// <summary>Arbiters the world keeps ready for new contacts.</summary>
-    public static int PooledArbiters(JWorld world) => ArbiterPoolOf(world).Count;
 }

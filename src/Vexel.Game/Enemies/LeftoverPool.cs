@@ -132,7 +132,7 @@ public sealed class LeftoverPool : Component
     {
         var pool = Instance;
         if (pool == null) return;
-        // A copy being made may reserve copies of its own (a firearm its impacts): each call keeps
+        // A copy's Awake may reserve copies of its own while this one makes it: each call keeps
         // to its own end of the list.
         var made = pool._reserving;
         int first = made.Count;
