@@ -21,6 +21,10 @@ public abstract class Component : EngineObject
     // True between an OnEnable call and its matching OnDisable.
     [NonSerialized] internal bool EnableCalled;
     [NonSerialized] internal bool Registered;
+    // Places in the world's per-frame hook lists, -1 when not in one.
+    [NonSerialized] internal int UpdateSlot = -1;
+    [NonSerialized] internal int FixedSlot = -1;
+    [NonSerialized] internal int LateSlot = -1;
     [NonSerialized] internal ComponentHooks Hooks = null!;
 
     public GameObject GameObject => _gameObject;

@@ -9,9 +9,9 @@ namespace Vexel.Engine;
 internal sealed class World
 {
     private readonly List<GameObject> _objects = new();
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _fixedUpdaters = new();
-    private readonly List<Component> _lateUpdaters = new();
+    private readonly HookList _updaters = new(0);
+    private readonly HookList _fixedUpdaters = new(1);
+    private readonly HookList _lateUpdaters = new(2);
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
     // Room for a chain of blasts killing a crowd in one frame, each death destroying a few things.
@@ -132,6 +132,7 @@ internal sealed class World
         if (c.Enabled && !c.EnableCalled && !c.IsDestroyed && c.GameObject.ActiveInHierarchyCached)
         {
             c.EnableCalled = true;
+            Woke(c);
             if (c.Hooks.OnEnable) Call(c, 1);
             QueueStart(c);
         }
@@ -145,6 +146,7 @@ internal sealed class World
             var c = list[i];
             if (!c.EnableCalled) continue;
             c.EnableCalled = false;
+            Stopped(c);
             if (c.Hooks.OnDisable) Call(c, 2);
         }
         Engine.Routines.StopAllOn(go);
@@ -156,12 +158,14 @@ internal sealed class World
         if (c.Enabled && !c.EnableCalled)
         {
             c.EnableCalled = true;
+            Woke(c);
             if (c.Hooks.OnEnable) Call(c, 1);
             QueueStart(c);
         }
         else if (!c.Enabled && c.EnableCalled)
         {
             c.EnableCalled = false;
+            Stopped(c);
             if (c.Hooks.OnDisable) Call(c, 2);
         }
     }
@@ -189,6 +193,47 @@ internal sealed class World
         if (h.Update) _updaters.Add(c);
         if (h.FixedUpdate) _fixedUpdaters.Add(c);
         if (h.LateUpdate) _lateUpdaters.Add(c);
+    }
+
+    // A component that may now run its per-frame hooks (started, or switched on again) joins the
+    // lists it is in; in the middle of a pass it still runs in that pass if its turn is to come.
+    private void Woke(Component c)
+    {
+        if (!c.Registered) return;
+        if (c.UpdateSlot >= 0) Join(_updaters, c, c.UpdateSlot);
+        if (c.FixedSlot >= 0) Join(_fixedUpdaters, c, c.FixedSlot);
+        if (c.LateSlot >= 0) Join(_lateUpdaters, c, c.LateSlot);
+    }
+
+    private void Stopped(Component c)
+    {
+        if (c.UpdateSlot >= 0) _updaters.Stopped();
+        if (c.FixedSlot >= 0) _fixedUpdaters.Stopped();
+        if (c.LateSlot >= 0) _lateUpdaters.Stopped();
+    }
+
+    private void Join(HookList list, Component c, int slot)
+    {
+        list.Joined.Add(c);
+        if (ReferenceEquals(_running, list) && slot > _passSlot && slot < _passCount) InsertPending(c, slot);
+    }
+
+    // Kept in slot order; every slot in it is past the pass's current one.
+    private void InsertPending(Component c, int slot)
+    {
+        if (_pendingCount == _pending.Length)
+        {
+            Array.Resize(ref _pending, _pendingCount * 2);
+            Array.Resize(ref _pendingSlot, _pendingCount * 2);
+        }
+        int at = _pendingCount;
+        while (at > _pendingNext && _pendingSlot[at - 1] > slot) at--;
+        if (at > _pendingNext && _pendingSlot[at - 1] == slot) return;
+        Array.Copy(_pending, at, _pending, at + 1, _pendingCount - at);
+        Array.Copy(_pendingSlot, at, _pendingSlot, at + 1, _pendingCount - at);
+        _pending[at] = c;
+        _pendingSlot[at] = slot;
+        _pendingCount++;
     }
 
     private void Call(Component c, int hook)
@@ -223,35 +268,85 @@ internal sealed class World
             c.StartQueued = false;
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            Woke(c);
             if (c.Hooks.Start) Call(c, 4);
         }
         _startBatch.Clear();
     }
 
-    public void RunUpdate() => RunHook(_updaters, 0);
+    public void RunUpdate() => RunHook(_updaters);
 
-    public void RunFixedUpdate() => RunHook(_fixedUpdaters, 1);
+    public void RunFixedUpdate() => RunHook(_fixedUpdaters);
 
-    public void RunLateUpdate() => RunHook(_lateUpdaters, 2);
+    public void RunLateUpdate() => RunHook(_lateUpdaters);
 
-    // Components added during the pass wait for the next one: they have not started yet anyway.
-    private void RunHook(List<Component> list, int hook)
+    // The pass under way: its list, how far it is (a slot), and where it stops.
+    private HookList? _running;
+    private int _passSlot;
+    private int _passCount;
+    // Components that woke during the pass with their turn still to come, in slot order.
+    private Component[] _pending = new Component[16];
+    private int[] _pendingSlot = new int[16];
+    private int _pendingCount;
+    private int _pendingNext;
+
+    // Runs the hook of every component able to run, in the order they were registered. Only the
+    // ones that could run when the pass began are walked (a pool's switched-off copies are not),
+    // plus any that wake during the pass before their turn, as a walk of the whole list would
+    // have met them. Components added during the pass wait for the next one: they have not
+    // started yet anyway.
+    private void RunHook(HookList list)
     {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        list.Refresh();
+        _running = list;
+        _passSlot = -1;
+        _passCount = list.All.Count;
+        _pendingCount = 0;
+        _pendingNext = 0;
+        int hook = list.Hook;
+        var live = list.Live;
+        var liveSlot = list.LiveSlot;
+        int liveCount = list.LiveCount;
+        int k = 0;
+        try
         {
-            var c = list[i];
-            if (!c.Started || !c.EnableCalled || c.IsDestroyed) continue;
-            try
+            while (true)
             {
-                switch (hook)
+                int slot = k < liveCount ? liveSlot[k] : int.MaxValue;
+                Component c;
+                if (_pendingNext < _pendingCount && _pendingSlot[_pendingNext] <= slot)
                 {
-                    case 0: c.Update(); break;
-                    case 1: c.FixedUpdate(); break;
-                    default: c.LateUpdate(); break;
+                    if (_pendingSlot[_pendingNext] == slot) k++;
+                    slot = _pendingSlot[_pendingNext];
+                    c = _pending[_pendingNext++];
                 }
+                else if (k < liveCount)
+                {
+                    c = live[k++];
+                }
+                else break;
+                // A scene unloaded inside the pass renumbered the list: the rest waits.
+                if (slot >= _passCount || list.Renumbered) break;
+                _passSlot = slot;
+                if (!c.Started || !c.EnableCalled || c.IsDestroyed) continue;
+                try
+                {
+                    switch (hook)
+                    {
+                        case 0: c.Update(); break;
+                        case 1: c.FixedUpdate(); break;
+                        default: c.LateUpdate(); break;
+                    }
+                }
+                catch (Exception e) when (Engine.ReportHookException(e, c)) { }
             }
-            catch (Exception e) when (Engine.ReportHookException(e, c)) { }
+        }
+        finally
+        {
+            _running = null;
+            list.Renumbered = false;
+            Array.Clear(_pending, 0, _pendingCount);
+            _pendingCount = 0;
         }
     }
 
@@ -365,6 +460,7 @@ internal sealed class World
         if (c.EnableCalled)
         {
             c.EnableCalled = false;
+            Stopped(c);
             if (c.Hooks.OnDisable) Call(c, 2);
         }
         if (c.Awoken && c.Hooks.OnDestroy) Call(c, 3);
@@ -380,9 +476,9 @@ internal sealed class World
         if (!_compactNeeded) return;
         _compactNeeded = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.Compact();
+        _fixedUpdaters.Compact();
+        _lateUpdaters.Compact();
         _startQueue.RemoveAll(static c => c.IsDestroyed);
     }
 
@@ -555,5 +651,147 @@ internal sealed class World
             }
         }
         return result.ToArray();
+    }
+
+    /// <summary>
+    /// The components with one per-frame hook, in the order they were registered (their slots),
+    /// and apart from them those that could run at the last pass, in the same order.
+    /// </summary>
+    private sealed class HookList
+    {
+        public readonly int Hook;
+        public readonly List<Component> All = new();
+        public Component[] Live = new Component[64];
+        public int[] LiveSlot = new int[64];
+        public int LiveCount;
+        // Woken since the last pass (switched on, started); may repeat.
+        public readonly List<Component> Joined = new();
+        // Slots were handed out anew: the live list is built again from the whole.
+        public bool Renumbered;
+        private bool _rebuild;
+
+        public HookList(int hook) => Hook = hook;
+
+        public void Add(Component c)
+        {
+            SetSlot(c, All.Count);
+            All.Add(c);
+        }
+
+        private int SlotOf(Component c) => Hook switch { 0 => c.UpdateSlot, 1 => c.FixedSlot, _ => c.LateSlot };
+
+        private void SetSlot(Component c, int slot)
+        {
+            switch (Hook)
+            {
+                case 0: c.UpdateSlot = slot; break;
+                case 1: c.FixedSlot = slot; break;
+                default: c.LateSlot = slot; break;
+            }
+        }
+
+        private static bool CanRun(Component c) => c.Started && c.EnableCalled && !c.IsDestroyed;
+
+        public void Compact()
+        {
+            All.RemoveAll(static c => c.IsDestroyed);
+            for (int i = 0; i < All.Count; i++) SetSlot(All[i], i);
+            Renumbered = true;
+            _rebuild = true;
+        }
+
+        // Before a pass: the live list without the ones that stopped, with the ones that woke.
+        public void Refresh()
+        {
+            if (_rebuild)
+            {
+                _rebuild = false;
+                Joined.Clear();
+                LiveCount = 0;
+                for (int i = 0; i < All.Count; i++)
+                {
+                    if (CanRun(All[i])) Append(All[i], i);
+                }
+                Renumbered = false;
+                return;
+            }
+            int joined = Joined.Count;
+            if (joined == 0)
+            {
+                // Only drop the stopped ones when there are many: the pass skips them anyway.
+                if (LiveCount < 64 || _stoppedSeen * 4 < LiveCount) return;
+            }
+            // The woken in slot order, then merged with the live ones.
+            for (int i = 1; i < joined; i++)
+            {
+                var c = Joined[i];
+                int s = SlotOf(c);
+                int j = i - 1;
+                while (j >= 0 && SlotOf(Joined[j]) > s)
+                {
+                    Joined[j + 1] = Joined[j];
+                    j--;
+                }
+                Joined[j + 1] = c;
+            }
+            var oldLive = Live;
+            var oldSlot = LiveSlot;
+            int oldCount = LiveCount;
+            (Live, _spare) = (_spare, Live);
+            (LiveSlot, _spareSlot) = (_spareSlot, LiveSlot);
+            LiveCount = 0;
+            Ensure(oldCount + joined);
+            int a = 0, b = 0, last = -1;
+            while (a < oldCount || b < joined)
+            {
+                Component c;
+                int s;
+                if (b >= joined || (a < oldCount && oldSlot[a] <= SlotOf(Joined[b])))
+                {
+                    c = oldLive[a];
+                    s = oldSlot[a++];
+                }
+                else
+                {
+                    c = Joined[b++];
+                    s = SlotOf(c);
+                }
+                if (s == last || s < 0 || !CanRun(c)) continue;
+                last = s;
+                Append(c, s);
+            }
+            Array.Clear(oldLive, 0, oldCount);
+            Joined.Clear();
+            _stoppedSeen = 0;
+        }
+
+        private Component[] _spare = new Component[64];
+        private int[] _spareSlot = new int[64];
+        private int _stoppedSeen;
+
+        /// <summary>Counts a component of this list that stopped being able to run.</summary>
+        public void Stopped() => _stoppedSeen++;
+
+        private void Ensure(int count)
+        {
+            if (Live.Length >= count) return;
+            int size = Math.Max(count, Live.Length * 2);
+            Live = new Component[size];
+            LiveSlot = new int[size];
+            _spare = new Component[size];
+            _spareSlot = new int[size];
+        }
+
+        private void Append(Component c, int slot)
+        {
+            if (LiveCount == Live.Length)
+            {
+                Array.Resize(ref Live, LiveCount * 2);
+                Array.Resize(ref LiveSlot, LiveCount * 2);
+            }
+            Live[LiveCount] = c;
+            LiveSlot[LiveCount] = slot;
+            LiveCount++;
+        }
     }
 }
