@@ -38,6 +38,7 @@ public sealed class AnimationClip
     public bool Loop { get; }
     /// <summary>Events ordered by time (equal times keep the order they were added in).</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
+    internal List<AnimationEvent> EventList => _events;
 
     public AnimationClip(string name, float length, bool loop = false)
     {

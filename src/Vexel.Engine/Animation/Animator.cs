@@ -127,10 +127,30 @@ public sealed class Animator : Component
 
     private const int UndeclaredRoom = 64;
 
+    // The last name asked for and its slot: drivers set and read the same few names every frame,
+    // passing the same string each time, so a reference check spares the name lookup.
+    [NonSerialized] private string? _lastName;
+    [NonSerialized] private AnimatorController? _lastFor;
+    [NonSerialized] private int _lastVersion;
+    [NonSerialized] private int _lastSlot;
+
+    private int SlotOf(string name)
+    {
+        var c = _controller;
+        if (c is null) return -1;
+        if (ReferenceEquals(name, _lastName) && ReferenceEquals(c, _lastFor) && _lastVersion == c.Version) return _lastSlot;
+        int i = c.IndexOfParameter(name);
+        _lastName = name;
+        _lastFor = c;
+        _lastVersion = c.Version;
+        _lastSlot = i;
+        return i;
+    }
+
     private void SetValue(string name, float value)
     {
         var run = Run();
-        int i = _controller?.IndexOfParameter(name) ?? -1;
+        int i = SlotOf(name);
         if (i >= 0) run.Values[i] = value;
         // Room for all the names a driver sets, made with the first: a name first met late in a
         // run (a rare trigger) then grows nothing.
@@ -140,7 +160,7 @@ public sealed class Animator : Component
     private float GetValue(string name)
     {
         var run = Run();
-        int i = _controller?.IndexOfParameter(name) ?? -1;
+        int i = SlotOf(name);
         if (i >= 0) return run.Values[i];
         return run.Undeclared is not null && run.Undeclared.TryGetValue(name, out float v) ? v : 0f;
     }
@@ -298,7 +318,7 @@ public sealed class Animator : Component
         if (_controller is null) return;
         float step = deltaTime * Speed;
         if (!(step > 0f)) step = 0f;
-        var layers = _controller.Layers;
+        var layers = _controller.LayerList;
         for (int i = 0; i < run.Layers.Length; i++)
         {
             var l = run.Layers[i];
@@ -328,22 +348,29 @@ public sealed class Animator : Component
         }
         else
         {
-            float speed = s.Speed * (s.SpeedParameter is null ? 1f : GetValue(s.SpeedParameter));
+            float speed = s.Speed * (s.SpeedParameter is null ? 1f : SpeedValue(run, s));
             if (speed > 0f) l.Time += step * speed;
         }
         l.TimeInState += step;
         bool atStart = l.EventsAtStart;
         l.EventsAtStart = false;
-        if (s.Clip.Events.Count > 0 && l.Time >= from) FireEvents(run, l, s, from, l.Time, atStart);
+        if (s.Clip.EventList.Count > 0 && l.Time >= from) FireEvents(run, l, s, from, l.Time, atStart);
 
         // Keep a long-running loop's clock precise; the cycle fraction is what matters.
         if (ReferenceEquals(l.Current, s) && s.Loop && s.Length > 0f && l.Time > s.Length * 4096f)
             l.Time -= MathF.Floor(l.Time / s.Length - 1f) * s.Length;
     }
 
+    // The state's speed parameter, through its slot when the controller declares it.
+    private float SpeedValue(Runtime run, AnimatorState s)
+    {
+        int slot = s.SpeedSlot(_controller!);
+        return slot >= 0 ? run.Values[slot] : GetValue(s.SpeedParameter!);
+    }
+
     private void FireEvents(Runtime run, LayerRun l, AnimatorState s, float from, float to, bool includeFrom)
     {
-        var events = s.Clip.Events;
+        var events = s.Clip.EventList;
         float len = s.Length;
         int changes = l.Changes;
         int firstCycle = 0, lastCycle = 0;
@@ -459,7 +486,7 @@ public sealed class Animator : Component
 
     private void TryTransition(Runtime run, AnimatorLayer layer, LayerRun l)
     {
-        var any = layer.AnyStateTransitions;
+        var any = layer.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
@@ -470,7 +497,7 @@ public sealed class Animator : Component
                 return;
             }
         }
-        var own = l.Current!.Transitions;
+        var own = l.Current!.TransitionList;
         for (int i = 0; i < own.Count; i++)
         {
             var t = own[i];
@@ -485,7 +512,7 @@ public sealed class Animator : Component
     private bool Holds(Runtime run, LayerRun l, AnimatorTransition t)
     {
         if (t.HasExitTime && Normalized(l) < t.ExitTime) return false;
-        var conditions = t.Conditions;
+        var conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
@@ -506,7 +533,7 @@ public sealed class Animator : Component
 
     private void Take(Runtime run, LayerRun l, AnimatorTransition t)
     {
-        var conditions = t.Conditions;
+        var conditions = t.ConditionList;
         var ps = _controller!.Parameters;
         for (int i = 0; i < conditions.Count; i++)
         {

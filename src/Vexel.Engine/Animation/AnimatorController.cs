@@ -37,6 +37,7 @@ public sealed class AnimatorController
     public string Name { get; }
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
+    internal List<AnimatorLayer> LayerList => _layers;
     /// <summary>The first layer, made with the controller.</summary>
     public AnimatorLayer BaseLayer => _layers[0];
 

@@ -14,6 +14,8 @@ public sealed class AnimatorLayer
     public IReadOnlyList<AnimatorState> States => _states;
     /// <summary>Transitions tested from every state, before the state's own.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+    // The list itself for the per-frame evaluation: no interface call per element.
+    internal List<AnimatorTransition> AnyStateList => _anyState;
     /// <summary>The state the layer starts in; the first one added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
 

@@ -16,6 +16,26 @@ public sealed class AnimatorState
     /// <summary>A float parameter that sets the normalized time directly instead of the clock, or null.</summary>
     public string? MotionTimeParameter { get; set; }
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+    internal List<AnimatorTransition> TransitionList => _transitions;
+
+    // The speed parameter's slot in the controller last asked about (a horde reads it every frame).
+    private int _speedSlot = -1;
+    private AnimatorController? _speedSlotFor;
+    private int _speedSlotVersion;
+    private string? _speedSlotName;
+
+    /// <summary>The slot of <see cref="SpeedParameter"/> in <paramref name="controller"/>, -1 when undeclared.</summary>
+    internal int SpeedSlot(AnimatorController controller)
+    {
+        if (!ReferenceEquals(_speedSlotFor, controller) || _speedSlotVersion != controller.Version || !ReferenceEquals(_speedSlotName, SpeedParameter))
+        {
+            _speedSlot = SpeedParameter is null ? -1 : controller.IndexOfParameter(SpeedParameter);
+            _speedSlotFor = controller;
+            _speedSlotVersion = controller.Version;
+            _speedSlotName = SpeedParameter;
+        }
+        return _speedSlot;
+    }
 
     public float Length => Clip.Length;
     public bool Loop => Clip.Loop;

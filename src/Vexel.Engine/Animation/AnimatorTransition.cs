@@ -11,6 +11,7 @@ public sealed class AnimatorTransition
 
     public AnimatorState Destination { get; }
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
+    internal List<AnimatorCondition> ConditionList => _conditions;
     public bool HasExitTime { get; private set; }
     /// <summary>Normalized time of the source state (1 = its end) before which the transition waits.</summary>
     public float ExitTime { get; private set; }

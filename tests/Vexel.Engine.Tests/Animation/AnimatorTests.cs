@@ -267,6 +267,48 @@ public class AnimatorTests : EngineFixture
         Assert.Equal(0.75f, a.NormalizedTime, 4);
     }
 
+    // Names are looked up once and their slots kept: a new controller, a parameter added later or
+    // a state given another speed parameter must still reach the right value.
+    [Fact]
+    public void Parameters_by_name_follow_a_new_controller_an_added_parameter_and_a_changed_speed_parameter()
+    {
+        var go = new GameObject("Walker");
+        var a = go.AddComponent<Animator>();
+        var first = new AnimatorController();
+        first.AddFloat("Speed").AddFloat("Power");
+        first.AddState("Idle", 1f, loop: true);
+        a.Controller = first;
+        a.SetFloat("Speed", 2f);
+        Assert.Equal(2f, a.GetFloat("Speed"));
+        Assert.Equal(0f, a.GetFloat("Power"));
+
+        // The same name sits in another slot of the next controller.
+        var second = new AnimatorController();
+        second.AddFloat("Other", 7f).AddFloat("Speed").AddFloat("Slow", 0.5f).AddFloat("Fast", 2f);
+        var walk = second.AddState("Walk", 1f);
+        walk.SpeedParameter = "Slow";
+        a.Controller = second;
+        a.SetFloat("Speed", 5f);
+        Assert.Equal(7f, a.GetFloat("Other"));
+        Assert.Equal(5f, a.GetFloat("Speed"));
+
+        // Added after the name was first asked for: undeclared until then, declared after.
+        a.SetFloat("Late", 3f);
+        Assert.Equal(3f, a.GetFloat("Late"));
+        second.AddFloat("Late", 1f);
+        Assert.Equal(1f, a.GetFloat("Late"));
+        a.SetFloat("Late", 4f);
+        Assert.Equal(4f, a.GetFloat("Late"));
+        Assert.Equal(0f, a.GetFloat("Speed"));
+
+        // Half speed for 0.4 s, then double speed: 0.2 + 0.4 of the 1 s clip.
+        RunFor(0.4f);
+        Assert.Equal(0.2f, a.NormalizedTime, 2);
+        walk.SpeedParameter = "Fast";
+        RunFor(0.2f);
+        Assert.Equal(0.6f, a.NormalizedTime, 2);
+    }
+
     [Fact]
     public void Play_jumps_to_a_state_and_disabling_the_animator_freezes_it()
     {
