@@ -20,7 +20,9 @@ public sealed class Transform : Component
     [NonSerialized] private Matrix4x4 _world = Matrix4x4.Identity;
     [NonSerialized] private Quaternion _worldRotation = Quaternion.Identity;
     [NonSerialized] private bool _dirty = true;
-    // The world rotation is worked out when read: most parts are only ever drawn, which needs the matrix alone.
+    // The world rotation is worked out when read, from the parents' rotations alone: most parts are
+    // only ever drawn, which needs the matrix alone, and game code turning things needs no matrix.
+    // Each flag, once set on a transform, is set on all below it.
     [NonSerialized] private bool _rotationDirty = true;
 
     /// <summary>Bumped whenever local values are written, by anyone.</summary>
@@ -84,8 +86,12 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_parent is null) return _localRotation;
-            Refresh();
+            if (_parent is null)
+            {
+                // Clean now, so that turning it marks the children that read through it.
+                _rotationDirty = false;
+                return _localRotation;
+            }
             if (_rotationDirty)
             {
                 _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, _parent.Rotation));
@@ -272,8 +278,9 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        if (_dirty) return;
+        if (_dirty && _rotationDirty) return;
         _dirty = true;
+        _rotationDirty = true;
         MarkChildrenDirty();
     }
 
@@ -283,8 +290,9 @@ public sealed class Transform : Component
     {
         foreach (var child in _children.AsSpan(0, _childCount))
         {
-            if (child._dirty) continue;
+            if (child._dirty && child._rotationDirty) continue;
             child._dirty = true;
+            child._rotationDirty = true;
             if (child._childCount > 0) child.MarkChildrenDirty();
         }
     }
@@ -294,7 +302,6 @@ public sealed class Transform : Component
         if (!_dirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         _world = _parent is null ? local : local * _parent.LocalToWorldMatrix;
-        _rotationDirty = true;
         _dirty = false;
     }
 

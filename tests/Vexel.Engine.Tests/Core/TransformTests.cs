@@ -60,6 +60,24 @@ public class TransformTests : EngineFixture
         }
     }
 
+    // Game code that turns things reads rotations and never a matrix: the cached rotations below a
+    // turning root must still follow it, at every depth.
+    [Fact]
+    public void World_rotation_follows_a_turning_root_when_no_matrix_is_ever_read()
+    {
+        var root = new GameObject("root");
+        var mid = new GameObject("mid", root.Transform);
+        var leaf = new GameObject("leaf", mid.Transform);
+        leaf.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        foreach (float yaw in new[] { 0f, 0.5f, 1.5f, 1.5f, 3f })
+        {
+            root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+            var expected = Quaternion.Normalize(Quaternion.Concatenate(leaf.Transform.LocalRotation, root.Transform.LocalRotation));
+            Assert.True(MathF.Abs(Quaternion.Dot(expected, leaf.Transform.Rotation)) > 0.99999f, $"yaw {yaw}");
+            Near(Vector3.Transform(Vector3.UnitZ, root.Transform.Rotation), mid.Transform.Forward);
+        }
+    }
+
     [Fact]
     public void Reparenting_keeps_world_placement_unless_asked_not_to()
     {
