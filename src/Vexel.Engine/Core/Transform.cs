@@ -86,15 +86,10 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_parent is null)
-            {
-                // Clean now, so that turning it marks the children that read through it.
-                _rotationDirty = false;
-                return _localRotation;
-            }
+            if (_parent is null) return _localRotation;
             if (_rotationDirty)
             {
-                _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, _parent.Rotation));
+                _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, _parent.RotationForChild()));
                 _rotationDirty = false;
             }
             return _worldRotation;
@@ -104,6 +99,15 @@ public sealed class Transform : Component
             if (_parent is null) LocalRotation = value;
             else LocalRotation = Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation));
         }
+    }
+
+    // A child keeps a rotation worked out through this one: a root is marked clean then (and only
+    // then), so that turning it marks the children again.
+    private Quaternion RotationForChild()
+    {
+        if (_parent is not null) return Rotation;
+        _rotationDirty = false;
+        return _localRotation;
     }
 
     public Vector3 EulerAngles

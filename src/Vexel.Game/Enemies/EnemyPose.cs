@@ -37,6 +37,17 @@ public sealed class EnemyPose : Component
     [NonSerialized] private float _phase;
     [NonSerialized] private float _blinkClock;
     [NonSerialized] private float _fall;
+    // What was last written to each part (model, torso, head, arms, legs): a part whose angle did
+    // not change and that still holds it is left alone, which spares its turn and its children's
+    // marking (the head and the fall, and a standing enemy's legs, hold still most of the time).
+    [NonSerialized] private PartPose _poseModel, _poseTorso, _poseHead, _poseArmL, _poseArmR, _poseLegL, _poseLegR;
+
+    private struct PartPose
+    {
+        public float Degrees;
+        public Quaternion Written;
+        public bool Set;
+    }
 
     protected override void Awake()
     {
@@ -88,13 +99,13 @@ public sealed class EnemyPose : Component
         if (_animator.IsInState(HitLayerState, 1)) hunch -= 14f;
 
         _fall = Mathf.MoveTowards(_fall, fallTarget, 160f * dt);
-        SetPitch(_model, _fall);
-        SetPitch(_torso, hunch);
-        SetPitch(_head, head);
-        SetPitch(_armL, armL);
-        SetPitch(_armR, armR);
-        SetPitch(_legL, legL);
-        SetPitch(_legR, legR);
+        SetPitch(_model, _fall, ref _poseModel);
+        SetPitch(_torso, hunch, ref _poseTorso);
+        SetPitch(_head, head, ref _poseHead);
+        SetPitch(_armL, armL, ref _poseArmL);
+        SetPitch(_armR, armR, ref _poseArmR);
+        SetPitch(_legL, legL, ref _poseLegL);
+        SetPitch(_legR, legR, ref _poseLegR);
 
         if (_blinker != null)
         {
@@ -104,9 +115,13 @@ public sealed class EnemyPose : Component
         }
     }
 
-    private static void SetPitch(Transform? t, float degrees)
+    private static void SetPitch(Transform? t, float degrees, ref PartPose last)
     {
         if (t == null) return;
+        if (last.Set && last.Degrees == degrees && t.LocalRotation == last.Written) return;
         t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Deg);
+        last.Degrees = degrees;
+        last.Written = t.LocalRotation;
+        last.Set = true;
     }
 }
