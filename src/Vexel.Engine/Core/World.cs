@@ -716,11 +716,10 @@ internal sealed class World
                 return;
             }
             int joined = Joined.Count;
-            if (joined == 0)
-            {
-                // Only drop the stopped ones when there are many: the pass skips them anyway.
-                if (LiveCount < 64 || _stoppedSeen * 4 < LiveCount) return;
-            }
+            // The stopped ones are dropped only when there are many: the pass skips them anyway,
+            // and copying the rest over touches none of them.
+            bool purge = LiveCount >= 64 && _stoppedSeen * 4 >= LiveCount;
+            if (joined == 0 && !purge) return;
             // The woken in slot order, then merged with the live ones.
             for (int i = 1; i < joined; i++)
             {
@@ -746,23 +745,26 @@ internal sealed class World
             {
                 Component c;
                 int s;
+                bool woke;
                 if (b >= joined || (a < oldCount && oldSlot[a] <= SlotOf(Joined[b])))
                 {
                     c = oldLive[a];
                     s = oldSlot[a++];
+                    woke = false;
                 }
                 else
                 {
                     c = Joined[b++];
                     s = SlotOf(c);
+                    woke = true;
                 }
-                if (s == last || s < 0 || !CanRun(c)) continue;
+                if (s == last || s < 0 || ((woke || purge) && !CanRun(c))) continue;
                 last = s;
                 Append(c, s);
             }
             Array.Clear(oldLive, 0, oldCount);
             Joined.Clear();
-            _stoppedSeen = 0;
+            if (purge) _stoppedSeen = 0;
         }
 
         private Component[] _spare = new Component[64];
