@@ -11,6 +11,8 @@ internal sealed class ColliderShape : TransformedShape
     // The owner's trigger flag, kept here for the pair filter: it meets thousands of pairs a step
     // and reading the flag through the collider costs a memory load each.
     public bool IsTrigger;
+    // Whether its body is not dynamic (static or kinematic), kept by the body for the same filter.
+    public bool Unpushable = true;
     // The same pose as Jitter's translation and matrix, kept for quick exact tests of round shapes.
     public Vector3 LocalCentre;
     public Quaternion LocalRotation;

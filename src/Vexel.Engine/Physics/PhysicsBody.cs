@@ -97,6 +97,8 @@ internal sealed class PhysicsBody
             var shape = c.TakeKeptShape(absScale) ?? c.KeepNewShape(absScale);
             shape.SetPose(localPos, localRot);
             c.Shape = shape;
+            // Before it joins: joining pairs it in the tree, through the filter that reads this.
+            shape.Unpushable = J.MotionType != MotionType.Dynamic;
             J.AddShape(shape, MassInertiaUpdateMode.Preserve);
             System.Contacts.AddShape(shape);
         }
@@ -191,7 +193,11 @@ internal sealed class PhysicsBody
     {
         if (Owner is null) return;
         var type = Owner.EffectiveKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (J.MotionType != type) J.MotionType = type;
+        if (J.MotionType != type)
+        {
+            J.MotionType = type;
+            MarkShapesUnpushable();
+        }
         // Jitter does not pair the body afresh when it changes, and the tree's pairing rules read
         // the motion and the agent: without a new pairing a body made dynamic would meet the
         // unpushable bodies only through stale pairs, and one walking again would keep its pairs.
@@ -204,6 +210,17 @@ internal sealed class PhysicsBody
         J.AffectedByGravity = Owner.UseGravity && type == MotionType.Dynamic;
         ApplyConstraints();
         if (type == MotionType.Dynamic) J.SetActivationState(true);
+    }
+
+    // The pair filter reads whether a body is unpushable from its shapes, not through Jitter's body.
+    private void MarkShapesUnpushable()
+    {
+        bool unpushable = J.MotionType != MotionType.Dynamic;
+        var shapes = J.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is ColliderShape cs) cs.Unpushable = unpushable;
+        }
     }
 
     public void ApplyConstraints()
@@ -533,7 +550,11 @@ internal sealed class PhysicsBody
         }
         Colliders.Clear();
         _hasMoveTarget = _hasMoveRotation = false;
-        if (J.MotionType != MotionType.Static) J.MotionType = MotionType.Static;
+        if (J.MotionType != MotionType.Static)
+        {
+            J.MotionType = MotionType.Static;
+            MarkShapesUnpushable();
+        }
     }
 
     /// <summary>Back in the world where the rigidbody's object now is, moving as the rigidbody says.</summary>

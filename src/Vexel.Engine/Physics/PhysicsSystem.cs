@@ -182,8 +182,7 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
         if (sa.IsTrigger || sb.IsTrigger) return false;
         var ca = sa.Owner;
         var cb = sb.Owner;
-        if (sa.RigidBody is { } ra && sb.RigidBody is { } rb
-            && ra.MotionType != MotionType.Dynamic && rb.MotionType != MotionType.Dynamic) return false;
+        if (sa.Unpushable && sb.Unpushable && sa.RigidBody is not null && sb.RigidBody is not null) return false;
         var oa = ca.Body?.Owner;
         var ob = cb.Body?.Owner;
         if (!ThrownAgentsHitCrowd && ThrownAgainstCrowd(oa, ob)) return false;

@@ -113,6 +113,28 @@ public class BodyTests : PhysicsFixture
         Assert.True(ball.Transform.Position.X > 0.9f, $"still overlapping at x = {ball.Transform.Position.X}");
     }
 
+    // Two unpushable bodies are never paired; one made dynamic inside the other must be paired
+    // and pushed out at once, and once made unpushable again it may sit in the other.
+    [Fact]
+    public void A_kinematic_body_made_dynamic_inside_another_kinematic_one_is_pushed_out()
+    {
+        var still = Ball("still", new Vector3(0, 0.5f, 0), 0.5f);
+        var ball = Ball("ball", new Vector3(0.4f, 0.5f, 0), 0.5f);
+        still.IsKinematic = ball.IsKinematic = true;
+        ball.UseGravity = false;
+        FixedSteps(10);
+        Assert.Equal(0.4f, ball.Transform.Position.X, 3);
+
+        ball.IsKinematic = false;
+        FixedSteps(30);
+        Assert.True(ball.Transform.Position.X > 0.9f, $"still overlapping at x = {ball.Transform.Position.X}");
+
+        ball.IsKinematic = true;
+        ball.Transform.Position = new Vector3(0.4f, 0.5f, 0);
+        FixedSteps(10);
+        Assert.Equal(0.4f, ball.Transform.Position.X, 3);
+    }
+
     // A body at rest inside another on a layer that ignores it never leaves its broad-phase box,
     // so only a fresh pairing lets the two meet once the layers say they do.
     [Theory]
