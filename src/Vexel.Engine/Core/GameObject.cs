@@ -35,6 +35,7 @@ public sealed class GameObject : EngineObject
             if (_layer == value) return;
             _layer = value;
             LayerVersion++;
+            World.LayerChanges++;
         }
     }
 

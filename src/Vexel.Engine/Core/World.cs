@@ -38,6 +38,9 @@ internal sealed class World
 
     internal long NextCreationOrder() => _creationCounter++;
 
+    /// <summary>Counts layer changes of any object, so that modules look for them only after one.</summary>
+    internal int LayerChanges;
+
     internal void Register(GameObject go) => _objects.Add(go);
 
     // ---- lifecycle ----

@@ -64,7 +64,15 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
     // The layer table of this system's engine; the broad-phase filter may run on solver threads.
     internal LayerTable Layers => _layers ??= GameEngine.RequireCurrent().Layers;
 
-    void IEngineModule.Attached(GameEngine engine) => _layers = engine.Layers;
+    void IEngineModule.Attached(GameEngine engine)
+    {
+        _layers = engine.Layers;
+        _world = engine.World;
+    }
+
+    private World? _world;
+    // The world's layer change count when the colliders' layers were last looked at.
+    private int _seenLayerChanges = -1;
 
     /// <summary>After the navigation module, which sets the velocities of steered bodies.</summary>
     public int Order => 100;
@@ -616,6 +624,10 @@ public sealed class PhysicsSystem : IEngineModule, IDisposable
             if (b.HasChildColliders && !b.ShapesDirty) b.CheckChildColliders();
             if (b.ShapesDirty) b.RebuildShapes();
         }
+        // Colliders register with their object's layer: only a layer changed since needs a look.
+        int layerChanges = _world?.LayerChanges ?? -1;
+        if (layerChanges >= 0 && layerChanges == _seenLayerChanges) return;
+        _seenLayerChanges = layerChanges;
         foreach (var c in _colliders)
         {
             int layer = c.GameObject.Layer;
