@@ -706,6 +706,9 @@ internal sealed class World
         // Before a pass: the live list without the ones that stopped, with the ones that woke.
         public void Refresh()
         {
+            // Many woken at once (a scene's first frame, a wave of copies): a walk of the whole list
+            // is cheaper than putting them in order.
+            if (Joined.Count > 64 && Joined.Count * 8 > All.Count) _rebuild = true;
             if (_rebuild)
             {
                 _rebuild = false;
