@@ -1,25 +1,32 @@
 using System.Numerics;
-using Raylib_cs;
 using Vexel.Engine.Particles;
-using Vexel.Engine;
+using Vexel.Engine.Rendering;
+using Color = Vexel.Engine.Color;
 
 namespace Vexel.Desktop.Rendering;
 
 /// <summary>
-/// Draws every live particle as a small coloured cube inside the 3D pass; particles of systems with a
-/// trail are drawn as a streak along their velocity (tracers). Call between BeginMode3D and EndMode3D,
-/// after the opaque models, so see-through particles blend over them.
+/// Places every live particle as a small coloured cube into the frame's vertex stream, after the
+/// models, so see-through particles blend over them; particles of systems with a trail become a
+/// streak along their velocity (tracers). Placed on the CPU with the rest of the frame, so the
+/// particles cost the GL no draw of their own and no upload of their own.
 /// </summary>
 internal static class ParticleDrawer
 {
+    // One cube of side 1 about the origin, every face, wound as the models' faces are.
+    private static readonly float[] Cube = BlockMeshData.Build(new BlockModel("Particle").Add(Vector3.Zero, Vector3.One, Color.White).Blocks).Positions;
+    private static readonly uint[] Colors = new uint[Cube.Length / 3];
+    private static readonly InstanceColors Plain = new() { TintR = 255, TintG = 255, TintB = 255, TintA = 255 };
+
     public static int DrawnLastFrame { get; private set; }
 
-    /// <summary>Draws the live particles that reach into <paramref name="view"/> (all of them when it is unset).</summary>
-    public static void Draw(GameEngine engine, in ViewFrustum view = default)
+    /// <summary>Nothing placed this frame.</summary>
+    public static void Clear() => DrawnLastFrame = 0;
+
+    /// <summary>Places the live particles that reach into <paramref name="view"/> (all of them when it is unset).</summary>
+    public static void Place(ParticleWorld world, VertexStream stream, in ViewFrustum view = default)
     {
-        var world = engine.GetModule<ParticleWorld>();
         DrawnLastFrame = 0;
-        if (world is null) return;
         var systems = world.Systems;
         for (int s = 0; s < systems.Count; s++)
         {
@@ -36,13 +43,13 @@ internal static class ParticleDrawer
                 float size = system.SizeOf(p);
                 if (size <= 0.001f) continue;
                 if (!view.Intersects(Reach(p.Position, p.Velocity, trail), new Vector3(HalfReach(p.Velocity, size, trail)))) continue;
-                var color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
-                if (trail > 0f) DrawStreak(p.Position, p.Velocity, size, trail, color);
-                else Raylib.DrawCube(p.Position, size, size, size, color);
+                uint color = c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
+                if (Colors[0] != color) Array.Fill(Colors, color);
+                // The stream takes GPU-order (column-major) matrices.
+                stream.Add(Cube, Colors, Matrix4x4.Transpose(Placement(p.Position, p.Velocity, size, trail)), Plain);
                 DrawnLastFrame++;
             }
         }
-        Rlgl.DrawRenderBatchActive();
     }
 
     // The middle of what a particle draws: its cube, or the streak behind it.
@@ -52,26 +59,20 @@ internal static class ParticleDrawer
     private static float HalfReach(Vector3 velocity, float size, float trailSeconds)
         => (size + (trailSeconds > 0f ? velocity.Length() * trailSeconds : 0f)) * 0.5f;
 
-    // A box from the particle back along its velocity, turned to face along it.
-    private static void DrawStreak(Vector3 head, Vector3 velocity, float size, float trailSeconds, Raylib_cs.Color color)
+    // The unit cube scaled to the particle, or stretched back from it along its velocity and
+    // turned to face along it.
+    private static Matrix4x4 Placement(Vector3 head, Vector3 velocity, float size, float trailSeconds)
     {
         float speed = velocity.Length();
+        if (trailSeconds <= 0f || speed < 1e-4f) return Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(head);
         float length = MathF.Max(size, speed * trailSeconds);
-        if (speed < 1e-4f)
-        {
-            Raylib.DrawCube(head, size, size, size, color);
-            return;
-        }
         var dir = velocity / speed;
         var centre = head - dir * (length * 0.5f);
         var axis = Vector3.Cross(Vector3.UnitZ, dir);
         float dot = Math.Clamp(Vector3.Dot(Vector3.UnitZ, dir), -1f, 1f);
-        float angle = MathF.Acos(dot) * (180f / MathF.PI);
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(centre.X, centre.Y, centre.Z);
-        if (axis.LengthSquared() > 1e-8f) Rlgl.Rotatef(angle, axis.X, axis.Y, axis.Z);
-        else if (dot < 0f) Rlgl.Rotatef(180f, 0f, 1f, 0f);
-        Raylib.DrawCube(Vector3.Zero, size, size, length, color);
-        Rlgl.PopMatrix();
+        Matrix4x4 turn;
+        if (axis.LengthSquared() > 1e-8f) turn = Matrix4x4.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+        else turn = dot < 0f ? Matrix4x4.CreateRotationY(MathF.PI) : Matrix4x4.Identity;
+        return Matrix4x4.CreateScale(size, size, length) * turn * Matrix4x4.CreateTranslation(centre);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vexel.Engine.Particles;
 using Vexel.Engine.Rendering;
 using Material = Raylib_cs.Material;
 
@@ -103,6 +104,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Where the frame's drawing goes, when VEXEL_DRAW_TIMING is set: printed now and then.
     private readonly DrawTiming? _timing = DrawTiming.FromEnvironment("collect", "plan", "upload", "submit", "in scene");
+    // What the last Prepare saw through: the camera and its clip distances.
+    private Camera3D _camera;
+    private Vector2 _clip;
 
     // Draws every instance with every face and detail: the picture the trimmed drawing must match.
     private readonly bool _plain;
@@ -132,20 +136,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the scene as seen by <paramref name="camera"/> into the current render target;
-    /// <paramref name="drawInScene"/> adds what else belongs in the same 3D pass (particles, debug wires).
+    /// Draws the scene as seen by <paramref name="camera"/> into the current render target, with
+    /// the live particles of <paramref name="particles"/>; <paramref name="drawInScene"/> adds what
+    /// else belongs in the same 3D pass (debug wires).
     /// </summary>
-    public void Draw(RenderList list, Camera camera, Vector2 viewSize, Action? drawInScene = null)
+    public void Draw(RenderList list, Camera camera, Vector2 viewSize, ParticleWorld? particles = null, Action? drawInScene = null)
+    {
+        Prepare(list, camera, viewSize, particles);
+        Draw(drawInScene);
+    }
+
+    /// <summary>
+    /// Works out the frame's drawing on the CPU alone: what is in view, in which form, and every
+    /// placed vertex. It reads the scene and touches no GL, so it may run while the GL is still
+    /// drawing the frame before; <see cref="Draw(Action?)"/> then hands it over.
+    /// </summary>
+    public void Prepare(RenderList list, Camera camera, Vector2 viewSize, ParticleWorld? particles = null)
     {
         _timing?.Start();
         var t = camera.Transform;
         // The camera's own clip distances (raylib's default near plane of 1 cm drew a body thrown
         // past the lens over the whole view, and spent the depth buffer's precision on it).
-        if (camera.NearClip > 0f && camera.FarClip > camera.NearClip) Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        var view = ViewFrustum.Of(camera, viewSize.X / MathF.Max(1f, viewSize.Y), (float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar());
+        _clip = camera.NearClip > 0f && camera.FarClip > camera.NearClip
+            ? new Vector2(camera.NearClip, camera.FarClip)
+            : new Vector2((float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar());
+        var view = ViewFrustum.Of(camera, viewSize.X / MathF.Max(1f, viewSize.Y), _clip.X, _clip.Y);
         View = _plain ? default : view;
         if (_plain) _batches.Collect(list);
         else _batches.Collect(list, view, t.Position, ViewFrustum.PixelsAtUnitDepth(viewSize.Y, camera.FieldOfView));
+        _camera = new Camera3D
+        {
+            Position = t.Position,
+            Target = t.Position + t.Forward,
+            Up = t.Up,
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
         _timing?.Mark(0);
         DrawCalls = 0;
         Instances = 0;
@@ -154,25 +180,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _placed.Clear();
         _runStart = 0;
         // The same order as ever: opaque, then flat patches (they lie under everything else
-        // see-through), then the rest see-through.
+        // see-through), then the rest see-through, then the particles over them all.
         Plan(_batches.Used, translucent: false, flat: false);
         Plan(_batches.Flat, translucent: true, flat: true);
         Plan(_batches.Used, translucent: true, flat: false);
+        if (particles is not null)
+        {
+            int before = _placed.Count;
+            ParticleDrawer.Place(particles, _placed, View);
+            Vertices += _placed.Count - before;
+        }
+        else ParticleDrawer.Clear();
         CloseStreamRun();
         _timing?.Mark(1);
+    }
+
+    /// <summary>Hands the frame <see cref="Prepare"/> worked out to the GL, into the current render target.</summary>
+    public void Draw(Action? drawInScene = null)
+    {
+        _timing?.Start();
+        Rlgl.SetClipPlanes(_clip.X, _clip.Y);
+        // Every upload before any draw: a GL that queues its calls must wait for the queue to
+        // empty before it copies a large buffer, and here it is still empty.
         UploadColors();
         UploadPlaced();
         _timing?.Mark(2);
 
-        var cam3d = new Camera3D
-        {
-            Position = t.Position,
-            Target = t.Position + t.Forward,
-            Up = t.Up,
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-        Raylib.BeginMode3D(cam3d);
+        Raylib.BeginMode3D(_camera);
         // The game's axes are left-handed (screen right is the transform's right); flipping the
         // projection on X makes the picture match, and turns the faces we must keep to "front".
         Rlgl.DrawRenderBatchActive();
@@ -187,11 +221,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (step.Batch is { } batch) DrawInstanced(batch, step.Mesh);
             else DrawPlaced(step.FirstChunk, step.EndChunk);
         }
-        Rlgl.DrawRenderBatchActive();
         _timing?.Mark(3);
-        drawInScene?.Invoke();
-
-        Rlgl.DrawRenderBatchActive();
+        if (drawInScene is not null)
+        {
+            drawInScene();
+            Rlgl.DrawRenderBatchActive();
+        }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         _timing?.Mark(4);
@@ -332,6 +367,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetVertexAttribute(_placedColorLoc, 4, GlUnsignedByte, true, stride, first * stride + 12);
             Rlgl.EnableVertexAttribute(_placedColorLoc);
             Rlgl.DrawVertexArrayElements(0, count / 4 * 6, null);
+            // A software GL rasterises what it was handed so far while it works through the next chunk.
+            GlQueue.Flush();
             DrawCalls++;
         }
         Rlgl.DisableVertexBuffer();
