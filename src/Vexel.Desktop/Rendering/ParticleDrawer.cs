@@ -13,8 +13,12 @@ namespace Vexel.Desktop.Rendering;
 /// </summary>
 internal static class ParticleDrawer
 {
-    // One cube of side 1 about the origin, every face, wound as the models' faces are.
-    private static readonly float[] Cube = BlockMeshData.Build(new BlockModel("Particle").Add(Vector3.Zero, Vector3.One, Color.White).Blocks).Positions;
+    private static readonly IReadOnlyList<Block> UnitCube = new BlockModel("Particle").Add(Vector3.Zero, Vector3.One, Color.White).Blocks;
+    // One cube of side 1 about the origin, every face, wound as the models' faces are: for a
+    // streak, which is turned.
+    private static readonly float[] Cube = BlockMeshData.Build(UnitCube).Positions;
+    // The same cube seen from above, by the sides (+X, -X, +Z, -Z bits) turned away from the eye.
+    private static readonly float[][] CubeFromAbove = BuildFromAbove();
     private static readonly uint[] Colors = new uint[Cube.Length / 3];
     private static readonly InstanceColors Plain = new() { TintR = 255, TintG = 255, TintB = 255, TintA = 255 };
 
@@ -23,8 +27,11 @@ internal static class ParticleDrawer
     /// <summary>Nothing placed this frame.</summary>
     public static void Clear() => DrawnLastFrame = 0;
 
-    /// <summary>Places the live particles that reach into <paramref name="view"/> (all of them when it is unset).</summary>
-    public static void Place(ParticleWorld world, VertexStream stream, in ViewFrustum view = default)
+    /// <summary>
+    /// Places the live particles that reach into <paramref name="view"/> (all of them when it is
+    /// unset), seen from <paramref name="eye"/>: a cube leaves out the faces turned away from it.
+    /// </summary>
+    public static void Place(ParticleWorld world, VertexStream stream, Vector3 eye, in ViewFrustum view = default)
     {
         DrawnLastFrame = 0;
         var systems = world.Systems;
@@ -45,11 +52,36 @@ internal static class ParticleDrawer
                 if (!view.Intersects(Reach(p.Position, p.Velocity, trail), new Vector3(HalfReach(p.Velocity, size, trail)))) continue;
                 uint color = c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
                 if (Colors[0] != color) Array.Fill(Colors, color);
+                var mesh = trail > 0f && p.Velocity.LengthSquared() >= 1e-8f ? Cube : Facing(p.Position, size * 0.5f, eye);
                 // The stream takes GPU-order (column-major) matrices.
-                stream.Add(Cube, Colors, Matrix4x4.Transpose(Placement(p.Position, p.Velocity, size, trail)), Plain);
+                stream.Add(mesh, Colors.AsSpan(0, mesh.Length / 3), Matrix4x4.Transpose(Placement(p.Position, p.Velocity, size, trail)), Plain);
                 DrawnLastFrame++;
             }
         }
+    }
+
+    // The faces of a cube about centre, half as wide as half, that the eye can see.
+    private static float[] Facing(Vector3 centre, float half, Vector3 eye)
+    {
+        if (eye.Y < centre.Y - half) return Cube;
+        int sides = 0;
+        if (eye.X < centre.X + half) sides |= 1;
+        if (eye.X > centre.X - half) sides |= 2;
+        if (eye.Z < centre.Z + half) sides |= 4;
+        if (eye.Z > centre.Z - half) sides |= 8;
+        return CubeFromAbove[sides];
+    }
+
+    private static float[][] BuildFromAbove()
+    {
+        var forms = new float[16][];
+        for (int key = 0; key < 16; key++)
+        {
+            int drop = ((key & 1) != 0 ? BlockMeshData.PlusX : 0) | ((key & 2) != 0 ? BlockMeshData.MinusX : 0)
+                | ((key & 4) != 0 ? BlockMeshData.PlusZ : 0) | ((key & 8) != 0 ? BlockMeshData.MinusZ : 0);
+            forms[key] = BlockMeshData.Build(UnitCube, bottoms: false, drop: drop).Positions;
+        }
+        return forms;
     }
 
     // The middle of what a particle draws: its cube, or the streak behind it.

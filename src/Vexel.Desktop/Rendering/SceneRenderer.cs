@@ -187,7 +187,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (particles is not null)
         {
             int before = _placed.Count;
-            ParticleDrawer.Place(particles, _placed, View);
+            ParticleDrawer.Place(particles, _placed, t.Position, View);
             Vertices += _placed.Count - before;
         }
         else ParticleDrawer.Clear();
