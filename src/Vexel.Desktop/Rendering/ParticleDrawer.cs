@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Vexel.Engine.Particles;
 using Vexel.Engine.Rendering;
 using Color = Vexel.Engine.Color;
@@ -16,10 +17,10 @@ internal static class ParticleDrawer
     private static readonly IReadOnlyList<Block> UnitCube = new BlockModel("Particle").Add(Vector3.Zero, Vector3.One, Color.White).Blocks;
     // One cube of side 1 about the origin, every face, wound as the models' faces are: for a
     // streak, which is turned.
-    private static readonly float[] Cube = BlockMeshData.Build(UnitCube).Positions;
+    private static readonly CornerMesh Cube = Corners(BlockMeshData.Build(UnitCube));
     // The same cube seen from above, by the sides (+X, -X, +Z, -Z bits) turned away from the eye.
-    private static readonly float[][] CubeFromAbove = BuildFromAbove();
-    private static readonly uint[] Colors = new uint[Cube.Length / 3];
+    private static readonly CornerMesh[] CubeFromAbove = BuildFromAbove();
+    private static readonly uint[] Colors = new uint[Cube.VertexCount];
     private static readonly InstanceColors Plain = new() { TintR = 255, TintG = 255, TintB = 255, TintA = 255 };
 
     public static int DrawnLastFrame { get; private set; }
@@ -54,14 +55,14 @@ internal static class ParticleDrawer
                 if (Colors[0] != color) Array.Fill(Colors, color);
                 var mesh = trail > 0f && p.Velocity.LengthSquared() >= 1e-8f ? Cube : Facing(p.Position, size * 0.5f, eye);
                 // The stream takes GPU-order (column-major) matrices.
-                stream.Add(mesh, Colors.AsSpan(0, mesh.Length / 3), Matrix4x4.Transpose(Placement(p.Position, p.Velocity, size, trail)), Plain);
+                stream.Add(mesh.Positions, Colors.AsSpan(0, mesh.VertexCount), mesh.Indices, Matrix4x4.Transpose(Placement(p.Position, p.Velocity, size, trail)), Plain);
                 DrawnLastFrame++;
             }
         }
     }
 
     // The faces of a cube about centre, half as wide as half, that the eye can see.
-    private static float[] Facing(Vector3 centre, float half, Vector3 eye)
+    private static CornerMesh Facing(Vector3 centre, float half, Vector3 eye)
     {
         if (eye.Y < centre.Y - half) return Cube;
         int sides = 0;
@@ -72,17 +73,19 @@ internal static class ParticleDrawer
         return CubeFromAbove[sides];
     }
 
-    private static float[][] BuildFromAbove()
+    private static CornerMesh[] BuildFromAbove()
     {
-        var forms = new float[16][];
+        var forms = new CornerMesh[16];
         for (int key = 0; key < 16; key++)
         {
             int drop = ((key & 1) != 0 ? BlockMeshData.PlusX : 0) | ((key & 2) != 0 ? BlockMeshData.MinusX : 0)
                 | ((key & 4) != 0 ? BlockMeshData.PlusZ : 0) | ((key & 8) != 0 ? BlockMeshData.MinusZ : 0);
-            forms[key] = BlockMeshData.Build(UnitCube, bottoms: false, drop: drop).Positions;
+            forms[key] = Corners(BlockMeshData.Build(UnitCube, bottoms: false, drop: drop));
         }
         return forms;
     }
+
+    private static CornerMesh Corners(BlockMeshData data) => CornerMesh.From(data.Positions, MemoryMarshal.Cast<byte, uint>(data.Colors.AsSpan()));
 
     // The middle of what a particle draws: its cube, or the streak behind it.
     private static Vector3 Reach(Vector3 head, Vector3 velocity, float trailSeconds)
