@@ -34,8 +34,14 @@ internal sealed class GameApp : IDisposable
     private bool _ended;
     private readonly List<double> _frameMs = new();
     // Under a benchmark horde: each frame's drawing, waited out, and what the scene drew.
-    private readonly List<double> _drawMs = new();
+    // Each frame's main-thread parts: the engine step, working out the drawing, showing the frame
+    // before (the wait for the GL and the swap), and handing this one to the GL.
+    private readonly List<(double Step, double Prepare, double Show, double Hand)> _partsMs = new();
     private readonly List<(int Drawn, int Culled, int Calls, long Vertices, int Particles)> _sceneCounts = new();
+    // What PrepareFrame saw: the window's size, the background and whether there was a camera.
+    private int _drawWidth, _drawHeight;
+    private Raylib_cs.Color _background;
+    private bool _drawScene;
     private SceneRenderer? _scene;
     private PixelCamera? _pixels;
     private RaylibDevices? _devices;
@@ -43,14 +49,15 @@ internal sealed class GameApp : IDisposable
     private AudioCapture? _capture;
     private readonly DebugOverlay _debug = new();
     private readonly Action _drawInScene;
-    // Where the frame goes, when VEXEL_DRAW_TIMING is set: the step, the drawing, its wait, the swap.
-    private readonly Rendering.DrawTiming? _frameTiming = Rendering.DrawTiming.FromEnvironment("step", "draw", "finish", "swap");
+    // Where the frame goes, when VEXEL_DRAW_TIMING is set: the step, working out the drawing, showing the frame before, handing this one over.
+    private readonly Rendering.DrawTiming? _frameTiming = Rendering.DrawTiming.FromEnvironment("step", "prepare", "show", "hand over");
     private readonly Diagnostics.MemoryProbe? _memory = Diagnostics.MemoryProbe.FromEnvironment(Console.Error);
     private readonly ScriptedClicks _clicks;
     private bool _windowOpen;
     private bool _audioOpen;
     private bool _hadFocus = true;
     private int _appliedFrameRate = int.MinValue;
+    private double _frameSeconds = 1.0 / 60;
     private int _appliedVSync = -1;
 
     public GameApp(LaunchOptions options)
@@ -167,10 +174,27 @@ internal sealed class GameApp : IDisposable
         else StartSession(first: false);
     }
 
-    private void DrawInScene()
+    private void DrawInScene() => _debug.Draw();
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    // Holds the frame rate the settings ask for: waits out what is left of this frame's share
+    // since the last picture was shown; returns the ticks it waited.
+    private long KeepPace(Stopwatch clock, long lastShown)
     {
-        ParticleDrawer.Draw(_engine, _scene!.View);
-        _debug.Draw();
+        long start = clock.ElapsedTicks;
+        double left = _frameSeconds - (start - lastShown) / (double)Stopwatch.Frequency;
+        if (left <= 0) return 0;
+        Raylib.WaitTime(left);
+        return clock.ElapsedTicks - start;
+    }
+
+    // The window's own keys and the display settings, between frames.
+    private void HandleWindow()
+    {
+        HandleWindowKeys();
+        ApplyDisplaySettings();
+        SaveOnFocusLoss();
     }
 
     public int Run()
@@ -207,12 +231,12 @@ internal sealed class GameApp : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
 
         int frame = 0;
+        bool queued = false, lastReached = false;
         var clock = Stopwatch.StartNew();
+        long lastShown = 0;
+        HandleWindow();
         while (!Raylib.WindowShouldClose() && !_quitAsked)
         {
-            HandleWindowKeys();
-            ApplyDisplaySettings();
-            SaveOnFocusLoss();
             float dt = Raylib.GetFrameTime();
             long before = clock.ElapsedTicks;
             _frameTiming?.Start();
@@ -249,21 +273,39 @@ internal sealed class GameApp : IDisposable
             _capture?.Update(_engine);
             // A scripted playback (one given a frame limit) also ends with its replay, however
             // fast this machine plays it.
-            bool last = _options.Frames is int limit && (frame + 1 >= limit || _playback is { Player.Finished: true });
-            long drawStart = clock.ElapsedTicks;
+            lastReached = _options.Frames is int limit && (frame + 1 >= limit || _playback is { Player.Finished: true });
+            long stepped = clock.ElapsedTicks;
             _frameTiming?.Mark(0);
-            DrawFrame(last ? _options.ScreenshotPath : null);
+            // This frame is worked out on the CPU while the GL may still be drawing the one
+            // before (a software GL draws on threads of its own); that one is shown only then.
+            PrepareFrame();
+            long prepared = clock.ElapsedTicks;
             _frameTiming?.Mark(1);
-            // Measured before the swap, which waits for the display; kept only for the --frames report.
-            if (_options.Frames is not null) _frameMs.Add((clock.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency);
-            if (_options.Frames is not null && _options.BenchEnemies is not null) MeasureDrawing(clock, drawStart);
-            _memory?.Tick(clock.Elapsed.TotalSeconds);
+            long waited = 0;
+            if (queued)
+            {
+                ShowFrame(null);
+                waited = KeepPace(clock, lastShown);
+                HandleWindow();
+            }
+            long shown = clock.ElapsedTicks;
             _frameTiming?.Mark(2);
-            Raylib.EndDrawing();
+            DrawFrame();
+            queued = true;
+            long handed = clock.ElapsedTicks;
             _frameTiming?.Mark(3);
+            if (_options.Frames is not null)
+            {
+                if (frame > 0) _frameMs.Add(Ms(shown - lastShown - waited));
+                _partsMs.Add((Ms(stepped - before), Ms(prepared - stepped), Ms(shown - prepared - waited), Ms(handed - shown)));
+                if (_scene is { } s) _sceneCounts.Add((s.Instances, s.Culled, s.DrawCalls, s.Vertices, ParticleDrawer.DrawnLastFrame));
+            }
+            lastShown = shown;
+            _memory?.Tick(clock.Elapsed.TotalSeconds);
             frame++;
-            if (last || _quitAsked) break;
+            if (lastReached || _quitAsked) break;
         }
+        if (queued) ShowFrame(lastReached ? _options.ScreenshotPath : null);
         if (_playback is not null) EndPlayback();
         else if (_inputs is not null) EndSession();
         _ended = true;
@@ -296,6 +338,7 @@ internal sealed class GameApp : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        GlQueue.RequestThread();
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         _windowOpen = true;
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
@@ -338,8 +381,11 @@ internal sealed class GameApp : IDisposable
         int fps = Display.TargetFrameRate;
         if (fps != _appliedFrameRate)
         {
-            // Below 1 means "the platform decides": we cap at 60, what the game is tuned for.
-            Raylib.SetTargetFPS(fps >= 1 ? fps : 60);
+            // Below 1 means "the platform decides": we cap at 60, what the game is tuned for. The
+            // loop keeps the pace itself (raylib's own wait would hide inside the swap), so a
+            // frame's time can be told apart from the time it waited.
+            Raylib.SetTargetFPS(0);
+            _frameSeconds = 1.0 / (fps >= 1 ? fps : 60);
             _appliedFrameRate = fps;
         }
         int vsync = Display.VSyncCount;
@@ -376,7 +422,8 @@ internal sealed class GameApp : IDisposable
         _hadFocus = focused;
     }
 
-    private void DrawFrame(string? screenshotPath)
+    // Reads the scene for the frame about to be drawn; no GL call, so the GL may still be busy.
+    private void PrepareFrame()
     {
         int w = Raylib.GetRenderWidth();
         int h = Raylib.GetRenderHeight();
@@ -391,22 +438,40 @@ internal sealed class GameApp : IDisposable
         else pixels.Fit(w, h);
         // What aiming projects through is an input of the run: recorded, and replayed from the file.
         _inputs?.SetDisplaySize(w, h);
+        _drawWidth = w;
+        _drawHeight = h;
 
         var camera = Camera.Main;
         var bg = camera?.Background ?? new Engine.Color(0.05f, 0.05f, 0.06f);
-        pixels.Begin(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255));
-        if (camera is not null) _scene!.Draw(RenderList.Of(_engine), camera, pixels.Size, _drawInScene);
+        _background = new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255);
+        _drawScene = camera is not null;
+        if (camera is not null) _scene!.Prepare(RenderList.Of(_engine), camera, _pixels!.Size, _engine.GetModule<Engine.Particles.ParticleWorld>());
+    }
+
+    // Hands the prepared frame to the GL: the 3D view, then the window's picture with the UI laid
+    // out over it, left in raylib's batch until ShowFrame. The GL starts on it at once.
+    private void DrawFrame()
+    {
+        var pixels = _pixels!;
+        pixels.Begin(_background);
+        if (_drawScene) _scene!.Draw(_drawInScene);
         pixels.End();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         pixels.Present();
-        DrawUi(w, h);
-        _playback?.Draw(w, h);
-        if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+        UiRenderer.Queue(_drawWidth, _drawHeight);
+        _playback?.Draw(_drawWidth, _drawHeight);
+        GlQueue.Flush();
     }
 
-    private static void DrawUi(int width, int height) => UiRenderer.Draw(width, height);
+    // Draws the UI the frame left queued and shows the frame; a screenshot reads it first.
+    private static void ShowFrame(string? screenshotPath)
+    {
+        UiRenderer.Finish();
+        if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
 
     private static void SaveScreenshot(string path)
     {
@@ -421,41 +486,49 @@ internal sealed class GameApp : IDisposable
         if (!ok) throw new IOException($"could not write screenshot '{full}'");
     }
 
-    private void MeasureDrawing(Stopwatch clock, long drawStart)
-    {
-        GlFinish.Wait();
-        _drawMs.Add((clock.ElapsedTicks - drawStart) * 1000.0 / Stopwatch.Frequency);
-        if (_scene is { } s) _sceneCounts.Add((s.Instances, s.Culled, s.DrawCalls, s.Vertices, ParticleDrawer.DrawnLastFrame));
-    }
-
     private void ReportFrameTimes()
     {
         if (_frameMs.Count == 0) return;
         var sorted = _frameMs.ToArray();
         Array.Sort(sorted);
-        double median = sorted[sorted.Length / 2];
-        double p95 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
-        Console.WriteLine($"frames: {sorted.Length}, median {median:0.00} ms, p95 {p95:0.00} ms (engine step and drawing, before the display wait)");
-        if (_drawMs.Count < 2) return;
+        Console.WriteLine($"frames: {sorted.Length}, median {sorted[sorted.Length / 2]:0.00} ms, p95 {Percentile(sorted, 0.95):0.00} ms (from one picture to the next, less any wait that holds the frame rate)");
+        if (_options.BenchEnemies is null || _frameMs.Count < 2) return;
         // The second half only: by then the horde is in play and full.
-        int from = _drawMs.Count / 2;
-        var draw = _drawMs.GetRange(from, _drawMs.Count - from).ToArray();
-        Array.Sort(draw);
-        var drawn = new int[draw.Length];
-        var culled = new int[draw.Length];
-        var calls = new int[draw.Length];
-        var vertices = new long[draw.Length];
-        var particles = new int[draw.Length];
-        for (int i = 0; i < draw.Length; i++) (drawn[i], culled[i], calls[i], vertices[i], particles[i]) = _sceneCounts[from + i];
+        int from = _frameMs.Count / 2;
+        int n = _frameMs.Count - from;
+        var frames = _frameMs.GetRange(from, n).ToArray();
+        var step = new double[n];
+        var prepare = new double[n];
+        var show = new double[n];
+        var hand = new double[n];
+        var drawn = new int[n];
+        var culled = new int[n];
+        var calls = new int[n];
+        var vertices = new long[n];
+        var particles = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            // An interval ends with the showing in the frame after it began: that frame's row.
+            (step[i], prepare[i], show[i], hand[i]) = _partsMs[from + 1 + i];
+            (drawn[i], culled[i], calls[i], vertices[i], particles[i]) = _sceneCounts[from + 1 + i];
+        }
+        Array.Sort(frames);
+        Array.Sort(step);
+        Array.Sort(prepare);
+        Array.Sort(show);
+        Array.Sort(hand);
         Array.Sort(vertices);
         Array.Sort(particles);
         Array.Sort(drawn);
         Array.Sort(culled);
         Array.Sort(calls);
-        int mid = draw.Length / 2;
-        Console.WriteLine($"drawing (second half, {draw.Length} frames, waited out): median {draw[mid]:0.00} ms, p95 {draw[Math.Min(draw.Length - 1, (int)(draw.Length * 0.95))]:0.00} ms; "
+        int mid = n / 2;
+        Console.WriteLine($"horde in play (second half, {n} frames): frame median {frames[mid]:0.00} ms, p95 {Percentile(frames, 0.95):0.00} ms; "
+            + $"main thread medians: engine step {step[mid]:0.00}, working out the drawing {prepare[mid]:0.00}, showing the frame before (waiting for the GL) {show[mid]:0.00}, handing over {hand[mid]:0.00} ms; "
             + $"median {drawn[mid]} instances drawn, {culled[mid]} culled, {calls[mid]} draw calls, {vertices[mid]} vertices, {particles[mid]} particles");
     }
+
+    private static double Percentile(double[] sorted, double share) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
 
     public void Dispose()
     {

@@ -20,6 +20,7 @@ internal static class Checks
         ["horde"] = args => DrawWays(args, HordeScene.Build),
         ["game-horde"] = args => DrawWays(args, () => HordeScene.PlayGame()),
         ["silhouettes"] = DrawSilhouettes,
+        ["particles"] = DrawParticles,
         // Not checks: drawing times of a still crowd, for choosing between ways of drawing it.
         ["timing-horde"] = _ => TimeWays(HordeScene.Build),
         ["timing-game-300"] = _ => TimeWays(() => HordeScene.PlayGame(300)),
@@ -150,6 +151,119 @@ internal static class Checks
             Raylib.CloseWindow();
             engine.Dispose();
         }
+    }
+
+    // Sparks, see-through smoke and tracers as the scene places them into its vertex stream (OUT),
+    // and as raylib's own cubes drawn one by one in the same pass (OUT-cubes.png), so a test can
+    // tell whether the placed boxes are the same boxes in the same places.
+    private static int DrawParticles(string outPath)
+    {
+        using var engine = new GameEngine(11);
+        engine.MakeCurrent();
+        Sparks("Sparks", new Vector3(-4f, 1f, 0f), Color.FromBytes(255, 200, 40), speed: 3f, trail: 0f);
+        Sparks("Smoke", new Vector3(0f, 1.5f, 1f), new Color(0.6f, 0.6f, 0.65f, 0.5f), speed: 2f, trail: 0f);
+        Sparks("Tracers", new Vector3(4f, 1f, -1f), Color.FromBytes(255, 240, 160), speed: 30f, trail: 0.04f);
+        var go = new GameObject("Main Camera");
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        go.Transform.Position = new Vector3(0f, 12f, -8f);
+        go.Transform.EulerAngles = new Vector3(57f, 0f, 0f);
+        var world = engine.GetModule<Engine.Particles.ParticleWorld>()!;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "particle check");
+        try
+        {
+            var list = RenderList.Of(engine);
+            using var scene = new SceneRenderer();
+            using var pixels = new PixelCamera();
+            pixels.Fit(Width, Height, 2);
+            for (int frame = 0; frame < 2; frame++)
+            {
+                pixels.Begin(Background);
+                scene.Draw(list, camera, pixels.Size, world);
+                pixels.End();
+                Present(pixels, outPath, frame == 1);
+            }
+            Console.WriteLine($"particles: {ParticleDrawer.DrawnLastFrame} drawn");
+            for (int frame = 0; frame < 2; frame++)
+            {
+                pixels.Begin(Background);
+                DrawCubes(world, camera);
+                pixels.End();
+                Present(pixels, Beside(outPath, "cubes"), frame == 1);
+            }
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Sparks(string name, Vector3 at, Color color, float speed, float trail)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        go.Transform.EulerAngles = new Vector3(-60f, 0f, 0f);
+        var system = go.AddComponent<Engine.Particles.ParticleSystem>();
+        system.MaxParticles = 12;
+        system.ConeAngle = 80f;
+        system.ShapeRadius = 2.5f;
+        system.StartSpeed = speed;
+        system.StartSize = 0.2f;
+        system.StartColor = color;
+        system.TrailSeconds = trail;
+        system.Emit(12);
+    }
+
+    // Each live particle as a cube of raylib's own (a streak turned along its velocity), in the
+    // scene's 3D pass: the picture the placed particles must match.
+    private static void DrawCubes(Engine.Particles.ParticleWorld world, Camera camera)
+    {
+        var t = camera.Transform;
+        Raylib.BeginMode3D(new Camera3D { Position = t.Position, Target = t.Position + t.Forward, Up = t.Up, FovY = camera.FieldOfView, Projection = CameraProjection.Perspective });
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+        foreach (var system in world.Systems)
+        {
+            foreach (ref readonly var p in system.Particles)
+            {
+                var c = system.ColorOf(p) * system.Tint;
+                var color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+                float size = system.SizeOf(p), speed = p.Velocity.Length();
+                if (system.TrailSeconds <= 0f || speed < 1e-4f)
+                {
+                    Raylib.DrawCube(p.Position, size, size, size, color);
+                    continue;
+                }
+                float length = MathF.Max(size, speed * system.TrailSeconds);
+                var dir = p.Velocity / speed;
+                var centre = p.Position - dir * (length * 0.5f);
+                var axis = Vector3.Cross(Vector3.UnitZ, dir);
+                float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitZ, dir), -1f, 1f)) * (180f / MathF.PI);
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(centre.X, centre.Y, centre.Z);
+                Rlgl.Rotatef(angle, axis.X, axis.Y, axis.Z);
+                Raylib.DrawCube(Vector3.Zero, size, size, length, color);
+                Rlgl.PopMatrix();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private static void Present(PixelCamera pixels, string path, bool save)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        pixels.Present();
+        if (save) Save(path);
+        Raylib.EndDrawing();
     }
 
     private const int SilhouetteColumns = 8, SilhouetteRows = 5;

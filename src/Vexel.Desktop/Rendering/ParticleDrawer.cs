@@ -1,25 +1,40 @@
 using System.Numerics;
-using Raylib_cs;
+using System.Runtime.InteropServices;
 using Vexel.Engine.Particles;
-using Vexel.Engine;
+using Vexel.Engine.Rendering;
+using Color = Vexel.Engine.Color;
 
 namespace Vexel.Desktop.Rendering;
 
 /// <summary>
-/// Draws every live particle as a small coloured cube inside the 3D pass; particles of systems with a
-/// trail are drawn as a streak along their velocity (tracers). Call between BeginMode3D and EndMode3D,
-/// after the opaque models, so see-through particles blend over them.
+/// Places every live particle as a small coloured cube into the frame's vertex stream, after the
+/// models, so see-through particles blend over them; particles of systems with a trail become a
+/// streak along their velocity (tracers). Placed on the CPU with the rest of the frame, so the
+/// particles cost the GL no draw of their own and no upload of their own.
 /// </summary>
 internal static class ParticleDrawer
 {
+    private static readonly IReadOnlyList<Block> UnitCube = new BlockModel("Particle").Add(Vector3.Zero, Vector3.One, Color.White).Blocks;
+    // One cube of side 1 about the origin, every face, wound as the models' faces are: for a
+    // streak, which is turned.
+    private static readonly CornerMesh Cube = Corners(BlockMeshData.Build(UnitCube));
+    // The same cube seen from above, by the sides (+X, -X, +Z, -Z bits) turned away from the eye.
+    private static readonly CornerMesh[] CubeFromAbove = BuildFromAbove();
+    private static readonly uint[] Colors = new uint[Cube.VertexCount];
+    private static readonly InstanceColors Plain = new() { TintR = 255, TintG = 255, TintB = 255, TintA = 255 };
+
     public static int DrawnLastFrame { get; private set; }
 
-    /// <summary>Draws the live particles that reach into <paramref name="view"/> (all of them when it is unset).</summary>
-    public static void Draw(GameEngine engine, in ViewFrustum view = default)
+    /// <summary>Nothing placed this frame.</summary>
+    public static void Clear() => DrawnLastFrame = 0;
+
+    /// <summary>
+    /// Places the live particles that reach into <paramref name="view"/> (all of them when it is
+    /// unset), seen from <paramref name="eye"/>: a cube leaves out the faces turned away from it.
+    /// </summary>
+    public static void Place(ParticleWorld world, VertexStream stream, Vector3 eye, in ViewFrustum view = default)
     {
-        var world = engine.GetModule<ParticleWorld>();
         DrawnLastFrame = 0;
-        if (world is null) return;
         var systems = world.Systems;
         for (int s = 0; s < systems.Count; s++)
         {
@@ -36,14 +51,41 @@ internal static class ParticleDrawer
                 float size = system.SizeOf(p);
                 if (size <= 0.001f) continue;
                 if (!view.Intersects(Reach(p.Position, p.Velocity, trail), new Vector3(HalfReach(p.Velocity, size, trail)))) continue;
-                var color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
-                if (trail > 0f) DrawStreak(p.Position, p.Velocity, size, trail, color);
-                else Raylib.DrawCube(p.Position, size, size, size, color);
+                uint color = c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
+                if (Colors[0] != color) Array.Fill(Colors, color);
+                var mesh = trail > 0f && p.Velocity.LengthSquared() >= 1e-8f ? Cube : Facing(p.Position, size * 0.5f, eye);
+                // The stream takes GPU-order (column-major) matrices.
+                stream.Add(mesh.Positions, Colors.AsSpan(0, mesh.VertexCount), mesh.Indices, Matrix4x4.Transpose(Placement(p.Position, p.Velocity, size, trail)), Plain);
                 DrawnLastFrame++;
             }
         }
-        Rlgl.DrawRenderBatchActive();
     }
+
+    // The faces of a cube about centre, half as wide as half, that the eye can see.
+    private static CornerMesh Facing(Vector3 centre, float half, Vector3 eye)
+    {
+        if (eye.Y < centre.Y - half) return Cube;
+        int sides = 0;
+        if (eye.X < centre.X + half) sides |= 1;
+        if (eye.X > centre.X - half) sides |= 2;
+        if (eye.Z < centre.Z + half) sides |= 4;
+        if (eye.Z > centre.Z - half) sides |= 8;
+        return CubeFromAbove[sides];
+    }
+
+    private static CornerMesh[] BuildFromAbove()
+    {
+        var forms = new CornerMesh[16];
+        for (int key = 0; key < 16; key++)
+        {
+            int drop = ((key & 1) != 0 ? BlockMeshData.PlusX : 0) | ((key & 2) != 0 ? BlockMeshData.MinusX : 0)
+                | ((key & 4) != 0 ? BlockMeshData.PlusZ : 0) | ((key & 8) != 0 ? BlockMeshData.MinusZ : 0);
+            forms[key] = Corners(BlockMeshData.Build(UnitCube, bottoms: false, drop: drop));
+        }
+        return forms;
+    }
+
+    private static CornerMesh Corners(BlockMeshData data) => CornerMesh.From(data.Positions, MemoryMarshal.Cast<byte, uint>(data.Colors.AsSpan()));
 
     // The middle of what a particle draws: its cube, or the streak behind it.
     private static Vector3 Reach(Vector3 head, Vector3 velocity, float trailSeconds)
@@ -52,26 +94,20 @@ internal static class ParticleDrawer
     private static float HalfReach(Vector3 velocity, float size, float trailSeconds)
         => (size + (trailSeconds > 0f ? velocity.Length() * trailSeconds : 0f)) * 0.5f;
 
-    // A box from the particle back along its velocity, turned to face along it.
-    private static void DrawStreak(Vector3 head, Vector3 velocity, float size, float trailSeconds, Raylib_cs.Color color)
+    // The unit cube scaled to the particle, or stretched back from it along its velocity and
+    // turned to face along it.
+    private static Matrix4x4 Placement(Vector3 head, Vector3 velocity, float size, float trailSeconds)
     {
         float speed = velocity.Length();
+        if (trailSeconds <= 0f || speed < 1e-4f) return Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(head);
         float length = MathF.Max(size, speed * trailSeconds);
-        if (speed < 1e-4f)
-        {
-            Raylib.DrawCube(head, size, size, size, color);
-            return;
-        }
         var dir = velocity / speed;
         var centre = head - dir * (length * 0.5f);
         var axis = Vector3.Cross(Vector3.UnitZ, dir);
         float dot = Math.Clamp(Vector3.Dot(Vector3.UnitZ, dir), -1f, 1f);
-        float angle = MathF.Acos(dot) * (180f / MathF.PI);
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(centre.X, centre.Y, centre.Z);
-        if (axis.LengthSquared() > 1e-8f) Rlgl.Rotatef(angle, axis.X, axis.Y, axis.Z);
-        else if (dot < 0f) Rlgl.Rotatef(180f, 0f, 1f, 0f);
-        Raylib.DrawCube(Vector3.Zero, size, size, length, color);
-        Rlgl.PopMatrix();
+        Matrix4x4 turn;
+        if (axis.LengthSquared() > 1e-8f) turn = Matrix4x4.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+        else turn = dot < 0f ? Matrix4x4.CreateRotationY(MathF.PI) : Matrix4x4.Identity;
+        return Matrix4x4.CreateScale(size, size, length) * turn * Matrix4x4.CreateTranslation(centre);
     }
 }

@@ -20,7 +20,7 @@ internal sealed class PixelCamera : IDisposable
 
     public static int FactorFor(int windowHeight) => Math.Max(1, (int)MathF.Round(windowHeight / (float)TargetRows));
 
-    /// <summary>Makes sure the target fits the window; cheap when nothing changed.</summary>
+    /// <summary>Sizes the target to the window (the texture follows at the next <see cref="Begin"/>).</summary>
     public void Fit(int windowWidth, int windowHeight) => Fit(windowWidth, windowHeight, FactorFor(windowHeight));
 
     /// <summary>As <see cref="Fit(int, int)"/> with the game's own whole factor; the target covers the window.</summary>
@@ -29,17 +29,21 @@ internal sealed class PixelCamera : IDisposable
         factor = Math.Max(1, factor);
         int w = (windowWidth + factor - 1) / factor;
         int h = (windowHeight + factor - 1) / factor;
-        if (_loaded && factor == Factor && (int)Size.X == w && (int)Size.Y == h) return;
-        if (_loaded) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-        _loaded = true;
         Factor = factor;
         Size = new Vector2(w, h);
     }
 
     public void Begin(Raylib_cs.Color background)
     {
+        // Made here rather than in Fit: Fit may run while the GL still draws the frame before.
+        int w = (int)Size.X, h = (int)Size.Y;
+        if (!_loaded || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_loaded) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+            _loaded = true;
+        }
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(background);
     }

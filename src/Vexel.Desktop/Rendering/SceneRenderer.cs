@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vexel.Engine.Particles;
 using Vexel.Engine.Rendering;
 using Material = Raylib_cs.Material;
 
@@ -29,21 +30,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // coarse, with or without bottoms) and the sides left out, at most 64.
         public IReadOnlyList<Block> Blocks = Array.Empty<Block>(), CoarseBlocks = Array.Empty<Block>();
         public bool[]? Buried, CoarseBuried;
-        public readonly BlockMeshData?[] Sideless = new BlockMeshData?[64];
+        public readonly CornerMesh?[] Sideless = new CornerMesh?[64];
+        // The stream's shared-corner forms of the four mesh sets, by form and mesh, made on first need.
+        public readonly CornerMesh?[][] Corners = new CornerMesh?[4][];
 
         public Mesh[] For(InstanceBatch batch) => batch.Coarse
             ? batch.TopOnly ? CoarseTopMeshes : CoarseMeshes
             : batch.TopOnly ? TopMeshes : Meshes;
 
-        /// <summary>The batch's form without the faces of the <paramref name="sides"/> directions, built the first time it is asked for.</summary>
-        public BlockMeshData SidelessFor(InstanceBatch batch, int sides)
+        /// <summary>The stream's form of the batch's mesh <paramref name="index"/>, made the first time it is asked for.</summary>
+        public CornerMesh CornersFor(InstanceBatch batch, int index, in Mesh mesh)
         {
-            int form = (batch.Coarse ? 2 : 0) + (batch.TopOnly ? 1 : 0);
-            int key = form * 16 + SideKey(sides);
-            return Sideless[key] ??= batch.Coarse
+            var forms = Corners[Form(batch)] ??= new CornerMesh?[For(batch).Length];
+            return forms[index] ??= CornerMesh.From(new ReadOnlySpan<float>(mesh.Vertices, mesh.VertexCount * 3), new ReadOnlySpan<uint>(mesh.Colors, mesh.VertexCount));
+        }
+
+        /// <summary>The batch's form without the faces of the <paramref name="sides"/> directions, built the first time it is asked for.</summary>
+        public CornerMesh SidelessFor(InstanceBatch batch, int sides)
+        {
+            int key = Form(batch) * 16 + SideKey(sides);
+            if (Sideless[key] is { } made) return made;
+            var data = batch.Coarse
                 ? BlockMeshData.Build(CoarseBlocks, bottoms: !batch.TopOnly, buried: CoarseBuried, slivers: false, drop: sides)
                 : BlockMeshData.Build(Blocks, bottoms: !batch.TopOnly, buried: Buried, drop: sides);
+            return Sideless[key] = CornerMesh.From(data.Positions, MemoryMarshal.Cast<byte, uint>(data.Colors.AsSpan()));
         }
+
+        private static int Form(InstanceBatch batch) => (batch.Coarse ? 2 : 0) + (batch.TopOnly ? 1 : 0);
 
         // The four side bits packed into 0..15.
         private static int SideKey(int sides)
@@ -85,8 +98,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Shader _placedShader;
     private readonly int _placedMvpLoc;
     private readonly uint _placedPositionLoc, _placedColorLoc;
-    private uint _placedArray, _placedBuffer, _quadIndices;
-    private int _placedCapacity;
+    private uint _placedArray, _placedBuffer, _placedIndices;
+    private int _placedCapacity, _indexCapacity;
     // The first stream chunk not yet in a step.
     private int _runStart;
 
@@ -103,6 +116,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Where the frame's drawing goes, when VEXEL_DRAW_TIMING is set: printed now and then.
     private readonly DrawTiming? _timing = DrawTiming.FromEnvironment("collect", "plan", "upload", "submit", "in scene");
+    // What the last Prepare saw through: the camera and its clip distances.
+    private Camera3D _camera;
+    private Vector2 _clip;
 
     // Draws every instance with every face and detail: the picture the trimmed drawing must match.
     private readonly bool _plain;
@@ -132,20 +148,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the scene as seen by <paramref name="camera"/> into the current render target;
-    /// <paramref name="drawInScene"/> adds what else belongs in the same 3D pass (particles, debug wires).
+    /// Draws the scene as seen by <paramref name="camera"/> into the current render target, with
+    /// the live particles of <paramref name="particles"/>; <paramref name="drawInScene"/> adds what
+    /// else belongs in the same 3D pass (debug wires).
     /// </summary>
-    public void Draw(RenderList list, Camera camera, Vector2 viewSize, Action? drawInScene = null)
+    public void Draw(RenderList list, Camera camera, Vector2 viewSize, ParticleWorld? particles = null, Action? drawInScene = null)
+    {
+        Prepare(list, camera, viewSize, particles);
+        Draw(drawInScene);
+    }
+
+    /// <summary>
+    /// Works out the frame's drawing on the CPU alone: what is in view, in which form, and every
+    /// placed vertex. It reads the scene and touches no GL, so it may run while the GL is still
+    /// drawing the frame before; <see cref="Draw(Action?)"/> then hands it over.
+    /// </summary>
+    public void Prepare(RenderList list, Camera camera, Vector2 viewSize, ParticleWorld? particles = null)
     {
         _timing?.Start();
         var t = camera.Transform;
         // The camera's own clip distances (raylib's default near plane of 1 cm drew a body thrown
         // past the lens over the whole view, and spent the depth buffer's precision on it).
-        if (camera.NearClip > 0f && camera.FarClip > camera.NearClip) Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        var view = ViewFrustum.Of(camera, viewSize.X / MathF.Max(1f, viewSize.Y), (float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar());
+        _clip = camera.NearClip > 0f && camera.FarClip > camera.NearClip
+            ? new Vector2(camera.NearClip, camera.FarClip)
+            : new Vector2((float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar());
+        var view = ViewFrustum.Of(camera, viewSize.X / MathF.Max(1f, viewSize.Y), _clip.X, _clip.Y);
         View = _plain ? default : view;
         if (_plain) _batches.Collect(list);
         else _batches.Collect(list, view, t.Position, ViewFrustum.PixelsAtUnitDepth(viewSize.Y, camera.FieldOfView));
+        _camera = new Camera3D
+        {
+            Position = t.Position,
+            Target = t.Position + t.Forward,
+            Up = t.Up,
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
         _timing?.Mark(0);
         DrawCalls = 0;
         Instances = 0;
@@ -154,25 +192,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _placed.Clear();
         _runStart = 0;
         // The same order as ever: opaque, then flat patches (they lie under everything else
-        // see-through), then the rest see-through.
+        // see-through), then the rest see-through, then the particles over them all.
         Plan(_batches.Used, translucent: false, flat: false);
         Plan(_batches.Flat, translucent: true, flat: true);
         Plan(_batches.Used, translucent: true, flat: false);
+        if (particles is not null)
+        {
+            int before = _placed.Count;
+            ParticleDrawer.Place(particles, _placed, t.Position, View);
+            Vertices += _placed.Count - before;
+        }
+        else ParticleDrawer.Clear();
         CloseStreamRun();
         _timing?.Mark(1);
+    }
+
+    /// <summary>Hands the frame <see cref="Prepare"/> worked out to the GL, into the current render target.</summary>
+    public void Draw(Action? drawInScene = null)
+    {
+        _timing?.Start();
+        Rlgl.SetClipPlanes(_clip.X, _clip.Y);
+        // Every upload before any draw: a GL that queues its calls must wait for the queue to
+        // empty before it copies a large buffer, and here it is still empty.
         UploadColors();
         UploadPlaced();
         _timing?.Mark(2);
 
-        var cam3d = new Camera3D
-        {
-            Position = t.Position,
-            Target = t.Position + t.Forward,
-            Up = t.Up,
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-        Raylib.BeginMode3D(cam3d);
+        Raylib.BeginMode3D(_camera);
         // The game's axes are left-handed (screen right is the transform's right); flipping the
         // projection on X makes the picture match, and turns the faces we must keep to "front".
         Rlgl.DrawRenderBatchActive();
@@ -187,11 +233,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (step.Batch is { } batch) DrawInstanced(batch, step.Mesh);
             else DrawPlaced(step.FirstChunk, step.EndChunk);
         }
-        Rlgl.DrawRenderBatchActive();
         _timing?.Mark(3);
-        drawInScene?.Invoke();
-
-        Rlgl.DrawRenderBatchActive();
+        if (drawInScene is not null)
+        {
+            drawInScene();
+            Rlgl.DrawRenderBatchActive();
+        }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         _timing?.Mark(4);
@@ -235,24 +282,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var mesh = meshes[m];
                 if (_stream && mesh.VertexCount <= StreamMaxVertices)
                 {
-                    var positions = new ReadOnlySpan<float>(mesh.Vertices, mesh.VertexCount * 3);
-                    var colors = new ReadOnlySpan<uint>(mesh.Colors, mesh.VertexCount);
+                    var corners = gpu.CornersFor(batch, m, mesh);
                     for (int k = 0; k < batch.Count; k++)
                     {
                         int sides = batch.Sides[k];
                         // Sides turned away from the eye would be culled after the GPU placed them: left out here.
-                        if (sides != 0 && meshes.Length == 1)
-                        {
-                            var sideless = gpu.SidelessFor(batch, sides);
-                            var lessColors = MemoryMarshal.Cast<byte, uint>(sideless.Colors.AsSpan());
-                            _placed.Add(sideless.Positions, lessColors, batch.Transforms[k], batch.Colors[k]);
-                            Vertices += lessColors.Length;
-                        }
-                        else
-                        {
-                            _placed.Add(positions, colors, batch.Transforms[k], batch.Colors[k]);
-                            Vertices += mesh.VertexCount;
-                        }
+                        var form = sides != 0 && meshes.Length == 1 ? gpu.SidelessFor(batch, sides) : corners;
+                        _placed.Add(form, batch.Transforms[k], batch.Colors[k]);
+                        Vertices += form.VertexCount;
                     }
                     continue;
                 }
@@ -282,37 +319,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // The frame's placed vertices, in one buffer that only grows; the quads' indices are the same
-    // for every chunk, made once.
+    // The frame's placed vertices and their indices, in two buffers that only grow.
     private void UploadPlaced()
     {
         int total = _placed.Count;
         if (total == 0) return;
-        if (_placedArray == 0)
-        {
-            _placedArray = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(_placedArray);
-            var indices = new ushort[VertexStream.MaxChunkVertices / 4 * 6];
-            for (int q = 0, v = 0; q < indices.Length; q += 6, v += 4)
-            {
-                indices[q] = (ushort)v;
-                indices[q + 1] = (ushort)(v + 1);
-                indices[q + 2] = (ushort)(v + 2);
-                indices[q + 3] = (ushort)v;
-                indices[q + 4] = (ushort)(v + 2);
-                indices[q + 5] = (ushort)(v + 3);
-            }
-            fixed (ushort* p = indices) _quadIndices = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
-            Rlgl.DisableVertexArray();
-        }
+        if (_placedArray == 0) _placedArray = Rlgl.LoadVertexArray();
         if (total > _placedCapacity)
         {
             if (_placedBuffer != 0) Rlgl.UnloadVertexBuffer(_placedBuffer);
             _placedCapacity = Math.Max(4096, (int)BitOperations.RoundUpToPowerOf2((uint)total));
             _placedBuffer = Rlgl.LoadVertexBuffer(null, _placedCapacity * PlacedVertex.Size, true);
         }
+        int indices = _placed.IndexCount;
+        if (indices > _indexCapacity)
+        {
+            if (_placedIndices != 0) Rlgl.UnloadVertexBuffer(_placedIndices);
+            _indexCapacity = Math.Max(6144, (int)BitOperations.RoundUpToPowerOf2((uint)indices));
+            Rlgl.EnableVertexArray(_placedArray);
+            _placedIndices = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), true);
+            Rlgl.DisableVertexArray();
+        }
         fixed (PlacedVertex* v = _placed.Vertices)
             Rlgl.UpdateVertexBuffer(_placedBuffer, v, total * PlacedVertex.Size, 0);
+        // An element buffer is bound to whichever vertex array is bound: ours, here.
+        Rlgl.EnableVertexArray(_placedArray);
+        fixed (ushort* i = _placed.Indices)
+            Rlgl.UpdateVertexBufferElements(_placedIndices, i, indices * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
     }
 
     private void DrawPlaced(int firstChunk, int endChunk)
@@ -326,12 +360,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int stride = PlacedVertex.Size;
         for (int c = firstChunk; c < endChunk; c++)
         {
-            var (first, count) = _placed.Chunk(c);
+            var (first, _, firstIndex, indexCount) = _placed.Chunk(c);
             Rlgl.SetVertexAttribute(_placedPositionLoc, 3, GlFloat, false, stride, first * stride);
             Rlgl.EnableVertexAttribute(_placedPositionLoc);
             Rlgl.SetVertexAttribute(_placedColorLoc, 4, GlUnsignedByte, true, stride, first * stride + 12);
             Rlgl.EnableVertexAttribute(_placedColorLoc);
-            Rlgl.DrawVertexArrayElements(0, count / 4 * 6, null);
+            Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+            // A software GL rasterises what it was handed so far while it works through the next chunk.
+            GlQueue.Flush();
             DrawCalls++;
         }
         Rlgl.DisableVertexBuffer();
@@ -376,6 +412,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         gpu.Blocks = gpu.CoarseBlocks = Array.Empty<Block>();
         gpu.Buried = gpu.CoarseBuried = null;
         Array.Clear(gpu.Sideless);
+        Array.Clear(gpu.Corners);
         gpu.Version = -1;
     }
 
@@ -444,7 +481,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _models.Clear();
         if (_colorBuffer != 0) Rlgl.UnloadVertexBuffer(_colorBuffer);
         if (_placedBuffer != 0) Rlgl.UnloadVertexBuffer(_placedBuffer);
-        if (_quadIndices != 0) Rlgl.UnloadVertexBuffer(_quadIndices);
+        if (_placedIndices != 0) Rlgl.UnloadVertexBuffer(_placedIndices);
         if (_placedArray != 0) Rlgl.UnloadVertexArray(_placedArray);
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_placedShader);

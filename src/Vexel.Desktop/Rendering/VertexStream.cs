@@ -19,52 +19,71 @@ internal struct PlacedVertex
 /// The frame's small instances written out vertex by vertex: each one's mesh turned by its matrix
 /// and coloured by its tint and override, as the instanced shader would. Software GL pays a few
 /// microseconds for every instance of an instanced draw however few vertices it has, so a crowd
-/// of small meshes costs less as a few long draws of placed vertices. Every mesh is quads (4 vertices, 6 indices a face), so
-/// one index buffer serves every chunk; a chunk stays within 16-bit indices. Pure bookkeeping, so
-/// it runs headless; the buffers only grow to the most a frame has needed.
+/// of small meshes costs less as a few long draws of placed vertices. Each instance brings its
+/// mesh's indices, made relative to its chunk, which stays within 16-bit indices. Pure
+/// bookkeeping, so it runs headless; the buffers only grow to the most a frame has needed.
 /// </summary>
 internal sealed class VertexStream
 {
-    /// <summary>The most vertices one chunk (one draw with 16-bit indices) holds: whole quads.</summary>
+    /// <summary>The most vertices one chunk (one draw with 16-bit indices) holds.</summary>
     public const int MaxChunkVertices = 65536;
 
     private PlacedVertex[] _vertices = new PlacedVertex[1024];
-    private (int First, int Count)[] _chunks = new (int, int)[8];
+    private ushort[] _indices = new ushort[1536];
+    private (int First, int Count, int FirstIndex, int IndexCount)[] _chunks = new (int, int, int, int)[8];
     private int _chunkCount;
-    private int _open;
+    private int _open, _openIndex;
 
     /// <summary>Vertices written this frame.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Indices written this frame.</summary>
+    public int IndexCount { get; private set; }
+
     /// <summary>This frame's vertices, in the order they were added.</summary>
     public ReadOnlySpan<PlacedVertex> Vertices => _vertices.AsSpan(0, Count);
+
+    /// <summary>This frame's indices, each relative to the first vertex of its chunk.</summary>
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
     /// <summary>Closed chunks this frame.</summary>
     public int ChunkCount => _chunkCount;
 
-    /// <summary>A closed chunk: the first vertex and how many (a multiple of 4).</summary>
-    public (int First, int Count) Chunk(int index) => _chunks[index];
+    /// <summary>A closed chunk: its first vertex and how many, its first index and how many.</summary>
+    public (int First, int Count, int FirstIndex, int IndexCount) Chunk(int index) => _chunks[index];
 
     /// <summary>Starts a frame.</summary>
     public void Clear()
     {
         Count = 0;
+        IndexCount = 0;
         _chunkCount = 0;
         _open = 0;
+        _openIndex = 0;
     }
 
+    /// <summary>Adds one instance of <paramref name="mesh"/>, as <see cref="Add(ReadOnlySpan{float}, ReadOnlySpan{uint}, ReadOnlySpan{ushort}, in Matrix4x4, in InstanceColors)"/>.</summary>
+    public void Add(CornerMesh mesh, in Matrix4x4 transform, in InstanceColors tint)
+        => Add(mesh.Positions, mesh.Colors, mesh.Indices, transform, tint);
+
     /// <summary>
-    /// Adds one instance of a mesh (<paramref name="positions"/> as x, y, z per vertex and its baked
-    /// <paramref name="colors"/>) placed by the column-major (GPU order) <paramref name="transform"/>.
-    /// It goes into the open chunk, or a new one when it would not fit.
+    /// Adds one instance of a mesh (<paramref name="positions"/> as x, y, z per vertex, its baked
+    /// <paramref name="colors"/> and its triangles' <paramref name="indices"/>) placed by the
+    /// column-major (GPU order) <paramref name="transform"/>. It goes into the open chunk, or a
+    /// new one when it would not fit.
     /// </summary>
-    public void Add(ReadOnlySpan<float> positions, ReadOnlySpan<uint> colors, in Matrix4x4 transform, in InstanceColors tint)
+    public void Add(ReadOnlySpan<float> positions, ReadOnlySpan<uint> colors, ReadOnlySpan<ushort> indices, in Matrix4x4 transform, in InstanceColors tint)
     {
         int n = colors.Length;
         if (n == 0) return;
         if (n > MaxChunkVertices) throw new ArgumentException($"A mesh of {n} vertices does not fit a chunk.", nameof(colors));
         if (Count - _open + n > MaxChunkVertices) Cut();
         if (Count + n > _vertices.Length) Array.Resize(ref _vertices, (int)BitOperations.RoundUpToPowerOf2((uint)(Count + n)));
+        if (IndexCount + indices.Length > _indices.Length) Array.Resize(ref _indices, (int)BitOperations.RoundUpToPowerOf2((uint)(IndexCount + indices.Length)));
+        int first = Count - _open;
+        var into = _indices.AsSpan(IndexCount, indices.Length);
+        for (int i = 0; i < indices.Length; i++) into[i] = (ushort)(first + indices[i]);
+        IndexCount += indices.Length;
 
         // The GPU-order matrix's columns are the rows of the row-vector one the positions go
         // through: a point is x·row1 + y·row2 + z·row3 + row4, summed (fused where the machine
@@ -103,8 +122,9 @@ internal sealed class VertexStream
         if (Count > _open)
         {
             if (_chunkCount == _chunks.Length) Array.Resize(ref _chunks, _chunkCount * 2);
-            _chunks[_chunkCount++] = (_open, Count - _open);
+            _chunks[_chunkCount++] = (_open, Count - _open, _openIndex, IndexCount - _openIndex);
             _open = Count;
+            _openIndex = IndexCount;
         }
         return _chunkCount;
     }

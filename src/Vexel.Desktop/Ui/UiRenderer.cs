@@ -17,6 +17,8 @@ public static class UiRenderer
     private static UiTextures? _textures;
     private static UiImageDrawer? _images;
     private static UiTextDrawer? _texts;
+    // The UI is in raylib's batch, waiting for Finish.
+    private static bool _queued;
 
     /// <summary>Folder holding DejaVuSans.ttf and DejaVuSans-Bold.ttf; the output folder's Assets/Fonts by default.</summary>
     internal static UiFonts? Fonts => _fonts;
@@ -24,6 +26,16 @@ public static class UiRenderer
     public static string FontDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
 
     public static void Draw(int screenWidth, int screenHeight)
+    {
+        Queue(screenWidth, screenHeight);
+        Finish();
+    }
+
+    /// <summary>
+    /// Lays the frame's UI into raylib's batch and leaves it there: nothing reaches the GL until
+    /// <see cref="Finish"/>, so the game may step in between while the GL draws the 3D view.
+    /// </summary>
+    public static void Queue(int screenWidth, int screenHeight)
     {
         var ui = UiSystem.Current;
         if (ui is null) return;
@@ -35,6 +47,7 @@ public static class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        _queued = true;
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
@@ -51,6 +64,13 @@ public static class UiRenderer
                     break;
             }
         }
+    }
+
+    /// <summary>Draws what <see cref="Queue"/> laid out and gives the 3D view its culling and depth test back.</summary>
+    public static void Finish()
+    {
+        if (!_queued) return;
+        _queued = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();

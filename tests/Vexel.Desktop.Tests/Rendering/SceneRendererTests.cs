@@ -108,6 +108,28 @@ public class SceneRendererTests : IDisposable
 
     // How many pixels differ, the most of them that touch one another, and the most that touch
     // once every pixel with a same-coloured one within thinnedBy pixels across or down is left out.
+    // Sparks, see-through smoke and tracers placed into the vertex stream with the rest of the
+    // frame, against raylib's own cubes drawn one by one: the same boxes in the same places.
+    [SkippableFact]
+    public void Particles_placed_with_the_frame_look_as_cubes_drawn_one_by_one()
+    {
+        string? problem = DisplayProbe.Problem();
+        Skip.If(problem is not null, $"needs a display: {problem}");
+        string shot = Path.Combine(_dir, "particles.png");
+
+        var run = ChildProcess.RunWindowHost("particles", shot);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("particles: 36 drawn", run.Output);
+        var placed = PngPixels.Load(shot);
+        var cubes = PngPixels.Load(Path.Combine(_dir, "particles-cubes.png"));
+        // Background, three colours, the smoke's blend: the particles reached the screen.
+        Assert.True(placed.DistinctColours(step: 1) >= 4, "the particles did not reach the screen");
+        var (differ, patch, _) = Differences(placed, cubes);
+        Assert.True(differ * 10_000 <= placed.Width * placed.Height, $"{differ} pixels differ");
+        Assert.True(patch <= 8, $"{differ} pixels differ, {patch} of them side by side");
+    }
+
     private static (int Differ, int Patch, int Core) Differences(PngPixels a, PngPixels b, int thinnedBy = 0)
     {
         Assert.Equal((b.Width, b.Height), (a.Width, a.Height));

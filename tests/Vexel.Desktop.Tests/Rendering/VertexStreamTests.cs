@@ -9,6 +9,7 @@ public class VertexStreamTests
     // One face: a unit square in the XZ plane, two colours (R, G, B, A bytes in memory order).
     private static readonly float[] Quad = { 0, 0, 0, 1, 0, 0, 1, 0, 1, 0, 0, 1 };
     private static readonly uint[] QuadColors = { Rgba(200, 100, 50, 255), Rgba(200, 100, 50, 255), Rgba(10, 20, 30, 255), Rgba(10, 20, 30, 255) };
+    private static readonly ushort[] QuadIndices = { 0, 1, 2, 0, 2, 3 };
 
     private static uint Rgba(byte r, byte g, byte b, byte a) => r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
 
@@ -24,8 +25,8 @@ public class VertexStreamTests
         var first = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(10f, 0f, 0f);
         var second = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 3f, 0f);
 
-        stream.Add(Quad, QuadColors, Gpu(first), White);
-        stream.Add(Quad, QuadColors, Gpu(second), White);
+        stream.Add(Quad, QuadColors, QuadIndices, Gpu(first), White);
+        stream.Add(Quad, QuadColors, QuadIndices, Gpu(second), White);
 
         Assert.Equal(8, stream.Count);
         var v = stream.Vertices;
@@ -38,7 +39,9 @@ public class VertexStreamTests
             Assert.Equal(QuadColors[i], v[4 + i].Color);
         }
         Assert.Equal(1, stream.Cut());
-        Assert.Equal((0, 8), stream.Chunk(0));
+        Assert.Equal((0, 8, 0, 12), stream.Chunk(0));
+        // Each instance's indices point at its own vertices.
+        Assert.Equal(new ushort[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 }, stream.Indices.ToArray());
     }
 
     // The placed picture must be the one the row-vector matrices give, to the bit: a vertex a
@@ -63,7 +66,7 @@ public class VertexStreamTests
             var rotation = Quaternion.Normalize(new Quaternion(Next(), Next(), Next(), Next()));
             worlds[k] = Matrix4x4.CreateScale(Next() * 0.05f, Next() * 0.05f, Next() * 0.05f)
                 * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(Next(), Next(), Next());
-            stream.Add(positions, colors, Gpu(worlds[k]), White);
+            stream.Add(positions, colors, ReadOnlySpan<ushort>.Empty, Gpu(worlds[k]), White);
         }
 
         var v = stream.Vertices;
@@ -88,16 +91,26 @@ public class VertexStreamTests
         // 500 quads of 4 vertices: a mesh of 2000 vertices, 33 of which fill 66 000.
         var positions = new float[2000 * 3];
         var colors = new uint[2000];
+        var indices = new ushort[3000];
+        for (int q = 0; q < 500; q++)
+        {
+            for (int k = 0; k < 6; k++) indices[q * 6 + k] = (ushort)(q * 4 + QuadIndices[k]);
+        }
         for (int i = 0; i < 40; i++)
         {
-            stream.Add(positions, colors, Matrix4x4.Identity, White);
+            stream.Add(positions, colors, indices, Matrix4x4.Identity, White);
             if (i == 35) Assert.Equal(2, stream.Cut());
         }
 
         Assert.Equal(3, stream.Cut());
-        Assert.Equal((0, 32 * 2000), stream.Chunk(0));
-        Assert.Equal((32 * 2000, 4 * 2000), stream.Chunk(1));
-        Assert.Equal((36 * 2000, 4 * 2000), stream.Chunk(2));
+        Assert.Equal((0, 32 * 2000, 0, 32 * 3000), stream.Chunk(0));
+        Assert.Equal((32 * 2000, 4 * 2000, 32 * 3000, 4 * 3000), stream.Chunk(1));
+        Assert.Equal((36 * 2000, 4 * 2000, 36 * 3000, 4 * 3000), stream.Chunk(2));
+        // Indices count from their chunk's first vertex: the last instance of a full chunk ends at
+        // its top, the first of the next starts at 0 again.
+        var all = stream.Indices;
+        Assert.Equal(32 * 2000 - 1, all[32 * 3000 - 1]);
+        Assert.Equal(0, all[32 * 3000]);
         // A cut with nothing new adds no empty chunk; a new frame starts over.
         Assert.Equal(3, stream.Cut());
         stream.Clear();
@@ -110,7 +123,7 @@ public class VertexStreamTests
     {
         var stream = new VertexStream();
         int n = VertexStream.MaxChunkVertices + 4;
-        Assert.Throws<ArgumentException>(() => stream.Add(new float[n * 3], new uint[n], Matrix4x4.Identity, White));
+        Assert.Throws<ArgumentException>(() => stream.Add(new float[n * 3], new uint[n], new ushort[6], Matrix4x4.Identity, White));
     }
 
     // The instanced shader's colour: tint multiplies; the override takes its share, shaded by the
@@ -130,7 +143,7 @@ public class VertexStreamTests
 
         // Through the stream, every vertex of the instance gets it, colour by colour.
         var stream = new VertexStream();
-        stream.Add(Quad, QuadColors, Matrix4x4.Identity, tint);
+        stream.Add(Quad, QuadColors, QuadIndices, Matrix4x4.Identity, tint);
         Assert.Equal(Rgba(r, g, b, a), stream.Vertices[0].Color);
         Assert.Equal(Rgba(r, g, b, a), stream.Vertices[1].Color);
         Assert.Equal(VertexStream.Shade(QuadColors[2], tint), stream.Vertices[2].Color);
