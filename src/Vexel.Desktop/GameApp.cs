@@ -526,6 +526,8 @@ internal sealed class GameApp : IDisposable
         Console.WriteLine($"horde in play (second half, {n} frames): frame median {frames[mid]:0.00} ms, p95 {Percentile(frames, 0.95):0.00} ms; "
             + $"main thread medians: engine step {step[mid]:0.00}, working out the drawing {prepare[mid]:0.00}, showing the frame before (waiting for the GL) {show[mid]:0.00}, handing over {hand[mid]:0.00} ms; "
             + $"median {drawn[mid]} instances drawn, {culled[mid]} culled, {calls[mid]} draw calls, {vertices[mid]} vertices, {particles[mid]} particles");
+        const double target = 1000.0 / 60.0;
+        Console.WriteLine($"rendered frame at N = {_options.BenchEnemies}: {frames[mid]:F2} ms, target {target:F1} ms: ×{frames[mid] / target:F2} ({(frames[mid] <= target ? "met" : "missed")})");
     }
 
     private static double Percentile(double[] sorted, double share) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];

@@ -54,7 +54,7 @@ internal static class Checks
             {
                 for (int w = 0; w < ways.Length; w++)
                 {
-                    GlFinish.Wait();
+                    GlQueue.Finish();
                     long start = System.Diagnostics.Stopwatch.GetTimestamp();
                     pixels.Begin(Background);
                     scenes[w].Draw(list, camera, pixels.Size);
@@ -62,7 +62,7 @@ internal static class Checks
                     Raylib.BeginDrawing();
                     pixels.Present();
                     Rlgl.DrawRenderBatchActive();
-                    GlFinish.Wait();
+                    GlQueue.Finish();
                     if (frame >= 0) times[w][frame] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     Raylib.EndDrawing();
                 }

@@ -7,7 +7,7 @@ namespace Vexel.Desktop.Rendering;
 /// software GL works through a frame's vertices while the game steps the next one; the frame
 /// loop then only has to hand its calls over and say when to start on them.
 /// </summary>
-internal static partial class GlQueue
+internal static unsafe partial class GlQueue
 {
     private static bool s_missing;
 
@@ -31,12 +31,20 @@ internal static partial class GlQueue
     }
 
     /// <summary>Starts the GL on what it was handed, without waiting for it.</summary>
-    public static void Flush()
+    public static void Flush() => Call(&glFlush);
+
+    /// <summary>
+    /// Waits until the GL has drawn everything asked of it. Only for measuring: a software GL
+    /// rasterises behind the caller's back, so a drawing time without it leaves the pixels out.
+    /// </summary>
+    public static void Finish() => Call(&glFinish);
+
+    private static void Call(delegate*<void> gl)
     {
         if (s_missing) return;
         try
         {
-            glFlush();
+            gl();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -49,4 +57,7 @@ internal static partial class GlQueue
 
     [LibraryImport("libGL.so.1")]
     private static partial void glFlush();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFinish();
 }
