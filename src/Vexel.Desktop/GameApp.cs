@@ -33,7 +33,6 @@ internal sealed class GameApp : IDisposable
     private bool _quitAsked;
     private bool _ended;
     private readonly List<double> _frameMs = new();
-    // Under a benchmark horde: each frame's drawing, waited out, and what the scene drew.
     // Each frame's main-thread parts: the engine step, working out the drawing, showing the frame
     // before (the wait for the GL and the swap), and handing this one to the GL.
     private readonly List<(double Step, double Prepare, double Show, double Hand)> _partsMs = new();
@@ -49,8 +48,6 @@ internal sealed class GameApp : IDisposable
     private AudioCapture? _capture;
     private readonly DebugOverlay _debug = new();
     private readonly Action _drawInScene;
-    // Where the frame goes, when VEXEL_DRAW_TIMING is set: the step, working out the drawing, showing the frame before, handing this one over.
-    private readonly Rendering.DrawTiming? _frameTiming = Rendering.DrawTiming.FromEnvironment("step", "prepare", "show", "hand over");
     private readonly Diagnostics.MemoryProbe? _memory = Diagnostics.MemoryProbe.FromEnvironment(Console.Error);
     private readonly ScriptedClicks _clicks;
     private bool _windowOpen;
@@ -239,7 +236,6 @@ internal sealed class GameApp : IDisposable
         {
             float dt = Raylib.GetFrameTime();
             long before = clock.ElapsedTicks;
-            _frameTiming?.Start();
 
             MousePressQueue.BeginFrame();
             if (_playback is not null)
@@ -275,12 +271,10 @@ internal sealed class GameApp : IDisposable
             // fast this machine plays it.
             lastReached = _options.Frames is int limit && (frame + 1 >= limit || _playback is { Player.Finished: true });
             long stepped = clock.ElapsedTicks;
-            _frameTiming?.Mark(0);
             // This frame is worked out on the CPU while the GL may still be drawing the one
             // before (a software GL draws on threads of its own); that one is shown only then.
             PrepareFrame();
             long prepared = clock.ElapsedTicks;
-            _frameTiming?.Mark(1);
             long waited = 0;
             if (queued)
             {
@@ -289,11 +283,9 @@ internal sealed class GameApp : IDisposable
                 HandleWindow();
             }
             long shown = clock.ElapsedTicks;
-            _frameTiming?.Mark(2);
             DrawFrame();
             queued = true;
             long handed = clock.ElapsedTicks;
-            _frameTiming?.Mark(3);
             if (_options.Frames is not null)
             {
                 if (frame > 0) _frameMs.Add(Ms(shown - lastShown - waited));
@@ -445,7 +437,7 @@ internal sealed class GameApp : IDisposable
         var bg = camera?.Background ?? new Engine.Color(0.05f, 0.05f, 0.06f);
         _background = new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255);
         _drawScene = camera is not null;
-        if (camera is not null) _scene!.Prepare(RenderList.Of(_engine), camera, _pixels!.Size, _engine.GetModule<Engine.Particles.ParticleWorld>());
+        if (camera is not null) _scene!.Prepare(RenderList.Of(_engine), camera, pixels.Size, _engine.GetModule<Engine.Particles.ParticleWorld>());
     }
 
     // Hands the prepared frame to the GL: the 3D view, then the window's picture with the UI laid

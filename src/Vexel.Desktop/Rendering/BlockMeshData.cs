@@ -18,6 +18,11 @@ public sealed class BlockMeshData
     /// <summary>Bits of <see cref="Build"/>'s face mask, one per face direction, in the mesh's face order.</summary>
     public const int PlusX = 1, MinusX = 2, PlusY = 4, MinusY = 8, PlusZ = 16, MinusZ = 32;
 
+    /// <summary>The four side bits of a face mask (<see cref="PlusX"/>, <see cref="MinusX"/>, <see cref="PlusZ"/>, <see cref="MinusZ"/>) packed into 0..15.</summary>
+    public static int SideKey(int sides)
+        => ((sides & PlusX) != 0 ? 1 : 0) | ((sides & MinusX) != 0 ? 2 : 0)
+        | ((sides & PlusZ) != 0 ? 4 : 0) | ((sides & MinusZ) != 0 ? 8 : 0);
+
     /// <summary>One vertex buffer holds at most this many boxes (16-bit indices).</summary>
     public const int MaxBlocks = 65535 / 24;
 

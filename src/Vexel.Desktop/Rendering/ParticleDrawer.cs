@@ -53,34 +53,41 @@ internal static class ParticleDrawer
                 if (!view.Intersects(Reach(p.Position, p.Velocity, trail), new Vector3(HalfReach(p.Velocity, size, trail)))) continue;
                 uint color = c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
                 if (Colors[0] != color) Array.Fill(Colors, color);
-                var mesh = trail > 0f && p.Velocity.LengthSquared() >= 1e-8f ? Cube : Facing(p.Position, size * 0.5f, eye);
+                float speed = p.Velocity.Length();
+                bool streak = trail > 0f && speed >= MinStreakSpeed;
+                var mesh = streak ? Cube : Facing(p.Position, size * 0.5f, eye);
+                var placement = streak ? Streak(p.Position, p.Velocity / speed, MathF.Max(size, speed * trail), size) : Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position);
                 // The stream takes GPU-order (column-major) matrices.
-                stream.Add(mesh.Positions, Colors.AsSpan(0, mesh.VertexCount), mesh.Indices, Matrix4x4.Transpose(Placement(p.Position, p.Velocity, size, trail)), Plain);
+                stream.Add(mesh.Positions, Colors.AsSpan(0, mesh.VertexCount), mesh.Indices, Matrix4x4.Transpose(placement), Plain);
                 DrawnLastFrame++;
             }
         }
     }
 
-    // The faces of a cube about centre, half as wide as half, that the eye can see.
+    // The faces the eye can see of a cube about centre, half its width being half.
     private static CornerMesh Facing(Vector3 centre, float half, Vector3 eye)
     {
         if (eye.Y < centre.Y - half) return Cube;
-        int sides = 0;
-        if (eye.X < centre.X + half) sides |= 1;
-        if (eye.X > centre.X - half) sides |= 2;
-        if (eye.Z < centre.Z + half) sides |= 4;
-        if (eye.Z > centre.Z - half) sides |= 8;
-        return CubeFromAbove[sides];
+        int away = 0;
+        if (eye.X < centre.X + half) away |= BlockMeshData.PlusX;
+        if (eye.X > centre.X - half) away |= BlockMeshData.MinusX;
+        if (eye.Z < centre.Z + half) away |= BlockMeshData.PlusZ;
+        if (eye.Z > centre.Z - half) away |= BlockMeshData.MinusZ;
+        return CubeFromAbove[BlockMeshData.SideKey(away)];
     }
 
     private static CornerMesh[] BuildFromAbove()
     {
         var forms = new CornerMesh[16];
-        for (int key = 0; key < 16; key++)
+        int[] sides = { BlockMeshData.PlusX, BlockMeshData.MinusX, BlockMeshData.PlusZ, BlockMeshData.MinusZ };
+        for (int set = 0; set < 16; set++)
         {
-            int drop = ((key & 1) != 0 ? BlockMeshData.PlusX : 0) | ((key & 2) != 0 ? BlockMeshData.MinusX : 0)
-                | ((key & 4) != 0 ? BlockMeshData.PlusZ : 0) | ((key & 8) != 0 ? BlockMeshData.MinusZ : 0);
-            forms[key] = Corners(BlockMeshData.Build(UnitCube, bottoms: false, drop: drop));
+            int drop = 0;
+            for (int b = 0; b < 4; b++)
+            {
+                if ((set & (1 << b)) != 0) drop |= sides[b];
+            }
+            forms[BlockMeshData.SideKey(drop)] = Corners(BlockMeshData.Build(UnitCube, bottoms: false, drop: drop));
         }
         return forms;
     }
@@ -94,14 +101,12 @@ internal static class ParticleDrawer
     private static float HalfReach(Vector3 velocity, float size, float trailSeconds)
         => (size + (trailSeconds > 0f ? velocity.Length() * trailSeconds : 0f)) * 0.5f;
 
-    // The unit cube scaled to the particle, or stretched back from it along its velocity and
-    // turned to face along it.
-    private static Matrix4x4 Placement(Vector3 head, Vector3 velocity, float size, float trailSeconds)
+    // Slower than this a trail's particle is drawn as a cube: it has no direction to stretch along.
+    private const float MinStreakSpeed = 1e-4f;
+
+    // The unit cube stretched to length back from head along dir (a unit vector), turned to face along it.
+    private static Matrix4x4 Streak(Vector3 head, Vector3 dir, float length, float size)
     {
-        float speed = velocity.Length();
-        if (trailSeconds <= 0f || speed < 1e-4f) return Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(head);
-        float length = MathF.Max(size, speed * trailSeconds);
-        var dir = velocity / speed;
         var centre = head - dir * (length * 0.5f);
         var axis = Vector3.Cross(Vector3.UnitZ, dir);
         float dot = Math.Clamp(Vector3.Dot(Vector3.UnitZ, dir), -1f, 1f);

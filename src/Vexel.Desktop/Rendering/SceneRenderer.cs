@@ -48,7 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         /// <summary>The batch's form without the faces of the <paramref name="sides"/> directions, built the first time it is asked for.</summary>
         public CornerMesh SidelessFor(InstanceBatch batch, int sides)
         {
-            int key = Form(batch) * 16 + SideKey(sides);
+            int key = Form(batch) * 16 + BlockMeshData.SideKey(sides);
             if (Sideless[key] is { } made) return made;
             var data = batch.Coarse
                 ? BlockMeshData.Build(CoarseBlocks, bottoms: !batch.TopOnly, buried: CoarseBuried, slivers: false, drop: sides)
@@ -57,11 +57,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         private static int Form(InstanceBatch batch) => (batch.Coarse ? 2 : 0) + (batch.TopOnly ? 1 : 0);
-
-        // The four side bits packed into 0..15.
-        private static int SideKey(int sides)
-            => ((sides & BlockMeshData.PlusX) != 0 ? 1 : 0) | ((sides & BlockMeshData.MinusX) != 0 ? 2 : 0)
-            | ((sides & BlockMeshData.PlusZ) != 0 ? 4 : 0) | ((sides & BlockMeshData.MinusZ) != 0 ? 8 : 0);
     }
 
     // GL's type codes for glVertexAttribPointer.
@@ -105,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
-    /// <summary>What the camera of the last <see cref="Draw"/> saw, for what else is drawn in the same pass.</summary>
+    /// <summary>What the camera of the last <see cref="Prepare"/> saw, for what else is drawn in the same pass.</summary>
     public ViewFrustum View { get; private set; }
     /// <summary>Vertices sent through the vertex shader last frame, placed and instanced.</summary>
     public long Vertices { get; private set; }
